@@ -1,0 +1,58 @@
+using Kestro.Dependency;
+
+namespace Kestro.Essence;
+
+/// <summary>
+/// A context's container. Its cross-context bindings are published, when it initialises, to a registry
+/// shared by every container of the process; they resolve everywhere, ahead of a container's own
+/// bindings, until their owner is disposed.
+/// </summary>
+public class MvcContainer : DIContainer
+{
+    private static readonly Dictionary<Type, IBindInfo> _crossContextBindings = new();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        foreach (var info in Bindings)
+        {
+            if (!info.IsCrossContext)
+                continue;
+            if (_crossContextBindings.TryGetValue(info.ServiceType, out var published))
+            {
+                if (ReferenceEquals(published, info))
+                    continue;
+                throw new Exception("Type " + info.ServiceType.Name + " already added to cross-context.");
+            }
+
+            _crossContextBindings.Add(info.ServiceType, info);
+        }
+    }
+
+    public override void Dispose()
+    {
+        // Only the entries this container published are withdrawn; another container's entry of the same type stays.
+        foreach (var info in Bindings)
+        {
+            if (info.IsCrossContext
+                && _crossContextBindings.TryGetValue(info.ServiceType, out var published)
+                && ReferenceEquals(published, info))
+            {
+                _crossContextBindings.Remove(info.ServiceType);
+            }
+        }
+
+        base.Dispose();
+    }
+
+    public override IBindInfo GetBindInfo(Type type)
+    {
+        if (_crossContextBindings.TryGetValue(type, out var shared))
+            return shared;
+        if (TryGetOwnBindInfo(type, out var own))
+            return own;
+        throw NoBindingsError(type);
+    }
+
+    public override bool HasBinding<T>() => _crossContextBindings.ContainsKey(typeof(T)) || base.HasBinding<T>();
+}
