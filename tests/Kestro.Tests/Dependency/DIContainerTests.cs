@@ -1,7 +1,7 @@
 using Kestro.DataTypes;
 using Kestro.Dependency;
 using Kestro.Essence;
-using Kestro.Tests.Support;
+using Morphway.Engine.Logging;
 
 namespace Kestro.Tests.Dependency;
 
@@ -223,7 +223,7 @@ public class DIContainerTests : IDisposable
         Assert.Equal("[MvcContainer] DIContainer is locked, you can't add new bindings.", error.Message);
         Assert.False(_container.HasBindingInfo(typeof(Weapon)));
         Assert.False(_container.GetBindInfo(typeof(Horse)).IsSingleton);
-        Assert.Equal(new[] { "You can't change any settings in BindInfo when DIContainer is locked." }, log.Warnings);
+        Assert.Equal(new[] { "You can't change any settings in BindInfo when DIContainer is locked." }, log.Messages(LogLevel.Warning));
     }
 
     [Fact]
@@ -319,6 +319,6 @@ public class DIContainerTests : IDisposable
                 "You can't use multiply instances for service type Kestro.Tests.Dependency.Horse.",
                 "Service with type Kestro.Tests.Dependency.Horse is always initialized.",
             },
-            log.Warnings);
+            log.Messages(LogLevel.Warning));
     }
 }
