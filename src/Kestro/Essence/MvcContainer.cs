@@ -54,5 +54,18 @@ public class MvcContainer : DIContainer
         throw NoBindingsError(type);
     }
 
+    /// <summary>
+    /// Builds a mediator controller for a view: a constructor parameter of the view's type receives the view,
+    /// every other one is resolved. The mediator's class needs no binding and takes no lock.
+    /// </summary>
+    public Controller CreateMediator(Type controllerType, Type viewType, object view)
+    {
+        var plan = ConstructorPlan.For(controllerType);
+        var arguments = new object[plan.ParameterTypes.Length];
+        for (var i = 0; i < arguments.Length; i++)
+            arguments[i] = plan.ParameterTypes[i] == viewType ? view : GetInstance(plan.ParameterTypes[i]);
+        return (Controller)plan.Invoke(arguments);
+    }
+
     public override bool HasBinding<T>() => _crossContextBindings.ContainsKey(typeof(T)) || base.HasBinding<T>();
 }
