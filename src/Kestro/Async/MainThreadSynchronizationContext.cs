@@ -15,6 +15,9 @@ internal sealed class MainThreadSynchronizationContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
+    /// <summary>Callbacks waiting for the next frame.</summary>
+    public int Pending => _posted.Count;
+
     public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state)
