@@ -16,11 +16,13 @@ namespace Kestro.Essence;
 /// </summary>
 public abstract class ContextBase : Behaviour
 {
-    private readonly int _hash = Guid.NewGuid().GetHashCode();
-    private readonly List<ContextBase> _children = new();
-    private readonly Dictionary<Scene, List<ContextBase>> _childrenByScene = new();
-    private readonly List<MediatorBindInfo> _mediators = new();
     private readonly bool _isAutoInitialize = true;
+
+    // Runtime state is made afresh on creation, so that a copy of a context starts with its own.
+    private int _hash = Guid.NewGuid().GetHashCode();
+    private List<ContextBase> _children = new();
+    private Dictionary<Scene, List<ContextBase>> _childrenByScene = new();
+    private List<MediatorBindInfo> _mediators = new();
     private bool _isPaused;
     private bool _hasParent;
     private bool _isInitialized;
@@ -49,7 +51,7 @@ public abstract class ContextBase : Behaviour
         set => _maxDeltaTime = Math.Clamp(value, 0f, 1f);
     }
 
-    public Signal Initialized { get; } = new();
+    public Signal Initialized { get; private set; } = new();
 
     public IReadOnlyList<ContextBase> Children => _children;
 
@@ -201,6 +203,16 @@ public abstract class ContextBase : Behaviour
 
     protected sealed override void OnCreate()
     {
+        _hash = Guid.NewGuid().GetHashCode();
+        _children = new List<ContextBase>();
+        _childrenByScene = new Dictionary<Scene, List<ContextBase>>();
+        _mediators = new List<MediatorBindInfo>();
+        _isPaused = false;
+        _isInitialized = false;
+        _isDestroyed = false;
+        SetParent(null);
+        Initialized = new Signal();
+        Container = new MvcContainer();
         RootController = new InternalRootController();
         RootController.SetContext(this);
         OnAwake();

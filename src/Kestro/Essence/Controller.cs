@@ -303,6 +303,8 @@ public class Controller : IDisposable
         var running = context.StartRoutine(RunTracked(handle));
         if (running.IsRunning)
             handle.Running = running;
+        else
+            _routines.Remove(handle.Id);
         return handle;
     }
 

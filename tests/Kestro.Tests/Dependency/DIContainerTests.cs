@@ -287,6 +287,17 @@ public class DIContainerTests : IDisposable
     }
 
     [Fact]
+    public void InitialisingTwiceDoesNotCollideWithItsOwnPublication()
+    {
+        _container.Bind<Horse>().CrossContext();
+        _container.Initialize();
+
+        _container.Initialize();
+
+        Assert.True(new MvcContainer().HasBinding<Horse>());
+    }
+
+    [Fact]
     public void BaseQueriesFollowRegistrationOrder()
     {
         _container.Bind<RuneSword>();

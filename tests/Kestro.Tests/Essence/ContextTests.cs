@@ -212,6 +212,21 @@ public class ContextTests : IDisposable
         Assert.Contains("Probe:dispose", Journal.Entries);
     }
 
+    [Fact]
+    public void CopiesOfAContextTemplateEachOwnTheirContainerAndTree()
+    {
+        var template = SceneObject.CreateTemplate("ContextTemplate").AddComponent<TestContext>();
+
+        var first = SceneObject.Instantiate(template);
+        var second = SceneObject.Instantiate(template);
+        _world.Step();
+
+        Assert.NotSame(first.Container, second.Container);
+        Assert.NotSame(first.RootController, second.RootController);
+        Assert.True(first.IsInitialized);
+        Assert.True(second.IsInitialized);
+    }
+
     public static TheoryData<float, float> MaxDeltas => new() { { 5f, 1f }, { -1f, 0f }, { 0.3f, 0.3f } };
 
     [Theory]

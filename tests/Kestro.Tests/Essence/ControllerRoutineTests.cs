@@ -130,7 +130,7 @@ public class ControllerRoutineTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingTheContextStopsEveryCall()
+    public void DeactivatingTheContextObjectStopsEveryCall()
     {
         _probe.NextFrameCall(() => Calls.Add("untracked"));
 
