@@ -59,8 +59,6 @@ public abstract class ContextBase : Behaviour
 
     public override int GetHashCode() => _hash;
 
-    public override bool Equals(object? obj) => base.Equals(obj);
-
     public void Initialize()
     {
         if (_isInitialized)

@@ -65,8 +65,6 @@ public class Controller : IDisposable
 
     public override int GetHashCode() => _id;
 
-    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
-
     public void SetContext(ContextBase? context)
     {
         if (_context != null)

@@ -1,25 +1,25 @@
 namespace Kestro.Tests.Dependency;
 
-public interface IWeapon
+internal interface IWeapon
 {
 }
 
-public class Weapon : IWeapon
+internal class Weapon : IWeapon
 {
     public static int Built { get; set; }
 
     public Weapon() => Built++;
 }
 
-public class Sword : Weapon
+internal class Sword : Weapon
 {
 }
 
-public class RuneSword : Sword
+internal class RuneSword : Sword
 {
 }
 
-public class Knight
+internal class Knight
 {
     public Knight(IWeapon weapon, Weapon blade, Horse horse)
     {
@@ -35,23 +35,23 @@ public class Knight
     public Horse Horse { get; }
 }
 
-public class Horse
+internal class Horse
 {
 }
 
-public class Stable
+internal class Stable
 {
     public Stable(Horse horse) => Horse = horse;
 
     public Horse Horse { get; }
 }
 
-public class Broken
+internal class Broken
 {
     public Broken(Horse horse) => throw new InvalidOperationException("broken " + horse);
 }
 
-public class TwoDoors
+internal class TwoDoors
 {
     public TwoDoors()
     {

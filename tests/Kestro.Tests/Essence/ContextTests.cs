@@ -411,15 +411,15 @@ public class ContextTests : IDisposable
     }
 }
 
-public sealed class GameSettings
+internal sealed class GameSettings
 {
 }
 
-public sealed class View : Behaviour
+internal sealed class View : Behaviour
 {
 }
 
-public sealed class ViewMediator : Controller
+internal sealed class ViewMediator : Controller
 {
     public ViewMediator(View view, Journal journal)
     {

@@ -1,7 +1,7 @@
 namespace Kestro.Tests.Support;
 
 /// <summary>An ordered record of what the fixtures did, shared through the container.</summary>
-public sealed class Journal
+internal sealed class Journal
 {
     public List<string> Entries { get; } = new();
 

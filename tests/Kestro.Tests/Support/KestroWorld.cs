@@ -5,7 +5,7 @@ using Morphway.Engine.Scenes;
 namespace Kestro.Tests.Support;
 
 /// <summary>A fresh headless world per test, with helpers to put contexts and views into it.</summary>
-public sealed class KestroWorld : IDisposable
+internal sealed class KestroWorld : IDisposable
 {
     public KestroWorld(float deltaTime = 1f / 60f)
     {

@@ -3,7 +3,7 @@ using Kestro.Essence;
 namespace Kestro.Tests.Support;
 
 /// <summary>A controller that writes its hooks into a journal as "name:hook".</summary>
-public class Probe : Controller
+internal class Probe : Controller
 {
     public Probe(Journal journal)
     {
@@ -40,7 +40,7 @@ public class Probe : Controller
     protected override void OnApplicationResume() => Journal.Add(Label + ":resume");
 }
 
-public class OtherProbe : Probe
+internal class OtherProbe : Probe
 {
     public OtherProbe(Journal journal)
         : base(journal)
@@ -48,7 +48,7 @@ public class OtherProbe : Probe
     }
 }
 
-public class ThirdProbe : Probe
+internal class ThirdProbe : Probe
 {
     public ThirdProbe(Journal journal)
         : base(journal)
@@ -57,7 +57,7 @@ public class ThirdProbe : Probe
 }
 
 /// <summary>A probe that records every tick it receives.</summary>
-public class TickProbe : Probe, IUpdatable, ILateUpdatable, IFixedUpdatable
+internal class TickProbe : Probe, IUpdatable, ILateUpdatable, IFixedUpdatable
 {
     public TickProbe(Journal journal)
         : base(journal)

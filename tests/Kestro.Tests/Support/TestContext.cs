@@ -5,7 +5,7 @@ using Morphway.Engine.Scene;
 namespace Kestro.Tests.Support;
 
 /// <summary>A context whose bindings are given by the test; its hooks are journalled.</summary>
-public sealed class TestContext : ContextBase
+internal sealed class TestContext : ContextBase
 {
     public List<string> Steps { get; } = new();
 
