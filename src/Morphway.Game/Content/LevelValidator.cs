@@ -90,6 +90,7 @@ internal static class LevelValidator
                 check.That(afterPrevious >= depth, name + ".position",
                     $"{ContentCheck.Format(position)} must come after {previousName}, clear of its volume");
                 var gap = (obstacle.Position - position) * length;
+                check.That(gap > 0, name + ".position", $"{ContentCheck.Format(position)} must come before the obstacle at {ContentCheck.Format(obstacle.Position)}");
                 check.That(gap >= reach, name + ".position",
                     $"{ContentCheck.Format(position)} is {ContentCheck.Format(gap)} units before the obstacle, inside its knock-back reach " +
                     $"({ContentCheck.Format(reach)} units: the {ContentCheck.Format(ContentLimits.KnockBackDistance)} knock-back slide, " +
