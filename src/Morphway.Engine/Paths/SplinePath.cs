@@ -175,6 +175,11 @@ public sealed class SplinePath : Component
     private Vector3 PointAt(float u)
     {
         int last = points.Length - 1;
+        if (last < 1)
+        {
+            return last == 0 ? points[0] : Vector3.Zero;
+        }
+
         int i = Math.Clamp((int)MathF.Floor(u), 0, last - 1);
         float f = Math.Clamp(u - i, 0f, 1f);
         Vector3 p1 = points[i];
