@@ -34,6 +34,7 @@ public abstract class Tween
 
     public float Duration { get; }
 
+    /// <summary>Delay still to wait before the tween starts, in seconds of its time.</summary>
     public float Delay { get; private set; }
 
     public Func<float, float> Ease { get; private set; } = DefaultEase;
