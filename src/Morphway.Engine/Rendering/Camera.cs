@@ -105,11 +105,14 @@ public sealed class Camera : Behaviour
     /// Camera space to clip space for a picture of <paramref name="aspect"/> (width / height): depth in -1 to 1
     /// from near to far, w = distance along the view axis, +X staying to the right and +Y up.
     /// </summary>
-    public Matrix4x4 GetProjectionMatrix(float aspect)
+    public Matrix4x4 GetProjectionMatrix(float aspect) => Perspective(FieldOfView, aspect, NearClip, FarClip);
+
+    /// <summary>The perspective of <see cref="GetProjectionMatrix"/> for any field of view (degrees, vertical) and clip range.</summary>
+    public static Matrix4x4 Perspective(float fieldOfView, float aspect, float nearClip, float farClip)
     {
-        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float near = MathF.Max(1e-4f, NearClip);
-        float far = MathF.Max(near + 1e-3f, FarClip);
+        float f = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float near = MathF.Max(1e-4f, nearClip);
+        float far = MathF.Max(near + 1e-3f, farClip);
         return new Matrix4x4(
             f / MathF.Max(1e-4f, aspect), 0f, 0f, 0f,
             0f, f, 0f, 0f,
