@@ -1,0 +1,11 @@
+namespace Morphway.Engine.Routines;
+
+/// <summary>Waits until the condition holds, checking once per frame.</summary>
+public sealed class WaitUntil : CustomWait
+{
+    private readonly Func<bool> condition;
+
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+
+    public override bool KeepWaiting => !condition();
+}

@@ -1,0 +1,11 @@
+namespace Morphway.Engine.Routines;
+
+/// <summary>Waits while the condition holds, checking once per frame.</summary>
+public sealed class WaitWhile : CustomWait
+{
+    private readonly Func<bool> condition;
+
+    public WaitWhile(Func<bool> condition) => this.condition = condition;
+
+    public override bool KeepWaiting => condition();
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using Morphway.Engine.Physics;
+using Morphway.Engine.Routines;
+
+namespace Morphway.Engine.Scene;
+
+/// <summary>
+/// A component with an enabled flag and lifecycle calls: creation, enable, first frame, update, late update,
+/// fixed step, disable, destruction, focus, pause and quit, plus trigger and collision contacts.
+/// Routines started by a behaviour stop when its object is deactivated or destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    internal List<Routine>? routines;
+    internal bool created;
+    internal bool live;
+    internal bool started;
+    internal bool startQueued;
+    internal long sequence;
+    internal BehaviourTypeInfo? typeInfo;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (owner is not null && owner.ActiveInHierarchy && !destroyed)
+            {
+                if (value)
+                {
+                    owner.World.Activate(this);
+                }
+                else
+                {
+                    owner.World.Disable(this);
+                }
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => live;
+
+    /// <summary>Starts a routine owned by this behaviour; its first step runs before this call returns.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        World world = owner?.World ?? World.Current;
+        return world.Routines.Start(this, body);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            routines[i].Stop();
+        }
+
+        routines.Clear();
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> scaled seconds, as a routine of this behaviour.</summary>
+    public Routine Invoke(Action action, float delaySeconds) => StartRoutine(DelayedCall(action, delaySeconds));
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnFixedStep()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnFocusChanged(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnPauseChanged(bool paused)
+    {
+    }
+
+    protected internal virtual void OnQuit()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    internal override Component CopyDetached()
+    {
+        var copy = (Behaviour)base.CopyDetached();
+        copy.routines = null;
+        copy.created = false;
+        copy.live = false;
+        copy.started = false;
+        copy.startQueued = false;
+        copy.typeInfo = null;
+        return copy;
+    }
+
+    internal override void Detach()
+    {
+        StopAllRoutines();
+        base.Detach();
+    }
+
+    private static IEnumerator DelayedCall(Action action, float delaySeconds)
+    {
+        yield return new WaitForSeconds(delaySeconds);
+        action();
+    }
+}

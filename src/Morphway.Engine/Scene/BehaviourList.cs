@@ -1,0 +1,123 @@
+namespace Morphway.Engine.Scene;
+
+/// <summary>
+/// Behaviours kept in run order (then creation order). Additions made while the list is being walked wait
+/// until the walk ends; removals leave a hole that is closed afterwards, so a walk never skips or repeats.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private readonly List<Behaviour?> items = new();
+    private readonly List<Behaviour> pending = new();
+    private int walking;
+    private int holes;
+
+    public int Count => items.Count - holes;
+
+    public void Add(Behaviour behaviour)
+    {
+        if (walking > 0)
+        {
+            pending.Add(behaviour);
+            return;
+        }
+
+        Insert(behaviour);
+    }
+
+    public void Remove(Behaviour behaviour)
+    {
+        int pendingIndex = pending.IndexOf(behaviour);
+        if (pendingIndex >= 0)
+        {
+            pending.RemoveAt(pendingIndex);
+            return;
+        }
+
+        int index = items.IndexOf(behaviour);
+        if (index < 0)
+        {
+            return;
+        }
+
+        if (walking > 0)
+        {
+            items[index] = null;
+            holes++;
+        }
+        else
+        {
+            items.RemoveAt(index);
+        }
+    }
+
+    public void Clear()
+    {
+        items.Clear();
+        pending.Clear();
+        holes = 0;
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every live, started behaviour in order.</summary>
+    public void Walk(Action<Behaviour> call)
+    {
+        walking++;
+        try
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                Behaviour? b = items[i];
+                if (b is not null && b.live && b.started)
+                {
+                    World.Guard(call, b);
+                }
+            }
+        }
+        finally
+        {
+            walking--;
+            if (walking == 0)
+            {
+                Settle();
+            }
+        }
+    }
+
+    private void Settle()
+    {
+        if (holes > 0)
+        {
+            items.RemoveAll(b => b is null);
+            holes = 0;
+        }
+
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Insert(pending[i]);
+        }
+
+        pending.Clear();
+    }
+
+    private void Insert(Behaviour behaviour)
+    {
+        int order = behaviour.typeInfo!.Order;
+        int lo = 0;
+        int hi = items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            Behaviour other = items[mid]!;
+            int otherOrder = other.typeInfo!.Order;
+            if (otherOrder < order || (otherOrder == order && other.sequence < behaviour.sequence))
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        items.Insert(lo, behaviour);
+    }
+}

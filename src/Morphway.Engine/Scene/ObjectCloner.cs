@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Morphway.Engine.Scene;
+
+/// <summary>
+/// Copies an object hierarchy with its components. References to objects and components inside the copied
+/// hierarchy are redirected to their copies, lists and arrays are copied, other references are shared,
+/// and listeners (delegates) are not copied.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    public static SceneObject Clone(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap? map = null)
+    {
+        map ??= new CloneMap();
+        var copies = new List<(Component Original, Component Copy)>();
+        SceneObject root = CopyTree(template, null, map, copies);
+        foreach ((Component original, Component copy) in copies)
+        {
+            RemapFields(copy, map);
+        }
+
+        foreach ((Component original, Component copy) in copies)
+        {
+            copy.OnCloned(map);
+        }
+
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        if (position.HasValue)
+        {
+            root.Transform.Position = position.Value;
+        }
+
+        if (rotation.HasValue)
+        {
+            root.Transform.Rotation = rotation.Value;
+        }
+
+        root.IsTemplate = false;
+        if (parent is null)
+        {
+            root.World.AddRoot(root, root.World.SceneForNewObjects);
+        }
+
+        root.RefreshActiveInHierarchy();
+        return root;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Transform? parent, CloneMap map, List<(Component, Component)> copies)
+    {
+        SceneObject copy = parent is null
+            ? new SceneObject(source.Name, null, isTemplate: true)
+            : new SceneObject(source.Name, parent);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        if (!source.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map.Add(source, copy);
+        map.Add(source.Transform, copy.Transform);
+        foreach (Component component in source.Components)
+        {
+            if (component is Transform || component.destroyed)
+            {
+                continue;
+            }
+
+            Component clone = component.CopyDetached();
+            copy.AttachClonedComponent(clone);
+            map.Add(component, clone);
+            copies.Add((component, clone));
+        }
+
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+        {
+            CopyTree(source.Transform.GetChild(i).SceneObject, copy.Transform, map, copies);
+        }
+
+        return copy;
+    }
+
+    private static void RemapFields(Component copy, CloneMap map)
+    {
+        foreach (FieldInfo field in FieldsOf(copy.GetType()))
+        {
+            object? value = field.GetValue(copy);
+            switch (value)
+            {
+                case null:
+                    break;
+                case Delegate:
+                    field.SetValue(copy, null);
+                    break;
+                case SceneObject or Component:
+                    field.SetValue(copy, map.Map(value));
+                    break;
+                case Array array:
+                    field.SetValue(copy, CopyArray(array, map));
+                    break;
+                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                    field.SetValue(copy, CopyList(list, map));
+                    break;
+            }
+        }
+    }
+
+    private static Array CopyArray(Array source, CloneMap map)
+    {
+        Type elementType = source.GetType().GetElementType()!;
+        Array copy = Array.CreateInstance(elementType, source.Length);
+        if (typeof(Delegate).IsAssignableFrom(elementType))
+        {
+            return copy;
+        }
+
+        for (int i = 0; i < source.Length; i++)
+        {
+            copy.SetValue(MapElement(source.GetValue(i), map), i);
+        }
+
+        return copy;
+    }
+
+    private static IList CopyList(IList source, CloneMap map)
+    {
+        var copy = (IList)Activator.CreateInstance(source.GetType())!;
+        if (typeof(Delegate).IsAssignableFrom(source.GetType().GetGenericArguments()[0]))
+        {
+            return copy;
+        }
+
+        foreach (object? item in source)
+        {
+            copy.Add(MapElement(item, map));
+        }
+
+        return copy;
+    }
+
+    private static object? MapElement(object? item, CloneMap map) => item is SceneObject or Component ? map.Map(item) : item;
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (FieldsByType.TryGetValue(type, out FieldInfo[]? fields))
+        {
+            return fields;
+        }
+
+        var list = new List<FieldInfo>();
+        for (Type? t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+        {
+            list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+
+        fields = list.ToArray();
+        FieldsByType[type] = fields;
+        return fields;
+    }
+}

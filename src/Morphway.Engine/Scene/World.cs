@@ -1,0 +1,431 @@
+using Morphway.Engine.Logging;
+using Morphway.Engine.Physics;
+using Morphway.Engine.Routines;
+using Morphway.Engine.Time;
+
+namespace Morphway.Engine.Scene;
+
+/// <summary>
+/// The running game world: every live scene object, the behaviours' calls in run order, routines, physics
+/// and deferred destruction. One world is current at a time; hosts create it and call <see cref="Frame"/>.
+/// </summary>
+/// <remarks>
+/// Frame order: (input is polled by the host) fixed steps from the accumulator (behaviours' fixed steps,
+/// physics and contacts, fixed-step routines); first frames of new behaviours in run order; updates;
+/// routines; late updates; drawing (the host's callback); end-of-frame routines; deferred destruction.
+/// </remarks>
+public sealed class World
+{
+    private static readonly Action<Behaviour> CallStart = b => b.OnStart();
+    private static readonly Action<Behaviour> CallUpdate = b => b.OnUpdate();
+    private static readonly Action<Behaviour> CallLateUpdate = b => b.OnLateUpdate();
+    private static readonly Action<Behaviour> CallFixedStep = b => b.OnFixedStep();
+    private static World? current;
+
+    private readonly BehaviourList updaters = new();
+    private readonly BehaviourList lateUpdaters = new();
+    private readonly BehaviourList fixedUpdaters = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<Behaviour> startBatch = new();
+    private readonly List<Behaviour> created = new();
+    private readonly List<object> destroyQueue = new();
+    private readonly List<(object Target, float At)> delayedDestroys = new();
+    private readonly List<Scenes.Scene> scenes = new();
+    private long nextSequence;
+    private float fixedAccumulator;
+
+    public World()
+    {
+        current = this;
+        GameTime.Reset();
+        Routines = new RoutineScheduler();
+        Physics = new PhysicsWorld(this);
+        PersistentScene = new Scenes.Scene(-1, "KeptAcrossLoads");
+        ActiveScene = new Scenes.Scene(0, "Untitled");
+        scenes.Add(ActiveScene);
+    }
+
+    /// <summary>The world that new scene objects join.</summary>
+    public static World Current => current ??= new World();
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public Scenes.Scene ActiveScene { get; internal set; }
+
+    public Scenes.Scene PersistentScene { get; }
+
+    public IReadOnlyList<Scenes.Scene> LoadedScenes => scenes;
+
+    /// <summary>Drawing step of the host, called between late updates and end-of-frame routines.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Changes whenever an object is added, removed, moved in the hierarchy or (de)activated.</summary>
+    public int HierarchyVersion { get; internal set; }
+
+    internal Scenes.Scene? SceneBeingBuilt { get; set; }
+
+    internal Scenes.Scene SceneForNewObjects => SceneBeingBuilt ?? ActiveScene;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        current = this;
+        GameTime.BeginFrame(realDelta);
+        RunFixedSteps();
+        RunStarts();
+        updaters.Walk(CallUpdate);
+        Routines.ResumeFrame();
+        lateUpdaters.Walk(CallLateUpdate);
+        if (Render is not null)
+        {
+            try
+            {
+                Render();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Drawing failed: {e}");
+            }
+        }
+
+        Routines.ResumeEndOfFrame();
+        RunDestroys();
+    }
+
+    public void NotifyFocus(bool hasFocus) => Broadcast(b => b.OnFocusChanged(hasFocus));
+
+    public void NotifyPause(bool paused) => Broadcast(b => b.OnPauseChanged(paused));
+
+    public void NotifyQuit() => Broadcast(b => b.OnQuit());
+
+    /// <summary>Runs one call of a behaviour; an exception is logged with the object's name and the frame goes on.</summary>
+    internal static void Guard(Action<Behaviour> call, Behaviour b)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.Name} ({b.GetType().Name}): {e}");
+        }
+    }
+
+    internal void AddRoot(SceneObject obj, Scenes.Scene scene)
+    {
+        obj.RootScene = scene;
+        scene.AddRoot(obj);
+        HierarchyVersion++;
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        obj.RootScene?.RemoveRoot(obj);
+        obj.RootScene = null;
+        HierarchyVersion++;
+    }
+
+    internal void MoveToPersistentScene(SceneObject obj)
+    {
+        if (ReferenceEquals(obj.RootScene, PersistentScene))
+        {
+            return;
+        }
+
+        obj.RootScene?.RemoveRoot(obj);
+        AddRoot(obj, PersistentScene);
+        obj.RefreshActiveInHierarchy();
+    }
+
+    internal void AddScene(Scenes.Scene scene) => scenes.Add(scene);
+
+    internal void RemoveScene(Scenes.Scene scene) => scenes.Remove(scene);
+
+    /// <summary>Brings a behaviour to life on an active object: creation once, then enable when its flag is set.</summary>
+    internal void Activate(Behaviour b)
+    {
+        if (b.destroyed)
+        {
+            return;
+        }
+
+        if (!b.created)
+        {
+            b.created = true;
+            b.sequence = nextSequence++;
+            b.typeInfo = BehaviourTypeInfo.Of(b.GetType());
+            created.Add(b);
+            if (b.typeInfo.HasUpdate)
+            {
+                updaters.Add(b);
+            }
+
+            if (b.typeInfo.HasLateUpdate)
+            {
+                lateUpdaters.Add(b);
+            }
+
+            if (b.typeInfo.HasFixedStep)
+            {
+                fixedUpdaters.Add(b);
+            }
+
+            Guard(static x => x.OnCreate(), b);
+            if (b.destroyed || !b.SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (b.Enabled && !b.live)
+        {
+            b.live = true;
+            Guard(static x => x.OnEnable(), b);
+            if (!b.started && !b.startQueued && b.live)
+            {
+                b.startQueued = true;
+                startQueue.Add(b);
+            }
+        }
+    }
+
+    /// <summary>The object went inactive: disable the behaviour and stop its routines.</summary>
+    internal void Deactivate(Behaviour b)
+    {
+        b.StopAllRoutines();
+        Disable(b);
+    }
+
+    internal void Disable(Behaviour b)
+    {
+        if (!b.live)
+        {
+            return;
+        }
+
+        b.live = false;
+        Guard(static x => x.OnDisable(), b);
+    }
+
+    internal void Destroyed(Behaviour b)
+    {
+        if (!b.created)
+        {
+            return;
+        }
+
+        Guard(static x => x.OnDestroy(), b);
+        b.StopAllRoutines();
+        created.Remove(b);
+        if (b.typeInfo!.HasUpdate)
+        {
+            updaters.Remove(b);
+        }
+
+        if (b.typeInfo.HasLateUpdate)
+        {
+            lateUpdaters.Remove(b);
+        }
+
+        if (b.typeInfo.HasFixedStep)
+        {
+            fixedUpdaters.Remove(b);
+        }
+
+        if (b.startQueued)
+        {
+            startQueue.Remove(b);
+            b.startQueued = false;
+        }
+    }
+
+    internal void QueueDestroy(object target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            delayedDestroys.Add((target, GameTime.Time + delaySeconds));
+            return;
+        }
+
+        if (target is SceneObject obj)
+        {
+            if (obj.IsDestroyPending)
+            {
+                return;
+            }
+
+            obj.IsDestroyPending = true;
+        }
+
+        destroyQueue.Add(target);
+    }
+
+    internal SceneObject? FindObject(Func<SceneObject, bool> match)
+    {
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            SceneObject? found = FindIn(scenes[s].Roots, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return FindIn(PersistentScene.Roots, match);
+    }
+
+    internal T? FindComponent<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (Scenes.Scene scene in scenes.Append(PersistentScene))
+        {
+            foreach (SceneObject root in scene.Roots)
+            {
+                T? found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(IReadOnlyList<SceneObject> objects, Func<SceneObject, bool> match)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (match(obj))
+            {
+                return obj;
+            }
+
+            var children = new List<SceneObject>(obj.Transform.ChildCount);
+            for (int c = 0; c < obj.Transform.ChildCount; c++)
+            {
+                children.Add(obj.Transform.GetChild(c).SceneObject);
+            }
+
+            SceneObject? found = FindIn(children, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = GameTime.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        fixedAccumulator += GameTime.DeltaTime;
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(GameTime.MaximumDeltaTime / step));
+        int steps = 0;
+        while (fixedAccumulator >= step && steps < maxSteps)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            GameTime.InFixedStep = true;
+            try
+            {
+                fixedUpdaters.Walk(CallFixedStep);
+                Physics.Step(step);
+            }
+            finally
+            {
+                GameTime.InFixedStep = false;
+            }
+
+            Routines.ResumeFixedStep();
+        }
+
+        if (steps == maxSteps)
+        {
+            fixedAccumulator = MathF.Min(fixedAccumulator, step);
+        }
+    }
+
+    private void RunStarts()
+    {
+        for (int pass = 0; pass < 8 && startQueue.Count > 0; pass++)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            startBatch.Sort(static (a, b) =>
+            {
+                int byOrder = a.typeInfo!.Order.CompareTo(b.typeInfo!.Order);
+                return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
+            });
+            for (int i = 0; i < startBatch.Count; i++)
+            {
+                Behaviour b = startBatch[i];
+                b.startQueued = false;
+                if (b.live && !b.started && !b.destroyed)
+                {
+                    b.started = true;
+                    Guard(CallStart, b);
+                }
+            }
+        }
+
+        startBatch.Clear();
+    }
+
+    private void RunDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (GameTime.Time >= delayedDestroys[i].At)
+            {
+                object target = delayedDestroys[i].Target;
+                delayedDestroys.RemoveAt(i);
+                QueueDestroy(target, 0f);
+            }
+        }
+
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject obj:
+                    obj.DestroyNow();
+                    break;
+                case Component c when !c.destroyed && c.owner is not null:
+                    c.owner.RemoveComponentNow(c);
+                    break;
+            }
+        }
+
+        destroyQueue.Clear();
+    }
+
+    private void Broadcast(Action<Behaviour> call)
+    {
+        Behaviour[] snapshot = created.ToArray();
+        foreach (Behaviour b in snapshot)
+        {
+            if (b.live)
+            {
+                Guard(call, b);
+            }
+        }
+    }
+}
