@@ -1,3 +1,5 @@
+using Morphway.Engine.Logging;
+
 namespace Kestro.Basics.Extensions;
 
 /// <summary>Safe access, looping, random choice and growth for arrays.</summary>
@@ -68,6 +70,27 @@ public static class ArrayExtension
         }
 
         return -1;
+    }
+
+    /// <summary>A new array one longer with an empty slot at <paramref name="index"/>; an index outside [0, length] logs an error and returns the array unchanged.</summary>
+    public static T?[] InsertAt<T>(this T?[] array, int index)
+    {
+        if (index < 0)
+        {
+            Log.Error("Index is less than zero. Array is not modified");
+            return array;
+        }
+
+        if (index > array.Length)
+        {
+            Log.Error("Index exceeds array length. Array is not modified");
+            return array;
+        }
+
+        var result = new T?[array.Length + 1];
+        Array.Copy(array, 0, result, 0, index);
+        Array.Copy(array, index, result, index + 1, array.Length - index);
+        return result;
     }
 
     /// <summary>Wraps an index into [0, count − 1]: −1 is the last element and −count the first.</summary>
