@@ -75,8 +75,8 @@ public static class IKHumanoidBuilder
     private static (Transform Thigh, Transform Calf, Transform Foot) Leg(string side, Transform pelvis, float sign)
     {
         var thigh = Bone("Thigh" + side, pelvis, new Vector3(sign * 0.1f, -0.05f, 0f));
-        var calf = Bone("Calf" + side, thigh, new Vector3(0f, -0.42f, 0.03f));
-        var foot = Bone("Foot" + side, calf, new Vector3(0f, -0.42f, -0.03f));
+        var calf = Bone("Calf" + side, thigh, new Vector3(0f, -0.42f, 0.06f));
+        var foot = Bone("Foot" + side, calf, new Vector3(0f, -0.42f, -0.06f));
         return (thigh, calf, foot);
     }
 
