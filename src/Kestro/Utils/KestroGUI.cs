@@ -2,9 +2,13 @@ using Morphway.Engine.Rendering;
 
 namespace Kestro.Utils;
 
-/// <summary>Debug-overlay helpers: a small palette for coloured boxes.</summary>
+/// <summary>Debug-overlay helpers: coloured boxes and a small palette for them.</summary>
 public static class KestroGUI
 {
+    /// <summary>Draws an empty box at the screen rectangle with <paramref name="color"/> as its background.</summary>
+    public static void DrawColouredRect(float x, float y, float width, float height, Color color)
+        => DebugDraw.Box(x, y, width, height, color);
+
     /// <summary>The overlay palette.</summary>
     public static class Colors
     {
