@@ -16,6 +16,7 @@ public sealed class HeadlessHost
     {
         DeltaTime = deltaTime;
         Input.Input.Reset();
+        Application.ResetQuit();
         Screen.SetSize(width, height);
         World = new World();
     }

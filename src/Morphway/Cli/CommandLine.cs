@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Morphway.Cli;
+
+/// <summary>Parses the command line into <see cref="LaunchOptions"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: morphway [options]
+
+          --data-dir DIR   where the save (save.db) and the analytics log live
+                           (default: $XDG_DATA_HOME/morphway, else ~/.local/share/morphway)
+          --headless       run without a window
+          --frames N       stop after N frames
+          --dt S           fixed frame delta in seconds for the headless host (default 1/60)
+          --bench          print frame-time and allocation figures as one JSON object
+          --print-save     print every stored key and value as one JSON object and exit
+          --scene NAME     open a named scene instead of the game (for example engine-bench)
+          --help           show this text
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            options = arg switch
+            {
+                "--help" or "-h" => options with { Help = true },
+                "--headless" => options with { Headless = true },
+                "--bench" => options with { Bench = true },
+                "--print-save" => options with { PrintSave = true },
+                "--data-dir" => options with { DataDir = Value(args, ref i, arg) },
+                "--scene" => options with { Scene = Value(args, ref i, arg) },
+                "--frames" => options with { Frames = PositiveInt(Value(args, ref i, arg), arg) },
+                "--dt" => options with { Dt = PositiveSeconds(Value(args, ref i, arg), arg) },
+                _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
+            };
+        }
+
+        return options;
+    }
+
+    /// <summary>The data folder: the option, else $XDG_DATA_HOME/morphway, else ~/.local/share/morphway.</summary>
+    public static string ResolveDataDir(LaunchOptions options)
+    {
+        if (!string.IsNullOrEmpty(options.DataDir))
+        {
+            return Path.GetFullPath(options.DataDir);
+        }
+
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "morphway");
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "morphway");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"option '{option}' needs a value");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static int PositiveInt(string text, string option) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new UsageException($"option '{option}' needs a positive whole number, not '{text}'");
+
+    private static float PositiveSeconds(string text, string option) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0f && s <= 1f
+            ? s
+            : throw new UsageException($"option '{option}' needs seconds between 0 and 1, not '{text}'");
+}

@@ -1,0 +1,23 @@
+namespace Morphway.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before stopping; 0 runs until the game quits.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Fixed frame delta in seconds for the headless host.</summary>
+    public float Dt { get; init; } = 1f / 60f;
+
+    public bool Bench { get; init; }
+
+    public bool PrintSave { get; init; }
+
+    public string? Scene { get; init; }
+}

@@ -1,0 +1,83 @@
+using Morphway.Cli;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Scenes;
+using Morphway.Engine.Storage;
+using Morphway.Scenes;
+
+namespace Morphway;
+
+/// <summary>The executable: reads the command line, opens the save and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitSaveUnusable = 3;
+    public const int ExitNoDisplay = 4;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"morphway: {e.Message}");
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        string dataDir = CommandLine.ResolveDataDir(options);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = SqliteKeyValueStore.Open(dataDir);
+        }
+        catch (SaveStoreException e)
+        {
+            Console.Error.WriteLine($"morphway: {e.Message}");
+            return ExitSaveUnusable;
+        }
+
+        using (store)
+        {
+            if (options.PrintSave)
+            {
+                Console.WriteLine(SaveDump.ToJson(store));
+                return ExitOk;
+            }
+
+            SaveStore.Current = store;
+            Application.DataPath = dataDir;
+            RegisterScenes();
+            string sceneName = options.Scene ?? GameSceneName;
+            if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
+            {
+                Console.Error.WriteLine($"morphway: unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
+                return ExitUsage;
+            }
+
+            void Start() => SceneManager.Load(scene.BuildIndex);
+            if (options.Headless)
+            {
+                return HeadlessRunner.Run(options, Start);
+            }
+
+            Console.Error.WriteLine("morphway: no desktop window in this build yet; run with --headless");
+            return ExitNoDisplay;
+        }
+    }
+
+    private const string GameSceneName = EngineBenchScene.Name;
+
+    private static void RegisterScenes()
+    {
+        EngineBenchScene.Register();
+    }
+}

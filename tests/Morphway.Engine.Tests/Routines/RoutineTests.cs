@@ -1,0 +1,228 @@
+using System.Collections;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Routines;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
+
+namespace Morphway.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static (HeadlessHost Host, Host Owner) Make(float dt = 0.1f)
+    {
+        var host = new HeadlessHost(dt);
+        Host owner = new SceneObject("owner").AddComponent<Host>();
+        return (host, owner);
+    }
+
+    [Fact]
+    public void The_first_step_runs_before_the_start_call_returns()
+    {
+        (_, Host owner) = Make();
+        var steps = new List<int>();
+        owner.StartRoutine(Body());
+        Assert.Equal(new[] { 0 }, steps);
+
+        IEnumerator Body()
+        {
+            steps.Add(0);
+            yield return null;
+            steps.Add(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 10)]
+    [InlineData(0.5f, 20)]
+    public void Scaled_seconds_follow_the_time_scale(float scale, int expectedFrames)
+    {
+        (HeadlessHost host, Host owner) = Make(0.1f);
+        GameTime.TimeScale = scale;
+        bool done = false;
+        owner.StartRoutine(Wait(new WaitForSeconds(1f), () => done = true));
+        int frames = 0;
+        while (!done && frames < 100)
+        {
+            host.Step();
+            frames++;
+        }
+
+        Assert.Equal(expectedFrames, frames);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_waits_but_not_unscaled_ones()
+    {
+        (HeadlessHost host, Host owner) = Make(0.1f);
+        GameTime.TimeScale = 0f;
+        bool scaled = false;
+        bool unscaled = false;
+        owner.StartRoutine(Wait(new WaitForSeconds(0.5f), () => scaled = true));
+        owner.StartRoutine(Wait(new WaitForSecondsUnscaled(0.5f), () => unscaled = true));
+
+        host.Step(10);
+
+        Assert.False(scaled);
+        Assert.True(unscaled);
+        Assert.Equal(0f, GameTime.DeltaTime);
+    }
+
+    [Fact]
+    public void Waits_for_frames_end_of_frame_fixed_step_conditions_and_custom_waits()
+    {
+        (HeadlessHost host, Host owner) = Make(0.02f);
+        var log = new List<string>();
+        bool flag = false;
+        var draws = 0;
+        host.World.Render = () => { draws++; log.Add("draw"); };
+        owner.StartRoutine(Body());
+        host.Step();
+        Assert.Equal(new[] { "start", "draw", "end-of-frame" }, log);
+        host.Step();
+        Assert.Equal("fixed", log[3]);
+        host.Step(3);
+        Assert.DoesNotContain("until", log);
+        flag = true;
+        host.Step();
+        Assert.Contains("until", log);
+        host.Step();
+        Assert.Contains("custom", log);
+
+        IEnumerator Body()
+        {
+            log.Add("start");
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end-of-frame");
+            yield return WaitForFixedStep.Instance;
+            log.Add("fixed");
+            yield return new WaitUntil(() => flag);
+            log.Add("until");
+            yield return new AfterDraws(() => draws >= 6);
+            log.Add("custom");
+        }
+    }
+
+    [Fact]
+    public void A_nested_routine_runs_inside_its_parent_and_the_parent_resumes_after_it()
+    {
+        (HeadlessHost host, Host owner) = Make();
+        var log = new List<string>();
+        owner.StartRoutine(Outer());
+        Assert.Equal(new[] { "outer", "inner" }, log);
+        host.Step();
+        Assert.Equal(new[] { "outer", "inner", "inner done", "outer done" }, log);
+
+        IEnumerator Outer()
+        {
+            log.Add("outer");
+            yield return Inner();
+            log.Add("outer done");
+        }
+
+        IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return null;
+            log.Add("inner done");
+        }
+    }
+
+    [Fact]
+    public void A_routine_stops_when_its_owner_is_deactivated_or_destroyed()
+    {
+        (HeadlessHost host, Host owner) = Make();
+        int ticks = 0;
+        Routine r = owner.StartRoutine(Forever());
+        host.Step(2);
+        owner.SceneObject.SetActive(false);
+        host.Step(2);
+        Assert.False(r.IsRunning);
+        Assert.Equal(3, ticks);
+
+        owner.SceneObject.SetActive(true);
+        Routine again = owner.StartRoutine(Forever());
+        SceneObject.Destroy(owner.SceneObject);
+        host.Step(3);
+        Assert.False(again.IsRunning);
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Stop_one_and_stop_all()
+    {
+        (HeadlessHost host, Host owner) = Make();
+        int a = 0;
+        int b = 0;
+        Routine ra = owner.StartRoutine(Count(() => a++));
+        owner.StartRoutine(Count(() => b++));
+        ra.Stop();
+        host.Step(2);
+        Assert.Equal(1, a);
+        Assert.Equal(3, b);
+        owner.StopAllRoutines();
+        host.Step(2);
+        Assert.Equal(3, b);
+
+        static IEnumerator Count(Action tick)
+        {
+            while (true)
+            {
+                tick();
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Running_routines_allocate_nothing_per_frame()
+    {
+        (HeadlessHost host, Host owner) = Make(1f / 60f);
+        var wait = new WaitForSeconds(0.05f);
+        for (int i = 0; i < 200; i++)
+        {
+            owner.StartRoutine(Loop(wait));
+        }
+
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.Equal(0, perFrame);
+
+        static IEnumerator Loop(WaitForSeconds wait)
+        {
+            while (true)
+            {
+                yield return wait;
+                yield return null;
+            }
+        }
+    }
+
+    private static IEnumerator Wait(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+
+    private sealed class AfterDraws : CustomWait
+    {
+        private readonly Func<bool> done;
+
+        public AfterDraws(Func<bool> done) => this.done = done;
+
+        public override bool KeepWaiting => !done();
+    }
+}

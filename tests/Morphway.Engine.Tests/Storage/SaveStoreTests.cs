@@ -1,0 +1,131 @@
+using Microsoft.Data.Sqlite;
+using Morphway.Engine.Storage;
+
+namespace Morphway.Engine.Tests.Storage;
+
+public sealed class SaveStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Values_keep_their_kind_and_a_read_under_another_kind_gives_the_default()
+    {
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir);
+        store.SetInt("gems", 42);
+        store.SetFloat("RacerSpeed", 7.5f);
+        store.SetString("PlayerState", "{\"a\":1}");
+
+        Assert.Equal(42, store.GetInt("gems"));
+        Assert.Equal(7.5f, store.GetFloat("RacerSpeed"));
+        Assert.Equal("{\"a\":1}", store.GetString("PlayerState"));
+        Assert.Equal(-1, store.GetInt("RacerSpeed", -1));
+        Assert.Equal(3f, store.GetFloat("gems", 3f));
+        Assert.Equal("none", store.GetString("gems", "none"));
+        Assert.Equal(5, store.GetInt("missing", 5));
+        Assert.True(store.HasKey("gems"));
+        store.DeleteKey("gems");
+        Assert.False(store.HasKey("gems"));
+    }
+
+    [Fact]
+    public void Every_value_survives_into_a_new_store_instance()
+    {
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir))
+        {
+            store.SetInt("levelNumberToDisplay", 3);
+            store.SetFloat("RacerSpeed", 0.1f);
+            store.SetString("LastDailyRewardDate", "20261223120000");
+            store.SetInt("deleted", 1);
+            store.DeleteKey("deleted");
+        }
+
+        using SqliteKeyValueStore again = SqliteKeyValueStore.Open(dir);
+        Assert.Equal(3, again.GetInt("levelNumberToDisplay"));
+        Assert.Equal(0.1f, again.GetFloat("RacerSpeed"));
+        Assert.Equal("20261223120000", again.GetString("LastDailyRewardDate"));
+        Assert.False(again.HasKey("deleted"));
+        Assert.Equal(new[] { "LastDailyRewardDate", "RacerSpeed", "levelNumberToDisplay" }, again.Entries().Select(e => e.Key));
+    }
+
+    [Fact]
+    public void A_write_is_committed_when_the_set_returns()
+    {
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir);
+        store.SetInt("gems", 9);
+
+        // A second reader sees the committed row while the first connection is still open.
+        using var reader = new SqliteConnection($"Data Source={Path.Combine(dir, SqliteKeyValueStore.FileName)};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        using SqliteCommand cmd = reader.CreateCommand();
+        cmd.CommandText = "SELECT value FROM kv WHERE key = 'gems'";
+        Assert.Equal(9L, cmd.ExecuteScalar());
+    }
+
+    public static TheoryData<string, byte[], string> UnusableFiles => new()
+    {
+        { "garbage", "this is not a database at all, just text"u8.ToArray().Concat(new byte[4096]).ToArray(), "not a database" },
+        { "foreign schema", ForeignDatabase(), "other tables" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void An_unusable_file_is_refused_with_its_path_and_left_byte_for_byte(string label, byte[] content, string reason)
+    {
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, SqliteKeyValueStore.FileName);
+        File.WriteAllBytes(path, content);
+
+        SaveStoreException e = Assert.Throws<SaveStoreException>(() => SqliteKeyValueStore.Open(dir));
+
+        Assert.Contains(path, e.Message);
+        Assert.Contains(reason, e.Message);
+        Assert.Equal(content, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + "-wal"), label);
+        Assert.False(File.Exists(path + "-journal"), label);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_refused()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, SqliteKeyValueStore.FileName));
+        SaveStoreException e = Assert.Throws<SaveStoreException>(() => SqliteKeyValueStore.Open(dir));
+        Assert.Contains("folder", e.Message);
+    }
+
+    [Fact]
+    public void A_save_held_by_another_running_copy_is_refused_and_kept()
+    {
+        using SqliteKeyValueStore first = SqliteKeyValueStore.Open(dir);
+        first.SetInt("gems", 5);
+
+        SaveStoreException e = Assert.Throws<SaveStoreException>(() => SqliteKeyValueStore.Open(dir));
+
+        Assert.Contains("another running copy", e.Message);
+        Assert.Equal(5, first.GetInt("gems"));
+    }
+
+    private static byte[] ForeignDatabase()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "morphway-foreign-" + Guid.NewGuid().ToString("N") + ".db");
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using SqliteCommand cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE accounts(id INTEGER, name TEXT); INSERT INTO accounts VALUES (1, 'x');";
+            cmd.ExecuteNonQuery();
+        }
+
+        byte[] bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        return bytes;
+    }
+}

@@ -1,0 +1,49 @@
+using Morphway.Cli;
+
+namespace Morphway.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--no-such-option", "unknown option '--no-such-option'")]
+    [InlineData("--frames", "option '--frames' needs a value")]
+    [InlineData("--frames abc", "option '--frames' needs a positive whole number, not 'abc'")]
+    [InlineData("--frames -3", "option '--frames' needs a positive whole number, not '-3'")]
+    [InlineData("--dt 0", "option '--dt' needs seconds between 0 and 1, not '0'")]
+    [InlineData("--data-dir --headless", "option '--data-dir' needs a value")]
+    public void A_bad_option_is_named_in_the_error(string line, string message)
+    {
+        UsageException e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        LaunchOptions o = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--dt", "0.02", "--data-dir", "/tmp/x", "--bench", "--scene", "engine-bench" });
+        Assert.True(o.Headless);
+        Assert.True(o.Bench);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal(0.02f, o.Dt);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("engine-bench", o.Scene);
+    }
+
+    [Fact]
+    public void The_data_folder_falls_back_to_the_user_data_home()
+    {
+        string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
+            Assert.Equal("/srv/data/morphway", CommandLine.ResolveDataDir(new LaunchOptions()));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            Assert.EndsWith(".local/share/morphway", CommandLine.ResolveDataDir(new LaunchOptions()));
+            Assert.Equal("/tmp/given", CommandLine.ResolveDataDir(new LaunchOptions { DataDir = "/tmp/given" }));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Morphway.Engine.Storage;
+
+namespace Morphway.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SaveStore.Current = new InMemoryKeyValueStore();
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_option_exits_with_code_2_and_one_line_naming_it()
+    {
+        (int code, _, string err) = Run("--no-such-option");
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Equal("morphway: unknown option '--no-such-option' (see --help)", err.Trim());
+    }
+
+    [Fact]
+    public void A_headless_run_exits_0_and_print_save_prints_a_json_object()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--scene", "engine-bench", "--data-dir", dir).Code);
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir))
+        {
+            store.SetInt("gems", 12);
+            store.SetFloat("RacerSpeed", 8.5f);
+            store.SetString("selectedHatName", "cap");
+        }
+
+        (int code, string output, _) = Run("--print-save", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output);
+        Assert.Equal(12, json.RootElement.GetProperty("gems").GetInt32());
+        Assert.Equal(8.5, json.RootElement.GetProperty("RacerSpeed").GetDouble());
+        Assert.Equal("cap", json.RootElement.GetProperty("selectedHatName").GetString());
+    }
+
+    [Fact]
+    public void A_corrupt_save_stops_the_start_with_code_3_and_stays_as_it_was()
+    {
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "save.db");
+        byte[] garbage = Enumerable.Range(0, 3000).Select(i => (byte)(i * 7)).ToArray();
+        File.WriteAllBytes(path, garbage);
+
+        (int code, _, string err) = Run("--headless", "--frames", "5", "--data-dir", dir);
+
+        Assert.Equal(Program.ExitSaveUnusable, code);
+        Assert.Contains(path, err);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.Equal(garbage, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void The_bench_prints_one_json_object_with_its_figures()
+    {
+        (int code, string output, _) = Run("--headless", "--frames", "120", "--scene", "engine-bench", "--bench", "--data-dir", dir);
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output.Trim());
+        foreach (string field in new[] { "frames", "simMsMean", "simMsP99", "allocBytesPerFrame", "gcGen0" })
+        {
+            Assert.True(json.RootElement.TryGetProperty(field, out _), field);
+        }
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        TextWriter oldOut = Console.Out;
+        TextWriter oldErr = Console.Error;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+}
