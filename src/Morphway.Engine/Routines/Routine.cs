@@ -65,11 +65,26 @@ public sealed class Routine
             case WaitKind.FixedStep:
                 return fixedStep > waitFixedStep;
             case WaitKind.Custom:
-                return frame > waitFrame && !custom!.KeepWaiting;
+                return frame > waitFrame && !CustomWaitKeepsWaiting();
             case WaitKind.OtherRoutine:
                 return !other!.IsRunning;
             default:
                 return true;
+        }
+    }
+
+    /// <summary>Polls the custom wait; a wait that throws fails its routine like a failing step, and the frame goes on.</summary>
+    private bool CustomWaitKeepsWaiting()
+    {
+        try
+        {
+            return custom!.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Routine of {Owner?.Name ?? "(none)"} failed: {e}");
+            Stop();
+            return true;
         }
     }
 
