@@ -6,7 +6,7 @@ using Morphway.Engine.Scene;
 namespace Kestro.Tests.Fixtures;
 
 /// <summary>A behaviour that starts a routine inside a frame's update, as game code would.</summary>
-public sealed class RoutineRunner : Behaviour
+internal sealed class RoutineRunner : Behaviour
 {
     private IEnumerator? _pending;
 
