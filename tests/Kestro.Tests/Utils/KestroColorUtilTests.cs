@@ -39,7 +39,7 @@ public class KestroColorUtilTests
     [InlineData(-0.25f, 1f, 0f, 0.5f)]
     public void SetHueWalksTheWheelAndWrapsOutsideIt(float hue, float r, float g, float b)
     {
-        AssertColor(new Color(r, g, b, 1f), Color.Red.SetHue(hue));
+        AssertColor(new Color(r, g, b, 1f), new Color(1f, 0f, 0f, 1f).SetHue(hue));
     }
 
     [Fact]
