@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Morphway.Engine.Physics;
 using Morphway.Engine.Randomness;
 using Morphway.Engine.Scene;
 
@@ -112,5 +113,5 @@ public sealed class BrickSpawner : Behaviour
         SkippedCount++;
     }
 
-    private bool IsOccupied(Vector3 point) => false;
+    private bool IsOccupied(Vector3 point) => Physics.CheckSphere(point, ClearanceRadius, layerMask);
 }
