@@ -14,6 +14,7 @@ public sealed record DesktopBenchResult(
     int DrawnObjects,
     int CulledObjects,
     int DrawCalls,
+    long AllocBytesPerFrame,
     int Width,
     int Height)
 {
@@ -30,6 +31,7 @@ public sealed record DesktopBenchResult(
         Append(json, "drawnObjects", DrawnObjects);
         Append(json, "culledObjects", CulledObjects);
         Append(json, "drawCalls", DrawCalls);
+        Append(json, "allocBytesPerFrame", AllocBytesPerFrame);
         Append(json, "width", Width);
         Append(json, "height", Height);
         return json.Append('}').ToString();

@@ -249,18 +249,28 @@ public static class DesktopHost
     private sealed class FrameTimes
     {
         private readonly List<(long Frame, long Sim, long Render)> samples;
-        private readonly long startedAt = Stopwatch.GetTimestamp();
+        private long allocatedAtFirst;
+        private long allocatedAtLast;
 
         public FrameTimes(int capacity) => samples = new List<(long, long, long)>(capacity);
 
-        public void Add(long frame, long sim, long render) => samples.Add((frame, sim, render));
+        public void Add(long frame, long sim, long render)
+        {
+            allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+            if (samples.Count == 0)
+            {
+                allocatedAtFirst = allocatedAtLast;
+            }
+
+            samples.Add((frame, sim, render));
+        }
 
         public DesktopBenchResult Result(SceneRenderer renderer, int width, int height)
         {
             double toMs = 1000.0 / Stopwatch.Frequency;
             if (samples.Count == 0)
             {
-                return new DesktopBenchResult(0, 0, 0, 0, 0, 0, renderer.DrawnObjects, renderer.CulledObjects, renderer.DrawCalls, width, height);
+                return new DesktopBenchResult(0, 0, 0, 0, 0, 0, renderer.DrawnObjects, renderer.CulledObjects, renderer.DrawCalls, 0, width, height);
             }
 
             double[] frames = samples.Select(s => s.Frame * toMs).Order().ToArray();
@@ -275,6 +285,7 @@ public static class DesktopHost
                 renderer.DrawnObjects,
                 renderer.CulledObjects,
                 renderer.DrawCalls,
+                samples.Count > 1 ? (allocatedAtLast - allocatedAtFirst) / (samples.Count - 1) : 0,
                 width,
                 height);
         }

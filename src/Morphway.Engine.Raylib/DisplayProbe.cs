@@ -26,7 +26,7 @@ public static partial class DisplayProbe
 
         try
         {
-            IntPtr handle = XOpenDisplay(IntPtr.Zero);
+            IntPtr handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero)
             {
                 reason = $"the display {display} cannot be opened";
@@ -44,8 +44,8 @@ public static partial class DisplayProbe
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -141,7 +141,7 @@ internal sealed unsafe class SceneRenderer
         }
 
         Vector3 lightDir = light is not null ? Vector3.Normalize(light.Direction) : DirectionalLight.DefaultDirection;
-        Color lightColor = light is not null ? light.Color * light.Intensity : new Color(1f, 0.97f, 0.9f);
+        Color lightColor = light is not null ? light.Color * light.Intensity : new Color(0.7f, 0.68f, 0.63f);
         Color ambient = RenderSettings.AmbientColor;
         Color fog = RenderSettings.FogColor;
         var lightRgb = new Vector3(lightColor.R, lightColor.G, lightColor.B);
@@ -311,7 +311,7 @@ internal sealed unsafe class SceneRenderer
 
     private void AddShadow(MeshRenderer r, in Matrix4x4 world, EngineMesh mesh)
     {
-        Vector3 position = world.Translation;
+        Vector3 position = Vector3.Transform(mesh.Bounds.Center, world);
         float? ground = RenderSettings.GroundHeight(position);
         if (ground is null)
         {

@@ -13,7 +13,7 @@ public static class RenderSettings
 
     public static SkyMaterial? Skybox { get; set; } = DefaultSky;
 
-    public static Color AmbientColor { get; set; } = new(0.55f, 0.58f, 0.65f);
+    public static Color AmbientColor { get; set; } = new(0.45f, 0.48f, 0.56f);
 
     public static bool Fog { get; set; }
 
@@ -36,7 +36,7 @@ public static class RenderSettings
     public static void Reset()
     {
         Skybox = DefaultSky;
-        AmbientColor = new Color(0.55f, 0.58f, 0.65f);
+        AmbientColor = new Color(0.45f, 0.48f, 0.56f);
         Fog = false;
         FogColor = Color.FromHex("#D8F3FF");
         FogStart = 30f;
