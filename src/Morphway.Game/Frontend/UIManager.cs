@@ -18,8 +18,31 @@ public sealed class UIManager : Behaviour
 
     public static UIManager? instance;
 
+    /// <summary>The shape buttons; hidden when the player passes an obstacle.</summary>
+    public Component?[] buttonsForTransform = [];
+
+    /// <summary>The win screen (holds the level-end multiplier).</summary>
+    public SceneObject? winEndScreen;
+    public SceneObject? failScreen;
+
     private int neededResource;
     private int totalUpgradeCount;
+
+    /// <summary>Hides every shape button (the player passed an obstacle).</summary>
+    public void HideShapeButtons()
+    {
+        for (int i = 0; i < buttonsForTransform.Length; i++)
+        {
+            if (buttonsForTransform[i])
+            {
+                buttonsForTransform[i]!.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    public void OnLevelComplete() => winEndScreen?.SetActive(true);
+
+    public void OnLevelFailed() => failScreen?.SetActive(true);
 
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
