@@ -40,6 +40,17 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    /// <summary>The gem counter panel and the highlight shown with it in the end phase.</summary>
+    public SceneObject? gems;
+    public SceneObject? gemRushImage;
+
+    /// <summary>Shows the gem counter and its highlight (the player crossed the finish line).</summary>
+    public void OpenGemUI()
+    {
+        gems?.SetActive(true);
+        gemRushImage?.SetActive(true);
+    }
+
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
 
     public void OnLevelFailed() => failScreen?.SetActive(true);
