@@ -5,6 +5,7 @@ using Morphway.Engine.Navigation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Tweens;
+using Morphway.Game.Race;
 
 namespace Morphway.Game.EndPhase;
 
@@ -59,6 +60,13 @@ public sealed class AIController : Behaviour
 
     public void Initial()
     {
+        EnemyStateMachine? shapes = SceneObject.GetComponent<EnemyStateMachine>();
+        int level = GameManager.instance ? GameManager.instance!.levelNumberToBuildLevel : 0;
+        if (shapes?.data is { } data && level >= 0 && level < data.targetShapesList.Count)
+        {
+            indexOfBridge = (int)data.targetShapesList[level].wayOptions;
+        }
+
         stackManager = SceneObject.GetComponent<StackManager>();
         playerScript = SceneObject.GetComponent<PlayerScript>();
         agent = SceneObject.GetComponent<NavigationAgent>();

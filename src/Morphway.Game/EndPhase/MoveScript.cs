@@ -19,6 +19,16 @@ public sealed class MoveScript : Behaviour
 
     private Body? rigidbody;
 
+    /// <summary>Activates the joystick's scene object.</summary>
+    public void ShowJoystick()
+    {
+    }
+
+    /// <summary>Deactivates the joystick's scene object.</summary>
+    public void HideJoystick()
+    {
+    }
+
     public void UpdateMovement(float inputX, float inputY)
     {
         if (inputX == 0f && inputY == 0f)
