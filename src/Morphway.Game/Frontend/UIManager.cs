@@ -21,6 +21,10 @@ public sealed class UIManager : Behaviour
     /// <summary>The shape buttons; hidden when the player passes an obstacle.</summary>
     public Component?[] buttonsForTransform = [];
 
+    /// <summary>The gem counter panel, and the highlight shown with it in the end phase.</summary>
+    public SceneObject? gems;
+    public SceneObject? gemRushImage;
+
     /// <summary>The win screen (holds the level-end multiplier).</summary>
     public SceneObject? winEndScreen;
     public SceneObject? failScreen;
@@ -38,6 +42,13 @@ public sealed class UIManager : Behaviour
                 buttonsForTransform[i]!.SceneObject.SetActive(false);
             }
         }
+    }
+
+    /// <summary>Shows the gem counter with its highlight (at the finish line).</summary>
+    public void OpenGemUI()
+    {
+        gems?.SetActive(true);
+        gemRushImage?.SetActive(true);
     }
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
