@@ -21,6 +21,10 @@ public sealed class UIManager : Behaviour
     /// <summary>The shape buttons; hidden when the player passes an obstacle.</summary>
     public Component?[] buttonsForTransform = [];
 
+    /// <summary>The gem counter panel, and the highlight shown with it in the end phase.</summary>
+    public SceneObject? gems;
+    public SceneObject? gemRushImage;
+
     /// <summary>The win screen (holds the level-end multiplier).</summary>
     public SceneObject? winEndScreen;
     public SceneObject? failScreen;
@@ -40,11 +44,7 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>The gem counter panel and the highlight shown with it in the end phase.</summary>
-    public SceneObject? gems;
-    public SceneObject? gemRushImage;
-
-    /// <summary>Shows the gem counter and its highlight (the player crossed the finish line).</summary>
+    /// <summary>Shows the gem counter with its highlight (at the finish line).</summary>
     public void OpenGemUI()
     {
         gems?.SetActive(true);

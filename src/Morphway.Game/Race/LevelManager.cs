@@ -174,17 +174,22 @@ public sealed class LevelManager : Behaviour
         assigning = StartRoutine(AssignRacers());
     }
 
-    /// <summary>The stored level index; one outside the level list (a damaged save) falls back into it instead of failing.</summary>
-    private int LevelIndexToBuild()
+    /// <summary>
+    /// The level index to build from the stored counter; one outside the level list (a damaged save) falls back
+    /// to the first level of the loop instead of failing.
+    /// </summary>
+    public static int LevelIndexToBuild(int stored, int levelCount)
     {
-        int index = GameManager.instance ? GameManager.instance!.levelNumberToBuildLevel : 0;
-        if (index >= 0 && index < levelConfig.Count)
+        if (stored >= 0 && stored < levelCount)
         {
-            return index;
+            return stored;
         }
 
-        int fallback = index < 0 ? 0 : Math.Min(4, levelConfig.Count - 1);
-        Log.Warning($"Level number {index} is outside the {levelConfig.Count} levels; building level {fallback}.");
+        int fallback = stored < 0 ? 0 : Math.Min(4, levelCount - 1);
+        Log.Warning($"Level number {stored} is outside the {levelCount} levels; building level {fallback}.");
         return fallback;
     }
+
+    private int LevelIndexToBuild() =>
+        LevelIndexToBuild(GameManager.instance ? GameManager.instance!.levelNumberToBuildLevel : 0, levelConfig.Count);
 }

@@ -1,5 +1,6 @@
 using Morphway.Engine.Animation;
 using Morphway.Engine.Paths;
+using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 using Morphway.Game.Shop;
 
@@ -15,6 +16,7 @@ public sealed class Player : Behaviour
     public PLAYERANSWER playeranswer = PLAYERANSWER.Type_Human;
     public PlayerSkinManager? playerSkinManager;
     public AnimationController? animator;
+    public Body? rbPlayer;
     public PathFollower? follower;
 
     /// <summary>Stops at the end trigger, cheers and wins the level.</summary>
@@ -40,6 +42,7 @@ public sealed class Player : Behaviour
     protected override void OnStart()
     {
         animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        rbPlayer = SceneObject.GetComponent<Body>();
         follower = SceneObject.GetComponent<PathFollower>();
         if (follower && LevelManager.instance)
         {

@@ -36,7 +36,7 @@ public sealed class TrackBuilder
     public static SkyMaterial Sky(LevelRecord level) =>
         new("Level " + level.Index, RacerBuilder.ToColor(level.SkyTop), RacerBuilder.ToColor(level.SkyBottom));
 
-    /// <summary>Builds the track of the level record of <paramref name="datas"/> into <paramref name="datas"/> and fills its fields.</summary>
+    /// <summary>Builds the track of the level record of <paramref name="datas"/> below it and fills its fields.</summary>
     public void Build(LevelDatas datas)
     {
         LevelRecord level = datas.record ?? throw new InvalidOperationException($"{datas.Name} has no level record.");
