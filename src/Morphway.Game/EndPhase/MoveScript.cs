@@ -3,6 +3,7 @@ using Morphway.Engine.Animation;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
+using Morphway.Engine.UI;
 
 namespace Morphway.Game.EndPhase;
 
@@ -11,6 +12,7 @@ public sealed class MoveScript : Behaviour
 {
     public static readonly int IsRunning = AnimationController.NameToHash("isRunning");
 
+    public FixedJoystick? joystick;
     public AnimationController? animator;
     public float speed = 7f;
     public float rotationSpeed = 12f;
@@ -20,14 +22,10 @@ public sealed class MoveScript : Behaviour
     private Body? rigidbody;
 
     /// <summary>Activates the joystick's scene object.</summary>
-    public void ShowJoystick()
-    {
-    }
+    public void ShowJoystick() => joystick?.SceneObject.SetActive(true);
 
     /// <summary>Deactivates the joystick's scene object.</summary>
-    public void HideJoystick()
-    {
-    }
+    public void HideJoystick() => joystick?.SceneObject.SetActive(false);
 
     public void UpdateMovement(float inputX, float inputY)
     {
@@ -76,7 +74,28 @@ public sealed class MoveScript : Behaviour
         return forward.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(forward);
     }
 
-    protected override void OnStart() => rigidbody = SceneObject.GetComponent<Body>();
+    /// <summary>The body walks under gravity from now on; the path no longer carries it.</summary>
+    protected override void OnEnable()
+    {
+        rigidbody ??= SceneObject.GetComponent<Body>();
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = false;
+            rigidbody.UseGravity = true;
+            rigidbody.Constraints = BodyConstraints.FreezeRotation;
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (joystick is null || !joystick.SceneObject.ActiveInHierarchy)
+        {
+            UpdateMovement(0f, 0f);
+            return;
+        }
+
+        UpdateMovement(joystick.Horizontal, joystick.Vertical);
+    }
 
     private Vector3 Direction(float inputX, float inputY)
     {
