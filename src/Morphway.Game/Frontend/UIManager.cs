@@ -1,4 +1,6 @@
+using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
 using Morphway.Engine.Storage;
 using Morphway.Game.Race;
 
@@ -29,6 +31,7 @@ public sealed class UIManager : Behaviour
     public SceneObject? winEndScreen;
     public SceneObject? failScreen;
 
+    private Routine? keyDisplay;
     private int neededResource;
     private int totalUpgradeCount;
 
@@ -50,6 +53,33 @@ public sealed class UIManager : Behaviour
         gems?.SetActive(true);
         gemRushImage?.SetActive(true);
     }
+
+    /// <summary>The key display: its panel, the key slots in order and the image of a collected key.</summary>
+    public SceneObject? keysParent;
+    public Image?[] keys = [];
+    public Sprite? fullKey;
+
+    /// <summary>Seconds the key display stays up after it is refreshed.</summary>
+    public const float KeyDisplaySeconds = 1.5f;
+
+    /// <summary>Shows the key display with one filled slot per key held, then hides it again.</summary>
+    public void UpdateKeyUI()
+    {
+        keysParent?.SetActive(true);
+        int filled = Math.Min(keys.Length, GameManager.instance ? GameManager.instance!.keyCount : 0);
+        for (int i = 0; i < filled; i++)
+        {
+            if (keys[i] is { } slot && fullKey is not null)
+            {
+                slot.Sprite = fullKey;
+            }
+        }
+
+        StopRoutine(keyDisplay);
+        keyDisplay = Invoke(CloseKeyUI, KeyDisplaySeconds);
+    }
+
+    public void CloseKeyUI() => keysParent?.SetActive(false);
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
 
