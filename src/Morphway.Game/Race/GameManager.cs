@@ -1,6 +1,7 @@
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
+using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race;
 
@@ -38,6 +39,10 @@ public sealed class GameManager : Behaviour
     {
         currentGems += amount;
         SaveStore.SetInt(GemsKey, currentGems);
+        if (UIManager.instance)
+        {
+            UIManager.instance!.UpdateGemUI();
+        }
     }
 
     public void LevelUp()

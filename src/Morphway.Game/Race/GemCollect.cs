@@ -1,6 +1,7 @@
 using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race;
 
@@ -16,6 +17,11 @@ public sealed class GemCollect : Behaviour
         if (gm)
         {
             gm!.IncreaseGem(1);
+        }
+
+        if (UIManager.instance)
+        {
+            UIManager.instance!.UpdateGemUI();
         }
 
         if (particleSystem)

@@ -153,6 +153,11 @@ public sealed class LevelManager : Behaviour
     /// <summary>Loads the game scene again, showing the loading overlay meanwhile.</summary>
     public void ReLoadScene()
     {
+        if (Loading.Instance)
+        {
+            Loading.Instance!.BeforeLoadScene();
+        }
+
         SceneManager.LoadAsync(SceneManager.ActiveScene.BuildIndex);
     }
 
@@ -170,6 +175,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnStart()
     {
+        if (Loading.Instance)
+        {
+            Loading.Instance!.StartRoutine(Loading.Instance.TurnOff());
+        }
+
         BuildLevel();
         assigning = StartRoutine(AssignRacers());
     }

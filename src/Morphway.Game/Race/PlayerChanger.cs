@@ -3,6 +3,7 @@ using Morphway.Engine.Animation;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Tweens;
+using Morphway.Engine.UI;
 
 namespace Morphway.Game.Race;
 
@@ -18,6 +19,17 @@ public sealed class PlayerChanger : Behaviour
     public const float SwapHalfSeconds = 0.1f;
     public const float HumanHalfSeconds = 0.2f;
     public const float HatSeconds = 0.1f;
+
+    public Button? aButton;
+    public Button? bButton;
+    public Button? cButton;
+    public Button? dButton;
+    public Button? tButton;
+    public Button? hButton;
+    public Button? iButton;
+    public Button? uButton;
+    public Button? mButton;
+    public Button? vButton;
 
     /// <summary>The human body.</summary>
     public ShapeMorph? playerRenderer;
@@ -148,12 +160,39 @@ public sealed class PlayerChanger : Behaviour
     {
         cachedRenderer = playerRenderer;
         AddListeners();
+        Player.instance?.animator?.AddEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
     }
 
     /// <summary>Each shape button's click requests its letter.</summary>
     public void AddListeners()
     {
+        aButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_A, false));
+        bButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_B, false));
+        cButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_C, false));
+        dButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_D, false));
+        tButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_T, false));
+        hButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_H, false));
+        iButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_I, false));
+        uButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_U, false));
+        mButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_M, false));
+        vButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_V, false));
     }
+
+    /// <summary>The shape button of a letter shape (none for the human body).</summary>
+    public Button? ButtonFor(PLAYERANSWER shape) => shape switch
+    {
+        PLAYERANSWER.Type_A => aButton,
+        PLAYERANSWER.Type_B => bButton,
+        PLAYERANSWER.Type_C => cButton,
+        PLAYERANSWER.Type_D => dButton,
+        PLAYERANSWER.Type_T => tButton,
+        PLAYERANSWER.Type_H => hButton,
+        PLAYERANSWER.Type_I => iButton,
+        PLAYERANSWER.Type_U => uButton,
+        PLAYERANSWER.Type_M => mButton,
+        PLAYERANSWER.Type_V => vButton,
+        _ => null,
+    };
 
     private void ShrinkHat()
     {

@@ -3,7 +3,9 @@ using Morphway.Engine.Paths;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.Frontend;
 using Morphway.Game.Shop;
 
 namespace Morphway.Game.Race.Building;
@@ -44,11 +46,13 @@ public sealed class RaceSceneBuilder
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
 
         new SceneObject("SDKManager").AddComponent<SDKManager>();
+        RaceScreenBuilder.BuildLoading();
         new SceneObject("InputManager").AddComponent<InputManager>();
         BuildLight();
 
         var levelObject = new SceneObject("LevelManager");
-        var tracks = new TrackBuilder(content, AddTrigger);
+        RaceScreenBuilder.Build(content, out Button[] shapeButtons);
+        var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)
         {
@@ -67,7 +71,7 @@ public sealed class RaceSceneBuilder
 
         var racers = new RacerBuilder(content);
         var targets = TargetTable();
-        List<SceneObject> racerList = [BuildPlayer(racers, level, path)];
+        List<SceneObject> racerList = [BuildPlayer(racers, level, path, shapeButtons)];
         foreach (RivalRecord rival in level.Rivals)
         {
             racerList.Add(BuildRival(racers, level, path, rival, targets));
@@ -125,7 +129,7 @@ public sealed class RaceSceneBuilder
 
     private Color RacerColor(int index) => RacerBuilder.ToColor(content.Settings.BrickColors[index]);
 
-    private SceneObject BuildPlayer(RacerBuilder builder, LevelRecord level, SplinePath path)
+    private SceneObject BuildPlayer(RacerBuilder builder, LevelRecord level, SplinePath path, Button[] buttons)
     {
         Vector3 start = StartOf(path, level.Player.LaneOffset, out Vector3 forward);
         RacerParts parts = builder.Build("Player", Obstacle.PlayerTag, start, forward, RacerColor(level.Player.ColorIndex), null, withHats: true);
@@ -139,6 +143,17 @@ public sealed class RaceSceneBuilder
         var changer = root.AddComponent<PlayerChanger>();
         changer.playerRenderer = parts.Human;
         changer.letters = parts.Letters;
+        changer.aButton = buttons[(int)PLAYERANSWER.Type_A];
+        changer.bButton = buttons[(int)PLAYERANSWER.Type_B];
+        changer.cButton = buttons[(int)PLAYERANSWER.Type_C];
+        changer.dButton = buttons[(int)PLAYERANSWER.Type_D];
+        changer.hButton = buttons[(int)PLAYERANSWER.Type_H];
+        changer.iButton = buttons[(int)PLAYERANSWER.Type_I];
+        changer.tButton = buttons[(int)PLAYERANSWER.Type_T];
+        changer.uButton = buttons[(int)PLAYERANSWER.Type_U];
+        changer.mButton = buttons[(int)PLAYERANSWER.Type_M];
+        changer.vButton = buttons[(int)PLAYERANSWER.Type_V];
+        root.AddComponent<KeyboardShapeKeys>().buttons = buttons;
         return root;
     }
 
