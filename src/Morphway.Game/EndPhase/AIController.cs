@@ -45,6 +45,7 @@ public sealed class AIController : Behaviour
     private SceneObject? targetBridge;
     private bool isFinished;
     private Vector3 lastDestination = new(float.NaN);
+    private bool searchedSinceArrival;
 
     public bool IsFinished => isFinished;
 
@@ -183,6 +184,12 @@ public sealed class AIController : Behaviour
             {
                 WayPointCheck();
             }
+            else if (!searchedSinceArrival && HasArrived())
+            {
+                // Out of bricks where it stands (for instance at the top of a bridge): look for bricks once.
+                searchedSinceArrival = true;
+                StartRoutine(GetTargets());
+            }
 
             return;
         }
@@ -245,6 +252,8 @@ public sealed class AIController : Behaviour
         }
     }
 
+    private bool HasArrived() => agent is null || !agent.HasPath || agent.RemainingDistance < ArrivalDistance;
+
     /// <summary>Sets the agent's destination and turns towards it, once per new destination.</summary>
     private void GoTo(Vector3 destination)
     {
@@ -254,6 +263,7 @@ public sealed class AIController : Behaviour
         }
 
         lastDestination = destination;
+        searchedSinceArrival = false;
         agent?.SetDestination(destination);
         StartRoutine(RotateEnumerator(false));
     }

@@ -49,9 +49,8 @@ public sealed class Collectable : Behaviour
             own.Enabled = false;
         }
 
-        Transform? parent = other.Transform.Parent;
-        AIController? ai = parent is null ? null : parent.SceneObject.GetComponentInParent<AIController>();
-        ai?.RemoveTargetFromList(SceneObject);
+        // The racer's own body collider counts as well as one on a child of the racer.
+        other.SceneObject.GetComponentInParent<AIController>()?.RemoveTargetFromList(SceneObject);
     }
 
     protected override void OnTriggerEnter(Collider other) => CollectBricks(other);

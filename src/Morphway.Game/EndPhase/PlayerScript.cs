@@ -56,10 +56,22 @@ public sealed class PlayerScript : Behaviour
         }
 
         aiController?.OnFinishLine();
+        EnableBuilding();
         SphereCollider? contact = SceneObject.GetComponentInChildren<SphereCollider>(includeInactive: true);
         if (contact is not null)
         {
             contact.Enabled = true;
+        }
+    }
+
+    /// <summary>Switches on the racer's building trigger (off during the path race, where it would double the racer's contacts).</summary>
+    public void EnableBuilding()
+    {
+        BridgeConstructorScript? constructor = SceneObject.GetComponentInChildren<BridgeConstructorScript>(includeInactive: true);
+        Collider? sensor = constructor is null ? null : constructor.SceneObject.GetComponent<Collider>();
+        if (sensor is not null)
+        {
+            sensor.Enabled = true;
         }
     }
 

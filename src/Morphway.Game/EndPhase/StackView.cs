@@ -21,7 +21,7 @@ public sealed class StackView : Behaviour
     /// <summary>Makes the pile's bricks (hidden) in the racer's colour with its mark.</summary>
     public void Build(int colorIndex, Color color)
     {
-        Mesh mesh = Building.EndPhaseArt.Brick(colorIndex, color);
+        Mesh mesh = Building.EndPhaseArt.Brick(colorIndex, color, onFloor: false);
         for (int i = 0; i < MaxShown; i++)
         {
             var brick = new SceneObject("Carried " + i, Transform);

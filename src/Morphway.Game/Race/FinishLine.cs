@@ -52,6 +52,7 @@ public sealed class FinishLine : Behaviour
         }
 
         player.animator?.SetTrigger(RunnerAnimation.StopHash);
+        player.SceneObject.GetComponent<PlayerScript>()?.EnableBuilding();
         MoveScript? move = player.SceneObject.GetComponent<MoveScript>();
         if (move is not null)
         {

@@ -101,7 +101,8 @@ public sealed class EndAreaBuilder
             SceneObject t = SceneObject.CreateTemplate("Brick " + i);
             t.Tag = "Brick";
             t.Layer = Layers.Brick;
-            Trigger(t, new Vector3(0.9f, 0.8f, 0.7f), new Vector3(0f, 0.2f, 0f));
+            // Bricks are placed 0.4 above the floor; the brick itself lies on the floor below its origin.
+            Trigger(t, new Vector3(0.7f, 0.6f, 0.45f), new Vector3(0f, -0.1f, 0f));
             t.AddComponent<Collectable>().color = brickMaterials[i].Color;
             var renderer = t.AddComponent<MeshRenderer>();
             renderer.Mesh = EndPhaseArt.Brick(i, brickMaterials[i].Color);

@@ -12,24 +12,31 @@ public static class EndPhaseArt
     public static readonly Vector3 BrickSize = new(0.7f, 0.22f, 0.4f);
 
     private static readonly Color Mark = new(1f, 1f, 1f);
-    private static readonly Dictionary<(int, Color), Mesh> Bricks = new();
+    private static readonly Dictionary<(int, Color, bool), Mesh> Bricks = new();
     private static readonly Dictionary<Vector3, Mesh> Tiles = new();
     private static readonly Dictionary<(Vector3, Color, Color), Mesh> Slabs = new();
     private static Mesh? key;
 
-    /// <summary>A brick of <paramref name="color"/> with the mark of <paramref name="colorIndex"/> on its top face.</summary>
-    public static Mesh Brick(int colorIndex, Color color)
+    /// <summary>Height of a placed brick's origin above the floor (the brick lies on the floor under it).</summary>
+    public const float FloorClearance = 0.4f;
+
+    /// <summary>
+    /// A brick of <paramref name="color"/> with the mark of <paramref name="colorIndex"/> on its top face, its
+    /// bottom <see cref="FloorClearance"/> below the origin when <paramref name="onFloor"/> is set.
+    /// </summary>
+    public static Mesh Brick(int colorIndex, Color color, bool onFloor = true)
     {
-        if (Bricks.TryGetValue((colorIndex, color), out Mesh? mesh))
+        if (Bricks.TryGetValue((colorIndex, color, onFloor), out Mesh? mesh))
         {
             return mesh;
         }
 
         var b = new MeshBuilder();
-        b.AddBevelledBox(Vector3.Zero, BrickSize, 0.04f, color);
-        AddMark(b, colorIndex, new Vector3(0f, (BrickSize.Y * 0.5f) + 0.005f, 0f), 0.11f);
+        var center = new Vector3(0f, onFloor ? (BrickSize.Y * 0.5f) - FloorClearance : 0f, 0f);
+        b.AddBevelledBox(center, BrickSize, 0.04f, color);
+        AddMark(b, colorIndex, center + new Vector3(0f, (BrickSize.Y * 0.5f) + 0.005f, 0f), 0.11f);
         mesh = b.Build($"brick {colorIndex}");
-        Bricks[(colorIndex, color)] = mesh;
+        Bricks[(colorIndex, color, onFloor)] = mesh;
         return mesh;
     }
 

@@ -49,11 +49,15 @@ public static class EndPhaseRig
     {
         AttachCommon(racer, colorIndex, color, isAI: true);
         racer.GetComponent<StackManager>()!.brickForBridge = record.BrickForBridge;
+        // Added while the racer is inactive, so that the agent does not put it onto the end area before the race.
+        bool active = racer.ActiveSelf;
+        racer.SetActive(false);
         var agent = racer.AddComponent<NavigationAgent>();
+        agent.Enabled = false;
+        racer.SetActive(active);
         agent.Speed = agentSpeed;
         agent.Radius = 0.45f;
         agent.Acceleration = 20f;
-        agent.Enabled = false;
         var ai = racer.AddComponent<AIController>();
         ai.finishTarget = finishTarget;
 
@@ -88,6 +92,7 @@ public static class EndPhaseRig
         sensor.IsTrigger = true;
         sensor.Center = ConstructorCenter;
         sensor.Size = ConstructorSize;
+        sensor.Enabled = false;
         constructorObject.AddComponent<BridgeConstructorScript>();
     }
 }
