@@ -53,6 +53,7 @@ public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragH
 
         FixedJoystick joystick = background.SceneObject.AddComponent<FixedJoystick>();
         joystick.Handle = handle;
+        joystick.HandleRange = 0.6f;
         return joystick;
     }
 
