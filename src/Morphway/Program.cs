@@ -113,7 +113,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
         };
-        int code = DesktopHost.Run(desktop, start, overlay: null, out DesktopBenchResult? bench);
+        int code = DesktopHost.Run(desktop, start, new UiOverlay(), out DesktopBenchResult? bench);
         if (bench is not null)
         {
             Console.WriteLine(bench.ToJson());

@@ -60,6 +60,7 @@ public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragH
 
         FixedJoystick joystick = background.SceneObject.AddComponent<FixedJoystick>();
         joystick.Handle = handle;
+        joystick.HandleRange = 0.6f;
         return joystick;
     }
 

@@ -42,7 +42,8 @@ public static class RaceScreenBuilder
         ui.progressBar = fill;
 
         BuildGems(ui, root);
-        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), Color.FromHex("#7A86A8"), UiIcons.Gear);
+        Color cog = Color.FromHex("#7A86A8");
+        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), cog, area => UiIcons.Gear(area, cog));
         ui.shopButton = MenuButton(root, "Shop", "SHOP", new Vector2(0f, 0.5f), new Vector2(36f, 220f), Color.FromHex("#5B8CFF"), UiIcons.Hat);
         ui.dailyRewardOpener = MenuButton(root, "Daily reward", "DAILY", new Vector2(0f, 0.5f), new Vector2(36f, 10f), Color.FromHex("#FF6FA8"), UiIcons.Gift);
         foreach (Button b in new[] { ui.settingsButton, ui.shopButton, ui.dailyRewardOpener })

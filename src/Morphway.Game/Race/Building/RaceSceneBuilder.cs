@@ -91,7 +91,10 @@ public sealed class RaceSceneBuilder
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
         RenderSettings.AmbientColor = new Color(0.62f, 0.64f, 0.72f);
-        _ = autoplay;
+        if (autoplay)
+        {
+            new SceneObject("Autoplay").AddComponent<RaceBot>();
+        }
     }
 
     private TargetShapeDatas TargetTable()
