@@ -7,8 +7,9 @@ namespace Morphway.Game.EndPhase;
 
 /// <summary>
 /// Lifts the player's body up low steps: where a ray at foot height meets something ahead and a ray at step
-/// height meets nothing, the body rises a little in this physics step.
+/// height meets nothing, the body rises a little in this physics step (before the walking move reads its position).
 /// </summary>
+[RunOrder(-10)]
 public sealed class StairClimb : Behaviour
 {
     public SceneObject? stepRayUpper;
@@ -17,8 +18,10 @@ public sealed class StairClimb : Behaviour
     public float stepSmooth = 2f;
 
     private static readonly Vector3[] Directions = { new(0f, 0f, 1f), new(1.5f, 0f, 1f), new(-1.5f, 0f, 1f) };
-    private static readonly float[] LowerLengths = { 2f, 2f, 0.1f };
-    private static readonly float[] UpperLengths = { 4f, 4f, 0.2f };
+    // Fitted to the racer's body (half a unit deep) and tiles one unit long: the lower ray reaches a step just
+    // ahead of the body, the upper one stops short of the step after it.
+    private static readonly float[] LowerLengths = { 0.75f, 0.75f, 0.75f };
+    private static readonly float[] UpperLengths = { 0.85f, 0.85f, 0.85f };
 
     private Body? rigidBody;
 

@@ -26,8 +26,7 @@ public static class EndPhaseRig
     public static void AttachPlayer(SceneObject racer, int colorIndex, Color color, GameSettings settings, Transform camera, FixedJoystick joystick)
     {
         AttachCommon(racer, colorIndex, color, isAI: false);
-        var move = racer.AddComponent<MoveScript>();
-        move.Enabled = false;
+        MoveScript move = AddDisabled<MoveScript>(racer);
         move.speed = settings.PlayerMoveSpeed;
         move.rotationSpeed = settings.PlayerRotationSpeed;
         move.mainCamera = camera;
@@ -49,12 +48,8 @@ public static class EndPhaseRig
     {
         AttachCommon(racer, colorIndex, color, isAI: true);
         racer.GetComponent<StackManager>()!.brickForBridge = record.BrickForBridge;
-        // Added while the racer is inactive, so that the agent does not put it onto the end area before the race.
-        bool active = racer.ActiveSelf;
-        racer.SetActive(false);
-        var agent = racer.AddComponent<NavigationAgent>();
-        agent.Enabled = false;
-        racer.SetActive(active);
+        // Off until the hand-over, so that the agent does not put the racer onto the end area before the race.
+        NavigationAgent agent = AddDisabled<NavigationAgent>(racer);
         agent.Speed = agentSpeed;
         agent.Radius = 0.45f;
         agent.Acceleration = 20f;
@@ -66,6 +61,18 @@ public static class EndPhaseRig
         var sphere = contact.AddComponent<SphereCollider>();
         sphere.Radius = ContactRadius;
         sphere.Enabled = false;
+    }
+
+    /// <summary>Adds a component that stays off (its enable call does not run) until it is switched on.</summary>
+    private static T AddDisabled<T>(SceneObject racer)
+        where T : Behaviour, new()
+    {
+        bool active = racer.ActiveSelf;
+        racer.SetActive(false);
+        T component = racer.AddComponent<T>();
+        component.Enabled = false;
+        racer.SetActive(active);
+        return component;
     }
 
     private static void AttachCommon(SceneObject racer, int colorIndex, Color color, bool isAI)
