@@ -83,6 +83,13 @@ public sealed class LevelEndShapeChanger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // Arrivals are counted per racer body: the other colliders a racer carries (its building trigger) are not arrivals.
+        bool racer = other.SceneObject.CompareTag(Obstacle.PlayerTag) || other.SceneObject.CompareTag(Obstacle.EnemyTag);
+        if (!racer)
+        {
+            return;
+        }
+
         if (other.SceneObject.CompareTag(Obstacle.PlayerTag))
         {
             PlayerChangerOf(other)?.ShapeGetter(PLAYERANSWER.Type_A, false);

@@ -30,14 +30,17 @@ public sealed class PlayerOnEnd : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        HideJoystick();
+        // Only a racer's own body decides (and hides the joystick): a racer's building trigger reaches ahead of
+        // it and would otherwise take the joystick away from a player not yet inside.
         if (other.SceneObject.CompareTag(Obstacle.PlayerTag))
         {
+            HideJoystick();
             Player.instance?.PlayerWinOnEnd();
             OnEnd(0);
         }
         else if (other.SceneObject.CompareTag(Obstacle.EnemyTag))
         {
+            HideJoystick();
             LevelManager.instance?.LevelFailed();
             EnemyStateMachine? rival = other.SceneObject.GetComponentInParent<EnemyStateMachine>();
             OnEnd(rival is null ? -1 : rival.enemyIndex);

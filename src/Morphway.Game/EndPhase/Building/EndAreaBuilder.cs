@@ -53,6 +53,7 @@ public sealed class EndAreaBuilder
             floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, level.Index));
         }
 
+        BuildEdges(root, level);
         BuildWaypoints(root, area.Waypoints, waypoints);
         waypoints.finishLineCollision = Solid(root, "Finish line blocker", area.FinishLineBlocker);
         waypoints.finishLineCollision.SetActive(false);
@@ -192,6 +193,128 @@ public sealed class EndAreaBuilder
             var script = tile.AddComponent<BridgeTileScript>();
             script.brickMaterials = brickMaterials;
             script.brickRenderer = brickRenderer;
+        }
+    }
+
+    /// <summary>Height of the invisible walls that keep the player on the floors and bridges.</summary>
+    public const float EdgeHeight = 2.5f;
+
+    private static readonly Color Curb = new(0.97f, 0.97f, 1f);
+
+    /// <summary>
+    /// Walls round each floor with openings where the track and the bridges meet it, and railings along every
+    /// bridge, so that the player cannot walk off; the rivals' paths never lead there.
+    /// </summary>
+    private static void BuildEdges(SceneObject root, LevelRecord level)
+    {
+        var edges = new SceneObject("Edges", root.Transform);
+        var look = new MeshBuilder();
+        IReadOnlyList<FloorRecord> floors = level.EndArea.Floors;
+        for (int f = 0; f < floors.Count; f++)
+        {
+            BoxVolume box = floors[f].Box;
+            float top = box.Top;
+            float half = box.Size.X * 0.5f;
+            EdgeWall(edges, look, new Vector3(box.Min.X, top, box.Min.Z), new Vector3(box.Min.X, top, box.Max.Z));
+            EdgeWall(edges, look, new Vector3(box.Max.X, top, box.Min.Z), new Vector3(box.Max.X, top, box.Max.Z));
+
+            List<(float From, float To)> far = Openings(floors[f].Lanes);
+            List<(float From, float To)> near = f == 0
+                ? [(-level.Track.Width * 0.5f, level.Track.Width * 0.5f)]
+                : Openings(floors[f - 1].Lanes);
+            WallWithOpenings(edges, look, box.Center.X - half, box.Center.X + half, box.Max.Z, top, far);
+            WallWithOpenings(edges, look, box.Center.X - half, box.Center.X + half, box.Min.Z, top, near);
+
+            foreach (BridgeLaneRecord lane in floors[f].Lanes)
+            {
+                Railings(edges, look, lane);
+            }
+        }
+
+        edges.AddComponent<MeshRenderer>().Mesh = look.Build("edges");
+    }
+
+    private static List<(float From, float To)> Openings(IReadOnlyList<BridgeLaneRecord> lanes)
+    {
+        var openings = new List<(float, float)>(lanes.Count);
+        foreach (BridgeLaneRecord lane in lanes)
+        {
+            float x = lane.Tiles[0].Center.X;
+            openings.Add((x - (lane.TileSize.X * 0.5f), x + (lane.TileSize.X * 0.5f)));
+        }
+
+        openings.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return openings;
+    }
+
+    private static void WallWithOpenings(SceneObject edges, MeshBuilder look, float left, float right, float z, float top, List<(float From, float To)> openings)
+    {
+        float x = left;
+        foreach ((float from, float to) in openings)
+        {
+            if (from > x)
+            {
+                EdgeWall(edges, look, new Vector3(x, top, z), new Vector3(from, top, z));
+            }
+
+            x = MathF.Max(x, to);
+        }
+
+        if (right > x)
+        {
+            EdgeWall(edges, look, new Vector3(x, top, z), new Vector3(right, top, z));
+        }
+    }
+
+    /// <summary>A straight invisible wall on the floor surface from <paramref name="a"/> to <paramref name="b"/>, drawn as a low curb.</summary>
+    private static void EdgeWall(SceneObject edges, MeshBuilder look, Vector3 a, Vector3 b)
+    {
+        Vector3 along = b - a;
+        float length = along.Length();
+        if (length < 0.05f)
+        {
+            return;
+        }
+
+        bool alongX = MathF.Abs(along.X) > MathF.Abs(along.Z);
+        var size = alongX ? new Vector3(length, EdgeHeight, 0.3f) : new Vector3(0.3f, EdgeHeight, length);
+        Vector3 middle = (a + b) * 0.5f;
+        var wall = new SceneObject("Edge", edges.Transform);
+        wall.Transform.Position = middle + new Vector3(0f, EdgeHeight * 0.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = size;
+        look.AddBevelledBox(middle + new Vector3(0f, 0.12f, 0f), new Vector3(alongX ? length : 0.3f, 0.24f, alongX ? 0.3f : length), 0.05f, Curb);
+    }
+
+    /// <summary>A railing on both sides of a bridge lane: an invisible wall and a slanted hand rail on posts.</summary>
+    private static void Railings(SceneObject edges, MeshBuilder look, BridgeLaneRecord lane)
+    {
+        BridgeTileRecord first = lane.Tiles[0];
+        BridgeTileRecord last = lane.Tiles[^1];
+        float halfDepth = lane.TileSize.Z * 0.5f;
+        float startZ = first.Center.Z - halfDepth;
+        float endZ = last.Center.Z + halfDepth;
+        float low = first.Center.Y - (lane.TileSize.Y * 0.5f);
+        float high = last.Center.Y + (lane.TileSize.Y * 0.5f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = first.Center.X + (side * ((lane.TileSize.X * 0.5f) + 0.1f));
+            var wall = new SceneObject("Railing", edges.Transform);
+            wall.Transform.Position = new Vector3(x, (low + high + EdgeHeight) * 0.5f, (startZ + endZ) * 0.5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, (high - low) + EdgeHeight, endZ - startZ);
+
+            var from = new Vector3(x, first.Center.Y + 0.9f, startZ);
+            var to = new Vector3(x, last.Center.Y + 0.9f, endZ);
+            Vector3 run = to - from;
+            float pitch = MathF.Atan2(run.Y, run.Z);
+            look.Placement = Matrix4x4.CreateRotationX(-pitch) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+            look.AddBox(Vector3.Zero, new Vector3(0.12f, 0.12f, run.Length()), Curb);
+            look.Placement = Matrix4x4.Identity;
+            for (int i = 0; i < lane.Tiles.Count; i += 2)
+            {
+                BridgeTileRecord t = lane.Tiles[i];
+                float top = t.Center.Y + (lane.TileSize.Y * 0.5f);
+                look.AddBox(new Vector3(x, top + 0.45f, t.Center.Z), new Vector3(0.1f, 0.9f, 0.1f), Curb);
+            }
         }
     }
 

@@ -86,14 +86,16 @@ public sealed class RaceSceneBuilder
         (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level);
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
-        new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
+        EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
         RenderSettings.AmbientColor = new Color(0.62f, 0.64f, 0.72f);
         if (autoplay)
         {
-            new SceneObject("Autoplay").AddComponent<RaceBot>();
+            var bot = new SceneObject("Autoplay");
+            bot.AddComponent<RaceBot>();
+            bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
         }
     }
 
