@@ -226,7 +226,7 @@ public sealed class AIController : Behaviour
     public IEnumerator RotateEnumerator(bool inverse)
     {
         yield return TurnDelay;
-        Tween.Rotate(Transform, Rotation(inverse), TurnSeconds).WithEase(Easing.CubicIn);
+        Tween.Rotate(Transform, Rotation(inverse), TurnSeconds).WithEase(StackManager.CubicIn);
     }
 
     /// <summary>The rotation that looks level at the target point, or straight away from it.</summary>

@@ -31,7 +31,7 @@ public sealed class BridgeConstructorScript : Behaviour
         }
 
         Vector3 target = player.Transform.LocalScale - new Vector3(StackManager.GrowthPerBrick);
-        Tween.Scale(player.Transform, target, StackManager.ScaleSeconds).WithEase(Easing.CubicIn);
+        Tween.Scale(player.Transform, target, StackManager.ScaleSeconds).WithEase(StackManager.CubicIn);
     }
 
     protected override void OnStart()

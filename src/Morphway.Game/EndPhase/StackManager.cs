@@ -18,6 +18,9 @@ public sealed class StackManager : Behaviour
     /// <summary>Length of the grow and shrink animations in seconds.</summary>
     public const float ScaleSeconds = 0.1f;
 
+    /// <summary>The cubic ease-in of the grow, shrink and turn animations, one delegate for all of them.</summary>
+    public static readonly Func<float, float> CubicIn = Easing.CubicIn;
+
     public SceneObject? stackPoint;
     public List<SceneObject> bricks = new();
     public AIController? aiController;
@@ -93,7 +96,7 @@ public sealed class StackManager : Behaviour
         }
 
         float shrink = MathF.Min(x - 1f, GrowthPerBrick * brickCount);
-        Tween.Scale(racer, racer.LocalScale - new Vector3(shrink), ScaleSeconds).WithEase(Easing.CubicIn);
+        Tween.Scale(racer, racer.LocalScale - new Vector3(shrink), ScaleSeconds).WithEase(StackManager.CubicIn);
     }
 
     /// <summary>Grows the racer and hides the brick under the stack point.</summary>
@@ -104,7 +107,7 @@ public sealed class StackManager : Behaviour
         {
             Transform racer = playerScript.Transform;
             Vector3 target = racer.LocalScale + new Vector3(GrowthPerBrick);
-            Tween.Scale(racer, target, ScaleSeconds).WithEase(Easing.CubicIn);
+            Tween.Scale(racer, target, ScaleSeconds).WithEase(StackManager.CubicIn);
         }
 
         if (brick.ActiveInHierarchy)
