@@ -30,6 +30,8 @@ public sealed class PlayerFighter : Behaviour
 
     public static readonly int Hit = AnimationController.NameToHash("Hit");
 
+    private static readonly int PunchStateHash = AnimationController.NameToHash("Punch");
+
     public bool isInEndGame;
 
     private static readonly WaitForSeconds HitDelay = new(HitDelaySeconds);
@@ -151,6 +153,10 @@ public sealed class PlayerFighter : Behaviour
         if (animator is not null && animator.LayerCount > PunchLayer)
         {
             animator.SetLayerWeight(PunchLayer, weight);
+            if (weight > 0f)
+            {
+                animator.Play(PunchStateHash, PunchLayer);
+            }
         }
     }
 }

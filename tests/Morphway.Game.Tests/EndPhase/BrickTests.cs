@@ -37,8 +37,8 @@ public sealed class BrickTests
     [InlineData(6, 1f, 1f, -1, -1)]
     public void A_start_area_places_its_bricks_of_all_four_colours_and_gives_up_a_brick_with_no_free_place(int perColour, float width, float depth, int placed, int skipped)
     {
-        TestWorld.Fresh();
-        var host = new Engine.Hosting.HeadlessHost();
+        Engine.Hosting.HeadlessHost host = TestWorld.Fresh();
+        Engine.Randomness.GameRandom.InitState(3);
         var floor = new SceneObject("Floor");
         var area = new SceneObject("Brick area", floor.Transform);
         _ = new SceneObject("Area", area.Transform);
@@ -48,7 +48,9 @@ public sealed class BrickTests
         {
             SceneObject t = SceneObject.CreateTemplate("Brick " + i);
             t.Layer = Layers.Brick;
-            t.AddComponent<BoxCollider>().IsTrigger = true;
+            var box = t.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.5f, 0.3f, 0.3f);
             t.AddComponent<Collectable>().color = new Color(i, 0f, 0f);
             templates[i] = t;
         }

@@ -124,18 +124,22 @@ public sealed class EndAreaBuilder
         surface.AddBox(record.Box.Center, record.Box.Size, Quaternion.Identity);
 
         // Child 0: the brick area; child 1: its bricks; child 2: the bridges, one child per lane.
+        // The spawner is scaled so that its fixed replacement area (16.19 by 6.47 in its own space) covers the
+        // authored area in the world, like its start bricks do: replacements then find room as often as those.
         var areaObject = new SceneObject("Brick area", floor.Transform);
         areaObject.Transform.Position = record.BrickArea.Center;
+        Vector3 fixedArea = BrickSpawner.DefaultGizmoSize;
+        areaObject.Transform.LocalScale = new Vector3(record.BrickArea.Size.X / fixedArea.X, 1f, record.BrickArea.Size.Z / fixedArea.Z);
         var marker = new SceneObject("Area", areaObject.Transform);
         var patch = marker.AddComponent<MeshRenderer>();
-        patch.Mesh = AreaPatch(record.BrickArea.Size, levelIndex);
+        patch.Mesh = AreaPatch(fixedArea, levelIndex);
         var bricks = new SceneObject("Bricks", floor.Transform);
         BrickSpawner spawner = areaObject.AddComponent<BrickSpawner>();
         spawner.brickTemplates = templates;
         spawner.brickSpawnPoint = bricks;
         spawner.isStartArea = record.BrickArea.IsStartArea;
         spawner.numOfItemsToSpawn = record.BrickArea.BricksPerColour;
-        spawner.gizmoSize = record.BrickArea.Size;
+        spawner.gizmoSize = fixedArea;
         spawner.layerMask = LayerMask.GetMask("Brick");
 
         var bridges = new SceneObject("Bridges", floor.Transform);
