@@ -252,7 +252,7 @@ public sealed class UIManager : Behaviour
     /// <summary>The start handler: stays on the class-wide list after the scene is gone, and then does nothing.</summary>
     private void InitialClick()
     {
-        if (!tapToStart || EventSystem.IsPointerOverUI)
+        if (!tapToStart || CheckOverUI.IsOverUI())
         {
             return;
         }

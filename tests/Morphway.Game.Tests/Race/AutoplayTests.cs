@@ -6,10 +6,10 @@ namespace Morphway.Game.Tests.Race;
 
 public sealed class AutoplayTests
 {
+    public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, GameScenes.Content.Levels.Count));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    [InlineData(28)]
+    [MemberData(nameof(ShippedLevels))]
     public void The_bot_runs_a_level_to_the_finish_line_without_a_knock_back_and_the_progress_bar_fills_at_the_road_end(int level)
     {
         RaceSession s = RaceSession.Start(store => store.SetInt(GameManager.LevelNumberToBuildLevelKey, level), autoplay: true);
