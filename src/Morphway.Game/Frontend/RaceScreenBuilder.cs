@@ -149,8 +149,9 @@ public static class RaceScreenBuilder
 
     private static void BuildTapToStart(UIManager ui, RectTransform root)
     {
-        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 220f), new Vector2(900f, 140f));
-        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 84f, White);
+        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 210f), new Vector2(720f, 140f));
+        UiKit.Image(prompt, Sprite.Rounded(70f), UiKit.Shade, raycast: false);
+        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 80f, White);
         text.ShadowOffset = new Vector2(0f, -7f);
         prompt.SceneObject.AddComponent<Pulse>();
         prompt.SceneObject.SetActive(false);

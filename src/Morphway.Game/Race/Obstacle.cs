@@ -32,10 +32,12 @@ public sealed class Obstacle : Behaviour
         Player? player = Player.instance;
         if (player && Shapes.Matches(player!.playeranswer, obstacleAnswer))
         {
+            RaceSounds.Play(RaceSounds.Pop);
             PlayerPass();
         }
         else
         {
+            RaceSounds.Play(RaceSounds.Hit);
             StartRoutine(PlayerBackRoutine());
         }
     }

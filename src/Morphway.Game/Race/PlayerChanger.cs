@@ -67,6 +67,7 @@ public sealed class PlayerChanger : Behaviour
             Transition(letters[(int)playerAnswer]);
         }
 
+        RaceSounds.Play(RaceSounds.Whoosh, 0.7f);
         cachedAnswer = playerAnswer;
         if (Player.instance)
         {

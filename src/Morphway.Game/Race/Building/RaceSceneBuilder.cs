@@ -44,6 +44,7 @@ public sealed class RaceSceneBuilder
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+        gameObject.AddComponent<RaceSounds>();
 
         new SceneObject("SDKManager").AddComponent<SDKManager>();
         RaceScreenBuilder.BuildLoading();

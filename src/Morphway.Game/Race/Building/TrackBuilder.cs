@@ -15,7 +15,7 @@ namespace Morphway.Game.Race.Building;
 public sealed class TrackBuilder
 {
     public const float WallHeight = 3.1f;
-    public const float WallThickness = 0.35f;
+    public const float WallThickness = 0.5f;
     public const float TriggerHeight = 3f;
     public const float RoadThickness = 0.6f;
     public const float GroundHeight = -1.6f;
@@ -176,8 +176,10 @@ public sealed class TrackBuilder
             builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color);
         }
 
-        Color cap = color * 0.8f;
-        builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.2f, 0.24f, WallThickness + 0.14f), 0.05f, cap);
+        Color trim = Color.Lerp(color, Color.White, 0.55f);
+        builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.26f, WallThickness + 0.16f), 0.06f, trim);
+        builder.AddBevelledBox(new Vector3(-size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
+        builder.AddBevelledBox(new Vector3(size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
         return builder.Build("wall " + letter);
     }
 
