@@ -1,5 +1,7 @@
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Raylib;
+using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
 using Morphway.Scenes;
@@ -69,8 +71,7 @@ public static class Program
                 return HeadlessRunner.Run(options, Start);
             }
 
-            Console.Error.WriteLine("morphway: no desktop window in this build yet; run with --headless");
-            return ExitNoDisplay;
+            return RunDesktop(options, Start);
         }
     }
 
@@ -79,5 +80,27 @@ public static class Program
     private static void RegisterScenes()
     {
         EngineBenchScene.Register();
+        RenderBenchScene.Register();
+        RenderDemoScene.Register();
+    }
+
+    private static int RunDesktop(LaunchOptions options, Action start)
+    {
+        var desktop = new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Bench = options.Bench,
+        };
+        int code = DesktopHost.Run(desktop, start, overlay: null, out DesktopBenchResult? bench);
+        if (bench is not null)
+        {
+            Console.WriteLine(bench.ToJson());
+        }
+
+        return code;
     }
 }

@@ -22,6 +22,8 @@ public static class Input
     private static readonly bool[] PadRaw = new bool[PadCount];
     private static readonly bool[] PadHeld = new bool[PadCount];
     private static readonly bool[] PadWasHeld = new bool[PadCount];
+    private static readonly List<char> TypedPending = new();
+    private static readonly List<char> Typed = new();
     private static bool pointerHeld;
     private static bool pointerWasHeld;
     private static bool pointerTapped;
@@ -38,6 +40,9 @@ public static class Input
     public static Vector2 GamepadStick { get; private set; }
 
     public static bool GamepadConnected { get; private set; }
+
+    /// <summary>Characters typed since the previous frame, in order (text entry; keys are read with <see cref="GetKeyDown"/>).</summary>
+    public static IReadOnlyList<char> TypedCharacters => Typed;
 
     private static Vector2 RawStick { get; set; }
 
@@ -98,6 +103,9 @@ public static class Input
     /// <summary>A key pressed and released since the last frame (taken from the host's key queue).</summary>
     public static void TapKey(Key key) => KeysTapped[(int)key] = true;
 
+    /// <summary>A character typed since the last frame (taken from the host's character queue).</summary>
+    public static void TypeCharacter(char c) => TypedPending.Add(c);
+
     public static void SetGamepad(bool connected, Vector2 leftStick)
     {
         GamepadConnected = connected;
@@ -125,6 +133,10 @@ public static class Input
             KeysTapped[i] = false;
         }
 
+        Typed.Clear();
+        Typed.AddRange(TypedPending);
+        TypedPending.Clear();
+
         Array.Copy(PadHeld, PadWasHeld, PadCount);
         Array.Copy(PadRaw, PadHeld, PadCount);
         GamepadStick = RawStick.Length() < StickDeadZone ? Vector2.Zero : RawStick;
@@ -141,6 +153,8 @@ public static class Input
         Array.Clear(PadRaw);
         Array.Clear(PadHeld);
         Array.Clear(PadWasHeld);
+        Typed.Clear();
+        TypedPending.Clear();
         pointerHeld = pointerWasHeld = pointerTapped = false;
         PointerDown = PointerHeld = PointerUp = false;
         RawStick = Vector2.Zero;

@@ -15,7 +15,10 @@ public static class CommandLine
           --dt S           fixed frame delta in seconds for the headless host (default 1/60)
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
-          --scene NAME     open a named scene instead of the game (for example engine-bench)
+          --scene NAME     open a named scene instead of the game (engine-bench, render-bench, render-demo)
+          --screenshot FILE  save a PNG of the last frame (window only)
+          --window WxH     window size in pixels (default 540x960)
+          --fullscreen     start fullscreen (F11 toggles)
           --help           show this text
         """;
 
@@ -33,6 +36,9 @@ public static class CommandLine
                 "--print-save" => options with { PrintSave = true },
                 "--data-dir" => options with { DataDir = Value(args, ref i, arg) },
                 "--scene" => options with { Scene = Value(args, ref i, arg) },
+                "--screenshot" => options with { ScreenshotPath = Value(args, ref i, arg) },
+                "--fullscreen" => options with { Fullscreen = true },
+                "--window" => WithWindow(options, Value(args, ref i, arg), arg),
                 "--frames" => options with { Frames = PositiveInt(Value(args, ref i, arg), arg) },
                 "--dt" => options with { Dt = PositiveSeconds(Value(args, ref i, arg), arg) },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
@@ -68,6 +74,20 @@ public static class CommandLine
 
         i++;
         return args[i];
+    }
+
+    private static LaunchOptions WithWindow(LaunchOptions options, string text, string option)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+        {
+            return options with { WindowWidth = w, WindowHeight = h };
+        }
+
+        throw new UsageException($"option '{option}' needs a size like 540x960 (64 to 16384 each way), not '{text}'");
     }
 
     private static int PositiveInt(string text, string option) =>

@@ -20,4 +20,14 @@ public sealed record LaunchOptions
     public bool PrintSave { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>Window size in pixels (portrait 540 x 960 unless given).</summary>
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where the desktop host saves a PNG of the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
 }

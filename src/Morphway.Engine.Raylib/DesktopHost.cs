@@ -1,0 +1,293 @@
+using System.Diagnostics;
+using Morphway.Engine.Audio;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineInput = Morphway.Engine.Input.Input;
+
+namespace Morphway.Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a desktop window: checks for a display first, opens a resizable window (portrait by
+/// default), and each frame feeds input to the engine, runs the world's frame and draws it (the 3D scene, then the
+/// overlay). F11 toggles fullscreen; Esc is left to the game. Focus, minimising and closing reach the world's
+/// behaviours. Optionally saves a screenshot of the last frame and measures frame times.
+/// </summary>
+public static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 4;
+
+    private const int BenchWarmupFrames = 30;
+
+    /// <summary>Runs until the window closes, the game quits or <see cref="DesktopOptions.Frames"/> have run; returns the exit code.</summary>
+    public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay) => Run(options, startGame, overlay, out _);
+
+    /// <summary>As the other overload; <paramref name="bench"/> receives the frame timing when <see cref="DesktopOptions.Bench"/> is set.</summary>
+    public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
+    {
+        bench = null;
+        if (!DisplayProbe.TryOpen(out string reason))
+        {
+            Console.Error.WriteLine($"morphway: cannot open a window: {reason}; use --headless to run without one");
+            return ExitNoDisplay;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("morphway: the window could not be created; use --headless to run without one");
+            return ExitNoDisplay;
+        }
+
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(180, 320);
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        var session = new Session(options, overlay);
+        try
+        {
+            return session.Run(startGame, out bench);
+        }
+        finally
+        {
+            session.Close();
+            CloseWindow();
+        }
+    }
+
+    /// <summary>One window's run: the world, the renderer, sound and the frame loop.</summary>
+    private sealed class Session
+    {
+        private readonly DesktopOptions options;
+        private readonly IOverlayPass? overlay;
+        private readonly SceneRenderer renderer = new();
+        private readonly Stopwatch clock = new();
+        private readonly FrameTimes times;
+        private RaylibAudioOutput? audio;
+        private RaylibIconBaker? iconBaker;
+        private World? world;
+        private bool overlayLoaded;
+        private bool captureThisFrame;
+        private bool captureFailed;
+        private long renderTicks;
+
+        public Session(DesktopOptions options, IOverlayPass? overlay)
+        {
+            this.options = options;
+            this.overlay = overlay;
+            times = new FrameTimes(options.Bench ? Math.Max(1, options.Frames) : 1);
+        }
+
+        public int Run(Action startGame, out DesktopBenchResult? bench)
+        {
+            bench = null;
+            audio = RaylibAudioOutput.Open();
+            AudioSettings.Output = audio;
+            renderer.Load();
+            iconBaker = new RaylibIconBaker(renderer);
+            Icons.Baker = iconBaker;
+
+            EngineInput.Reset();
+            Application.ResetQuit();
+            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            world = new World { Render = Draw };
+            overlay?.Load();
+            overlayLoaded = overlay is not null;
+            startGame();
+
+            int targetFps = int.MinValue;
+            bool focused = true;
+            bool minimized = false;
+            int frame = 0;
+            long last = Stopwatch.GetTimestamp();
+            while (true)
+            {
+                if (!options.Bench && GameTime.TargetFrameRate != targetFps)
+                {
+                    targetFps = GameTime.TargetFrameRate;
+                    SetTargetFPS(Math.Max(0, targetFps));
+                }
+
+                if (IsKeyPressed(KeyboardKey.F11))
+                {
+                    ToggleBorderlessWindowed();
+                }
+
+                int width = GetScreenWidth();
+                int height = GetScreenHeight();
+                if (width != Screen.Width || height != Screen.Height)
+                {
+                    Screen.SetSize(width, height);
+                }
+
+                bool nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (!focused)
+                    {
+                        EngineInput.Reset();
+                    }
+
+                    world.NotifyFocus(focused);
+                }
+
+                bool nowMinimized = IsWindowMinimized();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    world.NotifyPause(minimized);
+                }
+
+                RaylibInput.Poll();
+                frame++;
+                captureThisFrame = options.ScreenshotPath is not null && options.Frames > 0 && frame == options.Frames;
+
+                long start = Stopwatch.GetTimestamp();
+                float delta = frame == 1 ? 1f / 60f : (float)((start - last) / (double)Stopwatch.Frequency);
+                last = start;
+                renderTicks = 0;
+                world.Frame(delta);
+                long end = Stopwatch.GetTimestamp();
+                if (options.Bench && frame > BenchWarmupFrames)
+                {
+                    times.Add(end - start, end - start - renderTicks, renderTicks);
+                }
+
+                bool closing = WindowShouldClose() || Application.QuitRequested;
+                if (options.ScreenshotPath is not null && options.Frames == 0 && closing)
+                {
+                    // No frame count: the last frame drawn before closing is the one to keep.
+                    captureThisFrame = true;
+                    Capture();
+                }
+
+                if (closing || (options.Frames > 0 && frame >= options.Frames))
+                {
+                    break;
+                }
+            }
+
+            world.NotifyQuit();
+            if (options.Bench)
+            {
+                bench = times.Result(renderer, Screen.Width, Screen.Height);
+            }
+
+            return captureFailed ? ExitFailed : ExitOk;
+        }
+
+        public void Close()
+        {
+            if (overlayLoaded)
+            {
+                overlay!.Unload();
+            }
+
+            Icons.Baker = null;
+            iconBaker?.Dispose();
+            renderer.Unload();
+            AudioSettings.Output = null;
+            audio?.Dispose();
+        }
+
+        private void Draw()
+        {
+            long start = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            try
+            {
+                renderer.RenderWorld(world!, GetScreenWidth(), GetScreenHeight());
+                overlay?.Draw();
+            }
+            finally
+            {
+                EndDrawing();
+            }
+
+            renderTicks = Stopwatch.GetTimestamp() - start;
+            if (captureThisFrame)
+            {
+                Capture();
+            }
+        }
+
+        /// <summary>Saves the frame just shown; only after the frame's end does the screen hold the drawing.</summary>
+        private void Capture()
+        {
+            captureThisFrame = false;
+            string path = Path.GetFullPath(options.ScreenshotPath!);
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            Image image = LoadImageFromScreen();
+            bool saved = ExportImage(image, path);
+            UnloadImage(image);
+            if (!saved)
+            {
+                captureFailed = true;
+                Log.Error($"The screenshot could not be written to {path}.");
+            }
+        }
+    }
+
+    /// <summary>Stopwatch ticks per measured frame: whole frame, simulation and drawing.</summary>
+    private sealed class FrameTimes
+    {
+        private readonly List<(long Frame, long Sim, long Render)> samples;
+        private long allocatedAtFirst;
+        private long allocatedAtLast;
+
+        public FrameTimes(int capacity) => samples = new List<(long, long, long)>(capacity);
+
+        public void Add(long frame, long sim, long render)
+        {
+            allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+            if (samples.Count == 0)
+            {
+                allocatedAtFirst = allocatedAtLast;
+            }
+
+            samples.Add((frame, sim, render));
+        }
+
+        public DesktopBenchResult Result(SceneRenderer renderer, int width, int height)
+        {
+            double toMs = 1000.0 / Stopwatch.Frequency;
+            if (samples.Count == 0)
+            {
+                return new DesktopBenchResult(0, 0, 0, 0, 0, 0, renderer.DrawnObjects, renderer.CulledObjects, renderer.DrawCalls, 0, width, height);
+            }
+
+            double[] frames = samples.Select(s => s.Frame * toMs).Order().ToArray();
+            double mean = frames.Average();
+            return new DesktopBenchResult(
+                samples.Count,
+                mean,
+                frames[Math.Clamp((int)Math.Ceiling(0.99 * frames.Length) - 1, 0, frames.Length - 1)],
+                1000.0 / mean,
+                samples.Average(s => s.Sim * toMs),
+                samples.Average(s => s.Render * toMs),
+                renderer.DrawnObjects,
+                renderer.CulledObjects,
+                renderer.DrawCalls,
+                samples.Count > 1 ? (allocatedAtLast - allocatedAtFirst) / (samples.Count - 1) : 0,
+                width,
+                height);
+        }
+    }
+}

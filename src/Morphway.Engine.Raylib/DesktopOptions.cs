@@ -1,0 +1,23 @@
+namespace Morphway.Engine.Raylib;
+
+/// <summary>How the desktop window runs: size (portrait 540 x 960 by default), fullscreen, frames to run (0 until closed), a screenshot of the last frame and bench timing.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames to run before closing; 0 runs until the window is closed or the game quits.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Measure frame times, with the frame rate cap lifted so that the figures show the headroom.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Title of the window.</summary>
+    public string Title { get; init; } = "Morphway";
+}

@@ -1,0 +1,440 @@
+using System.Numerics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Morphway.Engine.Rendering.Color;
+using EngineMesh = Morphway.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Morphway.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's enabled cameras in depth order. For each camera: the begin-rendering notification (fog may be
+/// switched there), the sky, then the 3D pass: visible opaque renderers grouped by mesh and drawn instanced (or
+/// one by one for small groups), morphing renderers from their own dynamic meshes, particle bursts, blob shadows
+/// and finally see-through renderers from back to front. Renderers outside the view or past the fog's end are
+/// skipped. The world is left-handed; the projection keeps +X on the right, so front faces (clockwise in the
+/// world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
+/// </summary>
+internal sealed unsafe class SceneRenderer
+{
+    /// <summary>Groups smaller than this are drawn one by one; instancing has a fixed cost per call.</summary>
+    private const int InstanceThreshold = 4;
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly Dictionary<EngineMesh, Batch> litBatches = new();
+    private readonly Dictionary<EngineMesh, Batch> unlitBatches = new();
+    private readonly List<Batch> usedBatches = new();
+    private readonly List<TransparentItem> transparent = new();
+    private readonly List<Camera> cameras = new();
+    private readonly Plane[] frustum = new Plane[6];
+    private readonly EngineMesh shadowDisc = MeshBuilder.Disc(1f, 18);
+    private readonly EngineMesh particleCube = MeshBuilder.Box(Vector3.One);
+    private readonly Batch shadows = new();
+    private readonly Batch particles = new();
+    private LitShader? lit;
+    private LitShader? instanced;
+    private RlMaterial material;
+    private bool loaded;
+
+    /// <summary>Figures of the last frame, for the bench.</summary>
+    public int DrawnObjects { get; private set; }
+
+    public int CulledObjects { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public GpuMeshCache Meshes => meshes;
+
+    public void Load()
+    {
+        material = LoadMaterialDefault();
+        lit = LitShader.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+        instanced = LitShader.Load(ShaderSources.InstancedVertex, ShaderSources.LitFragment, instanced: true);
+        loaded = true;
+    }
+
+    public void Unload()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        meshes.Clear();
+        lit?.Unload();
+        instanced?.Unload();
+        loaded = false;
+    }
+
+    /// <summary>Draws every enabled camera of <paramref name="world"/> into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
+    public void RenderWorld(World world, int width, int height)
+    {
+        DrawnObjects = 0;
+        CulledObjects = 0;
+        DrawCalls = 0;
+        Camera.GetCamerasInDrawOrder(world, cameras);
+        if (cameras.Count == 0)
+        {
+            DrawSky(RenderSettings.Skybox, width, height);
+        }
+
+        RenderRegistry registry = RenderRegistry.Of(world);
+        DirectionalLight? light = DirectionalLight.Main(world);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            Camera.NotifyBeginRendering(camera);
+            switch (camera.ClearMode)
+            {
+                case CameraClearMode.Sky:
+                    DrawSky(RenderSettings.Skybox, width, height);
+                    break;
+                case CameraClearMode.SolidColor:
+                    ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                    break;
+            }
+
+            var view = new View(
+                camera.ViewMatrix,
+                camera.GetProjectionMatrix((float)width / Math.Max(1, height)),
+                camera.Transform.Position,
+                camera.Transform.Forward,
+                camera.CullingMask,
+                RenderSettings.Fog);
+            DrawPass(view, registry.Renderers, registry.Bursts, light);
+        }
+
+        meshes.EndFrame();
+    }
+
+    /// <summary>Draws <paramref name="renderers"/> (regardless of their enabled state) through an explicit view; used for icons.</summary>
+    public void RenderList(View view, List<MeshRenderer> renderers, DirectionalLight? light) => DrawPass(view, renderers, null, light);
+
+    private static void DrawSky(SkyMaterial? sky, int width, int height)
+    {
+        Color top = sky?.Top ?? RenderSettings.DefaultSky.Top;
+        Color bottom = sky?.Bottom ?? RenderSettings.DefaultSky.Bottom;
+        ClearBackground(RaylibConvert.ToRaylib(bottom));
+        if (top != bottom)
+        {
+            DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(bottom));
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(
+            (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+            MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+
+    private void DrawPass(View view, List<MeshRenderer> renderers, List<ParticleBurst>? bursts, DirectionalLight? light)
+    {
+        if (lit is null)
+        {
+            return;
+        }
+
+        Vector3 lightDir = light is not null ? Vector3.Normalize(light.Direction) : DirectionalLight.DefaultDirection;
+        Color lightColor = light is not null ? light.Color * light.Intensity : new Color(0.7f, 0.68f, 0.63f);
+        Color ambient = RenderSettings.AmbientColor;
+        Color fog = RenderSettings.FogColor;
+        var lightRgb = new Vector3(lightColor.R, lightColor.G, lightColor.B);
+        var ambientRgb = new Vector3(ambient.R, ambient.G, ambient.B);
+        var fogRgb = new Vector3(fog.R, fog.G, fog.B);
+        lit.SetLight(lightDir, lightRgb, ambientRgb);
+        lit.SetFog(view.Fog, fogRgb, RenderSettings.FogStart, RenderSettings.FogEnd);
+        instanced?.SetLight(lightDir, lightRgb, ambientRgb);
+        instanced?.SetFog(view.Fog, fogRgb, RenderSettings.FogStart, RenderSettings.FogEnd);
+
+        ExtractFrustum(view.ViewMatrix * view.Projection);
+        Begin3D(view);
+        CollectRenderers(view, renderers);
+        DrawBatches();
+        if (bursts is not null)
+        {
+            DrawParticles(view, bursts);
+        }
+
+        DrawShadows();
+        DrawTransparent();
+        End3D();
+    }
+
+    private void CollectRenderers(View view, List<MeshRenderer> renderers)
+    {
+        float fogEnd = RenderSettings.FogEnd;
+        shadows.Count = 0;
+        transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            EngineMesh? mesh = r.Mesh;
+            if (mesh is null || !r.Visible || (view.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            Color color = r.FinalColor;
+            if (color.A <= 0.001f)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            Vector3 center = Vector3.Transform(mesh.Bounds.Center, world);
+            float radius = mesh.Bounds.Extents.Length() * MaxScale(world);
+            float depth = Vector3.Dot(center - view.Position, view.Forward);
+            if (!SphereVisible(center, radius) || (view.Fog && depth - radius > fogEnd))
+            {
+                CulledObjects++;
+                continue;
+            }
+
+            DrawnObjects++;
+            if (r.CastBlobShadow)
+            {
+                AddShadow(r, world, mesh);
+            }
+
+            bool morphing = mesh.HasBlendShape && r.MorphWeight > 0f;
+            if (color.A < 0.999f)
+            {
+                transparent.Add(new TransparentItem(r, world, color, depth, morphing));
+                continue;
+            }
+
+            if (morphing)
+            {
+                DrawSingle(meshes.GetMorphed(r, mesh), RaylibConvert.ToRaylib(world), color, r.Material.Unlit ? 1f : 0f);
+                continue;
+            }
+
+            Dictionary<EngineMesh, Batch> batches = r.Material.Unlit ? unlitBatches : litBatches;
+            if (!batches.TryGetValue(mesh, out Batch? batch))
+            {
+                batch = new Batch { Mesh = mesh, Unlit = r.Material.Unlit ? 1f : 0f };
+                batches.Add(mesh, batch);
+            }
+
+            if (batch.Count == 0)
+            {
+                usedBatches.Add(batch);
+            }
+
+            batch.Add(RaylibConvert.PackInstance(world, color));
+        }
+    }
+
+    private void DrawBatches()
+    {
+        for (int i = 0; i < usedBatches.Count; i++)
+        {
+            Batch batch = usedBatches[i];
+            DrawBatch(meshes.Get(batch.Mesh!), batch, Color.White, batch.Unlit);
+            batch.Count = 0;
+        }
+
+        usedBatches.Clear();
+    }
+
+    private void DrawBatch(RlMesh gpu, Batch batch, Color diffuse, float unlit)
+    {
+        if (batch.Count >= InstanceThreshold && instanced is not null)
+        {
+            instanced.SetUnlit(unlit);
+            material.Shader = instanced.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(diffuse);
+            DrawMeshInstanced(gpu, material, batch.Matrices, batch.Count);
+            DrawCalls++;
+            return;
+        }
+
+        for (int k = 0; k < batch.Count; k++)
+        {
+            Matrix4x4 packed = batch.Matrices[k];
+            Color tint = RaylibConvert.UnpackTint(packed);
+            packed.M41 = 0f;
+            packed.M42 = 0f;
+            packed.M43 = 0f;
+            DrawSingle(gpu, packed, tint * diffuse, unlit);
+        }
+    }
+
+    private void DrawSingle(RlMesh gpu, Matrix4x4 raylibWorld, Color color, float unlit)
+    {
+        lit!.SetUnlit(unlit);
+        material.Shader = lit.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
+        DrawMesh(gpu, material, raylibWorld);
+        DrawCalls++;
+    }
+
+    private void DrawParticles(View view, List<ParticleBurst> bursts)
+    {
+        particles.Count = 0;
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            ParticleBurst burst = bursts[i];
+            if ((view.CullingMask & (1 << (burst.SceneObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            ReadOnlySpan<Particle> live = burst.Particles;
+            for (int k = 0; k < live.Length; k++)
+            {
+                Particle p = live[k];
+                float size = p.CurrentSize;
+                if (size <= 0f || !SphereVisible(p.Position, size))
+                {
+                    continue;
+                }
+
+                Matrix4x4 world = Matrix4x4.CreateScale(size)
+                    * Matrix4x4.CreateFromYawPitchRoll(p.Spin * p.Age, p.Spin * p.Age * 0.7f, 0f)
+                    * Matrix4x4.CreateTranslation(p.Position);
+                particles.Add(RaylibConvert.PackInstance(world, p.Color));
+            }
+        }
+
+        if (particles.Count > 0)
+        {
+            DrawBatch(meshes.Get(particleCube), particles, Color.White, 0.55f);
+        }
+    }
+
+    private void AddShadow(MeshRenderer r, in Matrix4x4 world, EngineMesh mesh)
+    {
+        Vector3 position = Vector3.Transform(mesh.Bounds.Center, world);
+        float? ground = RenderSettings.GroundHeight(position);
+        if (ground is null)
+        {
+            return;
+        }
+
+        float height = MathF.Max(0f, Vector3.Transform(new Vector3(0f, mesh.Bounds.Min.Y, 0f), world).Y - ground.Value);
+        float radius = r.ShadowRadius > 0f
+            ? r.ShadowRadius
+            : MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * MaxScale(world) * 1.1f;
+        radius *= Math.Clamp(1f - (height / 8f), 0.35f, 1f);
+        Matrix4x4 disc = Matrix4x4.CreateScale(radius, 1f, radius)
+            * Matrix4x4.CreateTranslation(position.X, ground.Value + 0.02f, position.Z);
+        shadows.Add(RaylibConvert.PackInstance(disc, Color.White));
+    }
+
+    private void DrawShadows()
+    {
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatch(meshes.Get(shadowDisc), shadows, new Color(0.05f, 0.05f, 0.15f, RenderSettings.ShadowStrength), 1f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        shadows.Count = 0;
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        transparent.Sort(BackToFront);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            TransparentItem item = transparent[i];
+            EngineMesh mesh = item.Renderer.Mesh!;
+            RlMesh gpu = item.Morphing ? meshes.GetMorphed(item.Renderer, mesh) : meshes.Get(mesh);
+            DrawSingle(gpu, RaylibConvert.ToRaylib(item.World), item.Color, item.Renderer.Material.Unlit ? 1f : 0f);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private void Begin3D(View view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void ExtractFrustum(Matrix4x4 m)
+    {
+        frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        frustum[4] = Plane.Normalize(new Plane(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43));
+        frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
+    }
+
+    private bool SphereVisible(Vector3 center, float radius)
+    {
+        for (int i = 0; i < frustum.Length; i++)
+        {
+            if (Plane.DotCoordinate(frustum[i], center) < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A camera setup for one pass: matrices, position and forward axis, layers and whether fog applies.</summary>
+    internal readonly record struct View(Matrix4x4 ViewMatrix, Matrix4x4 Projection, Vector3 Position, Vector3 Forward, int CullingMask, bool Fog);
+
+    private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, Color Color, float Depth, bool Morphing);
+
+    /// <summary>Instance matrices (tint packed in) of one mesh for this frame; the array grows and is kept.</summary>
+    private sealed class Batch
+    {
+        public EngineMesh? Mesh;
+        public float Unlit;
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(Matrix4x4 packed)
+        {
+            if (Count == Matrices.Length)
+            {
+                Array.Resize(ref Matrices, Matrices.Length * 2);
+            }
+
+            Matrices[Count++] = packed;
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> at its object's transform with a material and a tint, see-through when the
+/// combined alpha is below 1, with an optional blob shadow under it and a weight for the mesh's blend shape 0.
+/// Drawn while the component is enabled, its object active and <see cref="Visible"/> set.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private static readonly Action<MeshRenderer, int> SetSlot = static (r, i) => r.slot = i;
+    private int slot = -1;
+    private float morphWeight;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material Material { get; set; } = Material.Default;
+
+    /// <summary>Multiplies the material's colour (and the mesh's vertex colours).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>See-through factor on top of the colours' alpha, 0 (invisible) to 1 (opaque).</summary>
+    public float Alpha { get; set; } = 1f;
+
+    public bool Visible { get; set; } = true;
+
+    public bool CastBlobShadow { get; set; }
+
+    /// <summary>Radius of the blob shadow in metres; 0 takes it from the mesh's width.</summary>
+    public float ShadowRadius { get; set; }
+
+    /// <summary>Weight of blend shape 0, 0 (the mesh itself) to 100 (the morphed form); clamped.</summary>
+    public float MorphWeight
+    {
+        get => morphWeight;
+        set
+        {
+            float clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 100f);
+            if (clamped != morphWeight)
+            {
+                morphWeight = clamped;
+                MorphVersion++;
+            }
+        }
+    }
+
+    /// <summary>Changes with every change of <see cref="MorphWeight"/>, so that backends re-morph only then.</summary>
+    public int MorphVersion { get; private set; }
+
+    /// <summary>The colour the surface is drawn with: material colour times tint, alpha times <see cref="Alpha"/>.</summary>
+    public Color FinalColor
+    {
+        get
+        {
+            Color c = Material.Color * Color;
+            return c with { A = Math.Clamp(c.A * Alpha, 0f, 1f) };
+        }
+    }
+
+    public bool IsTransparent => FinalColor.A < 0.999f;
+
+    /// <summary>Blend shape 0's weight, by the index the game's code uses (only 0 exists).</summary>
+    public float GetBlendShapeWeight(int index) => index == 0 ? MorphWeight : throw new ArgumentOutOfRangeException(nameof(index), "Meshes have one blend shape, number 0.");
+
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if (index != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), "Meshes have one blend shape, number 0.");
+        }
+
+        MorphWeight = weight;
+    }
+
+    /// <summary>The mesh's bounds in world space (a point at the object's position without a mesh).</summary>
+    public Bounds WorldBounds =>
+        Mesh is null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot);
+
+    protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot, SetSlot);
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.Tweens;
+
+/// <summary>A move (world position, whole or one axis), scale (local) or rotation (world) tween of a transform.</summary>
+public sealed class TransformTween : Tween
+{
+    private readonly Transform transform;
+    private readonly Channel channel;
+    private readonly Vector3 endVector;
+    private readonly Quaternion endRotation;
+    private readonly int axis;
+    private Vector3 startVector;
+    private Quaternion startRotation;
+
+    internal TransformTween(Transform transform, Channel channel, Vector3 endVector, Quaternion endRotation, int axis, float duration)
+        : base(duration, transform ?? throw new ArgumentNullException(nameof(transform)))
+    {
+        this.transform = transform;
+        this.channel = channel;
+        this.endVector = endVector;
+        this.endRotation = Quaternion.Normalize(endRotation);
+        this.axis = axis;
+    }
+
+    internal enum Channel
+    {
+        Position,
+        Scale,
+        Rotation,
+    }
+
+    protected override void Begin()
+    {
+        startVector = channel == Channel.Scale ? transform.LocalScale : transform.Position;
+        startRotation = transform.Rotation;
+    }
+
+    protected override void Apply(float eased)
+    {
+        switch (channel)
+        {
+            case Channel.Rotation:
+                transform.Rotation = eased >= 1f ? endRotation : Quaternion.Slerp(startRotation, endRotation, eased);
+                return;
+            case Channel.Scale:
+                transform.LocalScale = Blend(transform.LocalScale, eased);
+                return;
+            default:
+                transform.Position = Blend(transform.Position, eased);
+                return;
+        }
+    }
+
+    private Vector3 Blend(Vector3 current, float eased)
+    {
+        Vector3 value = eased >= 1f ? endVector : Vector3.Lerp(startVector, endVector, eased);
+        return axis switch
+        {
+            0 => current with { X = value.X },
+            1 => current with { Y = value.Y },
+            2 => current with { Z = value.Z },
+            _ => value,
+        };
+    }
+}

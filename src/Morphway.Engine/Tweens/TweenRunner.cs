@@ -1,0 +1,75 @@
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.Tweens;
+
+/// <summary>Ticks the world's tweens once per frame, after the game's updates, in the order they were created.</summary>
+[RunOrder(10_000)]
+internal sealed class TweenRunner : Behaviour
+{
+    private static TweenRunner? current;
+    private readonly List<Tween> tweens = new(64);
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                if (tweens[i].IsActive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    public static TweenRunner ForCurrentWorld()
+    {
+        World world = World.Current;
+        if (current is null || current.IsDestroyed || !ReferenceEquals(current.SceneObject.World, world))
+        {
+            var holder = new SceneObject("Tweens");
+            holder.KeepAcrossSceneLoads();
+            current = holder.AddComponent<TweenRunner>();
+        }
+
+        return current;
+    }
+
+    public void Add(Tween tween) => tweens.Add(tween);
+
+    public int KillTarget(object target, bool complete)
+    {
+        int killed = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            Tween t = tweens[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // Tweens created by callbacks are appended and wait for the next frame (see Tween.Tick).
+        int write = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            Tween t = tweens[i];
+            if (t.Tick())
+            {
+                tweens[write++] = t;
+            }
+        }
+
+        tweens.RemoveRange(write, tweens.Count - write);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+
+namespace Morphway.Game.Content;
+
+/// <summary>Strict JSON reading of content files, turning reader errors into messages that name the field.</summary>
+internal static partial class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    public static T Read<T>(string path, string displayName)
+        where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, "(file)", "cannot be read: " + e.Message, e);
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options)
+                ?? throw new ContentException(displayName, "(root)", "must be an object, not null");
+        }
+        catch (JsonException e)
+        {
+            var (field, problem) = Describe(e);
+            throw new ContentException(displayName, field, problem, e);
+        }
+    }
+
+    public static void ReadNumbers(ref Utf8JsonReader reader, float[] values, string expected)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new ContentValueException(expected);
+        }
+
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number)
+            {
+                throw new ContentValueException(expected);
+            }
+
+            values[i] = reader.GetSingle();
+            if (!float.IsFinite(values[i]))
+            {
+                throw new ContentValueException(expected + " with finite numbers");
+            }
+        }
+
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
+        {
+            throw new ContentValueException(expected);
+        }
+    }
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            RespectNullableAnnotations = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            ReadCommentHandling = JsonCommentHandling.Disallow,
+            AllowTrailingCommas = false,
+            NumberHandling = JsonNumberHandling.Strict,
+        };
+        options.Converters.Add(new Vector3JsonConverter());
+        options.Converters.Add(new RgbaColorJsonConverter());
+        options.Converters.Add(new NamedEnumJsonConverter<Letter>("a letter"));
+        options.Converters.Add(new NamedEnumJsonConverter<BridgeLane>("a lane"));
+        options.Converters.Add(new NamedEnumJsonConverter<HatPartShape>("a hat part shape"));
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
+    private static (string Field, string Problem) Describe(JsonException e)
+    {
+        var field = FieldOf(e.Path);
+        if (e is ContentValueException)
+        {
+            return (field, e.Message);
+        }
+
+        var message = TrailerPattern().Replace(e.Message, "");
+        var missing = MissingPattern().Match(message);
+        if (missing.Success)
+        {
+            return (Join(field, missing.Groups[1].Value), "missing");
+        }
+
+        if (UnmappedPattern().IsMatch(message))
+        {
+            return (field, "unknown field");
+        }
+
+        if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal))
+        {
+            return (field, "must not be null");
+        }
+
+        var conversion = ConversionPattern().Match(message);
+        if (conversion.Success)
+        {
+            return (field, "expected " + Describe(conversion.Groups[1].Value));
+        }
+
+        var line = e.LineNumber is { } l ? $" at line {l + 1}, position {(e.BytePositionInLine ?? 0) + 1}" : "";
+        return (field, $"invalid JSON{line}: {message}");
+    }
+
+    private static string Describe(string typeName)
+    {
+        if (typeName.StartsWith("System.Collections", StringComparison.Ordinal))
+        {
+            return "an array";
+        }
+
+        return typeName switch
+        {
+            "System.Single" or "System.Double" => "a number",
+            "System.Int32" or "System.Int64" => "a whole number",
+            "System.Boolean" => "true or false",
+            "System.String" => "a text",
+            _ => "an object",
+        };
+    }
+
+    private static string FieldOf(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "$")
+        {
+            return "(root)";
+        }
+
+        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+    }
+
+    private static string Join(string parent, string child) => parent == "(root)" ? child : parent + "." + child;
+
+    [GeneratedRegex(@" ?Path: \S* \| LineNumber: \d+ \| BytePositionInLine: \d+\.$")]
+    private static partial Regex TrailerPattern();
+
+    [GeneratedRegex(@"missing required properties including: '([^']+)'")]
+    private static partial Regex MissingPattern();
+
+    [GeneratedRegex(@"The JSON property '([^']+)' could not be mapped")]
+    private static partial Regex UnmappedPattern();
+
+    [GeneratedRegex(@"The JSON value could not be converted to ([\w.`\[\], ]+?)\.?$")]
+    private static partial Regex ConversionPattern();
+}

@@ -1,0 +1,35 @@
+namespace Morphway.Game.Content;
+
+/// <summary>Limits of the game that the content has to respect, in world units unless stated otherwise.</summary>
+public static class ContentLimits
+{
+    /// <summary>Follow speed of a knocked-back racer (world units per second).</summary>
+    public const float KnockBackSpeed = 2.5f;
+
+    /// <summary>How long a knock-back lasts (seconds of scaled time).</summary>
+    public const float KnockBackSeconds = 1.25f;
+
+    /// <summary>How far a knock-back slides a racer back along the path.</summary>
+    public const float KnockBackDistance = KnockBackSpeed * KnockBackSeconds;
+
+    /// <summary>Half the length of a racer's collider along the path.</summary>
+    public const float RacerRadius = 0.5f;
+
+    /// <summary>The highest step the player's body climbs on its own.</summary>
+    public const float MaxStepHeight = 0.3f;
+
+    /// <summary>Full width (x) and depth (z) of the area every brick spawner places replacement bricks in.</summary>
+    public const float BrickAreaWidth = 16.19f;
+
+    public const float BrickAreaDepth = 6.47f;
+
+    /// <summary>Number of brick colours (and brick templates) in every level.</summary>
+    public const int ColourCount = 4;
+
+    public const int MinimumLevelCount = 29;
+
+    public const int MinimumHatCount = 12;
+
+    /// <summary>Largest gap between boxes that still counts as touching (walkable without a jump).</summary>
+    public const float TouchTolerance = 0.05f;
+}

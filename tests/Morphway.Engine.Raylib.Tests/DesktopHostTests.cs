@@ -1,0 +1,231 @@
+using System.Numerics;
+using Morphway.Engine.Audio;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Raylib;
+using Morphway.Engine.Raylib.Scenes;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.Raylib.Tests;
+
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        RenderSettings.Reset();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":4242")]
+    public void Without_a_usable_display_the_host_says_so_in_one_line_and_exits_4(string display)
+    {
+        string? old = Environment.GetEnvironmentVariable("DISPLAY");
+        TextWriter oldErr = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        bool started = false;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            int code = DesktopHost.Run(new DesktopOptions { Frames = 1 }, () => started = true, null);
+            Assert.Equal(DesktopHost.ExitNoDisplay, code);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", old);
+            Console.SetError(oldErr);
+        }
+
+        Assert.False(started);
+        string line = Assert.Single(err.ToString().Trim().Split('\n'));
+        Assert.Contains("--headless", line);
+    }
+
+    [DisplayFact]
+    public void The_demo_scene_draws_a_full_non_blank_picture_of_the_window_size()
+    {
+        string shot = Path.Combine(dir, "nested", "demo.png");
+        var overlay = new CountingOverlay();
+        int code = DesktopHost.Run(
+            new DesktopOptions { Width = 360, Height = 640, Frames = 20, ScreenshotPath = shot },
+            () => RenderDemoScene.Build(World.Current.ActiveScene),
+            overlay);
+
+        Assert.Equal(0, code);
+        Assert.Equal((1, 20, 1), (overlay.Loads, overlay.Draws, overlay.Unloads));
+        byte[] rgba = ImagePixels.ReadFile(shot, out int width, out int height);
+        Assert.Equal((360, 640), (width, height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
+        }
+
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture looks blank");
+        Assert.Equal(360, Screen.Width);
+    }
+
+    [DisplayFact]
+    public void The_picture_is_not_mirrored_and_each_camera_is_announced_before_it_draws()
+    {
+        string shot = Path.Combine(dir, "sides.png");
+        int announced = 0;
+
+        // A per-camera fog switch: without it the blocks would come out fog green.
+        void Count(Camera c)
+        {
+            announced++;
+            RenderSettings.Fog = false;
+        }
+
+        Camera.CameraBeginRendering += Count;
+        try
+        {
+            int code = DesktopHost.Run(
+                new DesktopOptions { Width = 200, Height = 200, Frames = 5, ScreenshotPath = shot },
+                BuildSides,
+                null);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            Camera.CameraBeginRendering -= Count;
+        }
+
+        Assert.Equal(5, announced);
+        byte[] rgba = ImagePixels.ReadFile(shot, out int width, out _);
+        (byte R, byte G, byte B) Pixel(int x, int y) => (rgba[((y * width) + x) * 4], rgba[(((y * width) + x) * 4) + 1], rgba[(((y * width) + x) * 4) + 2]);
+        (byte r, _, byte b) = Pixel(160, 100);
+        Assert.True(r > 150 && b < 80, $"right side should show the red block at +X, got {Pixel(160, 100)}");
+        (r, _, b) = Pixel(40, 100);
+        Assert.True(b > 150 && r < 80, $"left side should show the blue block at -X, got {Pixel(40, 100)}");
+        (r, byte g, b) = Pixel(100, 100);
+        Assert.Equal((255, 0, 255), (r, g, b));
+    }
+
+    [DisplayFact]
+    public void The_render_bench_reports_its_timing_and_sees_every_object()
+    {
+        int code = DesktopHost.Run(
+            new DesktopOptions { Frames = 60, Bench = true },
+            () => RenderBenchScene.Build(World.Current.ActiveScene),
+            null,
+            out DesktopBenchResult? bench);
+
+        Assert.Equal(0, code);
+        Assert.NotNull(bench);
+        Assert.Equal(30, bench.Frames);
+        Assert.True(bench.Fps > 0 && bench.FrameMsMean > 0 && bench.RenderMsMean > 0);
+        Assert.Equal(RenderBenchScene.ObjectCount + 1, bench.DrawnObjects + bench.CulledObjects);
+        Assert.True(bench.CulledObjects > 0, "nothing past the fog was skipped");
+        Assert.Contains("\"frameMsMean\":", bench.ToJson());
+    }
+
+    [DisplayFact]
+    public void An_icon_is_baked_into_a_transparent_texture_with_the_object_in_the_middle()
+    {
+        TextureAsset? icon = null;
+        byte[]? pixels = null;
+        DesktopHost.Run(
+            new DesktopOptions { Width = 100, Height = 100, Frames = 2 },
+            () =>
+            {
+                var hat = SceneObject.CreateTemplate("hat");
+                var brim = new SceneObject("brim", hat.Transform).AddComponent<MeshRenderer>();
+                brim.Mesh = MeshBuilder.Cylinder(0.6f, 0.1f, 12);
+                brim.Color = Color.Red;
+                icon = Icons.Bake(hat, 64);
+                pixels = ImagePixels.ReadTexture(icon);
+            },
+            null);
+
+        Assert.NotNull(icon);
+        Assert.Equal(("hat icon", 64, 64, true), (icon.Name, icon.Width, icon.Height, icon.FlipY));
+        int Alpha(int x, int y) => pixels![(((y * 64) + x) * 4) + 3];
+        Assert.Equal(0, Alpha(0, 0));
+        Assert.Equal(255, Alpha(32, 32));
+        Assert.True(pixels![(((32 * 64) + 32) * 4) + 0] > 100, "the red brim should show in the middle");
+    }
+
+    [Fact]
+    public void Without_a_window_icons_come_back_blank_but_sized()
+    {
+        _ = new HeadlessHost();
+        TextureAsset icon = Icons.Bake(MeshBuilder.Box(Vector3.One), Color.Red, 48);
+        Assert.Equal((48, 48), (icon.Width, icon.Height));
+        Assert.False(icon.FlipY);
+        Assert.Throws<InvalidOperationException>(() => ImagePixels.ReadTexture(icon));
+    }
+
+    [Fact]
+    public void The_sound_device_opens_or_stays_silent_without_failing()
+    {
+        using var capture = new Logging.LogCapture();
+        RaylibAudioOutput? output = RaylibAudioOutput.Open();
+        if (output is null)
+        {
+            Assert.Contains(capture.Lines, l => l.Message.Contains("No sound device", StringComparison.Ordinal));
+            return;
+        }
+
+        using (output)
+        {
+            AudioSettings.Output = output;
+            AudioSettings.Volume = 0.5f;
+            int voice = output.Play(SoundSynth.Pop(), 0.8f);
+            Assert.NotEqual(0, voice);
+            output.SetVolume(voice, 0.2f);
+            output.Stop(voice);
+            AudioSettings.Output = null;
+            AudioSettings.Volume = 1f;
+        }
+    }
+
+    private static void BuildSides()
+    {
+        RenderSettings.Skybox = new SkyMaterial("magenta", Color.FromHex("#FF00FF"));
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.FromHex("#00FF00");
+        RenderSettings.FogStart = 0f;
+        RenderSettings.FogEnd = 1f;
+        var camera = new SceneObject("camera");
+        camera.AddComponent<Camera>();
+        var sun = new SceneObject("sun");
+        sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.2f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.4f;
+        Block(new Vector3(3f, 0f, 10f), new Color(1f, 0f, 0f));
+        Block(new Vector3(-3f, 0f, 10f), new Color(0f, 0f, 1f));
+    }
+
+    private static void Block(Vector3 at, Color color)
+    {
+        var obj = new SceneObject("block");
+        obj.Transform.Position = at;
+        MeshRenderer r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(new Vector3(3f, 3f, 1f));
+        r.Color = color;
+        r.Material = new Material("flat", Color.White, unlit: true);
+    }
+
+    private sealed class CountingOverlay : IOverlayPass
+    {
+        public int Loads { get; private set; }
+
+        public int Draws { get; private set; }
+
+        public int Unloads { get; private set; }
+
+        public void Load() => Loads++;
+
+        public void Draw() => Draws++;
+
+        public void Unload() => Unloads++;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.Tests.Rendering;
+
+public class MeshRendererTests
+{
+    private readonly HeadlessHost host = new();
+
+    [Fact]
+    public void Only_enabled_renderers_on_active_objects_are_listed_for_drawing()
+    {
+        var parent = new SceneObject("parent");
+        MeshRenderer a = new SceneObject("a", parent.Transform).AddComponent<MeshRenderer>();
+        MeshRenderer b = new SceneObject("b").AddComponent<MeshRenderer>();
+        MeshRenderer c = new SceneObject("c").AddComponent<MeshRenderer>();
+        List<MeshRenderer> listed = RenderRegistry.Of(host.World).Renderers;
+        Assert.Equal(3, listed.Count);
+
+        parent.SetActive(false);
+        b.Enabled = false;
+        SceneObject.Destroy(c.SceneObject);
+        host.Step();
+        Assert.Empty(listed);
+
+        parent.SetActive(true);
+        SceneObject template = SceneObject.CreateTemplate("template");
+        template.AddComponent<MeshRenderer>();
+        SceneObject.Instantiate(template);
+        SceneObject.Instantiate(a.SceneObject);
+        Assert.Equal(3, listed.Count);
+        Assert.Equal(3, listed.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_morph_weight_is_clamped_and_counts_only_real_changes()
+    {
+        MeshRenderer r = new SceneObject("r").AddComponent<MeshRenderer>();
+        r.SetBlendShapeWeight(0, 40f);
+        int version = r.MorphVersion;
+        r.MorphWeight = 40f;
+        Assert.Equal(version, r.MorphVersion);
+        r.MorphWeight = 250f;
+        Assert.Equal(100f, r.GetBlendShapeWeight(0));
+        r.MorphWeight = float.NaN;
+        Assert.Equal(0f, r.MorphWeight);
+        Assert.Throws<ArgumentOutOfRangeException>(() => r.SetBlendShapeWeight(1, 10f));
+    }
+
+    [Fact]
+    public void Colour_alpha_and_bounds_combine_material_tint_and_transform()
+    {
+        MeshRenderer r = new SceneObject("r").AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(Vector3.One);
+        r.Material = new Material("glass", new Color(0.5f, 1f, 1f, 0.8f));
+        r.Color = new Color(1f, 0.5f, 1f);
+        r.Alpha = 0.5f;
+        r.Transform.Position = new Vector3(10f, 0f, 0f);
+        r.Transform.LocalScale = new Vector3(2f);
+
+        Assert.Equal(new Color(0.5f, 0.5f, 1f, 0.4f), r.FinalColor);
+        Assert.True(r.IsTransparent);
+        Assert.Equal(new Bounds(new Vector3(9f, -1f, -1f), new Vector3(11f, 1f, 1f)), r.WorldBounds);
+    }
+}

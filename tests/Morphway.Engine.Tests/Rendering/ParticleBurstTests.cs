@@ -1,0 +1,76 @@
+using System.Numerics;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.Tests.Rendering;
+
+public class ParticleBurstTests
+{
+    private readonly HeadlessHost host = new(deltaTime: 0.05f);
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void A_burst_throws_its_particles_within_the_cone_from_the_object(float spread)
+    {
+        ParticleBurst burst = NewBurst(new Vector3(1f, 2f, 3f));
+        burst.Count = 200;
+        burst.SpreadAngle = spread;
+        burst.MinSpeed = 2f;
+        burst.MaxSpeed = 4f;
+        burst.Play();
+
+        Assert.Equal(200, burst.AliveCount);
+        foreach (Particle p in burst.Particles)
+        {
+            Assert.Equal(new Vector3(1f, 2f, 3f), p.Position);
+            float speed = p.Velocity.Length();
+            Assert.InRange(speed, 2f - 1e-4f, 4f + 1e-4f);
+            float angle = MathF.Acos(Math.Clamp(p.Velocity.Y / speed, -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(angle <= spread + 0.01f, $"{angle} outside {spread}");
+        }
+    }
+
+    [Fact]
+    public void Particles_fall_shrink_and_expire_after_their_lifetime()
+    {
+        ParticleBurst burst = NewBurst(Vector3.Zero);
+        burst.SpreadAngle = 0f;
+        burst.Lifetime = 0.4f;
+        burst.Play();
+        float startSize = burst.Particles[0].CurrentSize;
+        float startUp = burst.Particles[0].Velocity.Y;
+
+        host.Step(2);
+        Assert.True(burst.Particles[0].Velocity.Y < startUp);
+        Assert.True(burst.Particles[0].Position.Y > 0f);
+        Assert.True(burst.Particles[0].CurrentSize < startSize);
+
+        host.Step(10);
+        Assert.False(burst.IsPlaying);
+    }
+
+    [Fact]
+    public void Disabling_clears_the_burst_and_time_scale_freezes_it()
+    {
+        ParticleBurst burst = NewBurst(Vector3.Zero);
+        burst.Play();
+        Engine.Time.GameTime.TimeScale = 0f;
+        host.Step(100);
+        Assert.Equal(burst.Count, burst.AliveCount);
+
+        burst.Enabled = false;
+        Assert.Equal(0, burst.AliveCount);
+    }
+
+    private static ParticleBurst NewBurst(Vector3 at)
+    {
+        var obj = new SceneObject("burst");
+        obj.Transform.Position = at;
+        ParticleBurst burst = obj.AddComponent<ParticleBurst>();
+        burst.SetSeed(3);
+        return burst;
+    }
+}

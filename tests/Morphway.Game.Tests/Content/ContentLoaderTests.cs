@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+
+namespace Morphway.Game.Tests.Content;
+
+public class ContentLoaderTests
+{
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        // file, text (replaces the whole file), expected start of the message
+        { "levels/level-04.json", "{\"index\": 4, \"obstacles\": [{\"position\": 0.2,, }]}",
+            "content/levels/level-04.json: obstacles[0]: invalid JSON at line 1" },
+        { "levels/level-04.json", "", "content/levels/level-04.json: (root): invalid JSON" },
+        { "settings.json", "[1, 2]", "content/settings.json: (root): expected an object" },
+        { "hats.json", "null", "content/hats.json: (root): must be an object, not null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_file_that_is_not_a_record_is_reported_with_its_name(string file, string text, string expected)
+    {
+        using var fixture = new ContentFixture();
+        fixture.Write(file, text);
+
+        Assert.StartsWith(expected, fixture.LoadError());
+    }
+
+    public static TheoryData<string, Action<JsonNode>, string> BrokenFields => new()
+    {
+        // file, edit, expected message
+        { "levels/level-07.json", n => n["obstacles"]![2]!["letter"] = "Q",
+            "content/levels/level-07.json: obstacles[2].letter: \"Q\" is not a letter (A, B, C, D, H, I, T, U, M, V)" },
+        { "levels/level-07.json", n => n["obstacles"]![1]!.AsObject().Remove("position"),
+            "content/levels/level-07.json: obstacles[1].position: missing" },
+        { "levels/level-07.json", n => n.AsObject().Remove("endArea"), "content/levels/level-07.json: endArea: missing" },
+        { "levels/level-07.json", n => n["obstacles"]![0]!["lettr"] = "A", "content/levels/level-07.json: obstacles[0].lettr: unknown field" },
+        { "levels/level-07.json", n => n["levelEndMoney"] = "lots", "content/levels/level-07.json: levelEndMoney: expected a whole number" },
+        { "levels/level-07.json", n => n["showChest"] = 1, "content/levels/level-07.json: showChest: expected true or false" },
+        { "levels/level-07.json", n => n["track"] = null, "content/levels/level-07.json: track: must not be null" },
+        { "levels/level-07.json", n => n["track"]!["controlPoints"]![1] = new JsonArray(1, 2),
+            "content/levels/level-07.json: track.controlPoints[1]: expected [x, y, z]" },
+        { "levels/level-07.json", n => n["fogColor"] = new JsonArray(1, 0.5, 2, 1),
+            "content/levels/level-07.json: fogColor: colour component 2 is outside 0 to 1" },
+        { "levels/level-07.json", n => n["targetShapes"]!["wayOptions"] = "Up",
+            "content/levels/level-07.json: targetShapes.wayOptions: \"Up\" is not a lane (Left, Middle, Right)" },
+        { "levels/level-07.json", n => n["obstacles"]![0]!["letter"] = 3, "content/levels/level-07.json: obstacles[0].letter: expected a letter" },
+        { "letters.json", n => n["letters"]![4]!["letterName"] = "Z", "content/letters.json: letters[4].letterName: \"Z\" is not a letter" },
+        { "letters.json", n => n["letters"]![0]!["letterTransforms"]![0]!.AsObject().Remove("scale"),
+            "content/letters.json: letters[0].letterTransforms[0].scale: missing" },
+        { "hats.json", n => n["hats"]![3]!["parts"]![0]!["shape"] = "sphere", "content/hats.json: hats[3].parts[0].shape: \"sphere\" is not a hat part shape" },
+        { "settings.json", n => n.AsObject().Remove("racerSpeed"), "content/settings.json: racerSpeed: missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFields))]
+    public void A_malformed_field_is_reported_with_file_and_field(string file, Action<JsonNode> edit, string expected)
+    {
+        using var fixture = new ContentFixture();
+        fixture.Edit(file, edit);
+
+        Assert.StartsWith(expected, fixture.LoadError());
+    }
+
+    [Fact]
+    public void A_missing_level_in_the_sequence_is_named()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Delete("levels/level-12.json");
+
+        Assert.StartsWith("content/levels/level-12.json: (file): not found", fixture.LoadError());
+    }
+
+    [Fact]
+    public void A_stray_file_among_the_levels_is_named()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Write("levels/level-7.json", "{}");
+
+        Assert.StartsWith("content/levels/level-7.json: (file): is not named level-NN.json", fixture.LoadError());
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_reported()
+    {
+        var paths = new Morphway.Game.Content.ContentPaths(Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid().ToString("N")));
+
+        var error = Assert.Throws<Morphway.Game.Content.ContentException>(() => Morphway.Game.Content.ContentLoader.LoadAll(paths));
+
+        Assert.StartsWith("content: (folder): not found", error.Message);
+    }
+}
