@@ -11,7 +11,7 @@ public class AlphaExtensionsTests
     [Fact]
     public void MeshRendererAlphaKeepsTheColourAndLeavesTheSharedMaterialAlone()
     {
-        var (_, _) = RoutineRunner.Create(0.1f);
+        _ = RoutineRunner.Create(0.1f);
         var renderer = new SceneObject("Mesh").AddComponent<MeshRenderer>();
         renderer.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
 
