@@ -9,7 +9,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, Action startScene)
     {
         var host = new HeadlessHost(options.Dt);
-        var stats = new FrameStats(warmupFrames: Math.Min(60, Math.Max(0, options.Frames / 10)));
+        var stats = new FrameStats(warmupFrames: Math.Min(600, Math.Max(0, options.Frames / 10)));
         startScene();
         int frame = 0;
         while ((options.Frames == 0 || frame < options.Frames) && !Application.QuitRequested)

@@ -4,6 +4,8 @@ using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
+using Morphway.Game;
+using Morphway.Game.Content;
 using Morphway.Scenes;
 
 namespace Morphway;
@@ -15,6 +17,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitSaveUnusable = 3;
     public const int ExitNoDisplay = 4;
+    public const int ExitContentInvalid = 5;
 
     public static int Main(string[] args)
     {
@@ -58,11 +61,25 @@ public static class Program
             SaveStore.Current = store;
             Application.DataPath = dataDir;
             RegisterScenes();
+            GameScenes.Autoplay = options.Autoplay;
             string sceneName = options.Scene ?? GameSceneName;
             if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
             {
                 Console.Error.WriteLine($"morphway: unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
                 return ExitUsage;
+            }
+
+            if (scene.BuildIndex == GameScenes.GameSceneIndex)
+            {
+                try
+                {
+                    _ = GameScenes.Content;
+                }
+                catch (ContentException e)
+                {
+                    Console.Error.WriteLine($"morphway: {e.Message}");
+                    return ExitContentInvalid;
+                }
             }
 
             void Start() => SceneManager.Load(scene.BuildIndex);
@@ -75,10 +92,11 @@ public static class Program
         }
     }
 
-    private const string GameSceneName = EngineBenchScene.Name;
+    private const string GameSceneName = GameScenes.GameSceneName;
 
     private static void RegisterScenes()
     {
+        GameScenes.Register();
         EngineBenchScene.Register();
         RenderBenchScene.Register();
         RenderDemoScene.Register();

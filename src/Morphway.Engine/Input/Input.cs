@@ -114,9 +114,16 @@ public static class Input
 
     public static void SetGamepadButton(GamepadButton button, bool held) => PadRaw[(int)button] = held;
 
+    /// <summary>
+    /// Raised at the start of <see cref="NextFrame"/>, after the host wrote the raw state: a scripted player (the
+    /// built-in bot) writes its pointer here, so that its presses take the same path as a player's.
+    /// </summary>
+    public static event Action? BeforeEdges;
+
     /// <summary>Turns the raw state into this frame's edges (down and up); a tap is held for one frame.</summary>
     public static void NextFrame()
     {
+        BeforeEdges?.Invoke();
         bool held = pointerHeld || pointerTapped;
         PointerDown = held && !pointerWasHeld;
         PointerUp = !held && pointerWasHeld;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Navigation;
@@ -54,6 +55,28 @@ public sealed class NavigationSurface : Component
         dirty = true;
         obstacleVersion++;
         return boxes.Count - 1;
+    }
+
+    /// <summary>
+    /// Adds the solid box colliders under <paramref name="root"/> (inactive ones included) whose layer is in
+    /// <paramref name="layerMask"/>: the floors, ramps and bridge tiles of an area. Returns how many were added.
+    /// </summary>
+    public int AddColliders(SceneObject root, int layerMask)
+    {
+        int added = 0;
+        foreach (BoxCollider box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (box.IsTrigger || (layerMask & (1 << box.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            Transform t = box.Transform;
+            AddBox(t.TransformPoint(box.Center), box.Size * t.LossyScale, t.Rotation);
+            added++;
+        }
+
+        return added;
     }
 
     public void Clear()

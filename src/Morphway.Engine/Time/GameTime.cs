@@ -20,7 +20,8 @@ public static class GameTime
     }
 
     /// <summary>Scaled seconds since the previous frame (the fixed step length inside a fixed step).</summary>
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime * timeScale : frameDelta;
+    /// <remarks>The time scale already sets how many fixed steps run per frame, so a fixed step's delta is not scaled again.</remarks>
+    public static float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
 
     /// <summary>Real seconds since the previous frame, after the long-frame clamp.</summary>
     public static float UnscaledDeltaTime { get; private set; }

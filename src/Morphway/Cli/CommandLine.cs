@@ -13,6 +13,7 @@ public static class CommandLine
           --headless       run without a window
           --frames N       stop after N frames
           --dt S           fixed frame delta in seconds for the headless host (default 1/60)
+          --autoplay       the built-in bot plays: taps to start and picks the right letters
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (engine-bench, render-bench, render-demo)
@@ -33,6 +34,7 @@ public static class CommandLine
                 "--help" or "-h" => options with { Help = true },
                 "--headless" => options with { Headless = true },
                 "--bench" => options with { Bench = true },
+                "--autoplay" => options with { Autoplay = true },
                 "--print-save" => options with { PrintSave = true },
                 "--data-dir" => options with { DataDir = Value(args, ref i, arg) },
                 "--scene" => options with { Scene = Value(args, ref i, arg) },

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>The built-in bot plays through the same input path as a player.</summary>
+    public bool Autoplay { get; init; }
+
     public bool PrintSave { get; init; }
 
     public string? Scene { get; init; }

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Morphway.Engine.Physics;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 
 namespace Morphway.Scenes;
 
-/// <summary>A load for the engine alone: 2,000 updating behaviours, 500 colliders and 200 running routines.</summary>
+/// <summary>A load for the engine alone: 2,000 updating behaviours, 500 colliders (20 of them moving) and 200 running routines.</summary>
 public static class EngineBenchScene
 {
     public const string Name = "engine-bench";
@@ -24,6 +25,25 @@ public static class EngineBenchScene
             obj.AddComponent<Spinner>();
         }
 
+        // 480 resting trigger boxes and 20 moving bodies that sweep across them.
+        for (int i = 0; i < 480; i++)
+        {
+            var pad = new SceneObject("pad " + i, root.Transform);
+            pad.Transform.LocalPosition = new Vector3(i % 40 * 2f, 0f, i / 40 * 2f);
+            pad.AddComponent<BoxCollider>().IsTrigger = true;
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            var runner = new SceneObject("runner " + i, root.Transform);
+            runner.Transform.LocalPosition = new Vector3(i * 4f, 0.5f, 0f);
+            runner.AddComponent<SphereCollider>().Radius = 0.5f;
+            Body body = runner.AddComponent<Body>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            runner.AddComponent<Sweeper>();
+        }
+
         var pulse = root.AddComponent<Pulse>();
         for (int i = 0; i < 200; i++)
         {
@@ -34,6 +54,16 @@ public static class EngineBenchScene
     private sealed class Spinner : Behaviour
     {
         protected override void OnUpdate() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+    }
+
+    private sealed class Sweeper : Behaviour
+    {
+        protected override void OnUpdate()
+        {
+            Vector3 p = Transform.LocalPosition;
+            p.Z = p.Z > 24f ? 0f : p.Z + 0.05f;
+            Transform.LocalPosition = p;
+        }
     }
 
     private sealed class Pulse : Behaviour

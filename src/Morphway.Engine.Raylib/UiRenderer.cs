@@ -1,0 +1,354 @@
+using System.Numerics;
+using System.Text;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Image = Morphway.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
+
+namespace Morphway.Engine.Raylib;
+
+/// <summary>
+/// Draws every enabled root canvas of the current world in screen space, after the 3D pass and inside the
+/// frame: images as triangles (shapes, fills, textures) through the batch, texts with the Inter font the build
+/// embeds (the built-in font when it cannot be loaded), scroll views clipped with the scissor, canvas-group
+/// alpha applied. Textures come from their backend handle or are uploaded once from their pixels.
+/// </summary>
+public sealed class UiRenderer
+{
+    /// <summary>Pixel size the font atlases are rasterised at; smaller text samples their mipmaps.</summary>
+    private const int FontAtlasSize = 112;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly UiDrawList list = new();
+    private readonly UiGeometry geometry = new();
+    private readonly List<TextureAsset> uploaded = new();
+    private byte[] utf8 = new byte[256];
+    private Font regular;
+    private Font bold;
+    private bool ownsRegular;
+    private bool ownsBold;
+    private bool loaded;
+
+    /// <summary>Loads the fonts and installs their metrics for text layout; call once the window exists.</summary>
+    public void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        ownsRegular = TryLoadFont("SemiBold", out regular);
+        ownsBold = TryLoadFont("Bold", out bold);
+        if (!ownsRegular)
+        {
+            regular = GetFontDefault();
+        }
+
+        if (!ownsBold)
+        {
+            bold = regular;
+        }
+
+        FontMetrics.Current = new RaylibFontMetrics(regular, bold);
+        loaded = true;
+    }
+
+    public void Draw()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        List<Canvas> canvases = UiRegistry.Of(World.Current).SortedCanvases();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            if (canvases[c].IsRoot)
+            {
+                DrawCanvas(canvases[c]);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Unload()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        foreach (TextureAsset texture in uploaded)
+        {
+            if (texture.BackendHandle is Texture2D t)
+            {
+                UnloadTexture(t);
+            }
+
+            texture.BackendHandle = null;
+        }
+
+        uploaded.Clear();
+        if (ownsBold)
+        {
+            UnloadFont(bold);
+        }
+
+        if (ownsRegular)
+        {
+            UnloadFont(regular);
+        }
+
+        FontMetrics.Current = ApproximateFontMetrics.Instance;
+        loaded = false;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var points = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            points.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            points.Add(c);
+        }
+
+        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2192, 0x2190 });
+        return points.ToArray();
+    }
+
+    private static unsafe bool TryLoadFont(string weight, out Font font)
+    {
+        font = default;
+        byte[]? ttf;
+        try
+        {
+            ttf = InterFont.Load(weight);
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"The UI font Inter {weight} could not be read: {e.Message}");
+            return false;
+        }
+
+        if (ttf is null)
+        {
+            Log.Warning($"The UI font Inter {weight} is missing from the build; using the built-in font.");
+            return false;
+        }
+
+        font = LoadFontFromMemory(".ttf", ttf, FontAtlasSize, Codepoints, Codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            Log.Warning($"The UI font Inter {weight} did not load; using the built-in font.");
+            return false;
+        }
+
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    private static RlColor ToBytes(Rendering.Color c, float alpha) =>
+        new(Rendering.Color.ToByte(c.R), Rendering.Color.ToByte(c.G), Rendering.Color.ToByte(c.B), Rendering.Color.ToByte(c.A * alpha));
+
+    /// <summary>Screen pixels per unit of the element's own space (its scale included).</summary>
+    private static float PixelsPerUnit(Matrix3x2 m) => MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
+
+    private void DrawCanvas(Canvas canvas)
+    {
+        list.Collect(canvas);
+        int activeClip = -1;
+        for (int i = 0; i < list.Nodes.Count; i++)
+        {
+            UiNode node = list.Nodes[i];
+            if (node.Clip != activeClip)
+            {
+                if (activeClip >= 0)
+                {
+                    EndScissorMode();
+                }
+
+                activeClip = node.Clip;
+                if (activeClip >= 0)
+                {
+                    UiRect r = list.Clips[activeClip];
+                    BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+
+            if (node.Alpha <= 0.002f)
+            {
+                continue;
+            }
+
+            switch (node.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, node.Alpha);
+                    break;
+                case Text text:
+                    DrawText(text, node.Alpha);
+                    break;
+            }
+        }
+
+        if (activeClip >= 0)
+        {
+            EndScissorMode();
+        }
+    }
+
+    private void DrawImage(Image image, float alpha)
+    {
+        Rendering.Color color = image.Color * image.StateTint;
+        if (color.A * alpha <= 0.002f)
+        {
+            return;
+        }
+
+        uint textureId = Rlgl.GetTextureIdDefault();
+        bool flip = false;
+        if (image.Sprite.Texture is { } texture)
+        {
+            if (!TryResolve(texture, out Texture2D t))
+            {
+                return;
+            }
+
+            textureId = t.Id;
+            flip = texture.FlipY;
+        }
+
+        Matrix3x2 m = image.RectTransform.LocalToScreen;
+        geometry.Build(image, PixelsPerUnit(m));
+        List<UiVertex> vertices = geometry.Vertices;
+        if (vertices.Count == 0)
+        {
+            return;
+        }
+
+        RlColor tint = ToBytes(color, alpha);
+        Rlgl.CheckRenderBatchLimit(vertices.Count);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            UiVertex v = vertices[i];
+            Vector2 p = Vector2.Transform(v.Position, m);
+            Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The texture's GPU object: the backend's own, else uploaded once from its pixels; false when it has neither.</summary>
+    private unsafe bool TryResolve(TextureAsset texture, out Texture2D result)
+    {
+        if (texture.BackendHandle is Texture2D existing)
+        {
+            result = existing;
+            return true;
+        }
+
+        result = default;
+        if (texture.Rgba is null)
+        {
+            return false;
+        }
+
+        fixed (byte* pixels = texture.Rgba)
+        {
+            var cpu = new RlImage
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            result = LoadTextureFromImage(cpu);
+        }
+
+        SetTextureFilter(result, TextureFilter.Bilinear);
+        texture.BackendHandle = result;
+        uploaded.Add(texture);
+        return true;
+    }
+
+    private unsafe void DrawText(Text text, float alpha)
+    {
+        string content = text.Content;
+        if (content.Length == 0 || text.Color.A * alpha <= 0.002f)
+        {
+            return;
+        }
+
+        IReadOnlyList<TextLine> lines = text.Lines;
+        Matrix3x2 m = text.RectTransform.LocalToScreen;
+        UiRect rect = text.RectTransform.Rect;
+        float pixels = PixelsPerUnit(m);
+        float sizePx = text.FontSize * pixels;
+        if (sizePx < 1f)
+        {
+            return;
+        }
+
+        float rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        float lineHeight = text.LineHeight;
+        float blockHeight = lines.Count * lineHeight;
+        float top = rect.YMin + blockHeight + ((rect.Height - blockHeight) * text.Alignment.Vertical());
+        float horizontal = text.Alignment.Horizontal();
+        Font font = text.Bold ? bold : regular;
+        RlColor tint = ToBytes(text.Color * text.StateTint, alpha);
+        bool shadow = text.ShadowColor.A > 0f;
+        RlColor shadowTint = ToBytes(text.ShadowColor, alpha * text.Color.A);
+        Vector2 shadowOffset = Vector2.TransformNormal(text.ShadowOffset, m);
+
+        for (int i = 0; i < lines.Count; i++)
+        {
+            TextLine line = lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            int needed = (line.Length * 3) + 1;
+            if (utf8.Length < needed)
+            {
+                utf8 = new byte[needed * 2];
+            }
+
+            int written = Encoding.UTF8.GetBytes(content.AsSpan(line.Start, line.Length), utf8);
+            utf8[written] = 0;
+            float x = rect.XMin + ((rect.Width - line.Width) * horizontal);
+            float glyphTop = top - (i * lineHeight) - ((lineHeight - text.FontSize) * 0.5f);
+            Vector2 position = Vector2.Transform(new Vector2(x, glyphTop), m);
+            fixed (byte* bytes = utf8)
+            {
+                if (shadow)
+                {
+                    DrawTextPro(font, (sbyte*)bytes, position + shadowOffset, Vector2.Zero, rotation, sizePx, 0f, shadowTint);
+                }
+
+                DrawTextPro(font, (sbyte*)bytes, position, Vector2.Zero, rotation, sizePx, 0f, tint);
+            }
+        }
+    }
+}

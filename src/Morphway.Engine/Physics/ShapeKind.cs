@@ -1,0 +1,8 @@
+namespace Morphway.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Morphway.Engine.Rendering;
+
+namespace Morphway.Engine.UI;
+
+/// <summary>
+/// An on-screen joystick fixed in place: a round background that takes the press and a handle that follows the
+/// pointer within <see cref="HandleRange"/> of the background's radius. <see cref="Horizontal"/> and
+/// <see cref="Vertical"/> are -1..1 (right and up positive) while it is held, 0 at rest; inside
+/// <see cref="DeadZone"/> they read 0.
+/// </summary>
+public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    private Vector2 input;
+
+    /// <summary>The handle's rectangle, a child of the joystick.</summary>
+    public RectTransform? Handle { get; set; }
+
+    /// <summary>How far the handle travels, as a fraction of the background's radius.</summary>
+    public float HandleRange { get; set; } = 1f;
+
+    /// <summary>Deflections below this fraction read 0.</summary>
+    public float DeadZone { get; set; }
+
+    public float Horizontal => input.X;
+
+    public float Vertical => input.Y;
+
+    public Vector2 Direction => input;
+
+    /// <summary>Builds a joystick of <paramref name="diameter"/> reference units under <paramref name="parent"/>, anchored at <paramref name="anchor"/>.</summary>
+    public static FixedJoystick Create(RectTransform parent, Vector2 anchor, Vector2 position, float diameter)
+    {
+        RectTransform background = RectTransform.Create("Joystick", parent);
+        background.Place(anchor, position, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f));
+        Image backImage = background.SceneObject.AddComponent<Image>();
+        backImage.Sprite = Sprite.Circle;
+        backImage.Color = new Color(1f, 1f, 1f, 0.28f);
+
+        RectTransform ring = RectTransform.Create("Ring", background);
+        ring.Stretch();
+        Image ringImage = ring.SceneObject.AddComponent<Image>();
+        ringImage.Sprite = Sprite.Ring(diameter * 0.035f);
+        ringImage.Color = new Color(1f, 1f, 1f, 0.75f);
+        ringImage.RaycastTarget = false;
+
+        RectTransform handle = RectTransform.Create("Handle", background);
+        handle.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f), new Vector2(0.5f, 0.5f));
+        Image handleImage = handle.SceneObject.AddComponent<Image>();
+        handleImage.Sprite = Sprite.Circle;
+        handleImage.Color = Color.White;
+        handleImage.RaycastTarget = false;
+
+        FixedJoystick joystick = background.SceneObject.AddComponent<FixedJoystick>();
+        joystick.Handle = handle;
+        joystick.HandleRange = 0.6f;
+        return joystick;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => Follow(eventData.Position);
+
+    public void OnDrag(PointerEventData eventData) => Follow(eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    protected internal override void OnDisable() => Release();
+
+    private void Follow(Vector2 screenPoint)
+    {
+        RectTransform background = RectTransform.Of(SceneObject);
+        UiRect rect = background.Rect;
+        Vector2 radius = rect.Size * 0.5f;
+        if (radius.X <= 0f || radius.Y <= 0f)
+        {
+            return;
+        }
+
+        Vector2 offset = (background.ScreenToLocal(screenPoint) - rect.Center) / radius;
+        float length = offset.Length();
+        if (length > 1f)
+        {
+            offset /= length;
+            length = 1f;
+        }
+
+        input = length < DeadZone ? Vector2.Zero : offset;
+        if (Handle is not null)
+        {
+            Handle.AnchoredPosition = input * radius * HandleRange;
+        }
+    }
+
+    private void Release()
+    {
+        input = Vector2.Zero;
+        if (Handle is not null)
+        {
+            Handle.AnchoredPosition = Vector2.Zero;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+
+namespace Morphway.Engine.UI;
+
+/// <summary>
+/// A UI text: a string in a font size given in reference units, a colour, a 9-way alignment in its rectangle,
+/// optional word wrapping at the rectangle's width, bold, and an optional drop shadow. Line breaks ("\n") are
+/// kept. <see cref="PreferredWidth"/> measures the widest line with the current <see cref="FontMetrics"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<TextLine> lines = new();
+    private string content = string.Empty;
+    private float fontSize = 40f;
+    private bool wrap;
+    private bool bold;
+    private bool layoutValid;
+    private float layoutWidth;
+    private int layoutMetricsVersion;
+
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= string.Empty;
+            if (!ReferenceEquals(content, value) && content != value)
+            {
+                content = value;
+                layoutValid = false;
+            }
+        }
+    }
+
+    /// <summary>Font size in reference units (a tenth of the canvas width is 108).</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (fontSize != value)
+            {
+                fontSize = MathF.Max(0f, value);
+                layoutValid = false;
+            }
+        }
+    }
+
+    public UiAlignment Alignment { get; set; } = UiAlignment.MiddleCenter;
+
+    /// <summary>Breaks lines between words so that they fit the rectangle's width.</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set
+        {
+            if (wrap != value)
+            {
+                wrap = value;
+                layoutValid = false;
+            }
+        }
+    }
+
+    public bool Bold
+    {
+        get => bold;
+        set
+        {
+            if (bold != value)
+            {
+                bold = value;
+                layoutValid = false;
+            }
+        }
+    }
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Colour of the drop shadow; fully transparent (the default) draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Offset of the drop shadow in reference units (y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0f, -4f);
+
+    /// <summary>Width of the widest line without wrapping, in reference units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            float widest = 0f;
+            int start = 0;
+            while (start <= content.Length)
+            {
+                int end = content.IndexOf('\n', start);
+                if (end < 0)
+                {
+                    end = content.Length;
+                }
+
+                widest = MathF.Max(widest, FontMetrics.Current.MeasureWidth(content.AsSpan(start, end - start), fontSize, bold));
+                start = end + 1;
+            }
+
+            return widest;
+        }
+    }
+
+    /// <summary>Height of all lines as laid out in the current rectangle.</summary>
+    public float PreferredHeight => Lines.Count * LineHeight;
+
+    public float LineHeight => FontMetrics.Current.LineHeight(fontSize) * LineSpacing;
+
+    /// <summary>The lines as laid out in the current rectangle (wrapped when <see cref="Wrap"/> is set).</summary>
+    public IReadOnlyList<TextLine> Lines
+    {
+        get
+        {
+            float width = wrap ? RectTransform.Width : float.PositiveInfinity;
+            if (!layoutValid || width != layoutWidth || layoutMetricsVersion != FontMetrics.Version)
+            {
+                layoutValid = true;
+                layoutWidth = width;
+                layoutMetricsVersion = FontMetrics.Version;
+                TextLayout.Break(content, fontSize, bold, width, FontMetrics.Current, lines);
+            }
+
+            return lines;
+        }
+    }
+
+    protected internal override void OnCloned(CloneMap map) => layoutValid = false;
+}

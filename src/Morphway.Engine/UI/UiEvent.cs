@@ -1,0 +1,59 @@
+using Morphway.Engine.Logging;
+
+namespace Morphway.Engine.UI;
+
+/// <summary>
+/// A list of listeners without arguments (a button's click). Listeners run in the order added; one that throws
+/// is logged and the others still run; adding or removing during a call takes effect from the next call.
+/// </summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> listeners = new();
+    private Action[] snapshot = Array.Empty<Action>();
+    private bool snapshotValid = true;
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+        snapshotValid = false;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        if (listeners.Remove(listener))
+        {
+            snapshotValid = false;
+        }
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshotValid = false;
+    }
+
+    public void Invoke()
+    {
+        if (!snapshotValid)
+        {
+            snapshot = listeners.ToArray();
+            snapshotValid = true;
+        }
+
+        Action[] current = snapshot;
+        for (int i = 0; i < current.Length; i++)
+        {
+            try
+            {
+                current[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A UI listener failed: {e}");
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Morphway.Engine.Input;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>A desktop extra: the keys A, B, C, D, H, I, T, U, M and V press their shape button while it is shown.</summary>
+public sealed class KeyboardShapeKeys : Behaviour
+{
+    private static readonly Key[] LetterKeys = [Key.A, Key.B, Key.C, Key.D, Key.H, Key.I, Key.T, Key.U, Key.M, Key.V];
+
+    /// <summary>The shape buttons by letter (A = 0 … V = 9).</summary>
+    public Button?[] buttons = [];
+
+    protected override void OnUpdate()
+    {
+        for (int i = 0; i < LetterKeys.Length && i < buttons.Length; i++)
+        {
+            Button? button = buttons[i];
+            if (Input.GetKeyDown(LetterKeys[i]) && button && button!.SceneObject.ActiveInHierarchy)
+            {
+                button.Click();
+            }
+        }
+    }
+
+    /// <summary>The key of a letter shape.</summary>
+    public static Key KeyOf(PLAYERANSWER shape) => LetterKeys[(int)shape];
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Morphway.Game.Content;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>
+/// Builds the race screens on the reference canvas: level label and progress bar at the top, gem counter,
+/// settings, shop and daily-reward buttons, tap-to-start prompt, speed upgrade, the ten shape buttons, keys,
+/// and the win and fail screens; and the loading overlay, kept across scene loads.
+/// </summary>
+public static class RaceScreenBuilder
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Color White = Color.White;
+    private static readonly Color Green = Color.FromHex("#39C46A");
+    private static readonly Color Orange = Color.FromHex("#FF8A3D");
+    private static readonly Color Gold = Color.FromHex("#FFC93C");
+
+    /// <summary>The race screen with its controller; the shape buttons are returned by letter (A = 0 … V = 9).</summary>
+    public static UIManager Build(GameContent content, out Button[] shapeButtons)
+    {
+        Canvas canvas = Canvas.Create("Race screen", sortOrder: 10);
+        RectTransform root = canvas.RectTransform;
+        var ui = canvas.SceneObject.AddComponent<UIManager>();
+
+        Image labelPanel = UiKit.Panel("Level label", root, Top, new Vector2(0f, -60f), new Vector2(400f, 112f), UiKit.Shade, 56f);
+        ui.levelText = UiKit.Label("Level text", labelPanel.RectTransform, "Level 1", 66f, White);
+        labelPanel.SceneObject.SetActive(false);
+
+        Image barBack = UiKit.Panel("Progress", root, Top, new Vector2(0f, -196f), new Vector2(660f, 46f), UiKit.Shade, 23f);
+        barBack.RaycastTarget = false;
+        Image fill = UiKit.Image(UiKit.Rect("Fill", barBack.RectTransform, Center, Vector2.Zero, new Vector2(644f, 30f)), Sprite.Rounded(15f), Color.FromHex("#7CF06A"), raycast: false);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        ui.progressBar = fill;
+
+        BuildGems(ui, root);
+        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), Color.FromHex("#7A86A8"), UiIcons.Gear);
+        ui.shopButton = MenuButton(root, "Shop", "SHOP", new Vector2(0f, 0.5f), new Vector2(36f, 220f), Color.FromHex("#5B8CFF"), UiIcons.Hat);
+        ui.dailyRewardOpener = MenuButton(root, "Daily reward", "DAILY", new Vector2(0f, 0.5f), new Vector2(36f, 10f), Color.FromHex("#FF6FA8"), UiIcons.Gift);
+        foreach (Button b in new[] { ui.settingsButton, ui.shopButton, ui.dailyRewardOpener })
+        {
+            b.SceneObject.SetActive(false);
+        }
+
+        BuildSpeedUpgrade(ui, root);
+        BuildTapToStart(ui, root);
+        shapeButtons = BuildShapeButtons(ui, root, content);
+        BuildKeys(ui, root);
+        ui.hatShop = Screen("Hat shop", root);
+        ui.dailyReward = Screen("Daily reward popup", root);
+        ui.winEndScreen = ResultScreen(root, "LEVEL COMPLETE!", "NEXT", Green, out Button next);
+        ui.next = next;
+        ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
+        ui.retry = retry;
+        retry.SceneObject.SetActive(false);
+        ui.closeForChestUI.AddRange([labelPanel.SceneObject, barBack.SceneObject, ui.gems!]);
+        return ui;
+    }
+
+    /// <summary>The loading overlay; a copy made while one already lives removes itself.</summary>
+    public static Loading BuildLoading()
+    {
+        Canvas canvas = Canvas.Create("Loading", sortOrder: 1000);
+        RectTransform root = canvas.RectTransform;
+        UiKit.Image(UiKit.Full("Backdrop", root), Sprite.Rectangle, Color.FromHex("#5B6CFF"));
+        UiKit.Image(UiKit.Rect("Glow", root, Center, new Vector2(0f, 120f), new Vector2(900f, 900f)), Sprite.Circle, Color.FromHex("#7C8BFF"), raycast: false);
+        RectTransform title = UiKit.Rect("Title", root, Center, new Vector2(0f, 560f), new Vector2(1000f, 200f));
+        UiKit.Label("Title text", title, "MORPHWAY", 150f, White);
+        RectTransform tag = UiKit.Rect("Tagline", root, Center, new Vector2(0f, 420f), new Vector2(1000f, 90f));
+        UiKit.Label("Tagline text", tag, "shape up. run fast.", 54f, Color.FromHex("#DDE2FF"), bold: false);
+        UiKit.Image(UiKit.Rect("Spinner track", root, Center, new Vector2(0f, 60f), new Vector2(260f, 260f)), Sprite.Ring(30f), new Color(1f, 1f, 1f, 0.22f), raycast: false);
+        Image spinner = UiKit.Image(UiKit.Rect("Spinner", root, Center, new Vector2(0f, 60f), new Vector2(260f, 260f)), Sprite.Ring(30f), Gold, raycast: false);
+        spinner.FillMethod = FillMethod.Radial360;
+        spinner.FillOrigin = FillOrigin.Top;
+        RectTransform label = UiKit.Rect("Loading label", root, Center, new Vector2(0f, -200f), new Vector2(700f, 220f));
+        Text text = UiKit.Label("Loading text", label, Loading.loadingText0, 80f, White);
+        text.LineSpacing = 0.8f;
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        var loading = canvas.SceneObject.AddComponent<Loading>();
+        loading.loadingText = text;
+        loading.loadingImg = spinner;
+        loading.animationQ = group;
+        return loading;
+    }
+
+    private static SceneObject Screen(string name, RectTransform root)
+    {
+        RectTransform rect = UiKit.Full(name, root);
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+
+    private static void BuildGems(UIManager ui, RectTransform root)
+    {
+        var anchor = new Vector2(1f, 1f);
+        RectTransform glow = UiKit.Rect("Gem rush", root, anchor, new Vector2(-24f, -50f), new Vector2(312f, 132f));
+        UiKit.Image(glow, Sprite.Rounded(66f), Gold.WithAlpha(0.55f), raycast: false);
+        glow.SceneObject.SetActive(false);
+        ui.gemRushImage = glow.SceneObject;
+
+        Image panel = UiKit.Panel("Gems", root, anchor, new Vector2(-40f, -66f), new Vector2(280f, 100f), UiKit.Shade, 50f);
+        UiKit.GemIcon(panel.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), 54f);
+        RectTransform number = UiKit.Rect("Count", panel.RectTransform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(170f, 100f));
+        ui.gemText = UiKit.Label("Gem text", number, "0", 60f, White, UiAlignment.MiddleRight);
+        panel.SceneObject.SetActive(false);
+        ui.gems = panel.SceneObject;
+    }
+
+    private static Button IconButton(RectTransform root, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action<RectTransform> icon)
+    {
+        Button button = UiKit.Button(name, root, anchor, position, size, color, size.X / 2f);
+        icon(UiKit.Face(button));
+        return button;
+    }
+
+    private static Button MenuButton(RectTransform root, string name, string label, Vector2 anchor, Vector2 position, Color color, Action<RectTransform> icon)
+    {
+        Button button = UiKit.Button(name, root, anchor, position, new Vector2(176f, 176f), color, 44f);
+        RectTransform face = UiKit.Face(button);
+        RectTransform art = UiKit.Rect("Icon", face, Top, new Vector2(0f, -18f), new Vector2(110f, 100f));
+        icon(art);
+        RectTransform caption = UiKit.Rect("Caption", face, Bottom, new Vector2(0f, 8f), new Vector2(176f, 60f));
+        UiKit.Label("Caption text", caption, label, 40f, White);
+        return button;
+    }
+
+    private static void BuildSpeedUpgrade(UIManager ui, RectTransform root)
+    {
+        Button button = UiKit.Button("Speed upgrade", root, Bottom, new Vector2(0f, 430f), new Vector2(470f, 168f), Green, 52f);
+        RectTransform face = UiKit.Face(button);
+        RectTransform title = UiKit.Rect("Title", face, Top, new Vector2(0f, -14f), new Vector2(470f, 80f));
+        UiKit.Label("Title text", title, "SPEED UP", 58f, White);
+        RectTransform cost = UiKit.Rect("Cost", face, Bottom, new Vector2(0f, 16f), new Vector2(300f, 66f));
+        UiKit.Image(cost, Sprite.Rounded(33f), new Color(0f, 0.2f, 0.05f, 0.28f), raycast: false);
+        UiKit.GemIcon(cost, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 36f);
+        RectTransform amount = UiKit.Rect("Amount", cost, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 66f));
+        ui.speedCostText = UiKit.Label("Amount text", amount, "0", 46f, White, UiAlignment.MiddleRight);
+        ui.speedIncrementalButton = button;
+    }
+
+    private static void BuildTapToStart(UIManager ui, RectTransform root)
+    {
+        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 220f), new Vector2(900f, 140f));
+        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 84f, White);
+        text.ShadowOffset = new Vector2(0f, -7f);
+        prompt.SceneObject.AddComponent<Pulse>();
+        prompt.SceneObject.SetActive(false);
+        ui.tapToStart = prompt.SceneObject;
+    }
+
+    private static Button[] BuildShapeButtons(UIManager ui, RectTransform root, GameContent content)
+    {
+        RectTransform bar = UiKit.Rect("Shape buttons", root, Bottom, new Vector2(0f, 120f), new Vector2(1060f, 420f));
+        var grid = bar.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(196f, 196f);
+        grid.Spacing = new Vector2(18f, 18f);
+        grid.ColumnCount = 5;
+        grid.Alignment = UiAlignment.LowerCenter;
+        var buttons = new Button[10];
+        foreach (LetterData letter in content.Letters.Letters)
+        {
+            Color color = new(letter.Color.R, letter.Color.G, letter.Color.B);
+            Button button = UiKit.Button("Shape " + letter.LetterName, bar, Center, Vector2.Zero, new Vector2(196f, 196f), color, 48f);
+            UiKit.Label("Letter", UiKit.Face(button), letter.LetterName.ToString(), 132f, White);
+            button.SceneObject.SetActive(false);
+            buttons[letter.Index] = button;
+        }
+
+        ui.buttonsForTransform = buttons;
+        return buttons;
+    }
+
+    private static void BuildKeys(UIManager ui, RectTransform root)
+    {
+        Image panel = UiKit.Panel("Keys", root, Top, new Vector2(0f, -270f), new Vector2(330f, 96f), UiKit.Shade, 48f);
+        panel.RaycastTarget = false;
+        var slots = new Image?[3];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            RectTransform slot = UiKit.Rect("Key " + i, panel.RectTransform, Center, new Vector2((i - 1) * 100f, 0f), new Vector2(64f, 64f));
+            slots[i] = UiKit.Image(slot, Sprite.Ring(10f), Gold.WithAlpha(0.6f), raycast: false);
+        }
+
+        ui.keys = slots;
+        ui.fullKey = Sprite.Circle;
+        panel.SceneObject.SetActive(false);
+        ui.keysParent = panel.SceneObject;
+    }
+
+    private static SceneObject ResultScreen(RectTransform root, string title, string action, Color color, out Button button)
+    {
+        RectTransform screen = UiKit.Full(title, root);
+        UiKit.Image(screen, Sprite.Rectangle, new Color(0.05f, 0.06f, 0.18f, 0.55f));
+        Image card = UiKit.Panel("Card", screen, Center, new Vector2(0f, 80f), new Vector2(860f, 640f), Color.White, 60f);
+        RectTransform heading = UiKit.Rect("Heading", card.RectTransform, Top, new Vector2(0f, -60f), new Vector2(820f, 150f));
+        UiKit.Label("Heading text", heading, title, 92f, color * 0.85f);
+        button = UiKit.Button(action, card.RectTransform, Bottom, new Vector2(0f, 80f), new Vector2(460f, 170f), color, 56f);
+        UiKit.Label("Label", UiKit.Face(button), action, 76f, White);
+        screen.SceneObject.SetActive(false);
+        return screen.SceneObject;
+    }
+}

@@ -1,0 +1,301 @@
+using System.Globalization;
+using Morphway.Engine.Paths;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>
+/// The race scene's screen controller: the menu before the start (level label, gem counter, tap-to-start prompt,
+/// shop, daily-reward, settings and speed-upgrade buttons), the progress bar during the race, the win and fail
+/// screens at the end, the racer-speed upgrade and the key display.
+/// </summary>
+[RunOrder(-20)]
+public sealed class UIManager : Behaviour
+{
+    public const string TotalSpeedUpgradeCountKey = "TotalSpeedUpgradeCount";
+
+    /// <summary>Racer speed gained with each upgrade step.</summary>
+    public const float SpeedStep = 0.1f;
+
+    public const float KeyUiDelaySeconds = 0.1f;
+    public const float KeyUiShownSeconds = 1.5f;
+
+    public static UIManager? instance;
+
+    /// <summary>The shape buttons; hidden when the player passes an obstacle.</summary>
+    public Button?[] buttonsForTransform = [];
+    public Button? next;
+    public Button? retry;
+    public SceneObject? tapToStart;
+    public Image? progressBar;
+    public Text? levelText;
+    public Text? gemText;
+    public SceneObject? gems;
+    public SceneObject? gemRushImage;
+    public Button? dailyRewardOpener;
+    public SceneObject? dailyReward;
+    public Button? settingsButton;
+    public Button? speedIncrementalButton;
+    public SceneObject? levelEndTutorial;
+    public SceneObject? winEndScreen;
+    public SceneObject? failScreen;
+    public Button? shopButton;
+    public SceneObject? hatShop;
+    public List<SceneObject> closeForChestUI = new();
+    public SceneObject? keysParent;
+    public Image?[] keys = [];
+    public Sprite? fullKey;
+
+    /// <summary>The price shown on the speed-upgrade button.</summary>
+    public Text? speedCostText;
+
+    private const double ProgressStart = 0d;
+    private double end = 1d;
+    private int neededResource;
+    private int totalUpgradeCount;
+    private PathFollower? playerFollower;
+    private float progressLength;
+
+    /// <summary>Path position where the progress bar is full (the road's clip-to value).</summary>
+    public double ProgressEnd => end;
+
+    public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
+
+    public void OnLevelComplete() => winEndScreen?.SetActive(true);
+
+    public void OnLevelFailed()
+    {
+        failScreen?.SetActive(true);
+        if (retry)
+        {
+            retry!.SceneObject.SetActive(true);
+        }
+    }
+
+    public void UpdateGemUI()
+    {
+        if (gemText && GameManager.instance)
+        {
+            gemText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Shows the gem counter with its highlight (at the finish line).</summary>
+    public void OpenGemUI()
+    {
+        UpdateGemUI();
+        gems?.SetActive(true);
+        gemRushImage?.SetActive(true);
+    }
+
+    public void UpdateKeyUI()
+    {
+        keysParent?.SetActive(true);
+        int collected = GameManager.instance ? GameManager.instance!.keyCount : 0;
+        int n = Math.Min(keys.Length, collected);
+        for (int i = 0; i < n; i++)
+        {
+            if (keys[i] && fullKey is not null)
+            {
+                keys[i]!.Sprite = fullKey;
+            }
+        }
+
+        Invoke(CloseKeyUI, KeyUiShownSeconds);
+    }
+
+    public void CloseKeyUI() => keysParent?.SetActive(false);
+
+    public void CloseUIElementsForDailyReward()
+    {
+        tapToStart?.SetActive(false);
+        gems?.SetActive(false);
+    }
+
+    public void OpenUIElementsForDailyReward()
+    {
+        tapToStart?.SetActive(true);
+        gems?.SetActive(true);
+    }
+
+    public void CloseForUIAction()
+    {
+        foreach (SceneObject obj in closeForChestUI)
+        {
+            obj?.SetActive(false);
+        }
+    }
+
+    public void OnNextButton() => LevelManager.instance?.ReLoadScene();
+
+    public void OnRetryButton() => LevelManager.instance?.ReLoadScene();
+
+    public void OpenShop() => hatShop?.SetActive(true);
+
+    /// <summary>Hides every shape button (the player passed an obstacle).</summary>
+    public void HideShapeButtons()
+    {
+        for (int i = 0; i < buttonsForTransform.Length; i++)
+        {
+            if (buttonsForTransform[i])
+            {
+                buttonsForTransform[i]!.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Buys one racer-speed step when the gem balance reaches the step's amount; the gems are only compared, not taken.</summary>
+    public void IncreaseSpeed()
+    {
+        totalUpgradeCount = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
+        List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
+        if (totalUpgradeCount < 0 || totalUpgradeCount >= amounts.Count)
+        {
+            return;
+        }
+
+        neededResource = amounts[totalUpgradeCount];
+        if (CanUpgrade(neededResource))
+        {
+            OnSpeedUpdate();
+        }
+    }
+
+    public void OnSpeedUpdate()
+    {
+        GameManager gm = GameManager.instance!;
+        gm.racerSpeed += SpeedStep;
+        totalUpgradeCount++;
+        SaveStore.SetInt(TotalSpeedUpgradeCountKey, totalUpgradeCount);
+        SaveStore.SetFloat(GameManager.RacerSpeedKey, gm.racerSpeed);
+        ShowSpeedCost();
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance && instance != this)
+        {
+            Enabled = false;
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnStart() => Initialize();
+
+    protected override void OnLateUpdate()
+    {
+        if (!progressBar || progressBar!.FillAmount >= 1f)
+        {
+            return;
+        }
+
+        playerFollower ??= Player.instance ? Player.instance!.follower : null;
+        SplinePath? path = playerFollower ? playerFollower!.Path : null;
+        if (path is null || !path)
+        {
+            return;
+        }
+
+        if (progressLength <= 0f)
+        {
+            progressLength = path.CalculateLength(ProgressStart, end);
+        }
+
+        progressBar.FillAmount = progressLength <= 0f ? 1f : path.CalculateLength(ProgressStart, playerFollower!.Position) / progressLength;
+    }
+
+    private void Initialize()
+    {
+        InputManager.InitialClick += InitialClick;
+        UpdateGemUI();
+        ActivateUIElements();
+        next?.OnClick.AddListener(OnNextButton);
+        retry?.OnClick.AddListener(OnRetryButton);
+        shopButton?.OnClick.AddListener(OpenShop);
+        speedIncrementalButton?.OnClick.AddListener(IncreaseSpeed);
+        if (levelText && GameManager.instance)
+        {
+            levelText!.Content = "Level " + (GameManager.instance!.levelNumberToDisplay + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        LevelDatas? level = LevelManager.instance ? LevelManager.instance!.currentLevel : null;
+        PathMeshGenerator? road = level && level!.level ? level.level!.GetComponentInChildren<PathMeshGenerator>(includeInactive: true) : null;
+        if (road is not null)
+        {
+            end = road.ClipTo;
+        }
+
+        ShowSpeedCost();
+        Invoke(UpdateKeyUI, KeyUiDelaySeconds);
+    }
+
+    private void ActivateUIElements()
+    {
+        if (levelText && levelText!.Transform.Parent is { } panel)
+        {
+            panel.SceneObject.SetActive(true);
+        }
+
+        Show(settingsButton);
+        Show(dailyRewardOpener);
+        Show(shopButton);
+        gems?.SetActive(true);
+        tapToStart?.SetActive(true);
+    }
+
+    /// <summary>The start handler: stays on the class-wide list after the scene is gone, and then does nothing.</summary>
+    private void InitialClick()
+    {
+        if (!tapToStart || EventSystem.IsPointerOverUI)
+        {
+            return;
+        }
+
+        LevelManager? manager = LevelManager.instance;
+        if (!manager || manager!.RaceStarted)
+        {
+            return;
+        }
+
+        manager.StartGame();
+        Hide(shopButton);
+        tapToStart!.SetActive(false);
+        gems?.SetActive(false);
+        Hide(dailyRewardOpener);
+        Hide(speedIncrementalButton);
+    }
+
+    private void ShowSpeedCost()
+    {
+        if (!speedCostText || !GameManager.instance)
+        {
+            return;
+        }
+
+        List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
+        int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
+        speedCostText!.Content = step >= 0 && step < amounts.Count ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+    }
+
+    private static void Show(Button? button)
+    {
+        if (button)
+        {
+            button!.SceneObject.SetActive(true);
+        }
+    }
+
+    private static void Hide(Button? button)
+    {
+        if (button)
+        {
+            button!.SceneObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.UI;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>Simple icons drawn from UI shapes inside a given rectangle.</summary>
+public static class UiIcons
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static void Gear(RectTransform area)
+    {
+        float size = MathF.Min(area.SizeDelta.X, area.SizeDelta.Y);
+        for (int i = 0; i < 8; i++)
+        {
+            RectTransform tooth = UiKit.Rect("Tooth", area, Center, Vector2.Zero, new Vector2(size * 0.16f, size * 0.66f));
+            tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 8f);
+            UiKit.Image(tooth, Sprite.Rounded(size * 0.04f), Color.White, raycast: false);
+        }
+
+        UiKit.Image(UiKit.Rect("Wheel", area, Center, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f)), Sprite.Ring(size * 0.12f), Color.White, raycast: false);
+    }
+
+    public static void Hat(RectTransform area)
+    {
+        UiKit.Image(UiKit.Rect("Brim", area, Center, new Vector2(0f, -26f), new Vector2(104f, 20f)), Sprite.Rounded(10f), Color.White, raycast: false);
+        UiKit.Image(UiKit.Rect("Crown", area, Center, new Vector2(0f, 8f), new Vector2(64f, 60f)), Sprite.Rounded(12f), Color.White, raycast: false);
+        UiKit.Image(UiKit.Rect("Band", area, Center, new Vector2(0f, -12f), new Vector2(64f, 12f)), Sprite.Rectangle, Color.FromHex("#FF6F6F"), raycast: false);
+    }
+
+    public static void Gift(RectTransform area)
+    {
+        UiKit.Image(UiKit.Rect("Box", area, Center, new Vector2(0f, -14f), new Vector2(84f, 60f)), Sprite.Rounded(8f), Color.White, raycast: false);
+        UiKit.Image(UiKit.Rect("Lid", area, Center, new Vector2(0f, 22f), new Vector2(98f, 22f)), Sprite.Rounded(6f), Color.White, raycast: false);
+        UiKit.Image(UiKit.Rect("Ribbon", area, Center, new Vector2(0f, 0f), new Vector2(16f, 84f)), Sprite.Rectangle, Color.FromHex("#FFD23F"), raycast: false);
+        UiKit.Image(UiKit.Rect("Bow left", area, Center, new Vector2(-16f, 40f), new Vector2(30f, 24f)), Sprite.Circle, Color.FromHex("#FFD23F"), raycast: false);
+        UiKit.Image(UiKit.Rect("Bow right", area, Center, new Vector2(16f, 40f), new Vector2(30f, 24f)), Sprite.Circle, Color.FromHex("#FFD23F"), raycast: false);
+    }
+}

@@ -1,0 +1,26 @@
+using Morphway.Engine.Scenes;
+using Morphway.Game.Content;
+using Morphway.Game.Race.Building;
+
+namespace Morphway.Game;
+
+/// <summary>The game's scenes: the race scene "game" at number 0, built from the content folder.</summary>
+public static class GameScenes
+{
+    public const string GameSceneName = "game";
+    public const int GameSceneIndex = 0;
+
+    private static GameContent? content;
+
+    /// <summary>The content, loaded and validated on first use and kept for every later scene load.</summary>
+    public static GameContent Content
+    {
+        get => content ??= ContentLoader.LoadAll();
+        set => content = value;
+    }
+
+    /// <summary>When set, every race scene gets the built-in bot that plays as a player would.</summary>
+    public static bool Autoplay { get; set; }
+
+    public static void Register() => SceneManager.Register(GameSceneIndex, GameSceneName, _ => new RaceSceneBuilder(Content, Autoplay).Build());
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Morphway.Engine.Animation;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Game.Content;
+
+namespace Morphway.Game.Race.Building;
+
+/// <summary>
+/// Builds racers from the content: a human body of box limbs posed by <see cref="RunnerBody"/>, the ten letters
+/// and a standing human form, all morphing into the common intermediate form, and (for the player) the hats.
+/// Meshes are made once per colour and shared by every racer and scene.
+/// </summary>
+public sealed class RacerBuilder
+{
+    /// <summary>Racers are drawn at this size, so that three letters fit side by side through a wall.</summary>
+    public const float VisualScale = 0.75f;
+
+    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    private readonly GameContent content;
+    private readonly BoxPart form;
+
+    public RacerBuilder(GameContent content)
+    {
+        this.content = content;
+        TransformData f = content.Letters.IntermediateForm;
+        form = new BoxPart(f.Pos, f.Rot, f.Scale);
+    }
+
+    /// <summary>The common block every shape turns into at blend weight 100, in the shape's own space.</summary>
+    public BoxPart IntermediateForm => form;
+
+    public static Color ToColor(RgbaColor c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>
+    /// A racer at <paramref name="position"/> facing <paramref name="forward"/>, shirt in <paramref name="color"/>;
+    /// letters in their own colours when <paramref name="letterColor"/> is null.
+    /// </summary>
+    public RacerParts Build(string name, string tag, Vector3 position, Vector3 forward, Color color, Color? letterColor, bool withHats)
+    {
+        var root = new SceneObject(name) { Tag = tag };
+        root.Transform.SetPositionAndRotation(position, Transform.LookRotation(forward, Vector3.UnitY));
+        var visual = new SceneObject("Visual", root.Transform);
+        visual.Transform.LocalScale = new Vector3(VisualScale);
+
+        (ShapeMorph human, AnimationController animator, Transform head) = BuildHuman(visual.Transform, color);
+        var letters = new ShapeMorph[11];
+        IReadOnlyList<LetterData> letterData = content.Letters.Letters;
+        for (int i = 0; i < letterData.Count; i++)
+        {
+            LetterData letter = letterData[i];
+            Color tint = letterColor ?? ToColor(letter.Color);
+            letters[letter.Index] = Single(visual.Transform, "Letter " + letter.LetterName, LetterMesh(letter, tint));
+        }
+
+        letters[(int)PLAYERANSWER.Type_Human] = Single(visual.Transform, "Human form", HumanFormMesh(color));
+        SceneObject[] hats = withHats ? BuildHats(head) : [];
+        return new RacerParts(root, human, letters, animator, hats);
+    }
+
+    private static ShapeMorph Single(Transform parent, string name, Mesh mesh)
+    {
+        var obj = new SceneObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.CastBlobShadow = true;
+        renderer.ShadowRadius = 0.9f;
+        var morph = obj.AddComponent<ShapeMorph>();
+        morph.renderers.Add(renderer);
+        obj.SetActive(false);
+        return morph;
+    }
+
+    private static Mesh Cached(string key, Func<Mesh> build)
+    {
+        if (!Meshes.TryGetValue(key, out Mesh? mesh))
+        {
+            mesh = build();
+            Meshes[key] = mesh;
+        }
+
+        return mesh;
+    }
+
+    private static BoxPart Part(TransformData t) => new(t.Pos, t.Rot, t.Scale);
+
+    private Mesh LetterMesh(LetterData letter, Color tint) =>
+        Cached($"letter {letter.LetterName} {tint}", () =>
+        {
+            var parts = new List<(BoxPart, Color)>();
+            foreach (TransformData t in letter.LetterTransforms)
+            {
+                parts.Add((Part(t), tint));
+            }
+
+            return ShapeMeshes.Build("letter " + letter.LetterName, parts, form);
+        });
+
+    private Mesh HumanFormMesh(Color shirt) =>
+        Cached($"human form {shirt}", () =>
+        {
+            var parts = new List<(BoxPart, Color)>();
+            foreach (BodyPartRecord p in content.Hats.Human.Parts)
+            {
+                parts.Add((new BoxPart(p.Pos, p.Rot, p.Scale), PartColor(p, shirt)));
+            }
+
+            return ShapeMeshes.Build("human form", parts, form);
+        });
+
+    private static bool IsShirt(BodyPartRecord p) => p.Name is "torso" or "upperArmLeft" or "upperArmRight";
+
+    private static Color PartColor(BodyPartRecord p, Color shirt) => IsShirt(p) ? shirt : ToColor(p.Color);
+
+    private (ShapeMorph Morph, AnimationController Animator, Transform Head) BuildHuman(Transform parent, Color shirt)
+    {
+        var body = new SceneObject("Human", parent);
+        var morph = body.AddComponent<ShapeMorph>();
+        var parts = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        var pivots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        foreach (BodyPartRecord p in content.Hats.Human.Parts)
+        {
+            Transform under = p.Parent is not null && parts.TryGetValue(p.Parent, out Transform? up) ? up : body.Transform;
+            Vector3 parentPivot = p.Parent is not null && pivots.TryGetValue(p.Parent, out Vector3 pp) ? pp : Vector3.Zero;
+            var obj = new SceneObject(p.Name, under);
+            obj.Transform.LocalPosition = p.Pivot - parentPivot;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            Color color = PartColor(p, shirt);
+            renderer.Mesh = Cached($"body {p.Name} {color}", () => ShapeMeshes.Build(
+                p.Name,
+                [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color)],
+                form with { Position = form.Position - p.Pivot }));
+            if (p.Name == "hips")
+            {
+                renderer.CastBlobShadow = true;
+                renderer.ShadowRadius = 0.7f;
+            }
+
+            morph.renderers.Add(renderer);
+            parts[p.Name] = obj.Transform;
+            pivots[p.Name] = p.Pivot;
+        }
+
+        var animator = body.AddComponent<AnimationController>();
+        animator.Graph = RunnerAnimation.Graph;
+        var pose = body.AddComponent<RunnerBody>();
+        pose.animator = animator;
+        pose.morph = morph;
+        pose.hips = Find(parts, "hips");
+        pose.torso = Find(parts, "torso");
+        pose.upperArmLeft = Find(parts, "upperArmLeft");
+        pose.upperArmRight = Find(parts, "upperArmRight");
+        pose.forearmLeft = Find(parts, "forearmLeft");
+        pose.forearmRight = Find(parts, "forearmRight");
+        pose.thighLeft = Find(parts, "thighLeft");
+        pose.thighRight = Find(parts, "thighRight");
+        pose.shinLeft = Find(parts, "shinLeft");
+        pose.shinRight = Find(parts, "shinRight");
+
+        Transform head = Find(parts, "head") ?? body.Transform;
+        var anchor = new SceneObject("Hat anchor", head);
+        anchor.Transform.LocalPosition = content.Hats.Human.HatAnchor - (pivots.TryGetValue("head", out Vector3 hp) ? hp : Vector3.Zero);
+        return (morph, animator, anchor.Transform);
+    }
+
+    private static Transform? Find(Dictionary<string, Transform> parts, string name) => parts.TryGetValue(name, out Transform? t) ? t : null;
+
+    private SceneObject[] BuildHats(Transform anchor)
+    {
+        IReadOnlyList<HatRecord> records = content.Hats.Hats;
+        var hats = new SceneObject[records.Count];
+        for (int i = 0; i < records.Count; i++)
+        {
+            HatRecord hat = records[i];
+            var obj = new SceneObject("Hat " + hat.Name, anchor);
+            obj.AddComponent<MeshRenderer>().Mesh = Cached("hat " + hat.Id, () => HatMesh(hat));
+            obj.SetActive(false);
+            hats[hat.Id] = obj;
+        }
+
+        return hats;
+    }
+
+    private static Mesh HatMesh(HatRecord hat)
+    {
+        var builder = new MeshBuilder();
+        foreach (HatPartRecord part in hat.Parts)
+        {
+            builder.Placement = Matrix4x4.CreateFromQuaternion(EulerAngleMath.FromEuler(part.Rot)) * Matrix4x4.CreateTranslation(part.Pos);
+            Color color = ToColor(part.Color);
+            if (part.Shape == HatPartShape.Cylinder)
+            {
+                builder.AddCylinder(Vector3.Zero, part.Scale.X * 0.5f, part.Scale.Y, 16, color);
+            }
+            else
+            {
+                builder.AddBevelledBox(Vector3.Zero, part.Scale, MathF.Min(0.03f, part.Scale.Y * 0.2f), color);
+            }
+        }
+
+        return builder.Build("hat " + hat.Name);
+    }
+}

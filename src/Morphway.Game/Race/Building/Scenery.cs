@@ -1,0 +1,160 @@
+using System.Numerics;
+using Morphway.Engine.Paths;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Game.Content;
+
+namespace Morphway.Game.Race.Building;
+
+/// <summary>The static dressing of a track, merged into one mesh: curbs, pillars, ground, trees and rocks, marks and arches.</summary>
+public static class Scenery
+{
+    public const float ArchHeight = 3.4f;
+
+    /// <summary>Striped curbs along both edges of the road and pillars under it.</summary>
+    public static void AddRoadside(MeshBuilder b, SplinePath path, LevelRecord level)
+    {
+        float width = level.Track.Width;
+        float length = path.CalculateLength(0d, level.Track.MeshClipTo);
+        const float step = 1.5f;
+        int count = (int)(length / step);
+        for (int i = 0; i < count; i++)
+        {
+            double p = (i + 0.5) * step / path.Length;
+            PathSample s = path.Evaluate(p);
+            Color color = i % 2 == 0 ? Palette.CurbA : Palette.CurbB;
+            Place(b, s);
+            b.AddBox(new Vector3((-width / 2f) - 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color);
+            b.AddBox(new Vector3((width / 2f) + 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color);
+            if (i % 8 == 4)
+            {
+                float depth = -TrackBuilder.GroundHeight;
+                b.AddBox(new Vector3(0f, -depth / 2f, 0f), new Vector3(width * 0.45f, depth, 1.2f), Palette.Pillar);
+            }
+        }
+
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    /// <summary>The ground far below the road, with trees and rocks on both sides.</summary>
+    public static void AddGround(MeshBuilder b, LevelRecord level)
+    {
+        b.Placement = Matrix4x4.Identity;
+        IReadOnlyList<Vector3> points = level.Track.ControlPoints;
+        float endZ = points[^1].Z + 80f;
+        var center = new Vector3(0f, TrackBuilder.GroundHeight, (endZ - 60f) / 2f);
+        b.AddQuad(center, new Vector2(240f, endZ + 60f), Palette.Ground(level.Index));
+        var random = new Random(1000 + level.Index);
+        Color leaf = Palette.Leaf(level.Index);
+        for (float z = -10f; z < endZ; z += 6f)
+        {
+            foreach (int side in new[] { -1, 1 })
+            {
+                float clearance = z > points[^1].Z - 4f ? 16f : 7f;
+                float x = PathX(points, z) + (side * (clearance + (float)(random.NextDouble() * 18f)));
+                float y = TrackBuilder.GroundHeight;
+                if (random.NextDouble() < 0.7)
+                {
+                    float h = 1.4f + (float)(random.NextDouble() * 1.6f);
+                    b.AddCylinder(new Vector3(x, y + (h / 2f), z), 0.22f, h, 6, Palette.Trunk);
+                    b.AddSphere(new Vector3(x, y + h + 0.9f, z), 1.1f + (float)(random.NextDouble() * 0.6f), 0, random.NextDouble() < 0.5 ? leaf : leaf * 0.85f);
+                }
+                else
+                {
+                    float r = 0.6f + (float)(random.NextDouble() * 0.9f);
+                    b.AddBevelledBox(new Vector3(x, y + (r / 2f), z), new Vector3(r * 1.4f, r, r * 1.2f), 0.15f, Palette.Rock);
+                }
+            }
+        }
+    }
+
+    /// <summary>The floors of the end area the track runs onto.</summary>
+    public static void AddEndArea(MeshBuilder b, LevelRecord level)
+    {
+        b.Placement = Matrix4x4.Identity;
+        Color floor = Palette.Floor(level.Index);
+        foreach (FloorRecord f in level.EndArea.Floors)
+        {
+            b.AddBevelledBox(f.Box.Center, f.Box.Size, 0.12f, floor);
+            float depth = f.Box.Min.Y - TrackBuilder.GroundHeight;
+            if (depth > 0.1f)
+            {
+                b.AddBox(new Vector3(f.Box.Center.X, f.Box.Min.Y - (depth / 2f), f.Box.Center.Z), new Vector3(f.Box.Size.X * 0.6f, depth, f.Box.Size.Z * 0.5f), Palette.Pillar);
+            }
+        }
+    }
+
+    /// <summary>Yellow chevrons across the road where the shape buttons appear.</summary>
+    public static void AddActivatorMark(MeshBuilder b, PathSample s, float width)
+    {
+        Place(b, s);
+        for (int i = -1; i <= 1; i++)
+        {
+            float x = i * width / 3f;
+            b.AddFace(Palette.Activator, new Vector3(x - 0.7f, 0.02f, -0.5f), new Vector3(x, 0.02f, 0.3f), new Vector3(x, 0.02f, -0.1f));
+            b.AddFace(Palette.Activator, new Vector3(x, 0.02f, 0.3f), new Vector3(x + 0.7f, 0.02f, -0.5f), new Vector3(x, 0.02f, -0.1f));
+        }
+
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    /// <summary>An arch of two posts and a beam across the road.</summary>
+    public static void AddArch(MeshBuilder b, PathSample s, float width, Color color)
+    {
+        Place(b, s);
+        float half = (width / 2f) + 0.25f;
+        b.AddBevelledBox(new Vector3(-half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, color);
+        b.AddBevelledBox(new Vector3(half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, color);
+        b.AddBevelledBox(new Vector3(0f, ArchHeight + 0.2f, 0f), new Vector3((half * 2f) + 0.4f, 0.45f, 0.45f), 0.06f, color);
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    /// <summary>A chequered band across the road under a chequered arch.</summary>
+    public static void AddFinish(MeshBuilder b, PathSample s, float width)
+    {
+        Place(b, s);
+        const int columns = 10;
+        float cell = width / columns;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                Color color = (row + c) % 2 == 0 ? Palette.FinishDark : Palette.FinishLight;
+                b.AddQuad(new Vector3((-width / 2f) + ((c + 0.5f) * cell), 0.02f, (row - 0.5f) * cell), new Vector2(cell, cell), color);
+            }
+        }
+
+        float half = (width / 2f) + 0.25f;
+        b.AddBevelledBox(new Vector3(-half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.FinishLight);
+        b.AddBevelledBox(new Vector3(half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.FinishLight);
+        int beamCells = 14;
+        float beamCell = ((half * 2f) + 0.4f) / beamCells;
+        for (int c = 0; c < beamCells; c++)
+        {
+            for (int row = 0; row < 2; row++)
+            {
+                Color color = (row + c) % 2 == 0 ? Palette.FinishDark : Palette.FinishLight;
+                b.AddBox(new Vector3(-half - 0.2f + ((c + 0.5f) * beamCell), ArchHeight + ((row + 0.5f) * beamCell), 0f), new Vector3(beamCell, beamCell, 0.35f), color);
+            }
+        }
+
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    private static void Place(MeshBuilder b, PathSample s) =>
+        b.Placement = Matrix4x4.CreateFromQuaternion(Transform.LookRotation(s.Direction, s.Up)) * Matrix4x4.CreateTranslation(s.Position);
+
+    private static float PathX(IReadOnlyList<Vector3> points, float z)
+    {
+        for (int i = 1; i < points.Count; i++)
+        {
+            if (points[i].Z >= z)
+            {
+                float t = Math.Clamp((z - points[i - 1].Z) / MathF.Max(0.01f, points[i].Z - points[i - 1].Z), 0f, 1f);
+                return points[i - 1].X + ((points[i].X - points[i - 1].X) * t);
+            }
+        }
+
+        return points[^1].X;
+    }
+}

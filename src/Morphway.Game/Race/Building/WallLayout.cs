@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Morphway.Game.Race.Building;
+
+/// <summary>
+/// Lays out an obstacle wall as rectangles around an opening in the outline of a letter: the wall is cut into
+/// square cells, the cells the letter covers are left open, and the rest are merged into few rectangles.
+/// </summary>
+public static class WallLayout
+{
+    /// <summary>
+    /// Rectangles (centre and size in the wall's XY plane, origin at the wall's bottom centre) that make up a
+    /// wall of <paramref name="wallSize"/> with the letter's opening; the letter stands on <paramref name="letterBase"/>.
+    /// </summary>
+    public static List<(Vector2 Center, Vector2 Size)> Rectangles(
+        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin)
+    {
+        int columns = Math.Max(1, (int)MathF.Round(wallSize.X / cell));
+        int rows = Math.Max(1, (int)MathF.Round(wallSize.Y / cell));
+        float cw = wallSize.X / columns;
+        float ch = wallSize.Y / rows;
+        var solid = new bool[rows, columns];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                var center = new Vector2((-wallSize.X * 0.5f) + ((c + 0.5f) * cw), (r + 0.5f) * ch);
+                Vector2 inLetter = center - letterBase;
+                solid[r, c] = !CoversAny(letter, inLetter, margin);
+            }
+        }
+
+        var result = new List<(Vector2, Vector2)>();
+        var used = new bool[rows, columns];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                if (!solid[r, c] || used[r, c])
+                {
+                    continue;
+                }
+
+                int c1 = c;
+                while (c1 + 1 < columns && solid[r, c1 + 1] && !used[r, c1 + 1])
+                {
+                    c1++;
+                }
+
+                int r1 = r;
+                while (r1 + 1 < rows && RowRunFree(solid, used, r1 + 1, c, c1))
+                {
+                    r1++;
+                }
+
+                for (int rr = r; rr <= r1; rr++)
+                {
+                    for (int cc = c; cc <= c1; cc++)
+                    {
+                        used[rr, cc] = true;
+                    }
+                }
+
+                var size = new Vector2((c1 - c + 1) * cw, (r1 - r + 1) * ch);
+                var centre = new Vector2((-wallSize.X * 0.5f) + (c * cw) + (size.X * 0.5f), (r * ch) + (size.Y * 0.5f));
+                result.Add((centre, size));
+            }
+        }
+
+        return result;
+    }
+
+    private static bool CoversAny(IReadOnlyList<BoxPart> letter, Vector2 point, float margin)
+    {
+        for (int i = 0; i < letter.Count; i++)
+        {
+            if (letter[i].CoversXY(point, margin))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool RowRunFree(bool[,] solid, bool[,] used, int row, int from, int to)
+    {
+        for (int c = from; c <= to; c++)
+        {
+            if (!solid[row, c] || used[row, c])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,52 @@
+using Morphway.Engine.Animation;
+using Morphway.Engine.Paths;
+using Morphway.Engine.Physics;
+using Morphway.Engine.Scene;
+using Morphway.Game.Shop;
+
+namespace Morphway.Game.Race;
+
+/// <summary>The player's racer: the shape it holds (what obstacles test), its hats, and its path follower.</summary>
+public sealed class Player : Behaviour
+{
+    public static readonly int Win = AnimationController.NameToHash("Win");
+
+    public static Player? instance;
+
+    public PLAYERANSWER playeranswer = PLAYERANSWER.Type_Human;
+    public PlayerSkinManager? playerSkinManager;
+    public AnimationController? animator;
+    public Body? rbPlayer;
+    public PathFollower? follower;
+
+    /// <summary>Stops at the end trigger, cheers and wins the level.</summary>
+    public void PlayerWinOnEnd()
+    {
+        if (follower)
+        {
+            follower!.FollowSpeed = 0f;
+        }
+
+        animator?.SetTrigger(Win);
+        LevelManager.instance?.LevelComplete();
+    }
+
+    protected override void OnCreate()
+    {
+        if (!instance)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        rbPlayer = SceneObject.GetComponent<Body>();
+        follower = SceneObject.GetComponent<PathFollower>();
+        if (follower && LevelManager.instance)
+        {
+            follower!.Path = LevelManager.instance!.splineComputer;
+        }
+    }
+}

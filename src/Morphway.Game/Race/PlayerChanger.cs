@@ -1,0 +1,225 @@
+using System.Numerics;
+using Morphway.Engine.Animation;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Services;
+using Morphway.Engine.Tweens;
+using Morphway.Engine.UI;
+
+namespace Morphway.Game.Race;
+
+/// <summary>
+/// Changes the player's shape: a request blends the shown mesh into the common intermediate form, swaps to the
+/// requested shape's mesh and blends that back out; the worn hat shrinks away while the player is a letter.
+/// </summary>
+public sealed class PlayerChanger : Behaviour
+{
+    public static readonly int Transition1 = AnimationController.NameToHash("Transition");
+
+    /// <summary>Seconds (scaled) of each half of a swap; the return to the human body takes twice as long.</summary>
+    public const float SwapHalfSeconds = 0.1f;
+    public const float HumanHalfSeconds = 0.2f;
+    public const float HatSeconds = 0.1f;
+
+    public Button? aButton;
+    public Button? bButton;
+    public Button? cButton;
+    public Button? dButton;
+    public Button? tButton;
+    public Button? hButton;
+    public Button? iButton;
+    public Button? uButton;
+    public Button? mButton;
+    public Button? vButton;
+
+    /// <summary>The human body.</summary>
+    public ShapeMorph? playerRenderer;
+
+    /// <summary>One mesh per shape value, indexed by it; the last is the human form.</summary>
+    public ShapeMorph?[] letters = new ShapeMorph?[11];
+
+    private ShapeMorph? cachedRenderer;
+    private PLAYERANSWER cachedAnswer = PLAYERANSWER.Type_Human;
+    private Vector3 cachedTransformForHat = Vector3.One;
+    private bool hatAtRest = true;
+
+    /// <summary>The shape most recently requested.</summary>
+    public PLAYERANSWER CachedAnswer => cachedAnswer;
+
+    /// <summary>The mesh shown (or being blended in).</summary>
+    public ShapeMorph? CachedRenderer => cachedRenderer;
+
+    /// <summary>Requests a shape; the answer obstacles test changes at once, before the mesh change is seen.</summary>
+    public void ShapeGetter(PLAYERANSWER playerAnswer, bool isHuman = false)
+    {
+        PlatformServices.Haptics.LightImpact();
+        if (playerAnswer == cachedAnswer)
+        {
+            return;
+        }
+
+        AnimationController? animator = Player.instance?.animator;
+        if (animator is not null && animator.Enabled)
+        {
+            animator.SetTrigger(Transition1);
+        }
+        else
+        {
+            Transition(letters[(int)playerAnswer]);
+        }
+
+        cachedAnswer = playerAnswer;
+        if (Player.instance)
+        {
+            Player.instance!.playeranswer = playerAnswer;
+        }
+    }
+
+    public void ChangeToHuman() => ShapeGetter(PLAYERANSWER.Type_Human, false);
+
+    /// <summary>Called from the "Transition" animation: swaps to the mesh of the shape requested last.</summary>
+    public void TransitionEvent() => Transition(letters[(int)cachedAnswer]);
+
+    public void Transition(ShapeMorph? targetRenderer)
+    {
+        if (!targetRenderer || !cachedRenderer)
+        {
+            return;
+        }
+
+        if (Player.instance?.animator is { } animator)
+        {
+            animator.Enabled = false;
+        }
+
+        ShapeMorph from = cachedRenderer!;
+        float w = from.GetBlendShapeWeight(0);
+        ShrinkHat();
+        Tween.To(() => w, v => { w = v; from.SetBlendShapeWeight(0, v); }, 100f, SwapHalfSeconds)
+            .WithTarget(this)
+            .OnComplete(() =>
+            {
+                targetRenderer!.SetBlendShapeWeight(0, w);
+                targetRenderer.SceneObject.SetActive(true);
+                if (from != targetRenderer)
+                {
+                    from.SceneObject.SetActive(false);
+                }
+
+                Tween.To(() => w, v => { w = v; targetRenderer.SetBlendShapeWeight(0, v); }, 0f, SwapHalfSeconds)
+                    .WithTarget(this)
+                    .OnComplete(() => cachedRenderer = targetRenderer);
+            });
+    }
+
+    /// <summary>The human switch: back to the human body, with the running animation and the hat.</summary>
+    public void TurnToHuman()
+    {
+        if (cachedAnswer == PLAYERANSWER.Type_Human || !playerRenderer || !cachedRenderer)
+        {
+            return;
+        }
+
+        cachedAnswer = PLAYERANSWER.Type_Human;
+        if (Player.instance)
+        {
+            Player.instance!.playeranswer = PLAYERANSWER.Type_Human;
+        }
+
+        ShapeMorph human = playerRenderer!;
+        ShapeMorph from = cachedRenderer!;
+        human.SetBlendShapeWeight(0, 100f);
+        float w = from.GetBlendShapeWeight(0);
+        Tween.To(() => w, v => { w = v; from.SetBlendShapeWeight(0, v); }, 100f, HumanHalfSeconds)
+            .WithTarget(this)
+            .OnComplete(() =>
+            {
+                human.SceneObject.SetActive(true);
+                human.SetBlendShapeWeight(0, 100f);
+                if (from != human)
+                {
+                    from.SceneObject.SetActive(false);
+                }
+
+                w = 100f;
+                Tween.To(() => w, v => { w = v; human.SetBlendShapeWeight(0, v); }, 0f, HumanHalfSeconds)
+                    .WithTarget(this)
+                    .OnComplete(() =>
+                    {
+                        if (Player.instance?.animator is { } animator)
+                        {
+                            animator.Enabled = true;
+                        }
+
+                        GrowHat();
+                        cachedRenderer = human;
+                    });
+            });
+    }
+
+    protected override void OnStart()
+    {
+        cachedRenderer = playerRenderer;
+        AddListeners();
+        Player.instance?.animator?.AddEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
+    }
+
+    /// <summary>Each shape button's click requests its letter.</summary>
+    public void AddListeners()
+    {
+        aButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_A, false));
+        bButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_B, false));
+        cButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_C, false));
+        dButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_D, false));
+        tButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_T, false));
+        hButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_H, false));
+        iButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_I, false));
+        uButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_U, false));
+        mButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_M, false));
+        vButton?.OnClick.AddListener(() => ShapeGetter(PLAYERANSWER.Type_V, false));
+    }
+
+    /// <summary>The shape button of a letter shape (none for the human body).</summary>
+    public Button? ButtonFor(PLAYERANSWER shape) => shape switch
+    {
+        PLAYERANSWER.Type_A => aButton,
+        PLAYERANSWER.Type_B => bButton,
+        PLAYERANSWER.Type_C => cButton,
+        PLAYERANSWER.Type_D => dButton,
+        PLAYERANSWER.Type_T => tButton,
+        PLAYERANSWER.Type_H => hButton,
+        PLAYERANSWER.Type_I => iButton,
+        PLAYERANSWER.Type_U => uButton,
+        PLAYERANSWER.Type_M => mButton,
+        PLAYERANSWER.Type_V => vButton,
+        _ => null,
+    };
+
+    private void ShrinkHat()
+    {
+        SceneObject? hat = Player.instance?.playerSkinManager?.GetActiveHat();
+        if (!hat)
+        {
+            return;
+        }
+
+        // The scale is remembered only when the hat leaves its normal size, so the return shows it whole again.
+        if (hatAtRest)
+        {
+            cachedTransformForHat = hat!.Transform.LocalScale;
+            hatAtRest = false;
+        }
+
+        Tween.Scale(hat!.Transform, Vector3.Zero, HatSeconds);
+    }
+
+    private void GrowHat()
+    {
+        SceneObject? hat = Player.instance?.playerSkinManager?.GetActiveHat();
+        if (!hat)
+        {
+            return;
+        }
+
+        Tween.Scale(hat!.Transform, cachedTransformForHat, HatSeconds).OnComplete(() => hatAtRest = true);
+    }
+}

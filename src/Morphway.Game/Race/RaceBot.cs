@@ -1,0 +1,152 @@
+using System.Numerics;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
+using EngineInput = Morphway.Engine.Input.Input;
+
+namespace Morphway.Game.Race;
+
+/// <summary>
+/// The built-in player for --autoplay: taps outside the UI to start, and when shape buttons are shown, taps the
+/// one whose letter fits the opening of the wall ahead. It reads only what the screen shows (the tap-to-start
+/// prompt, the shape buttons on screen, the wall ahead of the runner) and presses through the pointer, as a player does.
+/// </summary>
+public sealed class RaceBot : Behaviour
+{
+    /// <summary>Frames the pointer stays down for one tap.</summary>
+    public const int PressFrames = 2;
+
+    private Vector2 target;
+    private int pressLeft;
+    private bool releasePending;
+    private bool reportedFinish;
+    private readonly List<Obstacle> walls = new();
+    private int wallsVersion = -1;
+
+    /// <summary>Taps made so far.</summary>
+    public int Taps { get; private set; }
+
+    protected override void OnEnable() => EngineInput.BeforeEdges += WritePointer;
+
+    protected override void OnDisable() => EngineInput.BeforeEdges -= WritePointer;
+
+    protected override void OnDestroy() => EngineInput.BeforeEdges -= WritePointer;
+
+    protected override void OnUpdate()
+    {
+        if (pressLeft > 0 || releasePending)
+        {
+            return;
+        }
+
+        UIManager? ui = UIManager.instance;
+        Player? player = Player.instance;
+        if (!ui || !player)
+        {
+            return;
+        }
+
+        if (ui!.tapToStart && ui.tapToStart!.ActiveInHierarchy)
+        {
+            if (TryFreeSpot(out Vector2 spot))
+            {
+                Tap(spot);
+            }
+
+            return;
+        }
+
+        ReportFinish(player!);
+        Obstacle? wall = WallAhead(player!);
+        if (wall is null || Shapes.Matches(player!.playeranswer, wall.obstacleAnswer))
+        {
+            return;
+        }
+
+        var wanted = (PLAYERANSWER)(int)wall.obstacleAnswer;
+        Button? button = (int)wanted < ui.buttonsForTransform.Length ? ui.buttonsForTransform[(int)wanted] : null;
+        if (button && button!.SceneObject.ActiveInHierarchy)
+        {
+            // The button is where the screen shows it once its row is laid out.
+            button.SceneObject.GetComponentInParent<GridLayout>()?.Apply();
+            Tap(RectTransform.Of(button.SceneObject).ScreenRect.Center);
+        }
+    }
+
+    /// <summary>A point of the screen over no UI element, for the start tap.</summary>
+    private static bool TryFreeSpot(out Vector2 spot)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            spot = new Vector2(Screen.Width * 0.5f, Screen.Height * (0.45f + (i * 0.05f)));
+            if (!EventSystem.IsOverUI(spot))
+            {
+                return true;
+            }
+        }
+
+        spot = default;
+        return false;
+    }
+
+    private void Tap(Vector2 point)
+    {
+        target = point;
+        pressLeft = PressFrames;
+        Taps++;
+    }
+
+    private void WritePointer()
+    {
+        if (pressLeft > 0)
+        {
+            EngineInput.SetPointer(target, true);
+            pressLeft--;
+            releasePending = pressLeft == 0;
+        }
+        else if (releasePending)
+        {
+            EngineInput.SetPointer(target, false);
+            releasePending = false;
+        }
+    }
+
+    /// <summary>The nearest wall in front of the runner.</summary>
+    private Obstacle? WallAhead(Player player)
+    {
+        if (wallsVersion != World.Current.HierarchyVersion)
+        {
+            walls.Clear();
+            LevelDatas? level = LevelManager.instance ? LevelManager.instance!.currentLevel : null;
+            level?.level?.GetComponentsInChildren(walls);
+            wallsVersion = World.Current.HierarchyVersion;
+        }
+
+        Vector3 here = player.Transform.Position;
+        Vector3 forward = player.Transform.Forward;
+        Obstacle? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < walls.Count; i++)
+        {
+            float ahead = Vector3.Dot(walls[i].Transform.Position - here, forward);
+            if (ahead > -0.5f && ahead < bestDistance)
+            {
+                best = walls[i];
+                bestDistance = ahead;
+            }
+        }
+
+        return best;
+    }
+
+    private void ReportFinish(Player player)
+    {
+        if (!reportedFinish && player.follower && !player.follower!.Enabled)
+        {
+            reportedFinish = true;
+            Log.Info($"Autoplay: reached the finish line after {Taps} taps.");
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Morphway.Engine.Animation;
+using Morphway.Game.Race.Building;
+
+namespace Morphway.Game.Race;
+
+/// <summary>The runners' animation graph: idle until "Start", running, the hop of a shape change, and the win and fail poses.</summary>
+public static class RunnerAnimation
+{
+    public const string Idle = "Idle";
+    public const string Run = "Run";
+    public const string Transition = "Transition";
+    public const string Win = "Win";
+    public const string Fail = "Fail";
+
+    /// <summary>Trigger that brings a runner back to standing.</summary>
+    public const string Stop = "Stop";
+
+    /// <summary>Raised at the top of the hop; the player's shape changer swaps meshes there.</summary>
+    public const string TransitionEvent = "TransitionEvent";
+
+    public static readonly int IdleHash = AnimationController.NameToHash(Idle);
+    public static readonly int RunHash = AnimationController.NameToHash(Run);
+    public static readonly int TransitionHash = AnimationController.NameToHash(Transition);
+    public static readonly int WinHash = AnimationController.NameToHash(Win);
+    public static readonly int FailHash = AnimationController.NameToHash(Fail);
+    public static readonly int StopHash = AnimationController.NameToHash(Stop);
+
+    private static AnimationGraph? graph;
+
+    /// <summary>The graph shared by every runner.</summary>
+    public static AnimationGraph Graph => graph ??= Build();
+
+    public static RunnerPoseKind PoseOf(int stateHash) =>
+        stateHash == RunHash ? RunnerPoseKind.Run
+        : stateHash == TransitionHash ? RunnerPoseKind.Transition
+        : stateHash == WinHash ? RunnerPoseKind.Win
+        : stateHash == FailHash ? RunnerPoseKind.Fail
+        : RunnerPoseKind.Idle;
+
+    private static AnimationGraph Build()
+    {
+        var g = new AnimationGraph();
+        AnimationLayer layer = g.AddLayer("Base");
+        AnimationState idle = layer.AddState(Idle, 2f, loop: true);
+        AnimationState run = layer.AddState(Run, 1f / 1.3f, loop: true);
+        AnimationState transition = layer.AddState(Transition, RunnerPose.TransitionSeconds);
+        AnimationState win = layer.AddState(Win, 1f, loop: true);
+        AnimationState fail = layer.AddState(Fail, 1f, loop: true);
+        transition.AddEvent(RunnerPose.TransitionSeconds * 0.5f, TransitionEvent);
+        idle.AddTransition(run).WhenTrigger("Start").WithBlend(0.15f);
+        run.AddTransition(transition).WhenTrigger(Transition).WithBlend(0.05f);
+        idle.AddTransition(transition).WhenTrigger(Transition).WithBlend(0.05f);
+        transition.AddTransition(run).AfterExitTime().WithBlend(0.1f);
+        layer.AddAnyStateTransition(idle).WhenTrigger(Stop).WithBlend(0.25f);
+        layer.AddAnyStateTransition(win).WhenTrigger(Win).WithBlend(0.2f);
+        layer.AddAnyStateTransition(fail).WhenTrigger(Fail).WithBlend(0.2f);
+        return g;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Services;
+
+namespace Morphway.Game.Race;
+
+/// <summary>Reports level progress to analytics; created once and kept across scene loads.</summary>
+public sealed class SDKManager : Behaviour
+{
+    public const string Locale = "en_US";
+
+    public static SDKManager? instance;
+
+    /// <summary>The application identifier the analytics session starts with (a deployment setting).</summary>
+    public string applicationId = "morphway.desktop";
+
+    public static string LevelText(int levelNumberToDisplay) => "Level " + levelNumberToDisplay.ToString(CultureInfo.InvariantCulture);
+
+    public void LevelStarted() => Report(ProgressionStatus.Start);
+
+    public void LevelComplete() => Report(ProgressionStatus.Complete);
+
+    public void LevelFailed() => Report(ProgressionStatus.Fail);
+
+    /// <summary>
+    /// The rewarded-video hook of the shop: exactly one of the two actions is called later, on the main thread,
+    /// by the platform's rewarded-video service.
+    /// </summary>
+    public void CallRewardedAd(string instanceLevelNumberToDisplay, Action adSuccess, Action adFail) =>
+        PlatformServices.RewardedVideo.Show(instanceLevelNumberToDisplay, adSuccess, adFail);
+
+    protected override void OnCreate()
+    {
+        if (instance && instance != this)
+        {
+            Enabled = false;
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        SceneObject.KeepAcrossSceneLoads();
+        PlatformServices.Analytics.Initialize(applicationId, Locale);
+    }
+
+    private static void Report(ProgressionStatus status)
+    {
+        int level = GameManager.instance ? GameManager.instance!.levelNumberToDisplay : 0;
+        PlatformServices.Analytics.Progression(status, LevelText(level), string.Empty, -1);
+    }
+}

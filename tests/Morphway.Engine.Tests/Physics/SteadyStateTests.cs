@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Numerics;
+using Morphway.Engine.Physics;
+using Morphway.Engine.Scene;
+using Xunit.Abstractions;
+
+namespace Morphway.Engine.Tests.Physics;
+
+public class SteadyStateTests
+{
+    private const int Period = 100;
+    private readonly ITestOutputHelper output;
+
+    public SteadyStateTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void Stepping_five_hundred_colliders_with_moving_racers_allocates_nothing()
+    {
+        var host = PhysicsScene.Host();
+        PhysicsWorld physics = host.World.Physics;
+        PhysicsScene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), tag: "Floor");
+        for (int side = 0; side < 4; side++)
+        {
+            float sign = side % 2 == 0 ? 1f : -1f;
+            Vector3 position = side < 2 ? new Vector3(20f * sign, 1f, 0f) : new Vector3(0f, 1f, 20f * sign);
+            PhysicsScene.Box("wall", position, side < 2 ? new Vector3(1f, 2f, 40f) : new Vector3(40f, 2f, 1f));
+        }
+
+        for (int i = 0; i < 480; i++)
+        {
+            PhysicsScene.Box("brick", new Vector3(-9.5f + (0.8f * (i % 24)), 0.15f, -8f + (0.8f * (i / 24))), new Vector3(0.4f, 0.3f, 0.4f), trigger: true);
+        }
+
+        var racers = new Body[15];
+        for (int i = 0; i < racers.Length; i++)
+        {
+            var start = new Vector3(-12f, 1f, -8f + (1.1f * i));
+            racers[i] = i < 10
+                ? PhysicsScene.Capsule("racer", start, 0.4f, 1.8f).WithBody(gravity: true)
+                : PhysicsScene.Sphere("runner", start, 0.4f, tag: "Enemy").WithBody(kinematic: true);
+        }
+
+        Assert.Equal(500, physics.ColliderCount);
+        var step = new Action<int>(frame =>
+        {
+            float direction = frame % (2 * Period) < Period ? 1f : -1f;
+            for (int r = 0; r < racers.Length; r++)
+            {
+                Body body = racers[r];
+                body.MovePosition(body.Position + new Vector3(0.25f * direction, 0f, 0f));
+            }
+
+            physics.Step(0.02f);
+        });
+        // Long enough for the runtime to finish optimising the step before it is timed.
+        for (int frame = 0; frame < 20 * Period; frame++)
+        {
+            step(frame);
+        }
+
+        var clock = new Stopwatch();
+        int mostContacts = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Start();
+        for (int frame = 0; frame < 4 * Period; frame++)
+        {
+            step(frame);
+            mostContacts = Math.Max(mostContacts, physics.ContactCount);
+        }
+
+        clock.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"{clock.Elapsed.TotalMilliseconds * 1000.0 / (4 * Period):F1} us per step, up to {mostContacts} contacts");
+        Assert.Equal(0, allocated);
+        Assert.True(mostContacts > 20, "racers stand on the floor and cross bricks");
+        Assert.All(racers.Take(10), r => Assert.InRange(r.Position.Y, 0.85f, 0.95f));
+    }
+}

@@ -1,0 +1,85 @@
+using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
+using Morphway.Game.Race;
+using Morphway.Game.Tests.Support;
+
+namespace Morphway.Game.Tests.Race;
+
+public sealed class GameManagerTests
+{
+    [Fact]
+    public void A_fresh_install_reads_zero_counters_and_the_scene_speed()
+    {
+        TestWorld.Fresh();
+        GameManager gm = Create(speed: 6.5f);
+
+        Assert.Equal((0, 0, 0, 0), (gm.levelNumberToDisplay, gm.levelNumberToBuildLevel, gm.currentGems, gm.keyCount));
+        Assert.Equal(6.5f, gm.racerSpeed);
+        Assert.False(SaveStore.HasKey(GameManager.RacerSpeedKey));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(27, 27, 28, 28)]
+    [InlineData(28, 28, 29, 4)]
+    [InlineData(52, 28, 53, 4)]
+    [InlineData(40, 16, 41, 17)]
+    public void Level_up_advances_both_counters_wrapping_the_built_index_from_28_to_4(int display, int build, int nextDisplay, int nextBuild)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(GameManager.LevelNumberToDisplayKey, display);
+        store.SetInt(GameManager.LevelNumberToBuildLevelKey, build);
+        TestWorld.Fresh(store);
+        GameManager gm = Create();
+
+        gm.LevelUp();
+
+        Assert.Equal((nextDisplay, nextBuild), (gm.levelNumberToDisplay, gm.levelNumberToBuildLevel));
+        Assert.Equal(nextDisplay, store.GetInt(GameManager.LevelNumberToDisplayKey));
+        Assert.Equal(nextBuild, store.GetInt(GameManager.LevelNumberToBuildLevelKey));
+    }
+
+    [Fact]
+    public void Level_up_stores_gems_and_racer_speed_too()
+    {
+        var store = new InMemoryKeyValueStore();
+        TestWorld.Fresh(store);
+        GameManager gm = Create(speed: 5f);
+        gm.currentGems = 17;
+        gm.racerSpeed = 5.3f;
+
+        gm.LevelUp();
+
+        Assert.Equal(17, store.GetInt(GameManager.GemsKey));
+        Assert.Equal(5.3f, store.GetFloat(GameManager.RacerSpeedKey));
+    }
+
+    [Fact]
+    public void Spending_more_gems_than_held_stores_the_negative_balance_at_once()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(GameManager.GemsKey, 10);
+        TestWorld.Fresh(store);
+        GameManager gm = Create();
+
+        gm.IncreaseGem(-25);
+
+        Assert.Equal(-15, gm.currentGems);
+        Assert.Equal(-15, store.GetInt(GameManager.GemsKey));
+    }
+
+    [Fact]
+    public void A_second_manager_destroys_itself_and_the_first_stays_the_instance()
+    {
+        var host = TestWorld.Fresh();
+        GameManager first = Create();
+        GameManager second = Create();
+        host.Step();
+
+        Assert.Same(first, GameManager.instance);
+        Assert.True(second.IsDestroyed);
+    }
+
+    private static GameManager Create(float speed = 5f) =>
+        (GameManager)new SceneObject("GameManager").AddComponent(new GameManager { racerSpeed = speed });
+}
