@@ -18,7 +18,7 @@ namespace Morphway.Engine.Raylib;
 /// embeds (the built-in font when it cannot be loaded), scroll views clipped with the scissor, canvas-group
 /// alpha applied. Textures come from their backend handle or are uploaded once from their pixels.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IOverlayPass
 {
     /// <summary>Pixel size the font atlases are rasterised at; smaller text samples their mipmaps.</summary>
     private const int FontAtlasSize = 112;
