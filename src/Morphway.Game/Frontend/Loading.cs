@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestro.Animation.DataTypes;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
@@ -41,7 +42,7 @@ public sealed class Loading : Behaviour
 
     public IEnumerator TurnOff()
     {
-        PlayFade(0f, HideSeconds * 0.9f, static t => t * t * t);
+        PlayFade(0f, HideSeconds * 0.9f, Easing.CubicIn);
         yield return new WaitForSeconds(HideSeconds);
         SceneObject.SetActive(false);
     }
@@ -54,7 +55,7 @@ public sealed class Loading : Behaviour
             animationQ.Alpha = 0f;
         }
 
-        PlayFade(1f, 0.2f, Tween.DefaultEase);
+        PlayFade(1f, 0.2f, Easing.QuadOut);
     }
 
     protected override void OnCreate()

@@ -172,6 +172,7 @@ public static class RaceScreenBuilder
             Color color = new(letter.Color.R, letter.Color.G, letter.Color.B);
             Button button = UiKit.Button("Shape " + letter.LetterName, bar, Center, Vector2.Zero, new Vector2(196f, 196f), color, 48f);
             UiKit.Label("Letter", UiKit.Face(button), letter.LetterName.ToString(), 132f, White);
+            button.SceneObject.AddComponent<PopIn>();
             button.SceneObject.SetActive(false);
             buttons[letter.Index] = button;
         }
