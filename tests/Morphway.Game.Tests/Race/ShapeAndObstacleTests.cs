@@ -34,6 +34,23 @@ public sealed class ShapeAndObstacleTests
     }
 
     [Fact]
+    public void A_second_request_during_a_running_swap_leaves_only_the_last_shape_on_screen()
+    {
+        RaceSession s = StartedAtFirstActivator();
+        s.Tap(s.ShapeButton(PLAYERANSWER.Type_V));
+        s.Await(() => s.Changer.CachedRenderer == s.Changer.letters[(int)PLAYERANSWER.Type_V], 2f, "the V mesh");
+
+        s.Tap(s.ShapeButton(PLAYERANSWER.Type_B));
+        s.Tap(s.ShapeButton(PLAYERANSWER.Type_V));
+        s.Run(1f);
+
+        Assert.Equal(PLAYERANSWER.Type_V, s.Player.playeranswer);
+        ShapeMorph[] shown = s.Changer.letters.Append(s.Changer.playerRenderer).Where(m => m!.SceneObject.ActiveSelf).ToArray()!;
+        Assert.Equal(new[] { s.Changer.letters[(int)PLAYERANSWER.Type_V] }, shown);
+        Assert.Same(s.Changer.letters[(int)PLAYERANSWER.Type_V], s.Changer.CachedRenderer);
+    }
+
+    [Fact]
     public void The_right_letter_passes_the_wall_hiding_the_buttons_and_ending_the_slow_motion()
     {
         RaceSession s = StartedAtFirstActivator();
