@@ -59,9 +59,6 @@ public sealed class UIManager : Behaviour
     private PathFollower? playerFollower;
     private float progressLength;
 
-    /// <summary>Path position where the progress bar is full (the road's clip-to value).</summary>
-    public double ProgressEnd => end;
-
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);

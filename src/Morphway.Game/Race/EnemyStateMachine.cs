@@ -39,8 +39,6 @@ public sealed class EnemyStateMachine : Behaviour
     /// <summary>Target entries used so far in this level.</summary>
     public int Count => count;
 
-    public ShapeMorph? CachedRenderer => cachedRenderer;
-
     public IEnumerator DelayForShapeChange()
     {
         yield return new WaitForSeconds(seconds);

@@ -46,7 +46,7 @@ internal sealed class RaceSession
     public Button ShapeButton(PLAYERANSWER shape) => Ui.buttonsForTransform[(int)shape]!;
 
     public IEnumerable<PLAYERANSWER> ShownShapes =>
-        Shapes.Letters.Where(s => ShapeButton(s).SceneObject.ActiveInHierarchy);
+        Enum.GetValues<PLAYERANSWER>().Where(s => s != PLAYERANSWER.Type_Human && ShapeButton(s).SceneObject.ActiveInHierarchy);
 
     public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false)
     {

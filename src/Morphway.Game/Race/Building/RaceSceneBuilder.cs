@@ -75,7 +75,7 @@ public sealed class RaceSceneBuilder
         List<SceneObject> racerList = [BuildPlayer(racers, level, path, shapeButtons)];
         foreach (RivalRecord rival in level.Rivals)
         {
-            racerList.Add(BuildRival(racers, level, path, rival, targets));
+            racerList.Add(BuildRival(racers, path, rival, targets));
         }
 
         var manager = levelObject.AddComponent<LevelManager>();
@@ -161,7 +161,7 @@ public sealed class RaceSceneBuilder
         return root;
     }
 
-    private SceneObject BuildRival(RacerBuilder builder, LevelRecord level, SplinePath path, RivalRecord rival, TargetShapeDatas targets)
+    private SceneObject BuildRival(RacerBuilder builder, SplinePath path, RivalRecord rival, TargetShapeDatas targets)
     {
         Vector3 start = StartOf(path, rival.LaneOffset, out Vector3 forward);
         Color color = RacerColor(rival.ColorIndex);
@@ -175,7 +175,6 @@ public sealed class RaceSceneBuilder
         machine.enemyIndex = rival.EnemyIndex;
         machine.letters = parts.Letters;
         machine.enemyRenderer = parts.Human;
-        _ = level;
         return root;
     }
 
