@@ -19,6 +19,7 @@ public sealed class RaceStartTests
         Assert.True(s.Level.currentLevel!.SceneObject.ActiveInHierarchy);
         Assert.Equal("Level 1", s.Ui.levelText!.Content);
         Assert.Equal(new ProgressionEvent(ProgressionStatus.Start, "Level 0", "", -1), Assert.Single(s.Analytics.Events));
+        Assert.Equal((GameScenes.Content.Settings.ApplicationId, "en_US"), Assert.Single(s.Analytics.Startups));
         Assert.Equal(0, GameManager.instance!.currentGems);
         Assert.Equal(GameScenes.Content.Settings.RacerSpeed, GameManager.instance.racerSpeed);
     }

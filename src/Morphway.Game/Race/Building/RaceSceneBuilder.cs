@@ -46,7 +46,7 @@ public sealed class RaceSceneBuilder
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
         gameObject.AddComponent<RaceSounds>();
 
-        new SceneObject("SDKManager").AddComponent<SDKManager>();
+        new SceneObject("SDKManager").AddComponent(new SDKManager { applicationId = content.Settings.ApplicationId });
         RaceScreenBuilder.BuildLoading();
         new SceneObject("InputManager").AddComponent<InputManager>();
         BuildLight();
