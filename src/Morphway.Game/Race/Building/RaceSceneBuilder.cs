@@ -83,7 +83,7 @@ public sealed class RaceSceneBuilder
         manager.racers = racerList;
         manager.levelBuilder = tracks.Build;
 
-        (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level);
+        (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level, path.GetPoint(level.FinishLine.Position));
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
         RenderSettings.Fog = true;
@@ -185,7 +185,7 @@ public sealed class RaceSceneBuilder
         light.AddComponent<DirectionalLight>().Intensity = 1.05f;
     }
 
-    private static (SceneObject Race, SceneObject End) BuildCameras(Transform player, LevelRecord level)
+    private static (SceneObject Race, SceneObject End) BuildCameras(Transform player, LevelRecord level, Vector3 finish)
     {
         var race = new SceneObject("Race camera") { Tag = Camera.MainCameraTag };
         Camera camera = race.AddComponent<Camera>();
@@ -198,10 +198,10 @@ public sealed class RaceSceneBuilder
         Camera endCamera = end.AddComponent<Camera>();
         endCamera.FieldOfView = 60f;
         endCamera.FarClip = 260f;
-        BoxVolume first = level.EndArea.Floors[0].Box;
+        // Over the finish line, looking up the end area toward the goal.
         BoxVolume goal = level.EndArea.EndTrigger;
-        Vector3 middle = (first.Center + goal.Center) / 2f;
-        end.Transform.Position = new Vector3(middle.X, goal.Center.Y + 16f, first.Min.Z - 8f);
+        Vector3 middle = Vector3.Lerp(finish, goal.Center, 0.35f);
+        end.Transform.Position = new Vector3(finish.X, MathF.Max(finish.Y, goal.Center.Y) + 14f, finish.Z - 17f);
         end.Transform.LookAt(middle);
         end.SetActive(false);
         return (race, end);
