@@ -42,7 +42,8 @@ public static class RaceScreenBuilder
         ui.progressBar = fill;
 
         BuildGems(ui, root);
-        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), Color.FromHex("#7A86A8"), UiIcons.Gear);
+        Color cog = Color.FromHex("#7A86A8");
+        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), cog, area => UiIcons.Gear(area, cog));
         ui.shopButton = MenuButton(root, "Shop", "SHOP", new Vector2(0f, 0.5f), new Vector2(36f, 220f), Color.FromHex("#5B8CFF"), UiIcons.Hat);
         ui.dailyRewardOpener = MenuButton(root, "Daily reward", "DAILY", new Vector2(0f, 0.5f), new Vector2(36f, 10f), Color.FromHex("#FF6FA8"), UiIcons.Gift);
         foreach (Button b in new[] { ui.settingsButton, ui.shopButton, ui.dailyRewardOpener })
@@ -148,8 +149,9 @@ public static class RaceScreenBuilder
 
     private static void BuildTapToStart(UIManager ui, RectTransform root)
     {
-        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 220f), new Vector2(900f, 140f));
-        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 84f, White);
+        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 210f), new Vector2(720f, 140f));
+        UiKit.Image(prompt, Sprite.Rounded(70f), UiKit.Shade, raycast: false);
+        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 80f, White);
         text.ShadowOffset = new Vector2(0f, -7f);
         prompt.SceneObject.AddComponent<Pulse>();
         prompt.SceneObject.SetActive(false);
@@ -170,6 +172,7 @@ public static class RaceScreenBuilder
             Color color = new(letter.Color.R, letter.Color.G, letter.Color.B);
             Button button = UiKit.Button("Shape " + letter.LetterName, bar, Center, Vector2.Zero, new Vector2(196f, 196f), color, 48f);
             UiKit.Label("Letter", UiKit.Face(button), letter.LetterName.ToString(), 132f, White);
+            button.SceneObject.AddComponent<PopIn>();
             button.SceneObject.SetActive(false);
             buttons[letter.Index] = button;
         }

@@ -59,9 +59,6 @@ public sealed class UIManager : Behaviour
     private PathFollower? playerFollower;
     private float progressLength;
 
-    /// <summary>Path position where the progress bar is full (the road's clip-to value).</summary>
-    public double ProgressEnd => end;
-
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
@@ -252,7 +249,7 @@ public sealed class UIManager : Behaviour
     /// <summary>The start handler: stays on the class-wide list after the scene is gone, and then does nothing.</summary>
     private void InitialClick()
     {
-        if (!tapToStart || EventSystem.IsPointerOverUI)
+        if (!tapToStart || CheckOverUI.IsOverUI())
         {
             return;
         }

@@ -9,17 +9,19 @@ public static class UiIcons
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static void Gear(RectTransform area)
+    /// <summary>A cog: four crossed bars for the teeth, a disc over them and a hole in the face's colour.</summary>
+    public static void Gear(RectTransform area, Color hole)
     {
         float size = MathF.Min(area.SizeDelta.X, area.SizeDelta.Y);
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 4; i++)
         {
-            RectTransform tooth = UiKit.Rect("Tooth", area, Center, Vector2.Zero, new Vector2(size * 0.16f, size * 0.66f));
-            tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 8f);
-            UiKit.Image(tooth, Sprite.Rounded(size * 0.04f), Color.White, raycast: false);
+            RectTransform tooth = UiKit.Rect("Tooth", area, Center, Vector2.Zero, new Vector2(size * 0.2f, size * 0.74f));
+            tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 4f);
+            UiKit.Image(tooth, Sprite.Rounded(size * 0.05f), Color.White, raycast: false);
         }
 
-        UiKit.Image(UiKit.Rect("Wheel", area, Center, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f)), Sprite.Ring(size * 0.12f), Color.White, raycast: false);
+        UiKit.Image(UiKit.Rect("Wheel", area, Center, Vector2.Zero, new Vector2(size * 0.54f, size * 0.54f)), Sprite.Circle, Color.White, raycast: false);
+        UiKit.Image(UiKit.Rect("Hole", area, Center, Vector2.Zero, new Vector2(size * 0.22f, size * 0.22f)), Sprite.Circle, hole, raycast: false);
     }
 
     public static void Hat(RectTransform area)

@@ -10,10 +10,10 @@ public sealed class ChaseCamera : Behaviour
     public Transform? target;
 
     /// <summary>Where the camera sits, in the target's frame (behind is negative Z).</summary>
-    public Vector3 offset = new(0f, 6.5f, -8.5f);
+    public Vector3 offset = new(0f, 7.2f, -8.8f);
 
     /// <summary>The point looked at, in the target's frame.</summary>
-    public Vector3 lookAt = new(0f, 1.2f, 5f);
+    public Vector3 lookAt = new(0f, 0f, 4.2f);
 
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float sharpness = 6f;

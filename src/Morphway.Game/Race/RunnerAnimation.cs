@@ -18,7 +18,6 @@ public static class RunnerAnimation
     /// <summary>Raised at the top of the hop; the player's shape changer swaps meshes there.</summary>
     public const string TransitionEvent = "TransitionEvent";
 
-    public static readonly int IdleHash = AnimationController.NameToHash(Idle);
     public static readonly int RunHash = AnimationController.NameToHash(Run);
     public static readonly int TransitionHash = AnimationController.NameToHash(Transition);
     public static readonly int WinHash = AnimationController.NameToHash(Win);

@@ -20,7 +20,7 @@ public static class Palette
 
     private static readonly Color[] Roads =
     [
-        Color.FromHex("#F6E7D2"), Color.FromHex("#EDE3F7"), Color.FromHex("#DDF0F6"), Color.FromHex("#F7E0E0"), Color.FromHex("#E3F2DC"),
+        Color.FromHex("#F2C07E"), Color.FromHex("#C3A4EE"), Color.FromHex("#86CDE3"), Color.FromHex("#F39B9B"), Color.FromHex("#A5D78C"),
     ];
 
     private static readonly Color[] Grounds =
@@ -46,6 +46,6 @@ public static class Palette
 
     public static Color Floor(int level) => Floors[level % Floors.Length];
 
-    /// <summary>A wall in a lighter shade of its letter's colour.</summary>
-    public static Color Wall(Color letter) => Color.Lerp(letter, Color.White, 0.35f);
+    /// <summary>A wall in a deeper shade of its letter's colour, so that its opening reads against the sky and the ground.</summary>
+    public static Color Wall(Color letter) => Color.Lerp(letter, Color.FromHex("#3A2D6B"), 0.22f);
 }

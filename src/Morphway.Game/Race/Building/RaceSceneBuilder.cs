@@ -44,8 +44,9 @@ public sealed class RaceSceneBuilder
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+        gameObject.AddComponent<RaceSounds>();
 
-        new SceneObject("SDKManager").AddComponent<SDKManager>();
+        new SceneObject("SDKManager").AddComponent(new SDKManager { applicationId = content.Settings.ApplicationId });
         RaceScreenBuilder.BuildLoading();
         new SceneObject("InputManager").AddComponent<InputManager>();
         BuildLight();
@@ -74,7 +75,7 @@ public sealed class RaceSceneBuilder
         List<SceneObject> racerList = [BuildPlayer(racers, level, path, shapeButtons)];
         foreach (RivalRecord rival in level.Rivals)
         {
-            racerList.Add(BuildRival(racers, level, path, rival, targets));
+            racerList.Add(BuildRival(racers, path, rival, targets));
         }
 
         var manager = levelObject.AddComponent<LevelManager>();
@@ -160,7 +161,7 @@ public sealed class RaceSceneBuilder
         return root;
     }
 
-    private SceneObject BuildRival(RacerBuilder builder, LevelRecord level, SplinePath path, RivalRecord rival, TargetShapeDatas targets)
+    private SceneObject BuildRival(RacerBuilder builder, SplinePath path, RivalRecord rival, TargetShapeDatas targets)
     {
         Vector3 start = StartOf(path, rival.LaneOffset, out Vector3 forward);
         Color color = RacerColor(rival.ColorIndex);
@@ -174,7 +175,6 @@ public sealed class RaceSceneBuilder
         machine.enemyIndex = rival.EnemyIndex;
         machine.letters = parts.Letters;
         machine.enemyRenderer = parts.Human;
-        _ = level;
         return root;
     }
 

@@ -64,7 +64,7 @@ public sealed class RacerBuilder
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.CastBlobShadow = true;
-        renderer.ShadowRadius = 0.9f;
+        renderer.ShadowRadius = 0.55f;
         var morph = obj.AddComponent<ShapeMorph>();
         morph.renderers.Add(renderer);
         obj.SetActive(false);
@@ -133,7 +133,7 @@ public sealed class RacerBuilder
             if (p.Name == "hips")
             {
                 renderer.CastBlobShadow = true;
-                renderer.ShadowRadius = 0.7f;
+                renderer.ShadowRadius = 0.42f;
             }
 
             morph.renderers.Add(renderer);

@@ -28,8 +28,8 @@ public static class Scenery
             b.AddBox(new Vector3((width / 2f) + 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color);
             if (i % 8 == 4)
             {
-                float depth = -TrackBuilder.GroundHeight;
-                b.AddBox(new Vector3(0f, -depth / 2f, 0f), new Vector3(width * 0.45f, depth, 1.2f), Palette.Pillar);
+                float depth = -TrackBuilder.GroundHeight - TrackBuilder.RoadThickness;
+                b.AddBox(new Vector3(0f, -TrackBuilder.RoadThickness - (depth / 2f), 0f), new Vector3(width * 0.45f, depth, 1.2f), Palette.Pillar);
             }
         }
 
