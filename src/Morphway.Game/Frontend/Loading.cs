@@ -63,6 +63,7 @@ public sealed class Loading : Behaviour
         if (Instance && Instance != this)
         {
             Enabled = false;
+            SceneObject.SetActive(false);
             SceneObject.Destroy(SceneObject);
             return;
         }
