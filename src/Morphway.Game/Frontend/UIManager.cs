@@ -185,6 +185,22 @@ public sealed class UIManager : Behaviour
 
     protected override void OnStart() => Initialize();
 
+    /// <summary>
+    /// The start handler stays on the class-wide list after this scene is gone; letting go of the scene's objects
+    /// here keeps every earlier scene from being held in memory through it.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        buttonsForTransform = [];
+        next = retry = dailyRewardOpener = settingsButton = speedIncrementalButton = shopButton = null;
+        tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
+        progressBar = null;
+        levelText = gemText = speedCostText = null;
+        closeForChestUI = new List<SceneObject>();
+        keys = [];
+        playerFollower = null;
+    }
+
     protected override void OnLateUpdate()
     {
         if (!progressBar || progressBar!.FillAmount >= 1f)

@@ -65,6 +65,29 @@ public sealed class RaceStartTests
     }
 
     [Fact]
+    public void A_start_handler_left_behind_by_an_earlier_scene_does_not_keep_that_scene_in_memory()
+    {
+        RaceSession s = RaceSession.Start();
+        WeakReference prompt = PromptOfThisScene();
+
+        for (int i = 0; i < 2; i++)
+        {
+            LevelManager old = s.Level;
+            old.ReLoadScene();
+            s.Await(() => LevelManager.instance != old && LevelManager.instance, 2f, "the scene is loaded again");
+        }
+
+        s.Run(1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(prompt.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PromptOfThisScene() => new(UIManager.instance!.tapToStart);
+
+    [Fact]
     public void Three_scene_reloads_leave_four_start_handlers_of_which_three_do_nothing()
     {
         RaceSession s = RaceSession.Start();
