@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
 
 /// <summary>The game's placement helpers: the same operations as <see cref="Kestro.Extensions.PlacementExtensions"/>.</summary>
 public static class PlacementExtensions
@@ -41,6 +42,12 @@ public static class PlacementExtensions
     public static void SetLocalXY(this Transform transform, float x, float y) => Kestro.Extensions.PlacementExtensions.SetLocalXY(transform, x, y);
 
     public static void SetLocalXZ(this Transform transform, float x, float z) => Kestro.Extensions.PlacementExtensions.SetLocalXZ(transform, x, z);
+
+    public static void SetAnchoredX(this RectTransform transform, float x) => Kestro.Extensions.PlacementExtensions.SetAnchoredX(transform, x);
+
+    public static void SetAnchoredY(this RectTransform transform, float y) => Kestro.Extensions.PlacementExtensions.SetAnchoredY(transform, y);
+
+    public static void SetAnchoredXY(this RectTransform transform, float x, float y) => Kestro.Extensions.PlacementExtensions.SetAnchoredXY(transform, x, y);
 
     public static void AddX(this Transform transform, float x) => Kestro.Extensions.PlacementExtensions.AddX(transform, x);
 

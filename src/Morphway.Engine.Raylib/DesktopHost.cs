@@ -98,6 +98,9 @@ public static class DesktopHost
             iconBaker = new RaylibIconBaker(renderer);
             Icons.Baker = iconBaker;
 
+            // DesktopHaptics.Rumble stays unset: the bundled native library's gamepad vibration call is a stub on
+            // this desktop platform that only logs a warning, so pulses are better dropped quietly.
+
             EngineInput.Reset();
             Application.ResetQuit();
             Screen.SetSize(GetScreenWidth(), GetScreenHeight());

@@ -14,6 +14,7 @@ namespace Morphway.Engine.Raylib;
 internal sealed class RaylibIconBaker : IIconBaker, IDisposable
 {
     private const float FieldOfView = 30f;
+    private const float FrameMargin = 1.1f;
     private static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(0f, -0.35f, 1f));
     private readonly SceneRenderer renderer;
     private readonly List<RenderTexture2D> targets = new();
@@ -42,9 +43,10 @@ internal sealed class RaylibIconBaker : IIconBaker, IDisposable
         {
             Vector3 center = bounds.Value.Center;
             float radius = MathF.Max(0.01f, bounds.Value.Extents.Length());
-            float distance = radius / MathF.Sin(FieldOfView * MathF.PI / 360f) * 1.02f;
+            Quaternion rotation = Transform.LookRotation(ViewDirection, Vector3.UnitY);
+            float distance = FitDistance(bounds.Value, rotation);
             Vector3 eye = center - (ViewDirection * distance);
-            Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(Transform.LookRotation(ViewDirection, Vector3.UnitY)) * Matrix4x4.CreateTranslation(eye);
+            Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye);
             Matrix4x4.Invert(cameraToWorld, out Matrix4x4 view);
             var pass = new SceneRenderer.View(
                 view,
@@ -60,6 +62,28 @@ internal sealed class RaylibIconBaker : IIconBaker, IDisposable
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         parts.Clear();
         return new TextureAsset(name, size, size) { FlipY = true, BackendHandle = target.Texture };
+    }
+
+    /// <summary>
+    /// The camera distance from the box's centre at which every corner of the box lies inside the view, with a
+    /// small margin: the object fills the icon whatever its proportions.
+    /// </summary>
+    private static float FitDistance(Bounds bounds, Quaternion rotation)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        Vector3 e = bounds.Extents;
+        float distance = 0.01f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            float depth = Vector3.Dot(corner, ViewDirection);
+            float across = MathF.Max(MathF.Abs(Vector3.Dot(corner, right)), MathF.Abs(Vector3.Dot(corner, up)));
+            distance = MathF.Max(distance, (across / tan) - depth);
+        }
+
+        return distance * FrameMargin;
     }
 
     public void Dispose()

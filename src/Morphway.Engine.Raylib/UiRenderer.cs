@@ -18,7 +18,7 @@ namespace Morphway.Engine.Raylib;
 /// embeds (the built-in font when it cannot be loaded), scroll views clipped with the scissor, canvas-group
 /// alpha applied. Textures come from their backend handle or are uploaded once from their pixels.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IOverlayPass
 {
     /// <summary>Pixel size the font atlases are rasterised at; smaller text samples their mipmaps.</summary>
     private const int FontAtlasSize = 112;
@@ -241,21 +241,30 @@ public sealed class UiRenderer
             return;
         }
 
+        // The batch keeps a texture only on quad draws: opening a draw of another mode resets its texture to the
+        // default white one. So each triangle goes in as a quad whose last corner repeats its third.
         RlColor tint = ToBytes(color, alpha);
-        Rlgl.CheckRenderBatchLimit(vertices.Count);
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i < vertices.Count; i++)
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            UiVertex v = vertices[i];
-            Vector2 p = Vector2.Transform(v.Position, m);
-            Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            Corner(vertices[i], m, flip);
+            Corner(vertices[i + 1], m, flip);
+            Corner(vertices[i + 2], m, flip);
+            Corner(vertices[i + 2], m, flip);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(UiVertex v, in Matrix3x2 m, bool flip)
+    {
+        Vector2 p = Vector2.Transform(v.Position, m);
+        Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>The texture's GPU object: the backend's own, else uploaded once from its pixels; false when it has neither.</summary>

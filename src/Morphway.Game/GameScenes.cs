@@ -13,11 +13,7 @@ public static class GameScenes
     private static GameContent? content;
 
     /// <summary>The content, loaded and validated on first use and kept for every later scene load.</summary>
-    public static GameContent Content
-    {
-        get => content ??= ContentLoader.LoadAll();
-        set => content = value;
-    }
+    public static GameContent Content => content ??= ContentLoader.LoadAll();
 
     /// <summary>When set, every race scene gets the built-in bot that plays as a player would.</summary>
     public static bool Autoplay { get; set; }

@@ -4,6 +4,7 @@ using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
 using Morphway.Game;
 using Morphway.Game.Content;
 using Morphway.Scenes;
@@ -101,6 +102,8 @@ public static class Program
         EngineBenchScene.Register();
         RenderBenchScene.Register();
         RenderDemoScene.Register();
+        GalleryScene.Register();
+        GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
     private static int RunDesktop(LaunchOptions options, Action start)
@@ -114,7 +117,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
         };
-        int code = DesktopHost.Run(desktop, start, new UiOverlay(), out DesktopBenchResult? bench);
+        int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
         if (bench is not null)
         {
             Console.WriteLine(bench.ToJson());

@@ -5,6 +5,7 @@ using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Raylib.Tests;
 
@@ -15,6 +16,7 @@ public sealed class DesktopHostTests : IDisposable
     public void Dispose()
     {
         RenderSettings.Reset();
+        GalleryScene.FillIconSlot = null;
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, true);
@@ -154,6 +156,51 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(pixels![(((32 * 64) + 32) * 4) + 0] > 100, "the red brim should show in the middle");
     }
 
+    [DisplayFact]
+    public void The_gallery_shows_a_baked_model_in_its_icon_tile()
+    {
+        string shot = Path.Combine(dir, "gallery.png");
+        GalleryScene.FillIconSlot = slot => slot.Sprite = Sprite.FromTexture(Icons.Bake(TwoColourModel(), 128), 12f);
+        int code = DesktopHost.Run(
+            new DesktopOptions { Width = 540, Height = 960, Frames = 10, ScreenshotPath = shot },
+            () => GalleryScene.Build(World.Current.ActiveScene),
+            new UiRenderer());
+
+        Assert.Equal(0, code);
+        byte[] rgba = ImagePixels.ReadFile(shot, out int width, out int height);
+        Assert.Equal((540, 960), (width, height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
+        }
+
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture looks blank");
+
+        UiRect tile = GalleryScene.IconSlot!.RectTransform.ScreenRect;
+        int red = 0;
+        int blue = 0;
+        int white = 0;
+        int total = 0;
+        for (int y = (int)tile.YMin; y < (int)tile.YMax; y++)
+        {
+            for (int x = (int)tile.XMin; x < (int)tile.XMax; x++)
+            {
+                int i = ((y * width) + x) * 4;
+                int r = rgba[i];
+                int g = rgba[i + 1];
+                int b = rgba[i + 2];
+                total++;
+                red += r > g + 60 && r > b + 60 ? 1 : 0;
+                blue += b > r + 60 && b > g + 30 ? 1 : 0;
+                white += r > 245 && g > 245 && b > 245 ? 1 : 0;
+            }
+        }
+
+        Assert.True(total > 400, $"the icon tile covers only {total} pixels");
+        Assert.True(red > total / 20 && blue > total / 20, $"the model's colours are missing from the tile: {red} red and {blue} blue of {total} pixels, {white} white");
+    }
+
     [Fact]
     public void Without_a_window_icons_come_back_blank_but_sized()
     {
@@ -186,6 +233,18 @@ public sealed class DesktopHostTests : IDisposable
             AudioSettings.Output = null;
             AudioSettings.Volume = 1f;
         }
+    }
+
+    /// <summary>A red drum on a blue slab: two colours a lit icon keeps recognisable.</summary>
+    private static SceneObject TwoColourModel()
+    {
+        SceneObject model = SceneObject.CreateTemplate("drum");
+        var drum = new SceneObject("drum top", model.Transform);
+        drum.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        drum.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Cylinder(0.5f, 0.8f, 16, Color.FromHex("#F03C3C"));
+        var slab = new SceneObject("slab", model.Transform);
+        slab.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(new Vector3(1.6f, 0.2f, 1.2f), Color.FromHex("#2F6BFF"));
+        return model;
     }
 
     private static void BuildSides()

@@ -2,6 +2,7 @@ using System.Collections;
 using Morphway.Engine.Animation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Time;
+using Morphway.Engine.UI;
 
 namespace Kestro.Animation;
 
@@ -60,6 +61,20 @@ public static class Tweener
 
     public static IEnumerator TweenValueUnscaled(float startValue, float endValue, float totalTime, Func<float, float> easing, Action<float> updateAction)
         => Progress(totalTime, unscaled: true, q => updateAction(startValue + (easing(q) * (endValue - startValue))));
+
+    /// <summary>Fades the group in over scaled time: its alpha follows the clamped progress.</summary>
+    public static IEnumerator TweenAlphaToOne(CanvasGroup canvasGroup, float totalTime)
+        => Progress(totalTime, unscaled: false, q => canvasGroup.Alpha = q);
+
+    /// <summary>Fades the group out over scaled time; the last step sets exactly 0.</summary>
+    public static IEnumerator TweenAlphaToZero(CanvasGroup canvasGroup, float totalTime)
+        => Progress(totalTime, unscaled: false, q => canvasGroup.Alpha = 1f - q);
+
+    public static IEnumerator TweenAlphaToOneUnscaled(CanvasGroup canvasGroup, float totalTime)
+        => Progress(totalTime, unscaled: true, q => canvasGroup.Alpha = q);
+
+    public static IEnumerator TweenAlphaToZeroUnscaled(CanvasGroup canvasGroup, float totalTime)
+        => Progress(totalTime, unscaled: true, q => canvasGroup.Alpha = 1f - q);
 
     /// <summary>The shared loop: each step adds the frame delta, then reports the clamped progress.</summary>
     private static IEnumerator Progress(float totalTime, bool unscaled, Action<float> step)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
 
 namespace Kestro.Extensions;
 
@@ -52,6 +53,12 @@ public static class PlacementExtensions
     public static void SetLocalXY(this Transform transform, float x, float y) => transform.LocalPosition = transform.LocalPosition with { X = x, Y = y };
 
     public static void SetLocalXZ(this Transform transform, float x, float z) => transform.LocalPosition = transform.LocalPosition with { X = x, Z = z };
+
+    public static void SetAnchoredX(this RectTransform transform, float x) => transform.AnchoredPosition = transform.AnchoredPosition with { X = x };
+
+    public static void SetAnchoredY(this RectTransform transform, float y) => transform.AnchoredPosition = transform.AnchoredPosition with { Y = y };
+
+    public static void SetAnchoredXY(this RectTransform transform, float x, float y) => transform.AnchoredPosition = new Vector2(x, y);
 
     public static void AddX(this Transform transform, float x) => transform.Position = transform.Position with { X = transform.Position.X + x };
 

@@ -3,6 +3,7 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Time;
+using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Raylib.Scenes;
 
@@ -70,6 +71,8 @@ public static class RenderBenchScene
             r.CastBlobShadow = i % 4 == 0;
             bob.Add(obj.Transform, h * 0.5f, random.NextSingle() * MathF.Tau);
         }
+
+        GalleryScene.BuildCanvas(withBackdrop: false);
     }
 
     /// <summary>Bobs every block up and down a little, from one behaviour.</summary>

@@ -18,6 +18,9 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty = true;
     internal int syncedTransformVersion;
 
+    /// <summary>Bumped whenever any collider's own dimensions change.</summary>
+    internal static int ShapeChangeCount { get; private set; }
+
     /// <summary>A trigger reports overlaps (enter and exit) and never pushes anything.</summary>
     public bool IsTrigger { get; set; }
 
@@ -40,7 +43,11 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnDisable() => world?.Unregister(this);
 
     /// <summary>Marks the world shape for rebuilding after a change of the collider's own dimensions.</summary>
-    protected void ShapeChanged() => shapeDirty = true;
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        ShapeChangeCount++;
+    }
 
     internal abstract WorldShape BuildShape(Transform transform);
 

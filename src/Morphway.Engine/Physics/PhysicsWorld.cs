@@ -44,6 +44,9 @@ public sealed class PhysicsWorld
     private int nextColliderId;
     private int attachmentVersion = -1;
     private bool attachmentDirty = true;
+    private bool shapesStale = true;
+    private int syncedTransformChanges;
+    private int syncedShapeChanges;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -76,10 +79,18 @@ public sealed class PhysicsWorld
         Sync();
         bool found = false;
         float best = maxDistance;
+        RayReachX(origin.X, direction.X, best, out float lowX, out float highX);
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (!Accepts(c, layerMask, includeTriggers) || !ShapeMath.RayBounds(c.shape.Min, c.shape.Max, origin, direction, best))
+
+            // The colliders are sorted on their bounds' lowest X: past the ray's reach along X none can be hit.
+            if (c.shape.Min.X > highX)
+            {
+                break;
+            }
+
+            if (c.shape.Max.X < lowX || !Accepts(c, layerMask, includeTriggers) || !ShapeMath.RayBounds(c.shape.Min, c.shape.Max, origin, direction, best))
             {
                 continue;
             }
@@ -89,6 +100,7 @@ public sealed class PhysicsWorld
                 found = true;
                 best = distance;
                 hit = new RaycastHit(origin + (direction * distance), normal, distance, c);
+                RayReachX(origin.X, direction.X, best, out lowX, out highX);
             }
         }
 
@@ -173,6 +185,7 @@ public sealed class PhysicsWorld
         collider.shapeDirty = true;
         colliders.Add(collider);
         attachmentDirty = true;
+        shapesStale = true;
     }
 
     internal void Unregister(Collider collider)
@@ -224,6 +237,13 @@ public sealed class PhysicsWorld
         Resolve();
         CollectEvents();
         Deliver();
+    }
+
+    /// <summary>The X range a ray covers up to <paramref name="length"/> (a length of infinity reaches infinitely far).</summary>
+    private static void RayReachX(float originX, float directionX, float length, out float low, out float high)
+    {
+        low = directionX < 0f ? originX + (directionX * length) : originX;
+        high = directionX > 0f ? originX + (directionX * length) : originX;
     }
 
     private static bool TryPrepareRay(ref Vector3 direction, float maxDistance)
@@ -304,8 +324,18 @@ public sealed class PhysicsWorld
 
             attachmentVersion = world.HierarchyVersion;
             attachmentDirty = false;
+            shapesStale = true;
         }
 
+        // Queries often come in runs with nothing moving in between (a ray per shadow while drawing).
+        if (!shapesStale && syncedTransformChanges == Transform.ChangeCount && syncedShapeChanges == Collider.ShapeChangeCount)
+        {
+            return;
+        }
+
+        shapesStale = false;
+        syncedTransformChanges = Transform.ChangeCount;
+        syncedShapeChanges = Collider.ShapeChangeCount;
         Span<Collider> sorted = CollectionsMarshal.AsSpan(colliders);
         for (int i = 0; i < sorted.Length; i++)
         {

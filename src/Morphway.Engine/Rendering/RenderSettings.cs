@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morphway.Engine.Physics;
 
 namespace Morphway.Engine.Rendering;
 
@@ -26,11 +27,14 @@ public static class RenderSettings
     /// <summary>Darkness of blob shadows (their alpha), 0 to 1.</summary>
     public static float ShadowStrength { get; set; } = 0.3f;
 
+    /// <summary>How far below a shadow's object <see cref="RaycastGround"/> looks for a floor, in metres.</summary>
+    public const float GroundSearchDistance = 50f;
+
     /// <summary>
     /// Height of the ground under a point, for blob shadows; null when there is no ground below. The default is
-    /// the plane y = 0; games with floors at several heights point this at a downward ray cast.
+    /// <see cref="RaycastGround"/>; a scene may put its own rule here.
     /// </summary>
-    public static Func<Vector3, float?> GroundHeight { get; set; } = DefaultGround;
+    public static Func<Vector3, float?> GroundHeight { get; set; } = RaycastGround;
 
     /// <summary>Puts every setting back to its default (scene loads and tests start from here).</summary>
     public static void Reset()
@@ -42,8 +46,22 @@ public static class RenderSettings
         FogStart = 30f;
         FogEnd = 120f;
         ShadowStrength = 0.3f;
-        GroundHeight = DefaultGround;
+        GroundHeight = RaycastGround;
     }
 
-    private static float? DefaultGround(Vector3 point) => point.Y >= 0f ? 0f : null;
+    /// <summary>
+    /// The top of the first solid collider straight below <paramref name="point"/> (within
+    /// <see cref="GroundSearchDistance"/>; triggers and the IgnoreRaycast layer are passed through, and so is a
+    /// collider the point lies inside, such as the shadow caster's own body). With none there, the plane y = 0
+    /// when the point is above it, so scenes whose floor has no collider keep their shadows; otherwise null.
+    /// </summary>
+    public static float? RaycastGround(Vector3 point)
+    {
+        if (Physics.Physics.Raycast(point, -Vector3.UnitY, out RaycastHit hit, GroundSearchDistance))
+        {
+            return hit.Point.Y;
+        }
+
+        return point.Y >= 0f ? 0f : null;
+    }
 }

@@ -2,7 +2,10 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Services;
 
-/// <summary>Rewarded videos on the desktop: each request runs a <see cref="RewardedBreak"/> kept across scene loads.</summary>
+/// <summary>
+/// Rewarded videos on the desktop: each request runs a <see cref="RewardedBreak"/>, shown by its
+/// <see cref="RewardedBreakOverlay"/>, on an object kept across scene loads.
+/// </summary>
 public sealed class DesktopRewardedVideo : IRewardedVideo
 {
     private RewardedBreak? breakOverlay;
@@ -19,6 +22,7 @@ public sealed class DesktopRewardedVideo : IRewardedVideo
                 var holder = new SceneObject("RewardedBreak");
                 holder.KeepAcrossSceneLoads();
                 breakOverlay = holder.AddComponent<RewardedBreak>();
+                holder.AddComponent<RewardedBreakOverlay>();
             }
 
             return breakOverlay!;

@@ -45,11 +45,18 @@ public static class GalleryScene
 
     public static void Register(int buildIndex = 90) => SceneManager.Register(buildIndex, Name, Build);
 
-    public static void Build(Scenes.Scene scene)
+    public static void Build(Scenes.Scene scene) => BuildCanvas(withBackdrop: true);
+
+    /// <summary>Builds the gallery canvas; without its backdrop it lies over a 3D scene (the drawing benchmark uses it so).</summary>
+    public static Canvas BuildCanvas(bool withBackdrop)
     {
         Canvas canvas = Canvas.Create("Gallery canvas");
         RectTransform root = canvas.RectTransform;
-        Fill(root, "Backdrop", Backdrop, Sprite.Rectangle).RaycastTarget = false;
+        if (withBackdrop)
+        {
+            Fill(root, "Backdrop", Backdrop, Sprite.Rectangle).RaycastTarget = false;
+        }
+
         Decorations(root);
         Header(root);
 
@@ -83,6 +90,7 @@ public static class GalleryScene
 
         JoystickCard(root);
         HalfAlphaCard(root);
+        return canvas;
     }
 
     private static void Decorations(RectTransform root)

@@ -84,7 +84,8 @@ public class ScrollView : Scene.Behaviour, IBeginDragHandler, IDragHandler, IEnd
 
         IsDragging = true;
         velocity = Vector2.Zero;
-        pointerStartLocal = Viewport.ScreenToLocal(eventData.Position);
+        // From the press point, so the content stays under the finger across the drag threshold.
+        pointerStartLocal = Viewport.ScreenToLocal(eventData.PressPosition);
         ContentStartPosition = Content.AnchoredPosition;
         previousPosition = Content.AnchoredPosition;
     }

@@ -94,6 +94,7 @@ internal static class CatalogueValidator
         check.Positive(m.Yellow, "levelEndMultiplier.yellow");
         check.Positive(m.Orange, "levelEndMultiplier.orange");
         check.Positive(m.Red, "levelEndMultiplier.red");
+        check.That(!string.IsNullOrWhiteSpace(settings.ApplicationId), "applicationId", "must not be empty");
     }
 
     private static void ValidatePart(TransformData part, string field, ContentCheck check)

@@ -22,4 +22,7 @@ public sealed class GameSettings
     public required float RivalAgentSpeed { get; init; }
 
     public required LevelEndMultiplierRecord LevelEndMultiplier { get; init; }
+
+    /// <summary>The application identifier the analytics session starts with (a deployment setting).</summary>
+    public required string ApplicationId { get; init; }
 }

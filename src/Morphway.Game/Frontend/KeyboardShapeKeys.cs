@@ -24,7 +24,4 @@ public sealed class KeyboardShapeKeys : Behaviour
             }
         }
     }
-
-    /// <summary>The key of a letter shape.</summary>
-    public static Key KeyOf(PLAYERANSWER shape) => LetterKeys[(int)shape];
 }

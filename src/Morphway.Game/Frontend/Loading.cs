@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestro.Animation.DataTypes;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
@@ -41,7 +42,7 @@ public sealed class Loading : Behaviour
 
     public IEnumerator TurnOff()
     {
-        PlayFade(0f, HideSeconds * 0.9f);
+        PlayFade(0f, HideSeconds * 0.9f, Easing.CubicIn);
         yield return new WaitForSeconds(HideSeconds);
         SceneObject.SetActive(false);
     }
@@ -54,7 +55,7 @@ public sealed class Loading : Behaviour
             animationQ.Alpha = 0f;
         }
 
-        PlayFade(1f, 0.2f);
+        PlayFade(1f, 0.2f, Easing.QuadOut);
     }
 
     protected override void OnCreate()
@@ -62,6 +63,7 @@ public sealed class Loading : Behaviour
         if (Instance && Instance != this)
         {
             Enabled = false;
+            SceneObject.SetActive(false);
             SceneObject.Destroy(SceneObject);
             return;
         }
@@ -136,7 +138,7 @@ public sealed class Loading : Behaviour
         }
     }
 
-    private void PlayFade(float alpha, float seconds)
+    private void PlayFade(float alpha, float seconds, Func<float, float> ease)
     {
         if (animationQ is null)
         {
@@ -145,6 +147,6 @@ public sealed class Loading : Behaviour
 
         CanvasGroup group = animationQ;
         Tween.KillTweensOf(group);
-        Tween.To(() => group.Alpha, a => group.Alpha = a, alpha, seconds).WithTarget(group);
+        Tween.To(() => group.Alpha, a => group.Alpha = a, alpha, seconds).WithEase(ease).WithTarget(group);
     }
 }

@@ -149,8 +149,9 @@ public static class RaceScreenBuilder
 
     private static void BuildTapToStart(UIManager ui, RectTransform root)
     {
-        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 220f), new Vector2(900f, 140f));
-        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 84f, White);
+        RectTransform prompt = UiKit.Rect("Tap to start", root, Bottom, new Vector2(0f, 210f), new Vector2(720f, 140f));
+        UiKit.Image(prompt, Sprite.Rounded(70f), UiKit.Shade, raycast: false);
+        Text text = UiKit.Label("Tap text", prompt, "TAP TO START", 80f, White);
         text.ShadowOffset = new Vector2(0f, -7f);
         prompt.SceneObject.AddComponent<Pulse>();
         prompt.SceneObject.SetActive(false);
@@ -171,6 +172,7 @@ public static class RaceScreenBuilder
             Color color = new(letter.Color.R, letter.Color.G, letter.Color.B);
             Button button = UiKit.Button("Shape " + letter.LetterName, bar, Center, Vector2.Zero, new Vector2(196f, 196f), color, 48f);
             UiKit.Label("Letter", UiKit.Face(button), letter.LetterName.ToString(), 132f, White);
+            button.SceneObject.AddComponent<PopIn>();
             button.SceneObject.SetActive(false);
             buttons[letter.Index] = button;
         }

@@ -59,9 +59,6 @@ public sealed class UIManager : Behaviour
     private PathFollower? playerFollower;
     private float progressLength;
 
-    /// <summary>Path position where the progress bar is full (the road's clip-to value).</summary>
-    public double ProgressEnd => end;
-
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
@@ -188,6 +185,22 @@ public sealed class UIManager : Behaviour
 
     protected override void OnStart() => Initialize();
 
+    /// <summary>
+    /// The start handler stays on the class-wide list after this scene is gone; letting go of the scene's objects
+    /// here keeps every earlier scene from being held in memory through it.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        buttonsForTransform = [];
+        next = retry = dailyRewardOpener = settingsButton = speedIncrementalButton = shopButton = null;
+        tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
+        progressBar = null;
+        levelText = gemText = speedCostText = null;
+        closeForChestUI = new List<SceneObject>();
+        keys = [];
+        playerFollower = null;
+    }
+
     protected override void OnLateUpdate()
     {
         if (!progressBar || progressBar!.FillAmount >= 1f)
@@ -252,7 +265,7 @@ public sealed class UIManager : Behaviour
     /// <summary>The start handler: stays on the class-wide list after the scene is gone, and then does nothing.</summary>
     private void InitialClick()
     {
-        if (!tapToStart || EventSystem.IsPointerOverUI)
+        if (!tapToStart || CheckOverUI.IsOverUI())
         {
             return;
         }

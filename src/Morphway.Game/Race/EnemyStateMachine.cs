@@ -39,8 +39,6 @@ public sealed class EnemyStateMachine : Behaviour
     /// <summary>Target entries used so far in this level.</summary>
     public int Count => count;
 
-    public ShapeMorph? CachedRenderer => cachedRenderer;
-
     public IEnumerator DelayForShapeChange()
     {
         yield return new WaitForSeconds(seconds);
@@ -65,7 +63,7 @@ public sealed class EnemyStateMachine : Behaviour
             .WithTarget(this)
             .OnComplete(() =>
             {
-                Swap(from, mesh!, w);
+                Swap(mesh!, w);
                 Tween.To(() => w, v => { w = v; mesh!.SetBlendShapeWeight(0, v); }, 0f, HalfSeconds)
                     .WithTarget(this)
                     .OnComplete(() => cachedRenderer = mesh);
@@ -87,7 +85,7 @@ public sealed class EnemyStateMachine : Behaviour
             .WithTarget(this)
             .OnComplete(() =>
             {
-                Swap(from, human, w);
+                Swap(human, w);
                 Tween.To(() => w, v => { w = v; human.SetBlendShapeWeight(0, v); }, 0f, HalfSeconds)
                     .WithTarget(this)
                     .OnComplete(() => cachedRenderer = human);
@@ -113,13 +111,22 @@ public sealed class EnemyStateMachine : Behaviour
         }
     }
 
-    private static void Swap(ShapeMorph from, ShapeMorph to, float weight)
+    /// <summary>Shows one shape and hides every other, also the mesh of a swap still blending when this one began.</summary>
+    private void Swap(ShapeMorph to, float weight)
     {
         to.SetBlendShapeWeight(0, weight);
         to.SceneObject.SetActive(true);
-        if (from != to)
+        if (enemyRenderer && enemyRenderer != to)
         {
-            from.SceneObject.SetActive(false);
+            enemyRenderer!.SceneObject.SetActive(false);
+        }
+
+        for (int i = 0; i < letters.Length; i++)
+        {
+            if (letters[i] && letters[i] != to)
+            {
+                letters[i]!.SceneObject.SetActive(false);
+            }
         }
     }
 

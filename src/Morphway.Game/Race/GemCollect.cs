@@ -31,6 +31,7 @@ public sealed class GemCollect : Behaviour
             particleSystem.Play();
         }
 
+        RaceSounds.Play(RaceSounds.Coin, 0.6f);
         SceneObject.SetActive(false);
     }
 

@@ -23,19 +23,18 @@ public sealed class Obstacle : Behaviour
 
     public ObstacleAnswer obstacleAnswer;
 
-    /// <summary>Knock-backs this obstacle has dealt, player and rivals together.</summary>
-    public int KnockBacks { get; private set; }
-
     public void HandlePlayerCollision()
     {
         GameTime.TimeScale = 1f;
         Player? player = Player.instance;
         if (player && Shapes.Matches(player!.playeranswer, obstacleAnswer))
         {
+            RaceSounds.Play(RaceSounds.Pop);
             PlayerPass();
         }
         else
         {
+            RaceSounds.Play(RaceSounds.Hit);
             StartRoutine(PlayerBackRoutine());
         }
     }
@@ -86,7 +85,6 @@ public sealed class Obstacle : Behaviour
             yield break;
         }
 
-        KnockBacks++;
         follower!.FollowSpeed = KnockBackSpeed;
         follower.Direction = FollowDirection.Backward;
         yield return new WaitForSeconds(KnockBackSeconds);

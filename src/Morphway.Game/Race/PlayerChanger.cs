@@ -67,6 +67,7 @@ public sealed class PlayerChanger : Behaviour
             Transition(letters[(int)playerAnswer]);
         }
 
+        RaceSounds.Play(RaceSounds.Whoosh, 0.7f);
         cachedAnswer = playerAnswer;
         if (Player.instance)
         {
@@ -99,11 +100,7 @@ public sealed class PlayerChanger : Behaviour
             .OnComplete(() =>
             {
                 targetRenderer!.SetBlendShapeWeight(0, w);
-                targetRenderer.SceneObject.SetActive(true);
-                if (from != targetRenderer)
-                {
-                    from.SceneObject.SetActive(false);
-                }
+                ShowOnly(targetRenderer);
 
                 Tween.To(() => w, v => { w = v; targetRenderer.SetBlendShapeWeight(0, v); }, 0f, SwapHalfSeconds)
                     .WithTarget(this)
@@ -133,12 +130,8 @@ public sealed class PlayerChanger : Behaviour
             .WithTarget(this)
             .OnComplete(() =>
             {
-                human.SceneObject.SetActive(true);
                 human.SetBlendShapeWeight(0, 100f);
-                if (from != human)
-                {
-                    from.SceneObject.SetActive(false);
-                }
+                ShowOnly(human);
 
                 w = 100f;
                 Tween.To(() => w, v => { w = v; human.SetBlendShapeWeight(0, v); }, 0f, HumanHalfSeconds)
@@ -193,6 +186,27 @@ public sealed class PlayerChanger : Behaviour
         PLAYERANSWER.Type_V => vButton,
         _ => null,
     };
+
+    /// <summary>
+    /// Shows one shape and hides every other: a request that comes while an earlier swap is still blending would
+    /// otherwise leave the earlier swap's mesh on screen beside the new one.
+    /// </summary>
+    private void ShowOnly(ShapeMorph shown)
+    {
+        shown.SceneObject.SetActive(true);
+        if (playerRenderer && playerRenderer != shown)
+        {
+            playerRenderer!.SceneObject.SetActive(false);
+        }
+
+        for (int i = 0; i < letters.Length; i++)
+        {
+            if (letters[i] && letters[i] != shown)
+            {
+                letters[i]!.SceneObject.SetActive(false);
+            }
+        }
+    }
 
     private void ShrinkHat()
     {

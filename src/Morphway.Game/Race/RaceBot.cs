@@ -1,6 +1,7 @@
 using System.Numerics;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
+using Morphway.Engine.Paths;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
@@ -22,6 +23,8 @@ public sealed class RaceBot : Behaviour
     private int pressLeft;
     private bool releasePending;
     private bool reportedFinish;
+    private bool wasKnockedBack;
+    private int knockBacks;
     private readonly List<Obstacle> walls = new();
     private int wallsVersion = -1;
 
@@ -58,6 +61,7 @@ public sealed class RaceBot : Behaviour
             return;
         }
 
+        CountKnockBacks(player!);
         ReportFinish(player!);
         Obstacle? wall = WallAhead(player!);
         if (wall is null || Shapes.Matches(player!.playeranswer, wall.obstacleAnswer))
@@ -141,12 +145,23 @@ public sealed class RaceBot : Behaviour
         return best;
     }
 
+    private void CountKnockBacks(Player player)
+    {
+        bool back = player.follower && player.follower!.Direction == FollowDirection.Backward;
+        if (back && !wasKnockedBack)
+        {
+            knockBacks++;
+        }
+
+        wasKnockedBack = back;
+    }
+
     private void ReportFinish(Player player)
     {
         if (!reportedFinish && player.follower && !player.follower!.Enabled)
         {
             reportedFinish = true;
-            Log.Info($"Autoplay: reached the finish line after {Taps} taps.");
+            Log.Info($"Autoplay: reached the finish line after {Taps} taps and {knockBacks} knock-backs.");
         }
     }
 }

@@ -30,7 +30,6 @@ public static class RunnerAnimation
     public static readonly int WalkHash = AnimationController.NameToHash(Walk);
     public static readonly int HitHash = AnimationController.NameToHash(Hit);
 
-    public static readonly int IdleHash = AnimationController.NameToHash(Idle);
     public static readonly int RunHash = AnimationController.NameToHash(Run);
     public static readonly int TransitionHash = AnimationController.NameToHash(Transition);
     public static readonly int WinHash = AnimationController.NameToHash(Win);

@@ -26,8 +26,6 @@ public sealed class RunnerBody : Behaviour
 
     private Vector3 hipsRest;
 
-    public RunnerPose CurrentPose { get; private set; }
-
     protected override void OnStart()
     {
         if (hips)
@@ -70,7 +68,6 @@ public sealed class RunnerBody : Behaviour
 
         float weight = morph ? morph!.GetBlendShapeWeight(0) : 0f;
         pose = pose.Scale(1f - (weight / 100f));
-        CurrentPose = pose;
         Apply(pose);
     }
 

@@ -11,8 +11,8 @@ public sealed class SDKManager : Behaviour
 
     public static SDKManager? instance;
 
-    /// <summary>The application identifier the analytics session starts with (a deployment setting).</summary>
-    public string applicationId = "morphway.desktop";
+    /// <summary>The application identifier the analytics session starts with, from the game's settings.</summary>
+    public string applicationId = string.Empty;
 
     public static string LevelText(int levelNumberToDisplay) => "Level " + levelNumberToDisplay.ToString(CultureInfo.InvariantCulture);
 

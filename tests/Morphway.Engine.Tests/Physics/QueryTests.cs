@@ -203,4 +203,56 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define(Layers.UI, "Renamed"));
         Assert.Throws<ArgumentException>(() => Layers.Define(20, "Player"));
     }
+
+    public enum Change
+    {
+        MoveFloor,
+        MoveParent,
+        GrowFloor,
+        DisableFloor,
+        AddCloserFloor,
+    }
+
+    [Theory]
+    [InlineData(Change.MoveFloor, 7f)]
+    [InlineData(Change.MoveParent, 4f)]
+    [InlineData(Change.GrowFloor, 1f)]
+    [InlineData(Change.DisableFloor, null)]
+    [InlineData(Change.AddCloserFloor, 2f)]
+    public void Back_to_back_rays_see_changes_made_between_them_without_a_step(Change change, float? expectedDistance)
+    {
+        PhysicsScene.Host();
+        var holder = new SceneObject("holder");
+        BoxCollider floor = PhysicsScene.Box("floor", new Vector3(0f, 0f, 0f), new Vector3(4f, 2f, 4f));
+        floor.Transform.SetParent(holder.Transform);
+        Vector3 origin = new(0f, 6f, 0f);
+        Assert.True(PhysicsQueries.Raycast(origin, -Vector3.UnitY, out RaycastHit first));
+        Assert.Equal(5f, first.Distance, Tolerance);
+
+        switch (change)
+        {
+            case Change.MoveFloor:
+                floor.Transform.Position = new Vector3(0f, -2f, 0f);
+                break;
+            case Change.MoveParent:
+                holder.Transform.Position = new Vector3(0f, 1f, 0f);
+                break;
+            case Change.GrowFloor:
+                floor.Size = new Vector3(4f, 10f, 4f);
+                break;
+            case Change.DisableFloor:
+                floor.Enabled = false;
+                break;
+            case Change.AddCloserFloor:
+                PhysicsScene.Box("shelf", new Vector3(0f, 3.5f, 0f), new Vector3(1f, 1f, 1f));
+                break;
+        }
+
+        bool found = PhysicsQueries.Raycast(origin, -Vector3.UnitY, out RaycastHit second);
+        Assert.Equal(expectedDistance.HasValue, found);
+        if (expectedDistance.HasValue)
+        {
+            Assert.Equal(expectedDistance.Value, second.Distance, Tolerance);
+        }
+    }
 }

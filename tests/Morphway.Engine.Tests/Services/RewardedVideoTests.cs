@@ -1,7 +1,9 @@
+using System.Numerics;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Time;
+using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.Services;
 
@@ -57,6 +59,55 @@ public class RewardedVideoTests
         Assert.Equal((successes, failures), (outcome.Successes, outcome.Failures));
         Assert.Equal(Environment.CurrentManagedThreadId, outcome.CallbackThread);
         Assert.True(video.IsReady);
+    }
+
+    public enum PlayerAction
+    {
+        ClickClose,
+        ClickDimmedPanel,
+        Wait,
+    }
+
+    [Theory]
+    [InlineData(PlayerAction.ClickClose, 0, 1)]
+    [InlineData(PlayerAction.ClickDimmedPanel, 1, 0)]
+    [InlineData(PlayerAction.Wait, 1, 0)]
+    public void The_overlay_shows_while_the_break_runs_and_only_its_close_button_ends_it_early(PlayerAction action, int successes, int failures)
+    {
+        var host = new HeadlessHost(1f / 30f);
+        var video = new DesktopRewardedVideo { CountdownSeconds = 2f };
+        RewardedBreakOverlay overlay = video.Break.SceneObject.GetComponent<RewardedBreakOverlay>()!;
+        var outcome = new Outcome();
+        host.Step();
+        Assert.False(overlay.Panel!.ActiveInHierarchy);
+
+        video.Show("test", outcome.Success, outcome.Failure);
+        host.Step();
+        Assert.True(overlay.Panel.ActiveInHierarchy);
+        Assert.Equal("2", overlay.Panel.GetComponentsInChildren<Text>().Single(t => t.Name == "Seconds").Content);
+
+        Vector2 close = overlay.CloseButton!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        switch (action)
+        {
+            case PlayerAction.ClickClose:
+                host.Click(close);
+                Assert.Equal((0, 1), (outcome.Successes, outcome.Failures));
+                break;
+            case PlayerAction.ClickDimmedPanel:
+                host.Click(new Vector2(20f, 20f));
+                Assert.True(video.Break.IsShowing);
+                break;
+        }
+
+        host.Step(90);
+        Assert.Equal((successes, failures), (outcome.Successes, outcome.Failures));
+        Assert.False(overlay.Panel.ActiveInHierarchy);
+        Assert.True(video.IsReady);
+
+        // Once hidden, the close button no longer answers.
+        host.Click(close);
+        host.Step(5);
+        Assert.Equal((successes, failures), (outcome.Successes, outcome.Failures));
     }
 
     [Fact]

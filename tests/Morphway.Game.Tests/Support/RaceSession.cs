@@ -1,13 +1,18 @@
+using System.Numerics;
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Paths;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Player = Morphway.Game.Race.Player;
 
 namespace Morphway.Game.Tests.Support;
 
-/// <summary>A race scene on the headless host, driven like a player's session.</summary>
+/// <summary>A race scene on the headless host, driven like a player's session: taps on screen points and buttons, waits, checks.</summary>
 internal sealed class RaceSession
 {
     private RaceSession(HeadlessHost host, InMemoryKeyValueStore store, RecordingAnalytics analytics, RecordingHaptics haptics)
@@ -26,9 +31,26 @@ internal sealed class RaceSession
 
     public RecordingHaptics Haptics { get; }
 
-    public static RaceSession Start(InMemoryKeyValueStore? store = null, Action<InMemoryKeyValueStore>? seed = null)
+    public Player Player => Player.instance!;
+
+    public PlayerChanger Changer => Player.SceneObject.GetComponent<PlayerChanger>()!;
+
+    public PathFollower PlayerFollower => Player.SceneObject.GetComponent<PathFollower>()!;
+
+    public LevelManager Level => LevelManager.instance!;
+
+    public UIManager Ui => UIManager.instance!;
+
+    public EnemyStateMachine Rival(int number) => Level.racers[number].GetComponent<EnemyStateMachine>()!;
+
+    public Button ShapeButton(PLAYERANSWER shape) => Ui.buttonsForTransform[(int)shape]!;
+
+    public IEnumerable<PLAYERANSWER> ShownShapes =>
+        Enum.GetValues<PLAYERANSWER>().Where(s => s != PLAYERANSWER.Type_Human && ShapeButton(s).SceneObject.ActiveInHierarchy);
+
+    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false)
     {
-        store ??= new InMemoryKeyValueStore();
+        var store = new InMemoryKeyValueStore();
         seed?.Invoke(store);
         HeadlessHost host = TestWorld.Fresh(store);
         var analytics = new RecordingAnalytics();
@@ -36,7 +58,7 @@ internal sealed class RaceSession
         PlatformServices.Analytics = analytics;
         PlatformServices.Haptics = haptics;
         SceneManager.ClearRegistrations();
-        GameScenes.Autoplay = false;
+        GameScenes.Autoplay = autoplay;
         GameScenes.Register();
         SceneManager.Load(GameScenes.GameSceneIndex);
         var session = new RaceSession(host, store, analytics, haptics);
@@ -44,11 +66,42 @@ internal sealed class RaceSession
         return session;
     }
 
-    public Player Player => Player.instance!;
+    /// <summary>The obstacle with the given number in track order.</summary>
+    public Obstacle Obstacle(int index) =>
+        Level.currentLevel!.level!.GetComponentsInChildren<Obstacle>().Single(o => o.Name.StartsWith($"Obstacle {index} ", StringComparison.Ordinal));
 
-    public LevelManager Level => LevelManager.instance!;
+    public double PositionOf(Component c) => PlayerFollower.Path!.Project(c.Transform.Position);
 
     public void Run(float seconds) => Host.Step((int)MathF.Ceiling(seconds / Host.DeltaTime));
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, (int)MathF.Ceiling(maxSeconds / Host.DeltaTime));
+
+    /// <summary>Runs until the condition holds, failing the test when it never does.</summary>
+    public void Await(Func<bool> condition, float maxSeconds, string what) =>
+        Assert.True(RunUntil(condition, maxSeconds), $"timed out waiting until {what}");
+
+    public void Tap(Vector2 screenPoint) => Host.Click(screenPoint);
+
+    public void Tap(Component element) => Tap(ScreenCenter(element));
+
+    public static Vector2 ScreenCenter(Component element)
+    {
+        element.SceneObject.GetComponentInParent<GridLayout>()?.Apply();
+        return RectTransform.Of(element.SceneObject).ScreenRect.Center;
+    }
+
+    /// <summary>A point of the screen over no UI element.</summary>
+    public static Vector2 FreeSpot()
+    {
+        var spot = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Assert.False(EventSystem.IsOverUI(spot), "the middle of the screen should be free of UI");
+        return spot;
+    }
+
+    /// <summary>Waits for the loading overlay to go, then taps outside the UI.</summary>
+    public void TapToStart()
+    {
+        Await(() => !Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
+        Tap(FreeSpot());
+    }
 }

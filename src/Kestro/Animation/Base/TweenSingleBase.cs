@@ -48,6 +48,20 @@ public abstract class TweenSingleBase : Tween
         set => _timings = value;
     }
 
+    /// <summary>The easing function, made on first use.</summary>
+    protected Func<float, float> EasingMethod
+    {
+        get
+        {
+            if (_easingMethod == null)
+            {
+                InitializeEasing();
+            }
+
+            return _easingMethod!;
+        }
+    }
+
     public void SetPlaybackEnabled() => _isPlaybackAvailable = true;
 
     public void SetPlaybackDisabled() => _isPlaybackAvailable = false;
@@ -71,11 +85,7 @@ public abstract class TweenSingleBase : Tween
     public override void UpdateTime(float time)
     {
         var duration = GetDuration();
-        if (_easingMethod == null)
-        {
-            InitializeEasing();
-        }
-
+        var easing = EasingMethod;
         var start = _timings.Delay + GroupDelay;
         float ratio;
         if (start > time)
@@ -93,7 +103,7 @@ public abstract class TweenSingleBase : Tween
 
         if (ratio != _normalizedTime)
         {
-            UpdateValue(_easingMethod!(ratio));
+            UpdateValue(easing(ratio));
             _normalizedTime = ratio;
         }
     }

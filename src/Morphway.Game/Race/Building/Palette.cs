@@ -46,6 +46,6 @@ public static class Palette
 
     public static Color Floor(int level) => Floors[level % Floors.Length];
 
-    /// <summary>A wall in a lighter shade of its letter's colour.</summary>
-    public static Color Wall(Color letter) => Color.Lerp(letter, Color.White, 0.35f);
+    /// <summary>A wall in a deeper shade of its letter's colour, so that its opening reads against the sky and the ground.</summary>
+    public static Color Wall(Color letter) => Color.Lerp(letter, Color.FromHex("#3A2D6B"), 0.22f);
 }

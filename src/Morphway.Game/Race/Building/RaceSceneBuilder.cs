@@ -45,8 +45,9 @@ public sealed class RaceSceneBuilder
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+        gameObject.AddComponent<RaceSounds>();
 
-        new SceneObject("SDKManager").AddComponent<SDKManager>();
+        new SceneObject("SDKManager").AddComponent(new SDKManager { applicationId = content.Settings.ApplicationId });
         RaceScreenBuilder.BuildLoading();
         new SceneObject("InputManager").AddComponent<InputManager>();
         BuildLight();
@@ -75,7 +76,7 @@ public sealed class RaceSceneBuilder
         List<SceneObject> racerList = [BuildPlayer(racers, level, path, shapeButtons)];
         foreach (RivalRecord rival in level.Rivals)
         {
-            racerList.Add(BuildRival(racers, level, path, rival, targets));
+            racerList.Add(BuildRival(racers, path, rival, targets));
         }
 
         var manager = levelObject.AddComponent<LevelManager>();
@@ -83,7 +84,7 @@ public sealed class RaceSceneBuilder
         manager.racers = racerList;
         manager.levelBuilder = tracks.Build;
 
-        (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level);
+        (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level, path.GetPoint(level.FinishLine.Position));
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
@@ -164,7 +165,7 @@ public sealed class RaceSceneBuilder
         return root;
     }
 
-    private SceneObject BuildRival(RacerBuilder builder, LevelRecord level, SplinePath path, RivalRecord rival, TargetShapeDatas targets)
+    private SceneObject BuildRival(RacerBuilder builder, SplinePath path, RivalRecord rival, TargetShapeDatas targets)
     {
         Vector3 start = StartOf(path, rival.LaneOffset, out Vector3 forward);
         Color color = RacerColor(rival.ColorIndex);
@@ -178,7 +179,6 @@ public sealed class RaceSceneBuilder
         machine.enemyIndex = rival.EnemyIndex;
         machine.letters = parts.Letters;
         machine.enemyRenderer = parts.Human;
-        _ = level;
         return root;
     }
 
@@ -189,7 +189,7 @@ public sealed class RaceSceneBuilder
         light.AddComponent<DirectionalLight>().Intensity = 1.05f;
     }
 
-    private static (SceneObject Race, SceneObject End) BuildCameras(Transform player, LevelRecord level)
+    private static (SceneObject Race, SceneObject End) BuildCameras(Transform player, LevelRecord level, Vector3 finish)
     {
         var race = new SceneObject("Race camera") { Tag = Camera.MainCameraTag };
         Camera camera = race.AddComponent<Camera>();
@@ -202,10 +202,10 @@ public sealed class RaceSceneBuilder
         Camera endCamera = end.AddComponent<Camera>();
         endCamera.FieldOfView = 60f;
         endCamera.FarClip = 260f;
-        BoxVolume first = level.EndArea.Floors[0].Box;
+        // Over the finish line, looking up the end area toward the goal.
         BoxVolume goal = level.EndArea.EndTrigger;
-        Vector3 middle = (first.Center + goal.Center) / 2f;
-        end.Transform.Position = new Vector3(middle.X, goal.Center.Y + 16f, first.Min.Z - 8f);
+        Vector3 middle = Vector3.Lerp(finish, goal.Center, 0.35f);
+        end.Transform.Position = new Vector3(finish.X, MathF.Max(finish.Y, goal.Center.Y) + 14f, finish.Z - 17f);
         end.Transform.LookAt(middle);
         end.SetActive(false);
         return (race, end);

@@ -87,10 +87,10 @@ public sealed class RacerBuilder
     private Mesh LetterMesh(LetterData letter, Color tint) =>
         Cached($"letter {letter.LetterName} {tint}", () =>
         {
-            var parts = new List<(BoxPart, Color)>();
+            var parts = new List<(BoxPart, Color, float)>();
             foreach (TransformData t in letter.LetterTransforms)
             {
-                parts.Add((Part(t), tint));
+                parts.Add((Part(t), tint, 1f));
             }
 
             return ShapeMeshes.Build("letter " + letter.LetterName, parts, form);
@@ -99,10 +99,10 @@ public sealed class RacerBuilder
     private Mesh HumanFormMesh(Color shirt) =>
         Cached($"human form {shirt}", () =>
         {
-            var parts = new List<(BoxPart, Color)>();
+            var parts = new List<(BoxPart, Color, float)>();
             foreach (BodyPartRecord p in content.Hats.Human.Parts)
             {
-                parts.Add((new BoxPart(p.Pos, p.Rot, p.Scale), PartColor(p, shirt)));
+                parts.Add((new BoxPart(p.Pos, p.Rot, p.Scale), PartColor(p, shirt), FormScale(p)));
             }
 
             return ShapeMeshes.Build("human form", parts, form);
@@ -111,6 +111,9 @@ public sealed class RacerBuilder
     private static bool IsShirt(BodyPartRecord p) => p.Name is "torso" or "upperArmLeft" or "upperArmRight";
 
     private static Color PartColor(BodyPartRecord p, Color shirt) => IsShirt(p) ? shirt : ToColor(p.Color);
+
+    /// <summary>The shirt's parts land just outside the others in the intermediate block, so the block shows the racer's colour.</summary>
+    private static float FormScale(BodyPartRecord p) => p.Name == "torso" ? 1.02f : IsShirt(p) ? 1.01f : 0.98f;
 
     private (ShapeMorph Morph, AnimationController Animator, Transform Head) BuildHuman(Transform parent, Color shirt)
     {
@@ -128,7 +131,7 @@ public sealed class RacerBuilder
             Color color = PartColor(p, shirt);
             renderer.Mesh = Cached($"body {p.Name} {color}", () => ShapeMeshes.Build(
                 p.Name,
-                [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color)],
+                [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
                 form with { Position = form.Position - p.Pivot }));
             if (p.Name == "hips")
             {

@@ -11,11 +11,14 @@ public static class ShapeMeshes
 {
     private const float Bevel = 0.06f;
 
-    /// <summary>One mesh of <paramref name="parts"/> (in mesh space) whose blend shape 0 collapses into <paramref name="form"/> (in mesh space).</summary>
-    public static Mesh Build(string name, IReadOnlyList<(BoxPart Part, Color Color)> parts, BoxPart form)
+    /// <summary>
+    /// One mesh of <paramref name="parts"/> (in mesh space) whose blend shape 0 collapses into <paramref name="form"/>
+    /// (in mesh space), each part onto the form grown by its own factor, so that one colour shows on the block's faces.
+    /// </summary>
+    public static Mesh Build(string name, IReadOnlyList<(BoxPart Part, Color Color, float FormScale)> parts, BoxPart form)
     {
         var builder = new MeshBuilder();
-        var ranges = new List<(int From, int To, BoxPart Part)>(parts.Count);
+        var ranges = new List<(int From, int To, BoxPart Part, float FormScale)>(parts.Count);
         for (int i = 0; i < parts.Count; i++)
         {
             BoxPart part = parts[i].Part;
@@ -23,16 +26,16 @@ public static class ShapeMeshes
             int first = builder.VertexCount;
             float bevel = MathF.Min(Bevel, MathF.Min(part.Size.X, MathF.Min(part.Size.Y, part.Size.Z)) * 0.2f);
             builder.AddBevelledBox(Vector3.Zero, part.Size, bevel, parts[i].Color);
-            ranges.Add((first, builder.VertexCount, part));
+            ranges.Add((first, builder.VertexCount, part, parts[i].FormScale));
         }
 
         Mesh mesh = builder.Build(name);
         var targets = new Vector3[mesh.VertexCount];
         var targetNormals = new Vector3[mesh.VertexCount];
         Quaternion formRotation = form.Rotation;
-        Vector3 half = form.Size * 0.5f;
-        foreach ((int from, int to, BoxPart part) in ranges)
+        foreach ((int from, int to, BoxPart part, float formScale) in ranges)
         {
+            Vector3 half = form.Size * (0.5f * formScale);
             Quaternion inverse = Quaternion.Inverse(part.Rotation);
             for (int v = from; v < to; v++)
             {

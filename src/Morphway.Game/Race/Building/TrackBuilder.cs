@@ -15,10 +15,13 @@ namespace Morphway.Game.Race.Building;
 public sealed class TrackBuilder
 {
     public const float WallHeight = 3.1f;
-    public const float WallThickness = 0.35f;
+    public const float WallThickness = 0.5f;
     public const float TriggerHeight = 3f;
     public const float RoadThickness = 0.6f;
     public const float GroundHeight = -1.6f;
+
+    /// <summary>Meshes of tracks built before, kept for later scenes (a retry or a loop builds the same level again).</summary>
+    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
 
     private readonly GameContent content;
     private readonly Action<SceneObject, Vector3> addTrigger;
@@ -52,10 +55,15 @@ public sealed class TrackBuilder
         path.SetPoints(level.Track.ControlPoints);
 
         BuildRoad(track, path, level);
-        var decor = new MeshBuilder();
-        Scenery.AddRoadside(decor, path, level);
-        Scenery.AddGround(decor, level);
-        Scenery.AddEndArea(decor, level);
+        string sceneryKey = "scenery " + level.Index;
+        MeshBuilder? decor = Meshes.ContainsKey(sceneryKey) ? null : new MeshBuilder();
+        if (decor is not null)
+        {
+            Scenery.AddRoadside(decor, path, level);
+            Scenery.AddGround(decor, level);
+            Scenery.AddEndArea(decor, level);
+        }
+
         float[] lanes = Lanes(level);
         for (int i = 0; i < level.Obstacles.Count; i++)
         {
@@ -69,7 +77,18 @@ public sealed class TrackBuilder
 
         BuildFinishLine(track, decor, path, level);
         var scenery = new SceneObject("Scenery", track.Transform);
-        scenery.AddComponent<MeshRenderer>().Mesh = decor.Build("scenery " + level.Index);
+        scenery.AddComponent<MeshRenderer>().Mesh = Cached(sceneryKey, () => decor!.Build(sceneryKey));
+    }
+
+    private static Mesh Cached(string key, Func<Mesh> build)
+    {
+        if (!Meshes.TryGetValue(key, out Mesh? mesh))
+        {
+            mesh = build();
+            Meshes[key] = mesh;
+        }
+
+        return mesh;
     }
 
     private static float[] Lanes(LevelRecord level)
@@ -102,6 +121,11 @@ public sealed class TrackBuilder
         generator.Thickness = RoadThickness;
         generator.SegmentLength = 1f;
         generator.ClipTo = level.Track.MeshClipTo;
+        road.AddComponent<MeshRenderer>().Mesh = Cached("road " + level.Index, () => RoadMesh(generator, level));
+    }
+
+    private static Mesh RoadMesh(PathMeshGenerator generator, LevelRecord level)
+    {
         PathMeshData data = generator.Build();
         var colors = new Color[data.Vertices.Length];
         Color top = Palette.Road(level.Index);
@@ -112,10 +136,10 @@ public sealed class TrackBuilder
             colors[i] = i < perStrip ? top : side;
         }
 
-        road.AddComponent<MeshRenderer>().Mesh = new Mesh("road " + level.Index, data.Vertices, data.Normals, data.Indices, colors);
+        return new Mesh("road " + level.Index, data.Vertices, data.Normals, data.Indices, colors);
     }
 
-    private void BuildObstacle(SceneObject track, MeshBuilder decor, SplinePath path, LevelRecord level, ObstacleRecord record, int index, float[] lanes)
+    private void BuildObstacle(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level, ObstacleRecord record, int index, float[] lanes)
     {
         float width = level.Track.Width;
         Vector3 volume = new(width, TriggerHeight, level.Track.TriggerDepth);
@@ -124,7 +148,10 @@ public sealed class TrackBuilder
         var buttons = activator.AddComponent<ButtonActivator>();
         buttons.buttons = record.Activator.Letters.Select(l => ButtonFor((int)l)).ToArray();
         addTrigger(activator, volume);
-        Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
+        if (decor is not null)
+        {
+            Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
+        }
 
         SceneObject rivalTrigger = Place("Rival trigger " + index, track.Transform, path, record.RivalTrigger.Position, height: TriggerHeight / 2f);
         rivalTrigger.Tag = EnemyStateMachine.TriggerObstacleTag;
@@ -135,19 +162,22 @@ public sealed class TrackBuilder
         addTrigger(obstacle, volume);
         var wall = new SceneObject("Wall", obstacle.Transform);
         wall.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
-        wall.AddComponent<MeshRenderer>().Mesh = WallMesh(record.Letter, width, lanes);
+        wall.AddComponent<MeshRenderer>().Mesh = Cached($"wall {record.Letter} {width} {string.Join(' ', lanes)}", () => WallMesh(record.Letter, width, lanes));
 
         if (record.HumanSwitch is not null)
         {
             SceneObject human = Place("Human switch " + index, track.Transform, path, record.HumanSwitch.Position, height: TriggerHeight / 2f);
             human.AddComponent<HumanSwitch>();
             addTrigger(human, volume);
-            PathSample s = path.Evaluate(record.HumanSwitch.Position);
-            Scenery.AddArch(decor, s, width, Palette.SwitchArch);
+            if (decor is not null)
+            {
+                Scenery.AddArch(decor, path.Evaluate(record.HumanSwitch.Position), width, Palette.SwitchArch);
+            }
+
             var panel = new SceneObject("Switch panel", human.Transform);
             panel.Transform.LocalPosition = new Vector3(0f, (Scenery.ArchHeight / 2f) - (TriggerHeight / 2f), 0f);
             var glass = panel.AddComponent<MeshRenderer>();
-            glass.Mesh = MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel);
+            glass.Mesh = Cached("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
             glass.Alpha = 0.38f;
         }
     }
@@ -176,8 +206,10 @@ public sealed class TrackBuilder
             builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color);
         }
 
-        Color cap = color * 0.8f;
-        builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.2f, 0.24f, WallThickness + 0.14f), 0.05f, cap);
+        Color trim = Color.Lerp(color, Color.White, 0.55f);
+        builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.26f, WallThickness + 0.16f), 0.06f, trim);
+        builder.AddBevelledBox(new Vector3(-size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
+        builder.AddBevelledBox(new Vector3(size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
         return builder.Build("wall " + letter);
     }
 
@@ -226,13 +258,15 @@ public sealed class TrackBuilder
 
     private static Mesh GemMesh => GemMeshLazy.Value;
 
-    private void BuildFinishLine(SceneObject track, MeshBuilder decor, SplinePath path, LevelRecord level)
+    private void BuildFinishLine(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level)
     {
         float width = level.Track.Width;
         SceneObject finish = Place("Finish line", track.Transform, path, level.FinishLine.Position, height: TriggerHeight / 2f);
         finish.AddComponent<FinishLine>();
         addTrigger(finish, new Vector3(width, TriggerHeight, level.Track.TriggerDepth));
-        PathSample s = path.Evaluate(level.FinishLine.Position);
-        Scenery.AddFinish(decor, s, width);
+        if (decor is not null)
+        {
+            Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
+        }
     }
 }

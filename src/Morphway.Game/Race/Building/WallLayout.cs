@@ -19,14 +19,20 @@ public static class WallLayout
         int rows = Math.Max(1, (int)MathF.Round(wallSize.Y / cell));
         float cw = wallSize.X / columns;
         float ch = wallSize.Y / rows;
+        var outlines = new (Vector3 Center, Quaternion Inverse, Vector2 Half)[letter.Count];
+        for (int i = 0; i < letter.Count; i++)
+        {
+            BoxPart part = letter[i];
+            outlines[i] = (part.Position, Quaternion.Inverse(part.Rotation), new Vector2((part.Size.X * 0.5f) + margin, (part.Size.Y * 0.5f) + margin));
+        }
+
         var solid = new bool[rows, columns];
         for (int r = 0; r < rows; r++)
         {
             for (int c = 0; c < columns; c++)
             {
                 var center = new Vector2((-wallSize.X * 0.5f) + ((c + 0.5f) * cw), (r + 0.5f) * ch);
-                Vector2 inLetter = center - letterBase;
-                solid[r, c] = !CoversAny(letter, inLetter, margin);
+                solid[r, c] = !CoversAny(outlines, center - letterBase);
             }
         }
 
@@ -70,11 +76,13 @@ public static class WallLayout
         return result;
     }
 
-    private static bool CoversAny(IReadOnlyList<BoxPart> letter, Vector2 point, float margin)
+    private static bool CoversAny((Vector3 Center, Quaternion Inverse, Vector2 Half)[] outlines, Vector2 point)
     {
-        for (int i = 0; i < letter.Count; i++)
+        for (int i = 0; i < outlines.Length; i++)
         {
-            if (letter[i].CoversXY(point, margin))
+            (Vector3 center, Quaternion inverse, Vector2 half) = outlines[i];
+            Vector3 local = Vector3.Transform(new Vector3(point.X - center.X, point.Y - center.Y, 0f), inverse);
+            if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y)
             {
                 return true;
             }

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Kestro.Animation.DataTypes;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Tweens;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>Springs its object up to full size whenever it is shown, in real time (the shape buttons appear in slow motion).</summary>
+public sealed class PopIn : Behaviour
+{
+    public float from = 0.55f;
+    public float seconds = 0.28f;
+
+    protected override void OnEnable()
+    {
+        Tween.KillTweensOf(Transform);
+        Transform.LocalScale = new Vector3(from);
+        Tween.Scale(Transform, Vector3.One, seconds).WithEase(Easing.BackOut).WithUnscaledTime();
+    }
+}

@@ -1,0 +1,32 @@
+using Morphway.Engine.Audio;
+using Morphway.Engine.Scene;
+
+namespace Morphway.Game.Race;
+
+/// <summary>The race's short generated sounds, played through one source of the scene.</summary>
+public sealed class RaceSounds : Behaviour
+{
+    public static readonly Lazy<AudioClip> Coin = new(SoundSynth.Coin);
+    public static readonly Lazy<AudioClip> Whoosh = new(SoundSynth.Whoosh);
+    public static readonly Lazy<AudioClip> Hit = new(SoundSynth.Hit);
+    public static readonly Lazy<AudioClip> Pop = new(SoundSynth.Pop);
+
+    public static RaceSounds? instance;
+
+    private AudioSource? source;
+
+    /// <summary>Plays a clip once, when the scene has a sound source.</summary>
+    public static void Play(Lazy<AudioClip> clip, float volume = 1f)
+    {
+        if (instance && instance!.source)
+        {
+            instance.source!.PlayOneShot(clip.Value, volume);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        source = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+    }
+}
