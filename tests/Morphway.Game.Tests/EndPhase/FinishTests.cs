@@ -70,24 +70,18 @@ public sealed class FinishTests
         Assert.Equal(ProgressionStatus.Fail, s.Race.Analytics.Events[^1].Status);
     }
 
-    [Fact]
-    public void Retry_builds_the_same_level_again_and_next_the_following_one()
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void Retry_after_a_loss_builds_the_same_level_and_next_after_a_win_the_following_one(bool win, int built)
     {
         EndPhaseSession s = EndPhaseSession.Start(level: 2, withRivals: true);
         LevelManager first = s.Level;
-        s.Teleport(s.Rival(1), InsideEnd);
+        s.Teleport(win ? s.PlayerObject : s.Rival(1), InsideEnd);
         s.Run(0.2f);
-        UIManager.instance!.retry!.Click();
+        (win ? UIManager.instance!.next : UIManager.instance!.retry)!.Click();
         Assert.True(s.RunUntil(() => LevelManager.instance is { currentLevel: not null } lm && lm != first, 3f));
-        Assert.Equal(2, LevelManager.instance!.currentLevel!.record!.Index);
-
-        EndPhaseSession again = EndPhaseSession.Start(level: 2, store: s.Race.Store);
-        LevelManager second = again.Level;
-        again.Teleport(again.PlayerObject, InsideEnd);
-        again.Run(0.2f);
-        UIManager.instance!.next!.Click();
-        Assert.True(again.RunUntil(() => LevelManager.instance is { currentLevel: not null } lm && lm != second, 3f));
-        Assert.Equal(3, LevelManager.instance!.currentLevel!.record!.Index);
+        Assert.Equal(built, LevelManager.instance!.currentLevel!.record!.Index);
     }
 
     [Fact]
@@ -135,9 +129,8 @@ public sealed class FinishTests
     [InlineData(1, 2)]
     public void A_key_picked_up_is_stored_under_KeyCount_and_shown(int held, int expected)
     {
-        var store = new InMemoryKeyValueStore();
-        store.SetInt(GameManager.KeyCountKey, held);
-        EndPhaseSession s = EndPhaseSession.Start(level: 1, store: store);
+        EndPhaseSession s = EndPhaseSession.Start(level: 1, seed: st => st.SetInt(GameManager.KeyCountKey, held));
+        InMemoryKeyValueStore store = s.Race.Store;
         Assert.NotEmpty(s.Record.EndArea.Keys);
         s.Run(2f);
         UIManager ui = UIManager.instance!;

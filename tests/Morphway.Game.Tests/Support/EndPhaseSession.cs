@@ -41,11 +41,15 @@ internal sealed class EndPhaseSession
     public SceneObject Floor(int index) => SceneObject.Find("Floor " + index)!;
 
     /// <summary>Starts a level (index <paramref name="level"/>) and runs until the player walks with the joystick; rivals cross too when <paramref name="withRivals"/>.</summary>
-    public static EndPhaseSession Start(int level = 0, bool withRivals = false, InMemoryKeyValueStore? store = null)
+    public static EndPhaseSession Start(int level = 0, bool withRivals = false, Action<InMemoryKeyValueStore>? seed = null)
     {
         // The same brick layout in every run.
         GameRandom.InitState(8);
-        RaceSession race = RaceSession.Start(store, s => s.SetInt(GameManager.LevelNumberToBuildLevelKey, level));
+        RaceSession race = RaceSession.Start(s =>
+        {
+            s.SetInt(GameManager.LevelNumberToBuildLevelKey, level);
+            seed?.Invoke(s);
+        });
         var session = new EndPhaseSession(race);
         race.Run(0.3f);
         race.Level.StartGame();
