@@ -18,5 +18,21 @@ public static class GameScenes
     /// <summary>When set, every race scene gets the built-in bot that plays as a player would.</summary>
     public static bool Autoplay { get; set; }
 
-    public static void Register() => SceneManager.Register(GameSceneIndex, GameSceneName, _ => new RaceSceneBuilder(Content, Autoplay).Build());
+    /// <summary>A visual test scene: the bot races and then stands still after the finish line, so the rivals win.</summary>
+    public const string RivalsWinSceneName = "rivals-win";
+    public const int RivalsWinSceneIndex = 1;
+
+    public static void Register()
+    {
+        SceneManager.Register(GameSceneIndex, GameSceneName, _ => new RaceSceneBuilder(Content, Autoplay).Build());
+        SceneManager.Register(RivalsWinSceneIndex, RivalsWinSceneName, _ =>
+        {
+            new RaceSceneBuilder(Content, autoplay: true).Build();
+            EndPhase.EndPhaseBot? bot = Engine.Scene.SceneObject.FindComponent<EndPhase.EndPhaseBot>();
+            if (bot is not null)
+            {
+                bot.standStill = true;
+            }
+        });
+    }
 }

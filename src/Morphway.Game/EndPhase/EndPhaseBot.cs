@@ -31,6 +31,12 @@ public sealed class EndPhaseBot : Behaviour
 
     public EndAreaParts? area;
 
+    /// <summary>When set the bot lets go of the joystick after the finish line (the rivals then win) and waits on the result screen.</summary>
+    public bool standStill;
+
+    /// <summary>Seconds the bot looks at a result screen before it presses its button, as a player would.</summary>
+    public const float ResultPauseSeconds = 1.5f;
+
     private const float StuckSeconds = 1.2f;
     private const float SidestepSeconds = 0.6f;
 
@@ -41,6 +47,7 @@ public sealed class EndPhaseBot : Behaviour
     private int tapFrames;
     private bool counted;
     private float quitAt = -1f;
+    private float resultShownAt = -1f;
     private int laneFloor = -1;
     private int lane = -1;
     private float lastPunchAt = -10f;
@@ -83,7 +90,7 @@ public sealed class EndPhaseBot : Behaviour
 
         Player? player = Player.instance;
         MoveScript? move = player ? player!.SceneObject.GetComponent<MoveScript>() : null;
-        if (move is null || !move.Enabled || move.joystick is null || !move.joystick.SceneObject.ActiveInHierarchy || area is null)
+        if (standStill || move is null || !move.Enabled || move.joystick is null || !move.joystick.SceneObject.ActiveInHierarchy || area is null)
         {
             holding = false;
             return;
@@ -101,6 +108,11 @@ public sealed class EndPhaseBot : Behaviour
         if (!won && !lost)
         {
             return false;
+        }
+
+        if (resultShownAt < 0f)
+        {
+            resultShownAt = GameTime.UnscaledTime;
         }
 
         if (won && !counted)
@@ -125,6 +137,11 @@ public sealed class EndPhaseBot : Behaviour
         }
 
         Button? button = won ? ui.next : ui.retry;
+        if (standStill || GameTime.UnscaledTime - resultShownAt < ResultPauseSeconds)
+        {
+            return true;
+        }
+
         if (!tapPending && button && button!.SceneObject.ActiveInHierarchy && button.IsInteractableInHierarchy)
         {
             pointer = RectTransform.Of(button.SceneObject).ScreenRect.Center;

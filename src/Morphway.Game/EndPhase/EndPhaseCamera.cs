@@ -15,6 +15,17 @@ public sealed class EndPhaseCamera : Behaviour
     public Vector3 lookAhead = new(0f, 0f, 3.5f);
     public float sharpness = 5f;
 
+    /// <summary>Where the camera looks from in front of a podium figure (in front is -Z, where the figures face).</summary>
+    public Vector3 podiumOffset = new(0f, 3.6f, -10f);
+
+    /// <summary>The camera looks this far below the figure, so that the figure stands above the result panel.</summary>
+    public float podiumLookDrop = 1.8f;
+
+    private Transform? podium;
+
+    /// <summary>Turns to the winner's podium figure once the level is decided.</summary>
+    public void ShowPodium(Transform figure) => podium = figure;
+
     public void Snap()
     {
         if (target)
@@ -28,12 +39,20 @@ public sealed class EndPhaseCamera : Behaviour
 
     protected override void OnLateUpdate()
     {
+        float k = 1f - MathF.Exp(-sharpness * GameTime.UnscaledDeltaTime);
+        if (podium)
+        {
+            Vector3 look = podium!.Position - new Vector3(0f, podiumLookDrop, 0f);
+            Transform.Position = Vector3.Lerp(Transform.Position, podium.Position + podiumOffset, k);
+            Transform.LookAt(look);
+            return;
+        }
+
         if (!target || !target!.SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
-        float k = 1f - MathF.Exp(-sharpness * GameTime.UnscaledDeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, target.Position + offset, k);
         Transform.LookAt(Transform.Position - offset + lookAhead);
     }

@@ -19,6 +19,7 @@ public sealed class PlayerOnEnd : Behaviour
         {
             sit.SetActive(true);
             Winner = index;
+            SceneObject.FindComponent<EndPhaseCamera>()?.ShowPodium(sit.Transform);
         }
     }
 

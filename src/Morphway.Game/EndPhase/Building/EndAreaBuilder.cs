@@ -131,8 +131,10 @@ public sealed class EndAreaBuilder
         Vector3 fixedArea = BrickSpawner.DefaultGizmoSize;
         areaObject.Transform.LocalScale = new Vector3(record.BrickArea.Size.X / fixedArea.X, 1f, record.BrickArea.Size.Z / fixedArea.Z);
         var marker = new SceneObject("Area", areaObject.Transform);
-        var patch = marker.AddComponent<MeshRenderer>();
-        patch.Mesh = AreaPatch(fixedArea, levelIndex);
+        if (record.BrickArea.BricksPerColour > 0)
+        {
+            marker.AddComponent<MeshRenderer>().Mesh = AreaPatch(fixedArea, levelIndex);
+        }
         var bricks = new SceneObject("Bricks", floor.Transform);
         BrickSpawner spawner = areaObject.AddComponent<BrickSpawner>();
         spawner.brickTemplates = templates;
@@ -154,7 +156,7 @@ public sealed class EndAreaBuilder
     private static Mesh AreaPatch(Vector3 size, int levelIndex)
     {
         var b = new MeshBuilder();
-        Color tint = Palette.Floor(levelIndex) * 0.9f;
+        Color tint = Color.Lerp(Palette.Floor(levelIndex), Color.White, 0.45f);
         b.AddDisc(new Vector3(0f, 0.01f, 0f), 1f, 40, tint);
         Mesh disc = b.Build("area");
         var scaled = new MeshBuilder();
