@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kestro.Animation.DataTypes;
+using Morphway.Engine.Animation;
 using Morphway.Engine.Navigation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
@@ -35,7 +36,11 @@ public sealed class AIController : Behaviour
     private static readonly WaitForSeconds ContainerPoll = new(ContainerPollSeconds);
     private static readonly WaitForSeconds TurnDelay = new(TurnDelaySeconds);
 
+    private static readonly int IsRunningHash = AnimationController.NameToHash("isRunning");
+    private static readonly int StopHash = AnimationController.NameToHash("Stop");
+
     private NavigationAgent? agent;
+    private AnimationController? animator;
     private PlayerScript? playerScript;
     private StackManager? stackManager;
     private Vector3 targetTransform;
@@ -91,6 +96,10 @@ public sealed class AIController : Behaviour
         }
 
         isFinished = true;
+
+        // From here the rival's legs follow its agent: standing while it waits, walking while it moves.
+        animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        animator?.SetTrigger(StopHash);
         StartRoutine(RotateEnumerator(false));
         StartRoutine(GetTargets());
     }
@@ -249,6 +258,10 @@ public sealed class AIController : Behaviour
         if (isFinished)
         {
             AIStates();
+            if (animator is not null && agent is not null)
+            {
+                animator.SetBool(IsRunningHash, agent.Velocity.LengthSquared() > 0.25f);
+            }
         }
     }
 

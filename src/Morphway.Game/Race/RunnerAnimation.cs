@@ -72,7 +72,7 @@ public static class RunnerAnimation
         idle.AddTransition(walk).WhenBool(IsRunning, true).WithBlend(0.1f);
         walk.AddTransition(idle).WhenBool(IsRunning, false).WithBlend(0.15f);
         layer.AddAnyStateTransition(hit).WhenTrigger(Hit).WithBlend(0.1f);
-        hit.AddTransition(run).AfterExitTime().WithBlend(0.2f);
+        hit.AddTransition(idle).AfterExitTime().WithBlend(0.2f);
 
         // The punch plays on its own layer; its weight (0 or 1) is switched by the fighter.
         AnimationLayer punch = g.AddLayer(Punch, defaultWeight: 0f);
