@@ -63,6 +63,7 @@ public static class Program
             Application.DataPath = dataDir;
             RegisterScenes();
             GameScenes.Autoplay = options.Autoplay;
+            Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
             string sceneName = options.Scene ?? GameSceneName;
             if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
             {

@@ -12,6 +12,7 @@ namespace Morphway.Engine.UI;
 public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private Vector2 input;
+    private bool held;
 
     /// <summary>The handle's rectangle, a child of the joystick.</summary>
     public RectTransform? Handle { get; set; }
@@ -21,6 +22,12 @@ public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragH
 
     /// <summary>Deflections below this fraction read 0.</summary>
     public float DeadZone { get; set; }
+
+    /// <summary>
+    /// While not held by the pointer, the joystick takes its values from the input axes (arrow keys, WASD, the
+    /// gamepad stick), so that they drive it like a finger does and move its handle.
+    /// </summary>
+    public bool FollowsInputAxes { get; set; }
 
     public float Horizontal => input.X;
 
@@ -57,13 +64,34 @@ public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragH
         return joystick;
     }
 
-    public void OnPointerDown(PointerEventData eventData) => Follow(eventData.Position);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        held = true;
+        Follow(eventData.Position);
+    }
 
     public void OnDrag(PointerEventData eventData) => Follow(eventData.Position);
 
     public void OnPointerUp(PointerEventData eventData) => Release();
 
     protected internal override void OnDisable() => Release();
+
+    protected internal override void OnUpdate()
+    {
+        if (!FollowsInputAxes || held)
+        {
+            return;
+        }
+
+        var axes = new Vector2(Input.Input.GetAxis("Horizontal"), Input.Input.GetAxis("Vertical"));
+        float length = axes.Length();
+        if (length > 1f)
+        {
+            axes /= length;
+        }
+
+        SetInput(axes.Length() < DeadZone ? Vector2.Zero : axes);
+    }
 
     private void Follow(Vector2 screenPoint)
     {
@@ -83,19 +111,22 @@ public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragH
             length = 1f;
         }
 
-        input = length < DeadZone ? Vector2.Zero : offset;
-        if (Handle is not null)
-        {
-            Handle.AnchoredPosition = input * radius * HandleRange;
-        }
+        SetInput(length < DeadZone ? Vector2.Zero : offset);
     }
 
     private void Release()
     {
-        input = Vector2.Zero;
+        held = false;
+        SetInput(Vector2.Zero);
+    }
+
+    private void SetInput(Vector2 value)
+    {
+        input = value;
         if (Handle is not null)
         {
-            Handle.AnchoredPosition = Vector2.Zero;
+            Vector2 radius = RectTransform.Of(SceneObject).Rect.Size * 0.5f;
+            Handle.AnchoredPosition = input * radius * HandleRange;
         }
     }
 }

@@ -1,24 +1,45 @@
+using System.Collections;
 using Morphway.Engine.Physics;
+using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
+using Morphway.Game.EndPhase;
 using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race;
 
 /// <summary>
 /// The end of the path race: the player crossing it switches to the end-phase camera, shows the gem counter
-/// and leaves the path.
+/// and leaves the path for joystick walking and punching; a rival crossing it is handed over to path-finding
+/// one second later.
 /// </summary>
 public sealed class FinishLine : Behaviour
 {
+    /// <summary>Seconds of scaled time between a rival's crossing and its hand-over.</summary>
+    public const float RivalHandOverSeconds = 1f;
+
+    private static readonly WaitForSeconds HandOverDelay = new(RivalHandOverSeconds);
+
     public void OnPlayerEnterTrigger()
     {
+        BridgeRaceWaypointManager? waypoints = BridgeRaceWaypointManager.instance;
+        if (waypoints && waypoints!.finishLineCollision)
+        {
+            waypoints.finishLineCollision!.SetActive(true);
+        }
+
+        Player? player = Player.instance;
+        PlayerFighter? fighter = player ? player!.SceneObject.GetComponent<PlayerFighter>() : null;
+        if (fighter is not null)
+        {
+            fighter.isInEndGame = true;
+        }
+
         GameManager.instance?.OnEndGame();
         if (UIManager.instance)
         {
             UIManager.instance!.OpenGemUI();
         }
 
-        Player? player = Player.instance;
         if (!player)
         {
             return;
@@ -31,6 +52,21 @@ public sealed class FinishLine : Behaviour
         }
 
         player.animator?.SetTrigger(RunnerAnimation.StopHash);
+        player.SceneObject.GetComponent<PlayerScript>()?.EnableBuilding();
+        MoveScript? move = player.SceneObject.GetComponent<MoveScript>();
+        if (move is not null)
+        {
+            move.Enabled = true;
+            move.ShowJoystick();
+        }
+    }
+
+    /// <summary>Waits a second, then hands the rival that crossed over to path-finding.</summary>
+    public IEnumerator AssignWithDelay(Collider other)
+    {
+        yield return HandOverDelay;
+        PlayerScript? racer = other ? other.SceneObject.GetComponentInParent<PlayerScript>() : null;
+        racer?.AssignForEnd();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -38,6 +74,11 @@ public sealed class FinishLine : Behaviour
         if (other.SceneObject.CompareTag(Obstacle.PlayerTag))
         {
             OnPlayerEnterTrigger();
+        }
+
+        if (other.SceneObject.CompareTag(Obstacle.EnemyTag))
+        {
+            StartRoutine(AssignWithDelay(other));
         }
     }
 }

@@ -18,6 +18,18 @@ public static class RunnerAnimation
     /// <summary>Raised at the top of the hop; the player's shape changer swaps meshes there.</summary>
     public const string TransitionEvent = "TransitionEvent";
 
+    /// <summary>End phase: joystick walking (the "isRunning" bool), a punched rival's fall, and the punch layer.</summary>
+    public const string Walk = "Walk";
+    public const string Hit = "Hit";
+    public const string Punch = "Punch";
+    public const string IsRunning = "isRunning";
+
+    /// <summary>Seconds a punched rival lies down before it runs on.</summary>
+    public const float HitSeconds = 1.7f;
+
+    public static readonly int WalkHash = AnimationController.NameToHash(Walk);
+    public static readonly int HitHash = AnimationController.NameToHash(Hit);
+
     public static readonly int RunHash = AnimationController.NameToHash(Run);
     public static readonly int TransitionHash = AnimationController.NameToHash(Transition);
     public static readonly int WinHash = AnimationController.NameToHash(Win);
@@ -30,7 +42,8 @@ public static class RunnerAnimation
     public static AnimationGraph Graph => graph ??= Build();
 
     public static RunnerPoseKind PoseOf(int stateHash) =>
-        stateHash == RunHash ? RunnerPoseKind.Run
+        stateHash == RunHash || stateHash == WalkHash ? RunnerPoseKind.Run
+        : stateHash == HitHash ? RunnerPoseKind.Fail
         : stateHash == TransitionHash ? RunnerPoseKind.Transition
         : stateHash == WinHash ? RunnerPoseKind.Win
         : stateHash == FailHash ? RunnerPoseKind.Fail
@@ -53,6 +66,17 @@ public static class RunnerAnimation
         layer.AddAnyStateTransition(idle).WhenTrigger(Stop).WithBlend(0.25f);
         layer.AddAnyStateTransition(win).WhenTrigger(Win).WithBlend(0.2f);
         layer.AddAnyStateTransition(fail).WhenTrigger(Fail).WithBlend(0.2f);
+
+        AnimationState walk = layer.AddState(Walk, 1f / 1.3f, loop: true);
+        AnimationState hit = layer.AddState(Hit, HitSeconds);
+        idle.AddTransition(walk).WhenBool(IsRunning, true).WithBlend(0.1f);
+        walk.AddTransition(idle).WhenBool(IsRunning, false).WithBlend(0.15f);
+        layer.AddAnyStateTransition(hit).WhenTrigger(Hit).WithBlend(0.1f);
+        hit.AddTransition(run).AfterExitTime().WithBlend(0.2f);
+
+        // The punch plays on its own layer; its weight (0 or 1) is switched by the fighter.
+        AnimationLayer punch = g.AddLayer(Punch, defaultWeight: 0f);
+        punch.AddState(Punch, 0.6f, loop: true);
         return g;
     }
 }

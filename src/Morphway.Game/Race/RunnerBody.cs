@@ -53,6 +53,19 @@ public sealed class RunnerBody : Behaviour
             }
         }
 
+        if (animator.LayerCount > 1 && animator.GetLayerWeight(1) > 0f)
+        {
+            // A straight jab of the right arm with a forward lean, over whatever the legs do.
+            float jab = MathF.Sin(MathF.Min(animator.GetCurrentState(1).Time / 0.25f, 1f) * MathF.PI);
+            float w = animator.GetLayerWeight(1);
+            pose = pose with
+            {
+                RightArm = pose.RightArm + ((95f + (jab * 15f) - pose.RightArm) * w),
+                LeftArm = pose.LeftArm + ((-30f - pose.LeftArm) * w),
+                Lean = pose.Lean + ((18f * jab) * w),
+            };
+        }
+
         float weight = morph ? morph!.GetBlendShapeWeight(0) : 0f;
         pose = pose.Scale(1f - (weight / 100f));
         Apply(pose);

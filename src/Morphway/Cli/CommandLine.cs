@@ -14,6 +14,7 @@ public static class CommandLine
           --frames N       stop after N frames
           --dt S           fixed frame delta in seconds for the headless host (default 1/60)
           --autoplay       the built-in bot plays: taps to start and picks the right letters
+          --levels N       with --autoplay: stop after N won levels
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (engine-bench, render-bench, render-demo)
@@ -42,9 +43,15 @@ public static class CommandLine
                 "--fullscreen" => options with { Fullscreen = true },
                 "--window" => WithWindow(options, Value(args, ref i, arg), arg),
                 "--frames" => options with { Frames = PositiveInt(Value(args, ref i, arg), arg) },
+                "--levels" => options with { Levels = PositiveInt(Value(args, ref i, arg), arg) },
                 "--dt" => options with { Dt = PositiveSeconds(Value(args, ref i, arg), arg) },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
             };
+        }
+
+        if (options.Levels > 0 && !options.Autoplay)
+        {
+            throw new UsageException("option '--levels' needs --autoplay");
         }
 
         return options;

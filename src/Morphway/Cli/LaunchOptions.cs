@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>The built-in bot plays through the same input path as a player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: won levels after which the run ends; 0 plays on.</summary>
+    public int Levels { get; init; }
+
     public bool PrintSave { get; init; }
 
     public string? Scene { get; init; }

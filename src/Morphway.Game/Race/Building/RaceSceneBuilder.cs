@@ -5,6 +5,7 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shop;
 
@@ -52,7 +53,7 @@ public sealed class RaceSceneBuilder
         BuildLight();
 
         var levelObject = new SceneObject("LevelManager");
-        RaceScreenBuilder.Build(content, out Button[] shapeButtons);
+        UIManager ui = RaceScreenBuilder.Build(content, out Button[] shapeButtons);
         var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)
@@ -86,13 +87,16 @@ public sealed class RaceSceneBuilder
         (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level, path.GetPoint(level.FinishLine.Position));
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
+        EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
         RenderSettings.AmbientColor = new Color(0.62f, 0.64f, 0.72f);
         if (autoplay)
         {
-            new SceneObject("Autoplay").AddComponent<RaceBot>();
+            var bot = new SceneObject("Autoplay");
+            bot.AddComponent<RaceBot>();
+            bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
         }
     }
 

@@ -1,0 +1,270 @@
+using System.Collections;
+using System.Numerics;
+using Kestro.Animation.DataTypes;
+using Morphway.Engine.Navigation;
+using Morphway.Engine.Routines;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Tweens;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.EndPhase;
+
+/// <summary>
+/// A rival's end phase: it fetches the bricks of its colour on the floor it stands on, walks its lane's
+/// waypoints one tile per brick placed, and once it has placed <see cref="StackManager.brickForBridge"/>
+/// bricks it heads for its finish target.
+/// </summary>
+public sealed class AIController : Behaviour
+{
+    /// <summary>Distance to a destination that counts as arrived.</summary>
+    public const float ArrivalDistance = 0.3f;
+
+    public const float TurnDelaySeconds = 0.2f;
+    public const float TurnSeconds = 0.25f;
+
+    /// <summary>Pause between looks for a floor's brick container while it is not known yet.</summary>
+    public const float ContainerPollSeconds = 0.5f;
+
+    public Transform? finishTarget;
+    public List<SceneObject> targets = new();
+    public bool haveTarget;
+    public int indexOfBridge;
+    public int currentWaypointIndex;
+    public List<Transform> wayPoints = new();
+
+    private static readonly WaitForSeconds ContainerPoll = new(ContainerPollSeconds);
+    private static readonly WaitForSeconds TurnDelay = new(TurnDelaySeconds);
+
+    private NavigationAgent? agent;
+    private PlayerScript? playerScript;
+    private StackManager? stackManager;
+    private Vector3 targetTransform;
+    private SceneObject? currentlyStandingFloor;
+    private SceneObject? brickSpawnContainer;
+    private SceneObject? availableBridges;
+    private SceneObject? targetBridge;
+    private bool isFinished;
+    private Vector3 lastDestination = new(float.NaN);
+    private bool searchedSinceArrival;
+
+    public bool IsFinished => isFinished;
+
+    public NavigationAgent? Agent => agent;
+
+    /// <summary>The point the rival faces and last aimed at (zero when cleared).</summary>
+    public Vector3 TargetPoint => targetTransform;
+
+    public SceneObject? CurrentFloor => currentlyStandingFloor;
+
+    /// <summary>The entry tile of the rival's lane on its current floor.</summary>
+    public SceneObject? TargetBridge => targetBridge;
+
+    public void Initial()
+    {
+        EnemyStateMachine? shapes = SceneObject.GetComponent<EnemyStateMachine>();
+        int level = GameManager.instance ? GameManager.instance!.levelNumberToBuildLevel : 0;
+        if (shapes?.data is { } data && level >= 0 && level < data.targetShapesList.Count)
+        {
+            indexOfBridge = (int)data.targetShapesList[level].wayOptions;
+        }
+
+        stackManager = SceneObject.GetComponent<StackManager>();
+        playerScript = SceneObject.GetComponent<PlayerScript>();
+        agent = SceneObject.GetComponent<NavigationAgent>();
+        if (agent is not null)
+        {
+            agent.UpdateRotation = false;
+        }
+
+        if (BridgeRaceWaypointManager.instance?.ForLane(indexOfBridge) is { } lane)
+        {
+            wayPoints = lane;
+        }
+    }
+
+    /// <summary>Hands the rival over to path-finding.</summary>
+    public void OnFinishLine()
+    {
+        if (agent is not null)
+        {
+            agent.Enabled = true;
+        }
+
+        isFinished = true;
+        StartRoutine(RotateEnumerator(false));
+        StartRoutine(GetTargets());
+    }
+
+    /// <summary>Takes the floor the rival now stands on, its brick container and the entry tile of its lane there.</summary>
+    public void SetCurrentlyStandingFloor()
+    {
+        currentlyStandingFloor = playerScript?.currentlyStandingFloor;
+        brickSpawnContainer = null;
+        availableBridges = null;
+        targetBridge = null;
+        if (currentlyStandingFloor is null)
+        {
+            return;
+        }
+
+        Transform floor = currentlyStandingFloor.Transform;
+        brickSpawnContainer = floor.ChildCount > 1 ? floor.GetChild(1).SceneObject : null;
+        availableBridges = floor.ChildCount > 2 ? floor.GetChild(2).SceneObject : null;
+        if (availableBridges is not null && indexOfBridge >= 0 && indexOfBridge < availableBridges.Transform.ChildCount)
+        {
+            Transform laneObject = availableBridges.Transform.GetChild(indexOfBridge);
+            targetBridge = laneObject.ChildCount > 0 ? laneObject.GetChild(0).SceneObject : null;
+        }
+    }
+
+    /// <summary>Lists the bricks of the rival's colour on its floor, unless it still has some listed.</summary>
+    public IEnumerator GetTargets()
+    {
+        if (targets.Count > 0)
+        {
+            yield break;
+        }
+
+        while (brickSpawnContainer is null)
+        {
+            yield return ContainerPoll;
+        }
+
+        Transform container = brickSpawnContainer.Transform;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            SceneObject brick = container.GetChild(i).SceneObject;
+            Collectable? collectable = brick.GetComponent<Collectable>();
+            if (collectable is null || playerScript is null || collectable.color != playerScript.playerColor)
+            {
+                continue;
+            }
+
+            if (targets.Contains(brick))
+            {
+                break;
+            }
+
+            targets.Add(brick);
+        }
+
+        haveTarget = false;
+    }
+
+    public void RemoveTargetFromList(SceneObject obj)
+    {
+        targets.Remove(obj);
+        haveTarget = false;
+    }
+
+    public void ClearTarget()
+    {
+        targetTransform = Vector3.Zero;
+        haveTarget = false;
+    }
+
+    public void AIStates()
+    {
+        if (!haveTarget)
+        {
+            if (targets.Count > 0)
+            {
+                SceneObject first = targets[0];
+                if (!first)
+                {
+                    targets.RemoveAt(0);
+                    return;
+                }
+
+                targetTransform = first.Transform.Position;
+                GoTo(targetTransform);
+                haveTarget = true;
+            }
+            else if (stackManager is not null && stackManager.IsPopable())
+            {
+                WayPointCheck();
+            }
+            else if (!searchedSinceArrival && HasArrived())
+            {
+                // Out of bricks where it stands (for instance at the top of a bridge): look for bricks once.
+                searchedSinceArrival = true;
+                StartRoutine(GetTargets());
+            }
+
+            return;
+        }
+
+        if (targets.Count == 0 && Vector3.Distance(Transform.Position, targetTransform) < ArrivalDistance)
+        {
+            StartRoutine(GetTargets());
+            haveTarget = false;
+        }
+    }
+
+    /// <summary>Heads for the lane's current waypoint until enough bricks are placed, then for the finish target.</summary>
+    public void WayPointCheck()
+    {
+        int placed = stackManager?.totalBrickCount ?? 0;
+        int needed = stackManager?.brickForBridge ?? 0;
+        if (placed < needed && wayPoints.Count > 0)
+        {
+            int index = Math.Clamp(currentWaypointIndex, 0, wayPoints.Count - 1);
+            targetTransform = wayPoints[index].Position;
+        }
+        else if (finishTarget is not null)
+        {
+            targetTransform = finishTarget.Position;
+        }
+        else
+        {
+            return;
+        }
+
+        GoTo(targetTransform);
+    }
+
+    public IEnumerator RotateEnumerator(bool inverse)
+    {
+        yield return TurnDelay;
+        Tween.Rotate(Transform, Rotation(inverse), TurnSeconds).WithEase(StackManager.CubicIn);
+    }
+
+    /// <summary>The rotation that looks level at the target point, or straight away from it.</summary>
+    public Quaternion Rotation(bool inverse)
+    {
+        Vector3 to = targetTransform - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-8f)
+        {
+            return Transform.Rotation;
+        }
+
+        return Transform.LookRotation(inverse ? -to : to, Vector3.UnitY);
+    }
+
+    protected override void OnStart() => Initial();
+
+    protected override void OnUpdate()
+    {
+        if (isFinished)
+        {
+            AIStates();
+        }
+    }
+
+    private bool HasArrived() => agent is null || !agent.HasPath || agent.RemainingDistance < ArrivalDistance;
+
+    /// <summary>Sets the agent's destination and turns towards it, once per new destination.</summary>
+    private void GoTo(Vector3 destination)
+    {
+        if (destination == lastDestination && agent is not null && agent.HasPath)
+        {
+            return;
+        }
+
+        lastDestination = destination;
+        searchedSinceArrival = false;
+        agent?.SetDestination(destination);
+        StartRoutine(RotateEnumerator(false));
+    }
+}

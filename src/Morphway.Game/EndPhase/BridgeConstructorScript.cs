@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kestro.Animation.DataTypes;
+using Morphway.Engine.Physics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Tweens;
+
+namespace Morphway.Game.EndPhase;
+
+/// <summary>
+/// A racer's building trigger, two levels below the racer's root: walking onto an unbuilt tile (or a tile of
+/// another colour) with a brick builds it in the racer's colour; without a brick the player is held at the
+/// tile's wall and a rival goes back for bricks. Only the highest tile reached so far on a bridge counts.
+/// </summary>
+public sealed class BridgeConstructorScript : Behaviour
+{
+    public const string FloorTag = "Floor";
+
+    public int bridgeIndexBiggest;
+
+    private StackManager? stackManager;
+    private SceneObject? player;
+    private PlayerScript? playerScript;
+
+    /// <summary>Shrinks the racer by one brick's growth, down to its normal size.</summary>
+    public void ScalePLayer()
+    {
+        if (player is null || player.Transform.LocalScale.X < 1f)
+        {
+            return;
+        }
+
+        Vector3 target = player.Transform.LocalScale - new Vector3(StackManager.GrowthPerBrick);
+        Tween.Scale(player.Transform, target, StackManager.ScaleSeconds).WithEase(StackManager.CubicIn);
+    }
+
+    protected override void OnStart()
+    {
+        Transform? grandparent = Transform.Parent?.Parent;
+        if (grandparent is null)
+        {
+            return;
+        }
+
+        player = grandparent.SceneObject;
+        stackManager = player.GetComponent<StackManager>();
+        playerScript = player.GetComponent<PlayerScript>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.CompareTag(FloorTag))
+        {
+            bridgeIndexBiggest = 0;
+            return;
+        }
+
+        if (other.SceneObject.CompareTag(BridgeTileScript.Tag))
+        {
+            EnterTile(other.SceneObject);
+        }
+    }
+
+    private void EnterTile(SceneObject tileObject)
+    {
+        BridgeTileScript? tile = tileObject.GetComponent<BridgeTileScript>();
+        if (tile is null || stackManager is null || playerScript is null)
+        {
+            return;
+        }
+
+        int n = BridgeTileScript.ParseNumber(tileObject.Name);
+        Collider? wall = tile.Wall;
+        bool wallUp = wall is not null && wall.Enabled;
+        if (n > bridgeIndexBiggest)
+        {
+            bridgeIndexBiggest = n;
+            if (wall is not null)
+            {
+                wall.Enabled = false;
+            }
+        }
+        else if (n < bridgeIndexBiggest && !wallUp)
+        {
+            return;
+        }
+
+        if (!stackManager.IsPopable())
+        {
+            if (playerScript.isAI)
+            {
+                AIController? ai = player!.GetComponent<AIController>();
+                if (ai is not null)
+                {
+                    ai.ClearTarget();
+                    StartRoutine(ai.GetTargets());
+                }
+            }
+            else if (wallUp && wall is not null)
+            {
+                wall.Enabled = true;
+            }
+
+            return;
+        }
+
+        if (tile.IsBuilt && tile.colorIndex == playerScript.playerColorIndex)
+        {
+            return;
+        }
+
+        ScalePLayer();
+        tile.ColorBrick(playerScript.playerColorIndex);
+        stackManager.Pop(true);
+    }
+}

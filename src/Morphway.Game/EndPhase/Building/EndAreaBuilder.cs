@@ -1,0 +1,448 @@
+using System.Numerics;
+using Morphway.Engine.Navigation;
+using Morphway.Engine.Physics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Game.Content;
+using Morphway.Game.Frontend;
+using Morphway.Game.Race;
+using Morphway.Game.Race.Building;
+
+namespace Morphway.Game.EndPhase.Building;
+
+/// <summary>
+/// Turns a level's end-area record into scene objects: floors (layer "ForRay", tag "Floor") with their brick
+/// areas, brick containers and bridge lanes of numbered tiles with walls and navigation obstacles, the walkable
+/// surface, the lanes' waypoints, the rivals' finish targets, the blocking collider behind the finish line, the
+/// end trigger with the podium figures, and the keys.
+/// </summary>
+public sealed class EndAreaBuilder
+{
+    /// <summary>Levels whose end trigger is guarded by the order-of-arrival gate (every seventh, from the seventh).</summary>
+    public static bool HasShapeGate(int levelIndex) => levelIndex % 7 == 6;
+
+    private readonly GameContent content;
+    private readonly RacerBuilder figures;
+    private readonly Material[] brickMaterials;
+
+    public EndAreaBuilder(GameContent content)
+    {
+        this.content = content;
+        figures = new RacerBuilder(content);
+        IReadOnlyList<RgbaColor> colors = content.Settings.BrickColors;
+        brickMaterials = new Material[colors.Count];
+        for (int i = 0; i < colors.Count; i++)
+        {
+            brickMaterials[i] = new Material("Brick " + i, RacerBuilder.ToColor(colors[i]));
+        }
+    }
+
+    public Color BrickColor(int index) => brickMaterials[index].Color;
+
+    public EndAreaParts Build(LevelRecord level, Transform parent)
+    {
+        EndAreaRecord area = level.EndArea;
+        var root = new SceneObject("End area", parent);
+        NavigationSurface surface = root.AddComponent<NavigationSurface>();
+        BridgeRaceWaypointManager waypoints = root.AddComponent<BridgeRaceWaypointManager>();
+        SceneObject[] templates = BrickTemplates(root);
+
+        var floors = new List<SceneObject>(area.Floors.Count);
+        for (int f = 0; f < area.Floors.Count; f++)
+        {
+            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, level.Index));
+        }
+
+        BuildEdges(root, level);
+        BuildWaypoints(root, area.Waypoints, waypoints);
+        waypoints.finishLineCollision = Solid(root, "Finish line blocker", area.FinishLineBlocker);
+        waypoints.finishLineCollision.SetActive(false);
+        BuildFreeMovementEntrance(root, area.Floors[0].Box);
+
+        var targets = new List<Transform>(level.Rivals.Count);
+        foreach (RivalRecord rival in level.Rivals)
+        {
+            var target = new SceneObject("Finish target " + rival.EnemyIndex, root.Transform);
+            target.Transform.Position = rival.FinishTarget;
+            targets.Add(target.Transform);
+        }
+
+        PlayerOnEnd end = BuildEndTrigger(root, area, level);
+        LevelEndShapeChanger? gate = HasShapeGate(level.Index) ? BuildShapeGate(root, area.EndTrigger) : null;
+        var keys = new List<SceneObject>(area.Keys.Count);
+        for (int i = 0; i < area.Keys.Count; i++)
+        {
+            keys.Add(BuildKey(root, area.Keys[i], i));
+        }
+
+        return new EndAreaParts(root, floors, waypoints, surface, end, gate, targets, keys);
+    }
+
+    private static SceneObject Solid(SceneObject root, string name, BoxVolume box)
+    {
+        var obj = new SceneObject(name, root.Transform);
+        obj.Transform.Position = box.Center;
+        obj.AddComponent<BoxCollider>().Size = box.Size;
+        return obj;
+    }
+
+    private static void Trigger(SceneObject obj, Vector3 size, Vector3? center = null)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center ?? Vector3.Zero;
+        box.IsTrigger = true;
+    }
+
+    private SceneObject[] BrickTemplates(SceneObject root)
+    {
+        var templates = new SceneObject[brickMaterials.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            SceneObject t = SceneObject.CreateTemplate("Brick " + i);
+            t.Tag = "Brick";
+            t.Layer = Layers.Brick;
+            // Bricks are placed 0.4 above the floor; the brick itself lies on the floor below its origin.
+            Trigger(t, new Vector3(0.7f, 0.6f, 0.45f), new Vector3(0f, -0.1f, 0f));
+            t.AddComponent<Collectable>().color = brickMaterials[i].Color;
+            var renderer = t.AddComponent<MeshRenderer>();
+            renderer.Mesh = EndPhaseArt.Brick(i, brickMaterials[i].Color);
+            renderer.CastBlobShadow = true;
+            renderer.ShadowRadius = 0.35f;
+            templates[i] = t;
+        }
+
+        _ = root;
+        return templates;
+    }
+
+    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, int levelIndex)
+    {
+        var floor = new SceneObject("Floor " + index, root.Transform) { Tag = BridgeConstructorScript.FloorTag, Layer = Layers.ForRay };
+        floor.Transform.Position = record.Box.Center;
+        floor.AddComponent<BoxCollider>().Size = record.Box.Size;
+        surface.AddBox(record.Box.Center, record.Box.Size, Quaternion.Identity);
+
+        // Child 0: the brick area; child 1: its bricks; child 2: the bridges, one child per lane.
+        // The spawner is scaled so that its fixed replacement area (16.19 by 6.47 in its own space) covers the
+        // authored area in the world, like its start bricks do: replacements then find room as often as those.
+        var areaObject = new SceneObject("Brick area", floor.Transform);
+        areaObject.Transform.Position = record.BrickArea.Center;
+        Vector3 fixedArea = BrickSpawner.DefaultGizmoSize;
+        areaObject.Transform.LocalScale = new Vector3(record.BrickArea.Size.X / fixedArea.X, 1f, record.BrickArea.Size.Z / fixedArea.Z);
+        var marker = new SceneObject("Area", areaObject.Transform);
+        var patch = marker.AddComponent<MeshRenderer>();
+        patch.Mesh = AreaPatch(fixedArea, levelIndex);
+        var bricks = new SceneObject("Bricks", floor.Transform);
+        BrickSpawner spawner = areaObject.AddComponent<BrickSpawner>();
+        spawner.brickTemplates = templates;
+        spawner.brickSpawnPoint = bricks;
+        spawner.isStartArea = record.BrickArea.IsStartArea;
+        spawner.numOfItemsToSpawn = record.BrickArea.BricksPerColour;
+        spawner.gizmoSize = fixedArea;
+        spawner.layerMask = LayerMask.GetMask("Brick");
+
+        var bridges = new SceneObject("Bridges", floor.Transform);
+        foreach (BridgeLaneRecord lane in record.Lanes)
+        {
+            BuildLane(bridges, surface, lane);
+        }
+
+        return floor;
+    }
+
+    private static Mesh AreaPatch(Vector3 size, int levelIndex)
+    {
+        var b = new MeshBuilder();
+        Color tint = Palette.Floor(levelIndex) * 0.9f;
+        b.AddDisc(new Vector3(0f, 0.01f, 0f), 1f, 40, tint);
+        Mesh disc = b.Build("area");
+        var scaled = new MeshBuilder();
+        scaled.AddMesh(disc, Matrix4x4.CreateScale((size.X * 0.5f) + 1f, 1f, (size.Z * 0.5f) + 1f));
+        return scaled.Build("brick area");
+    }
+
+    private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane)
+    {
+        var laneObject = new SceneObject(lane.Lane.ToString(), bridges.Transform);
+        Mesh built = EndPhaseArt.Tile(lane.TileSize);
+        Mesh ghost = MeshBuilder.Box(new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f), Color.White);
+        foreach (BridgeTileRecord t in lane.Tiles)
+        {
+            var tile = new SceneObject(t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), laneObject.Transform)
+            {
+                Tag = BridgeTileScript.Tag,
+                Layer = Layers.Bridge,
+            };
+            tile.Transform.Position = t.Center;
+            tile.AddComponent<BoxCollider>().Size = lane.TileSize;
+            surface.AddBox(t.Center, lane.TileSize, Quaternion.Identity);
+            tile.AddComponent<NavigationObstacle>().Size = lane.NavObstacle.Size;
+
+            var wall = new SceneObject("Wall", tile.Transform);
+            wall.Transform.LocalPosition = lane.Wall.Offset;
+            wall.AddComponent<BoxCollider>().Size = lane.Wall.Size;
+
+            var brick = new SceneObject("Brick", tile.Transform);
+            var brickRenderer = brick.AddComponent<MeshRenderer>();
+            brickRenderer.Mesh = built;
+            brickRenderer.Enabled = false;
+
+            var outline = new SceneObject("Ghost", tile.Transform);
+            outline.Transform.LocalPosition = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
+            var ghostRenderer = outline.AddComponent<MeshRenderer>();
+            ghostRenderer.Mesh = ghost;
+            ghostRenderer.Alpha = 0.35f;
+
+            var script = tile.AddComponent<BridgeTileScript>();
+            script.brickMaterials = brickMaterials;
+            script.brickRenderer = brickRenderer;
+        }
+    }
+
+    /// <summary>Height of the invisible walls that keep the player on the floors and bridges.</summary>
+    public const float EdgeHeight = 2.5f;
+
+    private static readonly Color Curb = new(0.97f, 0.97f, 1f);
+
+    /// <summary>
+    /// Walls round each floor with openings where the track and the bridges meet it, and railings along every
+    /// bridge, so that the player cannot walk off; the rivals' paths never lead there.
+    /// </summary>
+    private static void BuildEdges(SceneObject root, LevelRecord level)
+    {
+        var edges = new SceneObject("Edges", root.Transform);
+        var look = new MeshBuilder();
+        IReadOnlyList<FloorRecord> floors = level.EndArea.Floors;
+        for (int f = 0; f < floors.Count; f++)
+        {
+            BoxVolume box = floors[f].Box;
+            float top = box.Top;
+            float half = box.Size.X * 0.5f;
+            EdgeWall(edges, look, new Vector3(box.Min.X, top, box.Min.Z), new Vector3(box.Min.X, top, box.Max.Z));
+            EdgeWall(edges, look, new Vector3(box.Max.X, top, box.Min.Z), new Vector3(box.Max.X, top, box.Max.Z));
+
+            List<(float From, float To)> far = Openings(floors[f].Lanes);
+            List<(float From, float To)> near = f == 0
+                ? [(-level.Track.Width * 0.5f, level.Track.Width * 0.5f)]
+                : Openings(floors[f - 1].Lanes);
+            WallWithOpenings(edges, look, box.Center.X - half, box.Center.X + half, box.Max.Z, top, far);
+            WallWithOpenings(edges, look, box.Center.X - half, box.Center.X + half, box.Min.Z, top, near);
+
+            foreach (BridgeLaneRecord lane in floors[f].Lanes)
+            {
+                Railings(edges, look, lane);
+            }
+        }
+
+        edges.AddComponent<MeshRenderer>().Mesh = look.Build("edges");
+    }
+
+    private static List<(float From, float To)> Openings(IReadOnlyList<BridgeLaneRecord> lanes)
+    {
+        var openings = new List<(float, float)>(lanes.Count);
+        foreach (BridgeLaneRecord lane in lanes)
+        {
+            float x = lane.Tiles[0].Center.X;
+            openings.Add((x - (lane.TileSize.X * 0.5f), x + (lane.TileSize.X * 0.5f)));
+        }
+
+        openings.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return openings;
+    }
+
+    private static void WallWithOpenings(SceneObject edges, MeshBuilder look, float left, float right, float z, float top, List<(float From, float To)> openings)
+    {
+        float x = left;
+        foreach ((float from, float to) in openings)
+        {
+            if (from > x)
+            {
+                EdgeWall(edges, look, new Vector3(x, top, z), new Vector3(from, top, z));
+            }
+
+            x = MathF.Max(x, to);
+        }
+
+        if (right > x)
+        {
+            EdgeWall(edges, look, new Vector3(x, top, z), new Vector3(right, top, z));
+        }
+    }
+
+    /// <summary>A straight invisible wall on the floor surface from <paramref name="a"/> to <paramref name="b"/>, drawn as a low curb.</summary>
+    private static void EdgeWall(SceneObject edges, MeshBuilder look, Vector3 a, Vector3 b)
+    {
+        Vector3 along = b - a;
+        float length = along.Length();
+        if (length < 0.05f)
+        {
+            return;
+        }
+
+        bool alongX = MathF.Abs(along.X) > MathF.Abs(along.Z);
+        var size = alongX ? new Vector3(length, EdgeHeight, 0.3f) : new Vector3(0.3f, EdgeHeight, length);
+        Vector3 middle = (a + b) * 0.5f;
+        var wall = new SceneObject("Edge", edges.Transform);
+        wall.Transform.Position = middle + new Vector3(0f, EdgeHeight * 0.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = size;
+        look.AddBevelledBox(middle + new Vector3(0f, 0.12f, 0f), new Vector3(alongX ? length : 0.3f, 0.24f, alongX ? 0.3f : length), 0.05f, Curb);
+    }
+
+    /// <summary>A railing on both sides of a bridge lane: an invisible wall and a slanted hand rail on posts.</summary>
+    private static void Railings(SceneObject edges, MeshBuilder look, BridgeLaneRecord lane)
+    {
+        BridgeTileRecord first = lane.Tiles[0];
+        BridgeTileRecord last = lane.Tiles[^1];
+        float halfDepth = lane.TileSize.Z * 0.5f;
+        float startZ = first.Center.Z - halfDepth;
+        float endZ = last.Center.Z + halfDepth;
+        float low = first.Center.Y - (lane.TileSize.Y * 0.5f);
+        float high = last.Center.Y + (lane.TileSize.Y * 0.5f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = first.Center.X + (side * ((lane.TileSize.X * 0.5f) + 0.1f));
+            var wall = new SceneObject("Railing", edges.Transform);
+            wall.Transform.Position = new Vector3(x, (low + high + EdgeHeight) * 0.5f, (startZ + endZ) * 0.5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, (high - low) + EdgeHeight, endZ - startZ);
+
+            var from = new Vector3(x, first.Center.Y + 0.9f, startZ);
+            var to = new Vector3(x, last.Center.Y + 0.9f, endZ);
+            Vector3 run = to - from;
+            float pitch = MathF.Atan2(run.Y, run.Z);
+            look.Placement = Matrix4x4.CreateRotationX(-pitch) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+            look.AddBox(Vector3.Zero, new Vector3(0.12f, 0.12f, run.Length()), Curb);
+            look.Placement = Matrix4x4.Identity;
+            for (int i = 0; i < lane.Tiles.Count; i += 2)
+            {
+                BridgeTileRecord t = lane.Tiles[i];
+                float top = t.Center.Y + (lane.TileSize.Y * 0.5f);
+                look.AddBox(new Vector3(x, top + 0.45f, t.Center.Z), new Vector3(0.1f, 0.9f, 0.1f), Curb);
+            }
+        }
+    }
+
+    private static void BuildWaypoints(SceneObject root, LaneWaypointsRecord record, BridgeRaceWaypointManager manager)
+    {
+        var holder = new SceneObject("Waypoints", root.Transform);
+        foreach (BridgeLane lane in new[] { BridgeLane.Left, BridgeLane.Middle, BridgeLane.Right })
+        {
+            var laneObject = new SceneObject(lane.ToString(), holder.Transform);
+            List<Transform> list = manager.ForLane((int)lane)!;
+            IReadOnlyList<Vector3> points = record.For(lane);
+            for (int i = 0; i < points.Count; i++)
+            {
+                var point = new SceneObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), laneObject.Transform);
+                point.Transform.Position = points[i];
+                list.Add(point.Transform);
+            }
+        }
+    }
+
+    private static void BuildFreeMovementEntrance(SceneObject root, BoxVolume firstFloor)
+    {
+        var entrance = new SceneObject("Free movement entrance", root.Transform);
+        entrance.Transform.Position = new Vector3(firstFloor.Center.X, firstFloor.Top + 1.5f, firstFloor.Min.Z + 1.5f);
+        Trigger(entrance, new Vector3(firstFloor.Size.X, 3f, 3f));
+        entrance.AddComponent<PlayerMovementFixer>();
+    }
+
+    private PlayerOnEnd BuildEndTrigger(SceneObject root, EndAreaRecord area, LevelRecord level)
+    {
+        BoxVolume box = area.EndTrigger;
+        var end = new SceneObject("End trigger", root.Transform);
+        end.Transform.Position = box.Center;
+        Trigger(end, box.Size);
+        var pad = new SceneObject("Finish pad", end.Transform);
+        pad.Transform.LocalPosition = new Vector3(0f, -(box.Size.Y * 0.5f) + 0.03f, 0f);
+        pad.AddComponent<MeshRenderer>().Mesh = FinishPad(box.Size);
+
+        var sits = new SceneObject?[area.Podiums.Count];
+        for (int i = 0; i < area.Podiums.Count; i++)
+        {
+            sits[i] = BuildPodium(root, area.Podiums[i], i, level);
+        }
+
+        var onEnd = end.AddComponent<PlayerOnEnd>();
+        onEnd.winSits = sits;
+        return onEnd;
+    }
+
+    private static Mesh FinishPad(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        const float cell = 1f;
+        int columns = Math.Max(2, (int)(size.X / cell));
+        int rows = Math.Max(2, (int)(size.Z / cell));
+        float w = size.X / columns;
+        float d = size.Z / rows;
+        for (int x = 0; x < columns; x++)
+        {
+            for (int z = 0; z < rows; z++)
+            {
+                Color c = (x + z) % 2 == 0 ? Color.White : new Color(0.12f, 0.12f, 0.16f);
+                var center = new Vector3((-size.X * 0.5f) + (w * (x + 0.5f)), 0f, (-size.Z * 0.5f) + (d * (z + 0.5f)));
+                b.AddQuad(center, new Vector2(w, d), c);
+            }
+        }
+
+        var gold = new Color(1f, 0.8f, 0.2f);
+        float half = size.X * 0.5f;
+        b.AddBevelledBox(new Vector3(-half + 0.3f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f), 0.08f, gold);
+        b.AddBevelledBox(new Vector3(half - 0.3f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f), 0.08f, gold);
+        b.AddBevelledBox(new Vector3(0f, 4.6f, 0f), new Vector3(size.X, 0.7f, 0.6f), 0.1f, gold);
+        return b.Build("finish pad");
+    }
+
+    private SceneObject BuildPodium(SceneObject root, Vector3 at, int racerNumber, LevelRecord level)
+    {
+        float height = racerNumber == 0 ? 0.9f : 0.55f;
+        var podium = new SceneObject("Podium " + racerNumber, root.Transform);
+        podium.Transform.Position = at;
+        var block = new SceneObject("Block", podium.Transform);
+        block.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+        Color top = racerNumber == 0 ? new Color(1f, 0.82f, 0.25f) : new Color(0.85f, 0.88f, 0.95f);
+        block.AddComponent<MeshRenderer>().Mesh = EndPhaseArt.Slab(new Vector3(2.2f, height, 2.2f), top, top * 0.75f);
+
+        int colorIndex = racerNumber == 0 ? level.Player.ColorIndex : level.Rivals.First(r => r.EnemyIndex == racerNumber).ColorIndex;
+        RacerParts figure = figures.Build("Winner " + racerNumber, "Untagged", at + new Vector3(0f, height, 0f), -Vector3.UnitZ, BrickColor(colorIndex), null, withHats: false);
+        figure.Root.Transform.SetParent(podium.Transform, worldPositionStays: true);
+        figure.Root.Transform.LocalScale = new Vector3(1.3f);
+        figure.Human.SceneObject.SetActive(true);
+        figure.Root.AddComponent<Cheer>().animator = figure.Animator;
+        figure.Root.SetActive(false);
+        return figure.Root;
+    }
+
+    private static LevelEndShapeChanger BuildShapeGate(SceneObject root, BoxVolume endTrigger)
+    {
+        var gate = new SceneObject("Shape gate", root.Transform);
+        gate.Transform.Position = endTrigger.Center - new Vector3(0f, 0f, (endTrigger.Size.Z * 0.5f) + 1.25f);
+        Trigger(gate, new Vector3(endTrigger.Size.X, endTrigger.Size.Y, 1f));
+        var arch = new SceneObject("Arch", gate.Transform);
+        arch.Transform.LocalPosition = new Vector3(0f, -endTrigger.Size.Y * 0.5f, 0f);
+        var b = new MeshBuilder();
+        var violet = new Color(0.62f, 0.4f, 0.95f);
+        float half = endTrigger.Size.X * 0.5f;
+        b.AddBevelledBox(new Vector3(-half + 0.3f, 1.8f, 0f), new Vector3(0.45f, 3.6f, 0.45f), 0.08f, violet);
+        b.AddBevelledBox(new Vector3(half - 0.3f, 1.8f, 0f), new Vector3(0.45f, 3.6f, 0.45f), 0.08f, violet);
+        b.AddBevelledBox(new Vector3(0f, 3.75f, 0f), new Vector3(endTrigger.Size.X, 0.45f, 0.5f), 0.08f, violet);
+        arch.AddComponent<MeshRenderer>().Mesh = b.Build("shape gate");
+        return gate.AddComponent<LevelEndShapeChanger>();
+    }
+
+    private static SceneObject BuildKey(SceneObject root, Vector3 at, int index)
+    {
+        var key = new SceneObject("Key " + index, root.Transform);
+        key.Transform.Position = at;
+        Trigger(key, new Vector3(1.6f, 2f, 1.6f));
+        key.AddComponent<BridgeRaceKeyCollect>();
+        var visual = new SceneObject("Key visual", key.Transform);
+        visual.Transform.LocalEulerAngles = new Vector3(70f, 0f, 0f);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = EndPhaseArt.Key();
+        renderer.CastBlobShadow = true;
+        key.AddComponent<AutoRotate>().rotation = new Vector3(0f, 120f, 0f);
+        return key;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Morphway.Game.Content;
+using Morphway.Game.Frontend;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.EndPhase.Building;
+
+/// <summary>Adds the end phase to a race scene: the end area of the chosen level, the racers' end-phase parts, the joystick and the end-phase camera.</summary>
+public sealed class EndPhaseSceneBuilder
+{
+    /// <summary>Diameter of the on-screen joystick in reference units, and its centre above the bottom edge.</summary>
+    public const float JoystickDiameter = 340f;
+    public const float JoystickHeight = 360f;
+
+    private readonly GameContent content;
+
+    public EndPhaseSceneBuilder(GameContent content) => this.content = content;
+
+    /// <summary>The end area made by the last <see cref="Build"/>, for tests and the bot.</summary>
+    public EndAreaParts? Parts { get; private set; }
+
+    public EndAreaParts Build(LevelDatas level, IReadOnlyList<SceneObject> racers, SceneObject endCamera, UIManager ui)
+    {
+        LevelRecord record = level.record ?? throw new InvalidOperationException($"{level.Name} has no level record.");
+        var areas = new EndAreaBuilder(content);
+        EndAreaParts parts = areas.Build(record, level.level!.Transform);
+
+        FixedJoystick joystick = FixedJoystick.Create(RectTransform.Of(ui.SceneObject), new Vector2(0.5f, 0f), new Vector2(0f, JoystickHeight), JoystickDiameter);
+        joystick.FollowsInputAxes = true;
+        joystick.SceneObject.SetActive(false);
+
+        EndPhaseRig.AttachPlayer(racers[0], record.Player.ColorIndex, areas.BrickColor(record.Player.ColorIndex), content.Settings, endCamera.Transform, joystick);
+        for (int i = 0; i < record.Rivals.Count && i + 1 < racers.Count; i++)
+        {
+            RivalRecord rival = record.Rivals[i];
+            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), rival, parts.FinishTargets[i], content.Settings.RivalAgentSpeed);
+        }
+
+        endCamera.AddComponent<EndPhaseCamera>().target = racers[0].Transform;
+        Parts = parts;
+        return parts;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Kestro.Animation.DataTypes;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Tweens;
+
+namespace Morphway.Game.EndPhase;
+
+/// <summary>
+/// A racer's carried bricks, oldest first. Every brick taken makes the racer a little bigger; every brick
+/// spent counts in <see cref="totalBrickCount"/> and places a replacement of the racer's colour on its floor.
+/// </summary>
+public sealed class StackManager : Behaviour
+{
+    /// <summary>Growth of the racer's scale on every axis per brick taken.</summary>
+    public const float GrowthPerBrick = 0.02f;
+
+    /// <summary>Length of the grow and shrink animations in seconds.</summary>
+    public const float ScaleSeconds = 0.1f;
+
+    /// <summary>The cubic ease-in of the grow, shrink and turn animations, one delegate for all of them.</summary>
+    public static readonly Func<float, float> CubicIn = Easing.CubicIn;
+
+    public SceneObject? stackPoint;
+    public List<SceneObject> bricks = new();
+    public AIController? aiController;
+    public int totalBrickCount;
+    public int brickForBridge;
+
+    private PlayerScript? playerScript;
+    private readonly List<MeshRenderer> rendererScratch = new();
+
+    public int Count => bricks.Count;
+
+    public bool IsPopable() => bricks.Count > 0;
+
+    public void Push(SceneObject collectedBrick)
+    {
+        bricks.Add(collectedBrick);
+        MoveToStackAnim(collectedBrick);
+    }
+
+    /// <summary>Spends the newest brick; a rival spending it on a bridge moves on to its next waypoint.</summary>
+    public void Pop(bool isPoppedOnBridge)
+    {
+        if (bricks.Count == 0)
+        {
+            return;
+        }
+
+        int last = bricks.Count - 1;
+        SceneObject brick = bricks[last];
+        if (!brick)
+        {
+            return;
+        }
+
+        bricks.RemoveAt(last);
+        if (brick.ActiveInHierarchy)
+        {
+            brick.SetActive(false);
+            SceneObject.Destroy(brick);
+        }
+
+        totalBrickCount++;
+        PlayerScript? racer = SceneObject.GetComponent<PlayerScript>();
+        if (racer is not null && racer.currentlyStandingFloor)
+        {
+            BrickSpawner? spawner = racer.currentlyStandingFloor!.GetComponentInChildren<BrickSpawner>();
+            spawner?.StartRoutine(spawner.SpawnItemsAtWill(1, racer.playerColorIndex));
+        }
+
+        if (aiController is not null && isPoppedOnBridge && aiController.wayPoints.Count > 0)
+        {
+            aiController.currentWaypointIndex = (aiController.currentWaypointIndex + 1) % aiController.wayPoints.Count;
+        }
+    }
+
+    /// <summary>
+    /// Takes back the growth of <paramref name="brickCount"/> bricks lost without being placed, down to the normal
+    /// size, so that the racer's size keeps showing what it carries.
+    /// </summary>
+    public void ShrinkBy(int brickCount)
+    {
+        playerScript ??= SceneObject.GetComponentInParent<PlayerScript>();
+        if (playerScript is null || brickCount <= 0)
+        {
+            return;
+        }
+
+        Transform racer = playerScript.Transform;
+        float x = racer.LocalScale.X;
+        if (x <= 1f)
+        {
+            return;
+        }
+
+        float shrink = MathF.Min(x - 1f, GrowthPerBrick * brickCount);
+        Tween.Scale(racer, racer.LocalScale - new Vector3(shrink), ScaleSeconds).WithEase(StackManager.CubicIn);
+    }
+
+    /// <summary>Grows the racer and hides the brick under the stack point.</summary>
+    public void MoveToStackAnim(SceneObject brick)
+    {
+        playerScript ??= SceneObject.GetComponentInParent<PlayerScript>();
+        if (playerScript is not null)
+        {
+            Transform racer = playerScript.Transform;
+            Vector3 target = racer.LocalScale + new Vector3(GrowthPerBrick);
+            Tween.Scale(racer, target, ScaleSeconds).WithEase(StackManager.CubicIn);
+        }
+
+        if (brick.ActiveInHierarchy)
+        {
+            brick.GetComponentsInChildren(rendererScratch, includeInactive: true);
+            foreach (MeshRenderer renderer in rendererScratch)
+            {
+                renderer.Enabled = false;
+            }
+
+            brick.Transform.SetParent(stackPoint?.Transform, worldPositionStays: false);
+        }
+    }
+
+    protected override void OnStart() => aiController = SceneObject.GetComponent<AIController>();
+}
