@@ -281,11 +281,12 @@ public sealed class World
     internal T? FindComponent<T>(bool includeInactive)
         where T : class
     {
-        foreach (Scenes.Scene scene in scenes.Append(PersistentScene))
+        for (int s = 0; s <= scenes.Count; s++)
         {
-            foreach (SceneObject root in scene.Roots)
+            IReadOnlyList<SceneObject> roots = s < scenes.Count ? scenes[s].Roots : PersistentScene.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                T? found = root.GetComponentInChildren<T>(includeInactive);
+                T? found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found is not null)
                 {
                     return found;
@@ -296,28 +297,37 @@ public sealed class World
         return null;
     }
 
-    private static SceneObject? FindIn(IReadOnlyList<SceneObject> objects, Func<SceneObject, bool> match)
+    private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
     {
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < roots.Count; i++)
         {
-            SceneObject obj = objects[i];
-            if (!obj.ActiveInHierarchy)
+            SceneObject? found = FindBelow(roots[i].Transform, match);
+            if (found is not null)
             {
-                continue;
+                return found;
             }
+        }
 
-            if (match(obj))
-            {
-                return obj;
-            }
+        return null;
+    }
 
-            var children = new List<SceneObject>(obj.Transform.ChildCount);
-            for (int c = 0; c < obj.Transform.ChildCount; c++)
-            {
-                children.Add(obj.Transform.GetChild(c).SceneObject);
-            }
+    /// <summary>Depth-first search of active objects, the object itself first.</summary>
+    private static SceneObject? FindBelow(Transform transform, Func<SceneObject, bool> match)
+    {
+        SceneObject obj = transform.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
 
-            SceneObject? found = FindIn(children, match);
+        if (match(obj))
+        {
+            return obj;
+        }
+
+        for (int c = 0; c < transform.ChildCount; c++)
+        {
+            SceneObject? found = FindBelow(transform.GetChild(c), match);
             if (found is not null)
             {
                 return found;

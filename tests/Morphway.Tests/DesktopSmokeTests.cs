@@ -1,0 +1,87 @@
+using Microsoft.Data.Sqlite;
+using Morphway.Engine.Raylib;
+using Morphway.Engine.Raylib.Tests;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
+using Morphway.Game.Race;
+
+namespace Morphway.Tests;
+
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SaveStore.Current = new InMemoryKeyValueStore();
+        RenderSettings.Reset();
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [DisplayFact]
+    public void The_game_opens_its_window_and_draws_the_race_behind_the_tap_to_start_prompt()
+    {
+        string shot = Path.Combine(dir, "game.png");
+        var error = new StringWriter();
+        TextWriter oldErr = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = Program.Main(["--data-dir", dir, "--frames", "150", "--screenshot", shot]);
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+        }
+
+        Assert.True(code == Program.ExitOk, $"exit code {code}: {error}");
+        Assert.True(File.Exists(Path.Combine(dir, "save.db")), "the save should live in the data folder given");
+        byte[] rgba = ImagePixels.ReadFile(shot, out int width, out int height);
+        Assert.Equal((540, 960), (width, height));
+
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
+        }
+
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture looks blank");
+
+        Assert.False(Loading.Instance!.SceneObject.ActiveInHierarchy, "the loading overlay should be gone");
+        SceneObject prompt = UIManager.instance!.tapToStart!;
+        Assert.True(prompt.ActiveInHierarchy, "the tap-to-start prompt should be up");
+        UiRect area = RectTransform.Of(prompt).ScreenRect;
+        UiRect above = area with { Y = area.Y - area.Height };
+        int inPrompt = WhitePixels(rgba, width, area);
+        int abovePrompt = WhitePixels(rgba, width, above);
+        Assert.True(inPrompt > area.Width * area.Height * 0.02f, $"only {inPrompt} white text pixels in the prompt at {area}");
+        Assert.True(inPrompt > 4 * abovePrompt, $"{inPrompt} white pixels in the prompt, {abovePrompt} above it");
+    }
+
+    private static int WhitePixels(byte[] rgba, int width, UiRect area)
+    {
+        int count = 0;
+        int height = rgba.Length / 4 / width;
+        for (int y = Math.Max(0, (int)area.YMin); y < Math.Min(height, (int)area.YMax); y++)
+        {
+            for (int x = Math.Max(0, (int)area.XMin); x < Math.Min(width, (int)area.XMax); x++)
+            {
+                int i = ((y * width) + x) * 4;
+                if (rgba[i] > 235 && rgba[i + 1] > 235 && rgba[i + 2] > 235)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
