@@ -11,6 +11,8 @@ public class CommandLineTests
     [InlineData("--frames -3", "option '--frames' needs a positive whole number, not '-3'")]
     [InlineData("--dt 0", "option '--dt' needs seconds between 0 and 1, not '0'")]
     [InlineData("--data-dir --headless", "option '--data-dir' needs a value")]
+    [InlineData("--levels 3", "option '--levels' needs --autoplay")]
+    [InlineData("--autoplay --levels 0", "option '--levels' needs a positive whole number, not '0'")]
     public void A_bad_option_is_named_in_the_error(string line, string message)
     {
         UsageException e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -27,6 +29,7 @@ public class CommandLineTests
         Assert.Equal(0.02f, o.Dt);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("engine-bench", o.Scene);
+        Assert.Equal(3, CommandLine.Parse(new[] { "--autoplay", "--levels", "3" }).Levels);
     }
 
     [Fact]
