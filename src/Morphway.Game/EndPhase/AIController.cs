@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Kestro.Animation.DataTypes;
 using Morphway.Engine.Animation;
 using Morphway.Engine.Navigation;
 using Morphway.Engine.Routines;

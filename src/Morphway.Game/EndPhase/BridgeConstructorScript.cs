@@ -1,9 +1,5 @@
-using System.Numerics;
-using Kestro.Animation.DataTypes;
 using Morphway.Engine.Physics;
-using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
-using Morphway.Engine.Tweens;
 
 namespace Morphway.Game.EndPhase;
 
@@ -25,13 +21,12 @@ public sealed class BridgeConstructorScript : Behaviour
     /// <summary>Shrinks the racer by one brick's growth, down to its normal size.</summary>
     public void ScalePLayer()
     {
-        if (player is null || player.Transform.LocalScale.X < 1f)
+        if (stackManager is null || stackManager.RacerScale < 1f)
         {
             return;
         }
 
-        Vector3 target = player.Transform.LocalScale - new Vector3(StackManager.GrowthPerBrick);
-        Tween.Scale(player.Transform, target, StackManager.ScaleSeconds).WithEase(StackManager.CubicIn);
+        stackManager.ResizeTo(stackManager.RacerScale - StackManager.GrowthPerBrick);
     }
 
     protected override void OnStart()

@@ -28,6 +28,8 @@ public sealed class StackManager : Behaviour
     public int brickForBridge;
 
     private PlayerScript? playerScript;
+    private Tween? resize;
+    private float resizeTarget;
     private readonly List<MeshRenderer> rendererScratch = new();
 
     public int Count => bricks.Count;
@@ -88,27 +90,51 @@ public sealed class StackManager : Behaviour
             return;
         }
 
-        Transform racer = playerScript.Transform;
-        float x = racer.LocalScale.X;
+        float x = RacerScale;
         if (x <= 1f)
         {
             return;
         }
 
-        float shrink = MathF.Min(x - 1f, GrowthPerBrick * brickCount);
-        Tween.Scale(racer, racer.LocalScale - new Vector3(shrink), ScaleSeconds).WithEase(StackManager.CubicIn);
+        ResizeTo(x - MathF.Min(x - 1f, GrowthPerBrick * brickCount));
+    }
+
+    /// <summary>The racer's size, or the size it is on its way to while a grow or shrink plays.</summary>
+    public float RacerScale
+    {
+        get
+        {
+            playerScript ??= SceneObject.GetComponentInParent<PlayerScript>();
+            if (resize is { IsActive: true })
+            {
+                return resizeTarget;
+            }
+
+            return playerScript is null ? 1f : playerScript.Transform.LocalScale.X;
+        }
+    }
+
+    /// <summary>
+    /// Eases the racer to a uniform size over <see cref="ScaleSeconds"/>. Starting from the size a running change is
+    /// heading for, changes that follow each other quickly (several bricks in one frame) all count.
+    /// </summary>
+    public void ResizeTo(float size)
+    {
+        playerScript ??= SceneObject.GetComponentInParent<PlayerScript>();
+        if (playerScript is null)
+        {
+            return;
+        }
+
+        resize?.Kill();
+        resizeTarget = size;
+        resize = Tween.Scale(playerScript.Transform, new Vector3(size), ScaleSeconds).WithEase(CubicIn);
     }
 
     /// <summary>Grows the racer and hides the brick under the stack point.</summary>
     public void MoveToStackAnim(SceneObject brick)
     {
-        playerScript ??= SceneObject.GetComponentInParent<PlayerScript>();
-        if (playerScript is not null)
-        {
-            Transform racer = playerScript.Transform;
-            Vector3 target = racer.LocalScale + new Vector3(GrowthPerBrick);
-            Tween.Scale(racer, target, ScaleSeconds).WithEase(StackManager.CubicIn);
-        }
+        ResizeTo(RacerScale + GrowthPerBrick);
 
         if (brick.ActiveInHierarchy)
         {

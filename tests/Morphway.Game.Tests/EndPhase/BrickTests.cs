@@ -103,4 +103,28 @@ public sealed class BrickTests
         s.PlayerStack.Pop(true);
         Assert.Equal(2, s.PlayerStack.totalBrickCount);
     }
+
+    [Fact]
+    public void Reward_bricks_stack_references_to_their_template_and_spending_them_leaves_the_template_alone()
+    {
+        EndPhaseSession s = EndPhaseSession.Start();
+        SceneObject template = SceneObject.CreateTemplate("Reward brick");
+        var reward = new SceneObject("Reward").AddComponent<RewardBricks>();
+        reward.templateBrick = template;
+        reward.rewardBrickCount = 3;
+        int children = s.PlayerObject.GetComponent<StackManager>()!.stackPoint!.Transform.ChildCount;
+        reward.Success();
+        reward.Failure();
+        s.Run(0.3f);
+
+        Assert.Equal(3, s.PlayerStack.Count);
+        Assert.All(s.PlayerStack.bricks, b => Assert.Same(template, b));
+        Assert.Equal(children, s.PlayerStack.stackPoint!.Transform.ChildCount);
+        Assert.True(s.PlayerObject.Transform.LocalScale.X > 1.05f);
+
+        s.PlayerStack.Pop(true);
+        s.Run(0.05f);
+        Assert.Equal(2, s.PlayerStack.Count);
+        Assert.False(template.IsDestroyed);
+    }
 }
