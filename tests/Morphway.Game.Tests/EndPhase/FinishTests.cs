@@ -151,4 +151,18 @@ public sealed class FinishTests
         s.Run(1.7f);
         Assert.False(ui.keysParent.ActiveSelf);
     }
+
+    [Fact]
+    public void A_counter_writes_the_gem_balance_into_its_text_half_a_second_after_its_first_frame()
+    {
+        RaceSession race = RaceSession.Start(s => s.SetInt(GameManager.GemsKey, 42));
+        var label = new SceneObject("Counter");
+        var text = label.AddComponent<Engine.UI.Text>();
+        text.Content = "-";
+        label.AddComponent<Counter>();
+        race.Run(0.4f);
+        Assert.Equal("-", text.Content);
+        race.Run(0.2f);
+        Assert.Equal("42", text.Content);
+    }
 }
