@@ -156,7 +156,7 @@ public sealed class EndAreaBuilder
     private static Mesh AreaPatch(Vector3 size, int levelIndex)
     {
         var b = new MeshBuilder();
-        Color tint = Color.Lerp(Palette.Floor(levelIndex), Color.White, 0.45f);
+        Color tint = Color.Lerp(Palette.Floor(levelIndex), Color.White, 0.3f);
         b.AddDisc(new Vector3(0f, 0.01f, 0f), 1f, 40, tint);
         Mesh disc = b.Build("area");
         var scaled = new MeshBuilder();
