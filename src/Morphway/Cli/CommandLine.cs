@@ -13,7 +13,8 @@ public static class CommandLine
           --headless       run without a window
           --frames N       stop after N frames
           --dt S           fixed frame delta in seconds for the headless host (default 1/60)
-          --autoplay       the built-in bot plays: taps to start and picks the right letters
+          --autoplay       the built-in bot plays: picks the right letters, then gathers bricks,
+                           builds its bridge and runs for the goal
           --levels N       with --autoplay: stop after N won levels
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
