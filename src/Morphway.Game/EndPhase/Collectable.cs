@@ -12,6 +12,12 @@ public sealed class Collectable : Behaviour
 
     public Color color;
 
+    /// <summary>The pool that made this brick and takes it back when it is spent.</summary>
+    internal BrickPool? Pool { get; set; }
+
+    /// <summary>The colour list of <see cref="Pool"/> the brick goes back to.</summary>
+    internal int PoolColour { get; set; }
+
     public static bool SameColor(Color a, Color b)
     {
         float dr = a.R - b.R;

@@ -58,7 +58,7 @@ public sealed class StackManager : Behaviour
         }
 
         bricks.RemoveAt(last);
-        if (brick.ActiveInHierarchy)
+        if (brick.ActiveInHierarchy && brick.GetComponent<Collectable>()?.Pool?.Return(brick) != true)
         {
             brick.SetActive(false);
             SceneObject.Destroy(brick);
@@ -69,7 +69,7 @@ public sealed class StackManager : Behaviour
         if (racer is not null && racer.currentlyStandingFloor)
         {
             BrickSpawner? spawner = racer.currentlyStandingFloor!.GetComponentInChildren<BrickSpawner>();
-            spawner?.StartRoutine(spawner.SpawnItemsAtWill(1, racer.playerColorIndex));
+            spawner?.PlaceReplacement(racer.playerColorIndex);
         }
 
         if (aiController is not null && isPoppedOnBridge && aiController.wayPoints.Count > 0)
@@ -138,6 +138,7 @@ public sealed class StackManager : Behaviour
 
         if (brick.ActiveInHierarchy)
         {
+            rendererScratch.Clear();
             brick.GetComponentsInChildren(rendererScratch, includeInactive: true);
             foreach (MeshRenderer renderer in rendererScratch)
             {
