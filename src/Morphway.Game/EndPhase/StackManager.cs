@@ -28,7 +28,7 @@ public sealed class StackManager : Behaviour
     public int brickForBridge;
 
     private PlayerScript? playerScript;
-    private Tween? resize;
+    private TransformTween? resize;
     private float resizeTarget;
     private readonly List<MeshRenderer> rendererScratch = new();
 
@@ -126,9 +126,17 @@ public sealed class StackManager : Behaviour
             return;
         }
 
-        resize?.Kill();
         resizeTarget = size;
-        resize = Tween.Scale(playerScript.Transform, new Vector3(size), ScaleSeconds).WithEase(CubicIn);
+        if (resize is null)
+        {
+            resize = Tween.Scale(playerScript.Transform, new Vector3(size), ScaleSeconds);
+            resize.WithEase(CubicIn);
+        }
+        else
+        {
+            // One tween per racer, played again for every change: brick after brick allocates nothing.
+            resize.Restart(new Vector3(size), ScaleSeconds);
+        }
     }
 
     /// <summary>Grows the racer and hides the brick under the stack point.</summary>

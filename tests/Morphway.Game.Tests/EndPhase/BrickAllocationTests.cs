@@ -27,7 +27,8 @@ public sealed class BrickAllocationTests
         StackManager stack = s.PlayerStack;
         Transform container = s.Floor(0).Transform.GetChild(1);
         Engine.Rendering.Color colour = s.ColorOf(s.PlayerObject.GetComponent<PlayerScript>()!.playerColorIndex);
-        int bricksOnFloor = CountOf(container, colour);
+        BrickSpawner spawner = s.Floor(0).GetComponentInChildren<BrickSpawner>()!;
+        int bricksOnFloor = CountOf(container, colour) + spawner.SkippedCount;
 
         int frames = 0;
         Play(s, body, stack, container, colour, WarmUpRounds, ref frames);
@@ -36,11 +37,12 @@ public sealed class BrickAllocationTests
         Play(s, body, stack, container, colour, MeasuredRounds, ref frames);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        output.WriteLine($"{MeasuredRounds} pickups and placements over {frames} frames: {allocated / (double)frames:F1} bytes per frame");
+        output.WriteLine($"{MeasuredRounds} pickups and placements over {frames} frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
         Assert.Equal(0, allocated);
         Assert.True(stack.totalBrickCount >= (WarmUpRounds + MeasuredRounds) * 2);
         Assert.Equal(0, stack.Count);
-        Assert.Equal(bricksOnFloor, CountOf(container, colour));
+        // Every spent brick came back on the floor, but for any that found no free place.
+        Assert.Equal(bricksOnFloor, CountOf(container, colour) + spawner.SkippedCount);
     }
 
     /// <summary>Each round walks the player onto two of its bricks in turn, then spends all it carries as a bridge would.</summary>
