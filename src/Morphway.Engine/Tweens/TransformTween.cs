@@ -8,7 +8,7 @@ public sealed class TransformTween : Tween
 {
     private readonly Transform transform;
     private readonly Channel channel;
-    private readonly Vector3 endVector;
+    private Vector3 endVector;
     private readonly Quaternion endRotation;
     private readonly int axis;
     private Vector3 startVector;
@@ -22,6 +22,22 @@ public sealed class TransformTween : Tween
         this.endVector = endVector;
         this.endRotation = Quaternion.Normalize(endRotation);
         this.axis = axis;
+    }
+
+    /// <summary>
+    /// Plays this move or scale again towards <paramref name="target"/>, stopping a running play first (see
+    /// <see cref="Tween"/>): an owner that tweens the same transform often keeps one tween instead of making one each time.
+    /// </summary>
+    public TransformTween Restart(Vector3 target, float duration)
+    {
+        if (channel == Channel.Rotation)
+        {
+            throw new InvalidOperationException("A rotation tween restarts towards a rotation, not a vector.");
+        }
+
+        endVector = target;
+        Replay(duration);
+        return this;
     }
 
     internal enum Channel

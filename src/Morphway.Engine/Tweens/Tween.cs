@@ -19,10 +19,11 @@ public abstract class Tween
     private bool begun;
     private float elapsed;
     private int createdFrame;
+    private float delaySetting;
 
     protected Tween(float duration, object? target)
     {
-        Duration = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        Duration = ValidDuration(duration);
         Target = target;
         createdFrame = GameTime.FrameCount;
         TweenRunner.ForCurrentWorld().Add(this);
@@ -32,7 +33,7 @@ public abstract class Tween
     /// <summary>Ease out quadratic: fast start, gentle stop.</summary>
     public static Func<float, float> DefaultEase { get; } = static t => t * (2f - t);
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Delay still to wait before the tween starts, in seconds of its time.</summary>
     public float Delay { get; private set; }
@@ -100,6 +101,7 @@ public abstract class Tween
     public Tween WithDelay(float seconds)
     {
         Delay = MathF.Max(0f, seconds);
+        delaySetting = Delay;
         return this;
     }
 
@@ -153,6 +155,31 @@ public abstract class Tween
         IsActive = false;
     }
 
+    /// <summary>The runner that lists this tween, until it drops the tween after its last tick.</summary>
+    internal TweenRunner? Runner { get; set; }
+
+    /// <summary>
+    /// Stops the current play without completing and plays again over <paramref name="duration"/> from the value at
+    /// the next start, with the same ease, time, delay, target and callbacks, as a new tween would from the next frame.
+    /// </summary>
+    private protected void Replay(float duration)
+    {
+        IsActive = false;
+        Duration = ValidDuration(duration);
+        Delay = delaySetting;
+        begun = false;
+        elapsed = 0f;
+        IsComplete = false;
+        createdFrame = GameTime.FrameCount;
+        TweenRunner runner = TweenRunner.ForCurrentWorld();
+        if (!ReferenceEquals(Runner, runner))
+        {
+            runner.Add(this);
+        }
+
+        IsActive = true;
+    }
+
     /// <summary>Reads the start value.</summary>
     protected abstract void Begin();
 
@@ -202,8 +229,9 @@ public abstract class Tween
             elapsed += dt;
             if (elapsed >= Duration)
             {
+                // A completion that replays the tween keeps it listed.
                 Finish();
-                return false;
+                return IsActive;
             }
 
             Apply(Ease(elapsed / Duration));
@@ -228,6 +256,8 @@ public abstract class Tween
         updated?.Invoke();
         completed?.Invoke();
     }
+
+    private static float ValidDuration(float duration) => MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
 
     private bool IsTargetDestroyed() => Target switch
     {

@@ -39,7 +39,11 @@ internal sealed class TweenRunner : Behaviour
         return current;
     }
 
-    public void Add(Tween tween) => tweens.Add(tween);
+    public void Add(Tween tween)
+    {
+        tweens.Add(tween);
+        tween.Runner = this;
+    }
 
     public int KillTarget(object target, bool complete)
     {
@@ -67,6 +71,10 @@ internal sealed class TweenRunner : Behaviour
             if (t.Tick())
             {
                 tweens[write++] = t;
+            }
+            else
+            {
+                t.Runner = null;
             }
         }
 

@@ -29,6 +29,9 @@ public sealed class BrickSpawner : Behaviour
     public SceneObject?[] brickTemplates = Array.Empty<SceneObject?>();
     public SceneObject? brickSpawnPoint;
     public SceneObject? brickSpawnArea;
+
+    /// <summary>Where bricks come from and spent ones go back to; without one, every brick is a new copy of its template.</summary>
+    public BrickPool? pool;
     public bool isStartArea;
     public int layerMask;
     public Vector3 gizmoSize = DefaultGizmoSize;
@@ -57,6 +60,15 @@ public sealed class BrickSpawner : Behaviour
         }
 
         yield break;
+    }
+
+    /// <summary>Places one brick of a racer's colour at once, as <see cref="SpawnItemsAtWill"/> does without a routine.</summary>
+    public void PlaceReplacement(int playerColorIndex)
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            PlaceBrick(playerColorIndex);
+        }
     }
 
     /// <summary>A random point of the area's ellipse, in world space, lifted a little above the plane.</summary>
@@ -106,7 +118,15 @@ public sealed class BrickSpawner : Behaviour
                 continue;
             }
 
-            SceneObject.Instantiate(template, point, RotationGiver(), brickSpawnPoint?.Transform);
+            if (pool is null)
+            {
+                SceneObject.Instantiate(template, point, RotationGiver(), brickSpawnPoint?.Transform);
+            }
+            else
+            {
+                pool.Take(colour, point, RotationGiver(), brickSpawnPoint?.Transform);
+            }
+
             return;
         }
 

@@ -1,5 +1,6 @@
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
+using Morphway.Game.Race;
 
 namespace Morphway.Game.EndPhase;
 
@@ -11,6 +12,9 @@ namespace Morphway.Game.EndPhase;
 public sealed class BridgeConstructorScript : Behaviour
 {
     public const string FloorTag = "Floor";
+
+    /// <summary>Volume of the sound of a tile the player builds.</summary>
+    public const float TileVolume = 0.35f;
 
     public int bridgeIndexBiggest;
 
@@ -106,6 +110,11 @@ public sealed class BridgeConstructorScript : Behaviour
 
         ScalePLayer();
         tile.ColorBrick(playerScript.playerColorIndex);
+        if (!playerScript.isAI)
+        {
+            RaceSounds.Play(RaceSounds.Coin, TileVolume);
+        }
+
         stackManager.Pop(true);
     }
 }

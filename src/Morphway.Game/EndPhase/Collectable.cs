@@ -1,6 +1,7 @@
 using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Game.Race;
 
 namespace Morphway.Game.EndPhase;
 
@@ -10,7 +11,16 @@ public sealed class Collectable : Behaviour
     /// <summary>Squared RGBA distance below which two colours count as the same.</summary>
     public const float ColorTolerance = 1e-10f;
 
+    /// <summary>Volume of the player's pickup sound, kept low: bricks are taken in quick runs.</summary>
+    public const float PickupVolume = 0.45f;
+
     public Color color;
+
+    /// <summary>The pool that made this brick and takes it back when it is spent.</summary>
+    internal BrickPool? Pool { get; set; }
+
+    /// <summary>The colour list of <see cref="Pool"/> the brick goes back to.</summary>
+    internal int PoolColour { get; set; }
 
     public static bool SameColor(Color a, Color b)
     {
@@ -44,6 +54,11 @@ public sealed class Collectable : Behaviour
         }
 
         stack.Push(SceneObject);
+        if (!racer.isAI)
+        {
+            RaceSounds.Play(RaceSounds.Pop, PickupVolume);
+        }
+
         if (own is not null)
         {
             own.Enabled = false;

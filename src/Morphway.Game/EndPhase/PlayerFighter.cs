@@ -5,6 +5,7 @@ using Morphway.Engine.Physics;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
+using Morphway.Game.Race;
 
 namespace Morphway.Game.EndPhase;
 
@@ -130,6 +131,7 @@ public sealed class PlayerFighter : Behaviour
 
         canPunch = false;
         PunchCount++;
+        RaceSounds.Play(RaceSounds.Hit);
         StartRoutine(PunchingRoutine(enemy));
         StartRoutine(EnablePunchingAfterDelay(CooldownSeconds));
     }

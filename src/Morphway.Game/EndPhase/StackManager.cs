@@ -28,7 +28,7 @@ public sealed class StackManager : Behaviour
     public int brickForBridge;
 
     private PlayerScript? playerScript;
-    private Tween? resize;
+    private TransformTween? resize;
     private float resizeTarget;
     private readonly List<MeshRenderer> rendererScratch = new();
 
@@ -58,7 +58,7 @@ public sealed class StackManager : Behaviour
         }
 
         bricks.RemoveAt(last);
-        if (brick.ActiveInHierarchy)
+        if (brick.ActiveInHierarchy && brick.GetComponent<Collectable>()?.Pool?.Return(brick) != true)
         {
             brick.SetActive(false);
             SceneObject.Destroy(brick);
@@ -69,7 +69,7 @@ public sealed class StackManager : Behaviour
         if (racer is not null && racer.currentlyStandingFloor)
         {
             BrickSpawner? spawner = racer.currentlyStandingFloor!.GetComponentInChildren<BrickSpawner>();
-            spawner?.StartRoutine(spawner.SpawnItemsAtWill(1, racer.playerColorIndex));
+            spawner?.PlaceReplacement(racer.playerColorIndex);
         }
 
         if (aiController is not null && isPoppedOnBridge && aiController.wayPoints.Count > 0)
@@ -126,9 +126,17 @@ public sealed class StackManager : Behaviour
             return;
         }
 
-        resize?.Kill();
         resizeTarget = size;
-        resize = Tween.Scale(playerScript.Transform, new Vector3(size), ScaleSeconds).WithEase(CubicIn);
+        if (resize is null)
+        {
+            resize = Tween.Scale(playerScript.Transform, new Vector3(size), ScaleSeconds);
+            resize.WithEase(CubicIn);
+        }
+        else
+        {
+            // One tween per racer, played again for every change: brick after brick allocates nothing.
+            resize.Restart(new Vector3(size), ScaleSeconds);
+        }
     }
 
     /// <summary>Grows the racer and hides the brick under the stack point.</summary>
@@ -138,6 +146,7 @@ public sealed class StackManager : Behaviour
 
         if (brick.ActiveInHierarchy)
         {
+            rendererScratch.Clear();
             brick.GetComponentsInChildren(rendererScratch, includeInactive: true);
             foreach (MeshRenderer renderer in rendererScratch)
             {

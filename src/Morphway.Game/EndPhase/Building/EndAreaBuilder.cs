@@ -46,11 +46,12 @@ public sealed class EndAreaBuilder
         NavigationSurface surface = root.AddComponent<NavigationSurface>();
         BridgeRaceWaypointManager waypoints = root.AddComponent<BridgeRaceWaypointManager>();
         SceneObject[] templates = BrickTemplates(root);
+        var pool = new BrickPool(templates, root.Transform);
 
         var floors = new List<SceneObject>(area.Floors.Count);
         for (int f = 0; f < area.Floors.Count; f++)
         {
-            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, level.Index));
+            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, pool, level.Index));
         }
 
         BuildEdges(root, level);
@@ -116,7 +117,7 @@ public sealed class EndAreaBuilder
         return templates;
     }
 
-    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, int levelIndex)
+    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, BrickPool pool, int levelIndex)
     {
         var floor = new SceneObject("Floor " + index, root.Transform) { Tag = BridgeConstructorScript.FloorTag, Layer = Layers.ForRay };
         floor.Transform.Position = record.Box.Center;
@@ -138,6 +139,7 @@ public sealed class EndAreaBuilder
         var bricks = new SceneObject("Bricks", floor.Transform);
         BrickSpawner spawner = areaObject.AddComponent<BrickSpawner>();
         spawner.brickTemplates = templates;
+        spawner.pool = pool;
         spawner.brickSpawnPoint = bricks;
         spawner.isStartArea = record.BrickArea.IsStartArea;
         spawner.numOfItemsToSpawn = record.BrickArea.BricksPerColour;
