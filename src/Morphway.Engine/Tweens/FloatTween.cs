@@ -15,7 +15,18 @@ public sealed class FloatTween : Tween
         EndValue = target;
     }
 
-    public float EndValue { get; }
+    public float EndValue { get; private set; }
+
+    /// <summary>
+    /// Plays this tween again towards <paramref name="target"/>, stopping a running play first (see <see cref="Tween"/>):
+    /// an owner that tweens the same value often keeps one tween instead of making one each time.
+    /// </summary>
+    public FloatTween Restart(float target, float duration)
+    {
+        EndValue = target;
+        Replay(duration);
+        return this;
+    }
 
     /// <summary>The value most recently written.</summary>
     public float Value { get; private set; }

@@ -63,4 +63,26 @@ public class TweenRestartTests
         TransformTween turn = Tween.Rotate(obj.Transform, Quaternion.Identity, 1f);
         Assert.Throws<InvalidOperationException>(() => turn.Restart(Vector3.One, 1f));
     }
+
+    [Fact]
+    public void A_restarted_float_tween_runs_from_where_it_stands_to_the_new_target()
+    {
+        var host = new HeadlessHost(0.125f);
+        float value = 0f;
+        int completions = 0;
+        FloatTween tween = Tween.To(() => value, v => value = v, 10f, 0.5f);
+        tween.WithEase(Linear).OnComplete(() => completions++);
+        host.Step(5);
+        Assert.Equal(10f, value);
+        Assert.Equal(1, completions);
+
+        Assert.Same(tween, tween.Restart(2f, 0.25f));
+        Assert.Equal(2f, tween.EndValue);
+        host.Step();
+        Assert.Equal(6f, value, 4);
+        host.Step();
+        Assert.Equal(2f, value);
+        Assert.Equal(2, completions);
+        Assert.Equal(0, Tween.ActiveCount);
+    }
 }
