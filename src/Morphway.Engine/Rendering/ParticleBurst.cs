@@ -58,6 +58,15 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Restarts the random sequence, for repeatable bursts.</summary>
     public void SetSeed(int seed) => random = new Random(seed);
 
+    /// <summary>Makes room for <paramref name="capacity"/> live particles up front, so bursts up to that size allocate nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > particles.Length)
+        {
+            Array.Resize(ref particles, capacity);
+        }
+    }
+
     /// <summary>Throws <see cref="Count"/> new particles.</summary>
     public void Play() => Emit(Count);
 

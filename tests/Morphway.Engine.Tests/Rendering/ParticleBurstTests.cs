@@ -65,6 +65,23 @@ public class ParticleBurstTests
         Assert.Equal(0, burst.AliveCount);
     }
 
+    [Fact]
+    public void A_burst_with_room_reserved_plays_without_allocating_and_throws_the_same_particles()
+    {
+        ParticleBurst reserved = NewBurst(Vector3.Zero);
+        ParticleBurst plain = NewBurst(Vector3.Zero);
+        reserved.Count = plain.Count = 14;
+        reserved.Reserve(14);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reserved.Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        plain.Play();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(plain.Particles.ToArray(), reserved.Particles.ToArray());
+    }
+
     private static ParticleBurst NewBurst(Vector3 at)
     {
         var obj = new SceneObject("burst");
