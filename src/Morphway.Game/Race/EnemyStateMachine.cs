@@ -3,7 +3,6 @@ using Morphway.Engine.Paths;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
-using Morphway.Engine.Tweens;
 
 namespace Morphway.Game.Race;
 
@@ -33,6 +32,16 @@ public sealed class EnemyStateMachine : Behaviour
     private PathFollower? follower;
     private int count;
     private ShapeMorph? cachedRenderer;
+    private readonly List<ShapeSwap> swaps = new(4);
+    private WaitForSeconds? reactionWait;
+    private readonly Action<ShapeSwap> swapped;
+    private readonly Action<ShapeSwap> finished;
+
+    public EnemyStateMachine()
+    {
+        swapped = swap => Swap(swap.To!, swap.Weight);
+        finished = swap => cachedRenderer = swap.To;
+    }
 
     public PathFollower? Follower => follower;
 
@@ -41,7 +50,13 @@ public sealed class EnemyStateMachine : Behaviour
 
     public IEnumerator DelayForShapeChange()
     {
-        yield return new WaitForSeconds(seconds);
+        // The wait holds only its length, so one serves every trigger while the delay stays the same.
+        if (reactionWait is null || reactionWait.Seconds != seconds)
+        {
+            reactionWait = new WaitForSeconds(seconds);
+        }
+
+        yield return reactionWait;
         if (TryTarget(count, out PLAYERANSWER target))
         {
             TransitionToLetter(letters[(int)target]);
@@ -56,18 +71,8 @@ public sealed class EnemyStateMachine : Behaviour
             return;
         }
 
-        ShapeMorph from = cachedRenderer!;
-        float w = from.GetBlendShapeWeight(0);
         cachedAnswer = target;
-        Tween.To(() => w, v => { w = v; from.SetBlendShapeWeight(0, v); }, 100f, HalfSeconds)
-            .WithTarget(this)
-            .OnComplete(() =>
-            {
-                Swap(mesh!, w);
-                Tween.To(() => w, v => { w = v; mesh!.SetBlendShapeWeight(0, v); }, 0f, HalfSeconds)
-                    .WithTarget(this)
-                    .OnComplete(() => cachedRenderer = mesh);
-            });
+        FreeSwap().Play(cachedRenderer!, mesh!, HalfSeconds, toHuman: false);
     }
 
     public void TransitionToHuman()
@@ -77,19 +82,8 @@ public sealed class EnemyStateMachine : Behaviour
             return;
         }
 
-        ShapeMorph from = cachedRenderer!;
-        ShapeMorph human = enemyRenderer!;
-        float w = from.GetBlendShapeWeight(0);
         cachedAnswer = PLAYERANSWER.Type_Human;
-        Tween.To(() => w, v => { w = v; from.SetBlendShapeWeight(0, v); human.SetBlendShapeWeight(0, v); }, 100f, HalfSeconds)
-            .WithTarget(this)
-            .OnComplete(() =>
-            {
-                Swap(human, w);
-                Tween.To(() => w, v => { w = v; human.SetBlendShapeWeight(0, v); }, 0f, HalfSeconds)
-                    .WithTarget(this)
-                    .OnComplete(() => cachedRenderer = human);
-            });
+        FreeSwap().Play(cachedRenderer!, enemyRenderer!, HalfSeconds, toHuman: true, blendBothFirst: true);
     }
 
     protected override void OnStart()
@@ -109,6 +103,22 @@ public sealed class EnemyStateMachine : Behaviour
         {
             StartRoutine(DelayForShapeChange());
         }
+    }
+
+    /// <summary>A swap not playing; changes that overlap each keep their own, as every change plays to its end.</summary>
+    private ShapeSwap FreeSwap()
+    {
+        for (int i = 0; i < swaps.Count; i++)
+        {
+            if (!swaps[i].IsPlaying)
+            {
+                return swaps[i];
+            }
+        }
+
+        var swap = new ShapeSwap(this, swapped, finished);
+        swaps.Add(swap);
+        return swap;
     }
 
     /// <summary>Shows one shape and hides every other, also the mesh of a swap still blending when this one began.</summary>

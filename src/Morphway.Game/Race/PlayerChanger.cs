@@ -41,6 +41,19 @@ public sealed class PlayerChanger : Behaviour
     private PLAYERANSWER cachedAnswer = PLAYERANSWER.Type_Human;
     private Vector3 cachedTransformForHat = Vector3.One;
     private bool hatAtRest = true;
+    private readonly List<ShapeSwap> swaps = new(4);
+    private readonly Action<ShapeSwap> swapped;
+    private readonly Action<ShapeSwap> finished;
+    private readonly Action hatRested;
+    private TransformTween? hatShrink;
+    private TransformTween? hatGrow;
+
+    public PlayerChanger()
+    {
+        swapped = Swapped;
+        finished = Finished;
+        hatRested = () => hatAtRest = true;
+    }
 
     /// <summary>The shape most recently requested.</summary>
     public PLAYERANSWER CachedAnswer => cachedAnswer;
@@ -92,20 +105,8 @@ public sealed class PlayerChanger : Behaviour
             animator.Enabled = false;
         }
 
-        ShapeMorph from = cachedRenderer!;
-        float w = from.GetBlendShapeWeight(0);
         ShrinkHat();
-        Tween.To(() => w, v => { w = v; from.SetBlendShapeWeight(0, v); }, 100f, SwapHalfSeconds)
-            .WithTarget(this)
-            .OnComplete(() =>
-            {
-                targetRenderer!.SetBlendShapeWeight(0, w);
-                ShowOnly(targetRenderer);
-
-                Tween.To(() => w, v => { w = v; targetRenderer.SetBlendShapeWeight(0, v); }, 0f, SwapHalfSeconds)
-                    .WithTarget(this)
-                    .OnComplete(() => cachedRenderer = targetRenderer);
-            });
+        FreeSwap().Play(cachedRenderer!, targetRenderer!, SwapHalfSeconds, toHuman: false);
     }
 
     /// <summary>The human switch: back to the human body, with the running animation and the hat.</summary>
@@ -123,30 +124,8 @@ public sealed class PlayerChanger : Behaviour
         }
 
         ShapeMorph human = playerRenderer!;
-        ShapeMorph from = cachedRenderer!;
         human.SetBlendShapeWeight(0, 100f);
-        float w = from.GetBlendShapeWeight(0);
-        Tween.To(() => w, v => { w = v; from.SetBlendShapeWeight(0, v); }, 100f, HumanHalfSeconds)
-            .WithTarget(this)
-            .OnComplete(() =>
-            {
-                human.SetBlendShapeWeight(0, 100f);
-                ShowOnly(human);
-
-                w = 100f;
-                Tween.To(() => w, v => { w = v; human.SetBlendShapeWeight(0, v); }, 0f, HumanHalfSeconds)
-                    .WithTarget(this)
-                    .OnComplete(() =>
-                    {
-                        if (Player.instance?.animator is { } animator)
-                        {
-                            animator.Enabled = true;
-                        }
-
-                        GrowHat();
-                        cachedRenderer = human;
-                    });
-            });
+        FreeSwap().Play(cachedRenderer!, human, HumanHalfSeconds, toHuman: true);
     }
 
     protected override void OnStart()
@@ -187,6 +166,53 @@ public sealed class PlayerChanger : Behaviour
         _ => null,
     };
 
+    /// <summary>A swap not playing; changes that overlap each keep their own, as every change plays to its end.</summary>
+    private ShapeSwap FreeSwap()
+    {
+        for (int i = 0; i < swaps.Count; i++)
+        {
+            if (!swaps[i].IsPlaying)
+            {
+                return swaps[i];
+            }
+        }
+
+        var swap = new ShapeSwap(this, swapped, finished);
+        swaps.Add(swap);
+        return swap;
+    }
+
+    private void Swapped(ShapeSwap swap)
+    {
+        ShapeMorph to = swap.To!;
+        if (swap.ToHuman)
+        {
+            to.SetBlendShapeWeight(0, 100f);
+            ShowOnly(to);
+            swap.Weight = 100f;
+        }
+        else
+        {
+            to.SetBlendShapeWeight(0, swap.Weight);
+            ShowOnly(to);
+        }
+    }
+
+    private void Finished(ShapeSwap swap)
+    {
+        if (swap.ToHuman)
+        {
+            if (Player.instance?.animator is { } animator)
+            {
+                animator.Enabled = true;
+            }
+
+            GrowHat();
+        }
+
+        cachedRenderer = swap.To;
+    }
+
     /// <summary>
     /// Shows one shape and hides every other: a request that comes while an earlier swap is still blending would
     /// otherwise leave the earlier swap's mesh on screen beside the new one.
@@ -223,7 +249,14 @@ public sealed class PlayerChanger : Behaviour
             hatAtRest = false;
         }
 
-        Tween.Scale(hat!.Transform, Vector3.Zero, HatSeconds);
+        if (hatShrink is not null && ReferenceEquals(hatShrink.Target, hat!.Transform))
+        {
+            hatShrink.Restart(Vector3.Zero, HatSeconds);
+        }
+        else
+        {
+            hatShrink = Tween.Scale(hat!.Transform, Vector3.Zero, HatSeconds);
+        }
     }
 
     private void GrowHat()
@@ -234,6 +267,14 @@ public sealed class PlayerChanger : Behaviour
             return;
         }
 
-        Tween.Scale(hat!.Transform, cachedTransformForHat, HatSeconds).OnComplete(() => hatAtRest = true);
+        if (hatGrow is not null && ReferenceEquals(hatGrow.Target, hat!.Transform))
+        {
+            hatGrow.Restart(cachedTransformForHat, HatSeconds);
+        }
+        else
+        {
+            hatGrow = Tween.Scale(hat!.Transform, cachedTransformForHat, HatSeconds);
+            hatGrow.OnComplete(hatRested);
+        }
     }
 }

@@ -233,6 +233,7 @@ public sealed class TrackBuilder
         burst.MaxSpeed = 4.5f;
         burst.Size = 0.14f;
         burst.SpreadAngle = 70f;
+        burst.Reserve(burst.Count);
         gem.AddComponent<GemCollect>().particleSystem = burst;
     }
 
