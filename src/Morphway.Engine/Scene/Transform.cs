@@ -130,6 +130,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="capacity"/> children up front, so parenting that many allocates nothing.</summary>
+    public void ReserveChildren(int capacity) => children.EnsureCapacity(capacity);
+
     public Transform? Find(string childName)
     {
         for (int i = 0; i < children.Count; i++)

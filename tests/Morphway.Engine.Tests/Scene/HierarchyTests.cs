@@ -115,4 +115,27 @@ public class HierarchyTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_parent_with_room_reserved_takes_its_children_without_allocating()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("bin");
+        var kids = new SceneObject[12];
+        for (int i = 0; i < kids.Length; i++)
+        {
+            kids[i] = new SceneObject("kid " + i);
+        }
+
+        parent.Transform.ReserveChildren(kids.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (SceneObject kid in kids)
+        {
+            kid.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(kids.Length, parent.Transform.ChildCount);
+        Assert.Same(kids[^1].Transform, parent.Transform.GetChild(kids.Length - 1));
+    }
 }
