@@ -27,6 +27,12 @@ public sealed class RaceSounds : Behaviour
     protected override void OnCreate()
     {
         instance = this;
+
+        // The clips are made with the scene rather than on their first play, in the middle of the race.
+        _ = Coin.Value;
+        _ = Whoosh.Value;
+        _ = Hit.Value;
+        _ = Pop.Value;
         source = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }
 }

@@ -45,6 +45,15 @@ public sealed class RaceSceneBuilder
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+
+        // Every gem's burst moves here when it is picked up.
+        int mostGems = 0;
+        foreach (var levelRecord in content.Levels)
+        {
+            mostGems = Math.Max(mostGems, levelRecord.Gems.Count);
+        }
+
+        gm.garbage.Transform.ReserveChildren(mostGems);
         gameObject.AddComponent<RaceSounds>();
 
         new SceneObject("SDKManager").AddComponent(new SDKManager { applicationId = content.Settings.ApplicationId });

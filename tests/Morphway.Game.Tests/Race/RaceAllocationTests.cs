@@ -1,0 +1,79 @@
+using Morphway.Game.Race;
+using Morphway.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Morphway.Game.Tests.Race;
+
+public sealed class RaceAllocationTests
+{
+    private const int WarmUpRounds = 2;
+    private const int MeasuredRounds = 4;
+
+    private static readonly PLAYERANSWER[] Letters = [PLAYERANSWER.Type_A, PLAYERANSWER.Type_V, PLAYERANSWER.Type_U, PLAYERANSWER.Type_T];
+
+    private readonly ITestOutputHelper output;
+
+    public RaceAllocationTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void Shape_changes_and_gem_pickups_allocate_nothing_per_frame_once_warmed_up()
+    {
+        RaceSession s = RaceSession.Start();
+        GemCollect[] gems = s.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray();
+        Assert.True(gems.Length >= WarmUpRounds + MeasuredRounds, "the level has too few gems");
+        int gem = 0;
+        int frames = 0;
+
+        Play(s, gems, ref gem, WarmUpRounds, ref frames);
+        frames = 0;
+        int gemsBefore = GameManager.instance!.currentGems;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(s, gems, ref gem, MeasuredRounds, ref frames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"{MeasuredRounds} rounds over {frames} frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
+        Assert.Equal(0, allocated);
+        Assert.Equal(gemsBefore + MeasuredRounds, GameManager.instance.currentGems);
+    }
+
+    /// <summary>
+    /// Each round the player takes a letter, picks up a gem and two letters more in quick succession (overlapping
+    /// changes), then turns human; a rival takes its letter and turns human again.
+    /// </summary>
+    private static void Play(RaceSession s, GemCollect[] gems, ref int gem, int rounds, ref int frames)
+    {
+        PlayerChanger changer = s.Changer;
+        EnemyStateMachine rival = s.Rival(1);
+        for (int round = 0; round < rounds; round++)
+        {
+            PLAYERANSWER letter = Letters[round % Letters.Length];
+            changer.ShapeGetter(letter);
+            frames += Step(s, 3);
+            gems[gem].CollectGem();
+            Assert.False(gems[gem++].SceneObject.ActiveSelf);
+            frames += Step(s, 30);
+            Assert.Same(changer.letters[(int)letter], changer.CachedRenderer);
+
+            changer.ShapeGetter(Letters[(round + 1) % Letters.Length]);
+            frames += Step(s, 2);
+            changer.ShapeGetter(letter);
+            frames += Step(s, 30);
+            Assert.Same(changer.letters[(int)letter], changer.CachedRenderer);
+
+            changer.TurnToHuman();
+            rival.TransitionToLetter(rival.letters[(int)rival.data!.targetShapesList[0].targetsList[0].playeranswer]);
+            frames += Step(s, 40);
+            Assert.Same(changer.playerRenderer, changer.CachedRenderer);
+            rival.TransitionToHuman();
+            frames += Step(s, 40);
+            // Not Assert.Equal: boxing the two values would count as allocations of the race.
+            Assert.True(rival.cachedAnswer == PLAYERANSWER.Type_Human, "the rival did not turn human");
+        }
+    }
+
+    private static int Step(RaceSession s, int frames)
+    {
+        s.Host.Step(frames);
+        return frames;
+    }
+}
