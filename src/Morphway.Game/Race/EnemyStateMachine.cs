@@ -32,15 +32,12 @@ public sealed class EnemyStateMachine : Behaviour
     private PathFollower? follower;
     private int count;
     private ShapeMorph? cachedRenderer;
-    private readonly List<ShapeSwap> swaps = new(4);
+    private readonly ShapeSwaps swaps;
     private WaitForSeconds? reactionWait;
-    private readonly Action<ShapeSwap> swapped;
-    private readonly Action<ShapeSwap> finished;
 
     public EnemyStateMachine()
     {
-        swapped = swap => Swap(swap.To!, swap.Weight);
-        finished = swap => cachedRenderer = swap.To;
+        swaps = new ShapeSwaps(this, swap => Swap(swap.To!, swap.Weight), swap => cachedRenderer = swap.To);
     }
 
     public PathFollower? Follower => follower;
@@ -72,7 +69,7 @@ public sealed class EnemyStateMachine : Behaviour
         }
 
         cachedAnswer = target;
-        FreeSwap().Play(cachedRenderer!, mesh!, HalfSeconds, toHuman: false);
+        swaps.Free().Play(cachedRenderer!, mesh!, HalfSeconds, toHuman: false);
     }
 
     public void TransitionToHuman()
@@ -83,7 +80,7 @@ public sealed class EnemyStateMachine : Behaviour
         }
 
         cachedAnswer = PLAYERANSWER.Type_Human;
-        FreeSwap().Play(cachedRenderer!, enemyRenderer!, HalfSeconds, toHuman: true, blendBothFirst: true);
+        swaps.Free().Play(cachedRenderer!, enemyRenderer!, HalfSeconds, toHuman: true, blendBothFirst: true);
     }
 
     protected override void OnStart()
@@ -103,22 +100,6 @@ public sealed class EnemyStateMachine : Behaviour
         {
             StartRoutine(DelayForShapeChange());
         }
-    }
-
-    /// <summary>A swap not playing; changes that overlap each keep their own, as every change plays to its end.</summary>
-    private ShapeSwap FreeSwap()
-    {
-        for (int i = 0; i < swaps.Count; i++)
-        {
-            if (!swaps[i].IsPlaying)
-            {
-                return swaps[i];
-            }
-        }
-
-        var swap = new ShapeSwap(this, swapped, finished);
-        swaps.Add(swap);
-        return swap;
     }
 
     /// <summary>Shows one shape and hides every other, also the mesh of a swap still blending when this one began.</summary>

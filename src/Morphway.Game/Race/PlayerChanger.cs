@@ -41,17 +41,14 @@ public sealed class PlayerChanger : Behaviour
     private PLAYERANSWER cachedAnswer = PLAYERANSWER.Type_Human;
     private Vector3 cachedTransformForHat = Vector3.One;
     private bool hatAtRest = true;
-    private readonly List<ShapeSwap> swaps = new(4);
-    private readonly Action<ShapeSwap> swapped;
-    private readonly Action<ShapeSwap> finished;
+    private readonly ShapeSwaps swaps;
     private readonly Action hatRested;
     private TransformTween? hatShrink;
     private TransformTween? hatGrow;
 
     public PlayerChanger()
     {
-        swapped = Swapped;
-        finished = Finished;
+        swaps = new ShapeSwaps(this, Swapped, Finished);
         hatRested = () => hatAtRest = true;
     }
 
@@ -106,7 +103,7 @@ public sealed class PlayerChanger : Behaviour
         }
 
         ShrinkHat();
-        FreeSwap().Play(cachedRenderer!, targetRenderer!, SwapHalfSeconds, toHuman: false);
+        swaps.Free().Play(cachedRenderer!, targetRenderer!, SwapHalfSeconds, toHuman: false);
     }
 
     /// <summary>The human switch: back to the human body, with the running animation and the hat.</summary>
@@ -125,7 +122,7 @@ public sealed class PlayerChanger : Behaviour
 
         ShapeMorph human = playerRenderer!;
         human.SetBlendShapeWeight(0, 100f);
-        FreeSwap().Play(cachedRenderer!, human, HumanHalfSeconds, toHuman: true);
+        swaps.Free().Play(cachedRenderer!, human, HumanHalfSeconds, toHuman: true);
     }
 
     protected override void OnStart()
@@ -165,22 +162,6 @@ public sealed class PlayerChanger : Behaviour
         PLAYERANSWER.Type_V => vButton,
         _ => null,
     };
-
-    /// <summary>A swap not playing; changes that overlap each keep their own, as every change plays to its end.</summary>
-    private ShapeSwap FreeSwap()
-    {
-        for (int i = 0; i < swaps.Count; i++)
-        {
-            if (!swaps[i].IsPlaying)
-            {
-                return swaps[i];
-            }
-        }
-
-        var swap = new ShapeSwap(this, swapped, finished);
-        swaps.Add(swap);
-        return swap;
-    }
 
     private void Swapped(ShapeSwap swap)
     {
