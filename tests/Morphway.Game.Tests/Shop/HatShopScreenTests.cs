@@ -108,6 +108,23 @@ public sealed class HatShopScreenTests
     }
 
     [Fact]
+    public void Quitting_during_the_highlight_keeps_the_paid_hat_and_the_new_price()
+    {
+        ShopSession s = ShopSession.Start(level: 3, gems: 90).Open();
+        SubPage subPage = s.Page.subPages[0];
+        ShopElementData target = subPage.subPageData!.elementDatas[subPage.subPageData.unlockOrder[0]];
+        s.Tap(s.Panel.unlockRandomButton!);
+        s.Race.Run(1f);
+        Assert.True(subPage.UnlockRunning);
+        Assert.True(target.locked);
+
+        ShopSession again = ShopSession.Start(level: 3, seed: store => Copy(s.Store, store));
+        Assert.Equal(0, again.Gems);
+        Assert.False(again.HatPage.subPageDatas[0].elementDatas.Single(e => e.elementID == target.elementID).locked);
+        Assert.Equal([150, 150, 150], again.HatPage.subPageDatas.Select(p => p.unlockRandomCost));
+    }
+
+    [Fact]
     public void With_one_hat_left_in_the_order_or_one_revealed_locked_hat_the_unlock_is_immediate()
     {
         ShopSession last = ShopSession.Start(level: 3, gems: 90).Open();
