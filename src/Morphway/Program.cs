@@ -71,7 +71,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
             {
                 try
                 {
@@ -104,6 +104,7 @@ public static class Program
         RenderDemoScene.Register();
         GalleryScene.Register();
         ShopScene.Register();
+        ShopOpenBenchScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
