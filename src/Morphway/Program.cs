@@ -103,6 +103,7 @@ public static class Program
         RenderBenchScene.Register();
         RenderDemoScene.Register();
         GalleryScene.Register();
+        WinScreenScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

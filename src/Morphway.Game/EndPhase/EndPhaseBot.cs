@@ -115,7 +115,8 @@ public sealed class EndPhaseBot : Behaviour
             resultShownAt = GameTime.UnscaledTime;
         }
 
-        if (won && !counted)
+        LevelEndMultiplier? multiplier = won ? ui.winEndScreen!.GetComponentInChildren<LevelEndMultiplier>() : null;
+        if (won && !counted && (multiplier is null || multiplier.Claimed))
         {
             counted = true;
             LevelsWon++;
@@ -136,11 +137,12 @@ public sealed class EndPhaseBot : Behaviour
             return true;
         }
 
-        Button? button = won ? ui.next : ui.retry;
         if (standStill || GameTime.UnscaledTime - resultShownAt < ResultPauseSeconds)
         {
             return true;
         }
+
+        Button? button = !won ? ui.retry : multiplier is null ? ui.next : ClaimToTake(multiplier);
 
         if (!tapPending && button && button!.SceneObject.ActiveInHierarchy && button.IsInteractableInHierarchy)
         {
@@ -150,6 +152,17 @@ public sealed class EndPhaseBot : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>The big claim once the arrow is in the zone that pays most; nothing while it is elsewhere or after a claim.</summary>
+    private static Button? ClaimToTake(LevelEndMultiplier? multiplier)
+    {
+        if (multiplier is null || multiplier.Claimed || multiplier.CurrentZone != multiplier.BestZone)
+        {
+            return null;
+        }
+
+        return multiplier.adClaimButton;
     }
 
     private Vector3 ChooseTarget(SceneObject player)
