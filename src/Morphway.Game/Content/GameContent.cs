@@ -1,3 +1,5 @@
+using Morphway.Game.Shell.Skins;
+
 namespace Morphway.Game.Content;
 
 /// <summary>Everything loaded from the content folder, validated.</summary>
@@ -11,4 +13,7 @@ public sealed class GameContent
 
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
+
+    /// <summary>The shell's skin catalogue: bundles of items that show the hats above.</summary>
+    public required SkinShopSettings Skins { get; init; }
 }
