@@ -1,3 +1,5 @@
+using Morphway.Game.Shell.Configuration;
+
 namespace Morphway.Game.Content;
 
 /// <summary>Everything loaded from the content folder, validated.</summary>
@@ -11,4 +13,10 @@ public sealed class GameContent
 
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
+
+    /// <summary>The shell's multiplier scale.</summary>
+    public required UpgradesSettings Upgrades { get; init; }
+
+    /// <summary>How call-to-action buttons wait for a rewarded video.</summary>
+    public required CtaButtonSettings CtaButton { get; init; }
 }
