@@ -2,6 +2,7 @@ using Kestro.DataTypes;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
+using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Context;
@@ -41,6 +42,21 @@ public sealed class GameContextTests
         Assert.Same(model, state);
         state.SetDebugLevel(7);
         Assert.Equal(7, model.LevelNumber);
+    }
+
+    [Fact]
+    public void The_buttons_in_the_context_s_hierarchy_are_bound_as_one_list_inactive_ones_included()
+    {
+        TestWorld.Fresh();
+        GameContext context = Add(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        var shown = new SceneObject("Claim", context.Transform).AddComponent<SimpleButton>();
+        var hidden = new SceneObject("More keys", context.Transform).AddComponent<CtaButton>();
+        hidden.SceneObject.SetActive(false);
+        new SceneObject("Elsewhere").AddComponent<SimpleButton>();
+
+        context.Initialize();
+
+        Assert.Equal([shown, hidden], context.Container.GetInstance<List<SimpleButton>>());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kestro.Essence;
 using Morphway.Engine.Services;
 using Morphway.Engine.Time;
+using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Multipliers;
 using Morphway.Game.Shell.Player;
@@ -33,7 +34,9 @@ public sealed class GameContext : ContextBase
         BindSettings();
         BindModel();
         BindServices();
+        BindCanvasControllers();
         BindInfra();
+        BindRewards();
     }
 
     protected override void OnInitialized() => CreateLazySingletonControllers();
@@ -63,10 +66,18 @@ public sealed class GameContext : ContextBase
 
     private void BindServices() => Bind<MultiplierService>();
 
+    private void BindCanvasControllers() => BindListFromHierarchy<SimpleButton>();
+
+    // Every request of a call-to-action controller makes a new one for the button it is given.
     private void BindInfra()
     {
-        BindInstance<IPopupsManager, PopupsManager>(Popups);
+        BindController<CtaButtonController>().AsMultiply();
         BindInstance<IRewardedVideoService, PlatformRewardedVideoService>(new PlatformRewardedVideoService(PlatformServices.RewardedVideo));
+        BindInstance<IPopupsManager, PopupsManager>(Popups);
+    }
+
+    private void BindRewards()
+    {
         BindInstance<IGemWallet, RaceGemWallet>(new RaceGemWallet());
         BindController<RewardsController>();
     }
