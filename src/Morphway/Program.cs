@@ -101,6 +101,7 @@ public static class Program
         GameScenes.Register();
         EngineBenchScene.Register();
         RenderBenchScene.Register();
+        ShellBenchScene.Register();
         RenderDemoScene.Register();
         GalleryScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
