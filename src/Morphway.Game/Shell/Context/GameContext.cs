@@ -17,13 +17,8 @@ namespace Morphway.Game.Shell.Context;
 /// </summary>
 public sealed class GameContext : ContextBase
 {
-    private SettingsContainer? _settingsContainer;
-
-    public SettingsContainer? SettingsContainer
-    {
-        get => _settingsContainer;
-        init => _settingsContainer = value;
-    }
+    /// <summary>The settings assets to bind; without one, none are bound.</summary>
+    public SettingsContainer? SettingsContainer { get; init; }
 
     /// <summary>Where the shell's popup controllers are registered and opened.</summary>
     public PopupsManager Popups { get; } = new();
@@ -43,12 +38,12 @@ public sealed class GameContext : ContextBase
 
     private void BindSettings()
     {
-        if (_settingsContainer is null)
+        if (SettingsContainer is null)
         {
             return;
         }
 
-        foreach (object settings in _settingsContainer.Settings)
+        foreach (object settings in SettingsContainer.Settings)
         {
             Container.BindUntypedInstance(settings);
         }

@@ -8,7 +8,10 @@ public static class GameContextBuilder
 {
     public static GameContext Attach(SceneObject host, GameContent content)
     {
-        var settings = (SettingsContainer)host.AddComponent(new SettingsContainer(content.Upgrades, content.CtaButton));
+        var settings = new SettingsContainer(
+            content.Upgrades,
+            content.CtaButton);
+        host.AddComponent(settings);
         return (GameContext)host.AddComponent(new GameContext { SettingsContainer = settings });
     }
 }
