@@ -20,7 +20,7 @@ namespace Morphway.Scenes;
 public static class ShellBenchScene
 {
     public const string Name = "shell-bench";
-    public const int BuildIndex = 902;
+    public const int BuildIndex = 910;
     private const int Buttons = 8;
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
