@@ -96,7 +96,7 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    private static void RegisterScenes()
+    internal static void RegisterScenes()
     {
         GameScenes.Register();
         EngineBenchScene.Register();
