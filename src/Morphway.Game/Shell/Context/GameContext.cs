@@ -4,7 +4,7 @@ using Morphway.Engine.Time;
 using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Multipliers;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
 using Morphway.Game.Shell.Rewards;
 
