@@ -54,7 +54,9 @@ public static class ShellBenchScene
         button.TextField = UiKit.Label("Text", rect, "MORE KEYS", 52f, Color.White);
         button.VideoIcon = UiKit.Image(UiKit.Rect("Video icon", rect, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)), Sprite.Circle, Color.White);
         button.SpinnerTransform = UiKit.Rect("Spinner", rect, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
-        UiKit.Image(button.SpinnerTransform, Sprite.Ring(12f), Color.White, raycast: false);
+        Image arc = UiKit.Image(button.SpinnerTransform, Sprite.Ring(12f), Color.White, raycast: false);
+        arc.FillMethod = FillMethod.Radial360;
+        arc.FillAmount = 0.7f;
         button.IsLayoutEnabled = true;
         button.IconSpacing = 16;
         button.MarginLeft = 30;
