@@ -1,3 +1,4 @@
+using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
@@ -16,4 +17,10 @@ public sealed class GameContent
 
     /// <summary>The shell's skin catalogue: bundles of items that show the hats above.</summary>
     public required SkinShopSettings Skins { get; init; }
+
+    /// <summary>The shell's multiplier scale.</summary>
+    public required UpgradesSettings Upgrades { get; init; }
+
+    /// <summary>How call-to-action buttons wait for a rewarded video.</summary>
+    public required CtaButtonSettings CtaButton { get; init; }
 }
