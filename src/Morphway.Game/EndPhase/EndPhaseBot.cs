@@ -14,9 +14,10 @@ namespace Morphway.Game.EndPhase;
 /// <summary>
 /// The built-in player of the end phase (--autoplay): it holds the on-screen joystick with the pointer and
 /// steers to bricks of its colour, up a bridge lane the rivals leave alone, over the next floors and into the
-/// end trigger, and runs into a rival carrying bricks when it is close. On the win or fail screen it presses
-/// next or retry. It reads what the scene shows: bricks and their colours, built tiles, the rivals and the
-/// bricks on their backs, its own pile, the floors and the goal.
+/// end trigger, and runs into a rival carrying bricks when it is close. On the win screen it takes the big claim
+/// once the multiplier's arrow is over the zone that pays most; on the fail screen it presses retry. It reads
+/// what the scene shows: bricks and their colours, built tiles, the rivals and the bricks on their backs, its
+/// own pile, the floors, the goal and the multiplier bar.
 /// </summary>
 public sealed class EndPhaseBot : Behaviour
 {
@@ -100,7 +101,7 @@ public sealed class EndPhaseBot : Behaviour
         Steer(player.SceneObject, move, target);
     }
 
-    /// <summary>Presses next or retry on a result screen; true while one is shown.</summary>
+    /// <summary>Takes the claim or presses retry on a result screen; true while one is shown.</summary>
     private bool HandleResult(UIManager ui)
     {
         bool won = ui.winEndScreen && ui.winEndScreen!.ActiveInHierarchy;
