@@ -33,7 +33,10 @@ public static class WinScreenBuilder
         _ => Color.FromHex("#F2474B"),
     };
 
-    /// <summary>The (inactive) win screen under <paramref name="root"/>, with its multiplier wired to <paramref name="ui"/>.</summary>
+    /// <summary>
+    /// The (inactive) win screen under <paramref name="root"/>, with its multiplier wired to <paramref name="ui"/>, and after it
+    /// the layer the claimed gems fly in (built after the gem counter of <paramref name="ui"/>).
+    /// </summary>
     public static SceneObject Build(UIManager ui, RectTransform root, LevelEndMultiplierRecord factors)
     {
         RectTransform screen = UiKit.Full("LEVEL COMPLETE!", root);
@@ -77,11 +80,12 @@ public static class WinScreenBuilder
 
         ui.levelEndTutorial = PointingHand(body);
         ui.levelEndTutorial.SetActive(false);
+        multiplier.gemFlight = BuildGemFlight(ui, root);
         return screen.SceneObject;
     }
 
-    /// <summary>The layer over every screen the claimed gems fly in, towards the counter of <paramref name="ui"/>.</summary>
-    public static GemFlight BuildGemFlight(UIManager ui, RectTransform root)
+    /// <summary>The layer over the screens the claimed gems fly in, towards the counter of <paramref name="ui"/>.</summary>
+    private static GemFlight BuildGemFlight(UIManager ui, RectTransform root)
     {
         RectTransform layer = UiKit.Full("Flying gems", root);
         var flight = layer.SceneObject.AddComponent<GemFlight>();
@@ -118,15 +122,15 @@ public static class WinScreenBuilder
             float x = (((start + end) / 2f) - 0.5f) * BarWidth;
             var size = new Vector2((end - start) * BarWidth, BarHeight);
             RectTransform segment = UiKit.Rect(zone + " zone", track, Center, new Vector2(x, 0f), size);
-            bool end0 = i == 0;
-            bool end1 = i == MultiplierSweep.SegmentCount - 1;
+            bool leftEnd = i == 0;
+            bool rightEnd = i == MultiplierSweep.SegmentCount - 1;
             Color color = ZoneColor(zone);
-            if (end0 || end1)
+            if (leftEnd || rightEnd)
             {
                 // Round the bar's outer ends only: a square strip covers the inner half of the rounded end piece.
                 UiKit.Image(segment, Sprite.Rounded(BarHeight / 2f), color, raycast: false);
                 float strip = size.X / 2f;
-                UiKit.Image(UiKit.Rect("Inner", segment, Center, new Vector2(end0 ? strip / 2f : -strip / 2f, 0f), new Vector2(strip, BarHeight)), Sprite.Rectangle, color, raycast: false);
+                UiKit.Image(UiKit.Rect("Inner", segment, Center, new Vector2(leftEnd ? strip / 2f : -strip / 2f, 0f), new Vector2(strip, BarHeight)), Sprite.Rectangle, color, raycast: false);
             }
             else
             {
