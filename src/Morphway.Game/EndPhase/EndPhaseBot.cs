@@ -39,6 +39,11 @@ public sealed class EndPhaseBot : Behaviour
     public const float ResultPauseSeconds = 1.5f;
 
     private const float StuckSeconds = 1.2f;
+
+    // How far ahead of the arrow the bot looks before it taps the claim (a tap lands about three frames later), at
+    // most a fraction of a bar zone so that it still finds a moment at a low frame rate.
+    private const float ClaimLeadFrames = 3f;
+    private const float MaxClaimLead = 0.04f;
     private const float SidestepSeconds = 0.6f;
 
     private Vector2 pointer;
@@ -155,12 +160,26 @@ public sealed class EndPhaseBot : Behaviour
         return true;
     }
 
-    /// <summary>The big claim once the arrow is in the zone that pays most; nothing while it is elsewhere or after a claim.</summary>
+    /// <summary>
+    /// The big claim once the arrow is well inside the zone that pays most, so that it is still there when the tap
+    /// lands a few frames later; nothing while it is elsewhere or after a claim.
+    /// </summary>
     private static Button? ClaimToTake(LevelEndMultiplier? multiplier)
     {
         if (multiplier is null || multiplier.Claimed || multiplier.CurrentZone != multiplier.BestZone)
         {
             return null;
+        }
+
+        LevelEndArrow? arrow = multiplier.SceneObject.GetComponentInChildren<LevelEndArrow>();
+        if (arrow is not null)
+        {
+            float lead = MathF.Min(ClaimLeadFrames * GameTime.DeltaTime * 2f / MultiplierSweep.RoundTripSeconds, MaxClaimLead);
+            float at = arrow.BarPosition;
+            if (MultiplierSweep.ZoneAt(at - lead) != multiplier.BestZone || MultiplierSweep.ZoneAt(at + lead) != multiplier.BestZone)
+            {
+                return null;
+            }
         }
 
         return multiplier.adClaimButton;
