@@ -78,7 +78,7 @@ public static class WinScreenBuilder
         multiplier.noAdClaimButton = plain;
         plain.SceneObject.SetActive(false);
 
-        ui.levelEndTutorial = PointingHand(body);
+        ui.levelEndTutorial = Tutorial(body, multiplier);
         ui.levelEndTutorial.SetActive(false);
         multiplier.gemFlight = BuildGemFlight(ui, root);
         return screen.SceneObject;
@@ -169,10 +169,22 @@ public static class WinScreenBuilder
         UiKit.Image(UiKit.Rect("Lens", area, Center, new Vector2(-12f, 0f), new Vector2(18f, 18f)), Sprite.Circle, Green, raycast: false);
     }
 
-    /// <summary>A white glove pointing up at the big claim, gently pulsing.</summary>
-    private static SceneObject PointingHand(RectTransform body)
+    /// <summary>The first level's hint: a line under the big claim naming the best factor, and a hand pointing at the claim.</summary>
+    private static SceneObject Tutorial(RectTransform body, LevelEndMultiplier multiplier)
     {
-        RectTransform hand = UiKit.Rect("Tutorial hand", body, Center, new Vector2(250f, -330f), new Vector2(200f, 240f));
+        string best = "x" + multiplier.Factor(multiplier.BestZone).ToString("0.#", System.Globalization.CultureInfo.CurrentCulture);
+        RectTransform tutorial = UiKit.Full("Tutorial", body);
+        RectTransform hint = UiKit.Rect("Hint", tutorial, Center, new Vector2(-100f, -400f), new Vector2(500f, 90f));
+        Text text = UiKit.Label("Hint text", hint, "Tap when the arrow is on " + best + "!", 42f, Navy.WithAlpha(0.7f));
+        text.ShadowColor = new Color(0f, 0f, 0f, 0f);
+        PointingHand(tutorial);
+        return tutorial.SceneObject;
+    }
+
+    /// <summary>A white glove pointing up at the big claim, gently pulsing.</summary>
+    private static void PointingHand(RectTransform tutorial)
+    {
+        RectTransform hand = UiKit.Rect("Tutorial hand", tutorial, Center, new Vector2(250f, -330f), new Vector2(200f, 240f));
         hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 7f);
         Color skin = Color.White;
         UiKit.Image(UiKit.Rect("Finger outline", hand, Center, new Vector2(-22f, 50f), new Vector2(58f, 142f)), Sprite.Rounded(29f), Navy, raycast: false);
@@ -185,6 +197,5 @@ public static class WinScreenBuilder
         var pulse = hand.SceneObject.AddComponent<Pulse>();
         pulse.amount = 0.1f;
         pulse.perSecond = 1.6f;
-        return hand.SceneObject;
     }
 }
