@@ -28,7 +28,9 @@ public static partial class ContentLoader
                 (level, check) => LevelValidator.Validate(level, index, settings, check)));
         }
 
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels };
+        var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
+            (data, check) => DailyRewardValidator.Validate(data, hats, check));
+        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels, DailyReward = dailyReward };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

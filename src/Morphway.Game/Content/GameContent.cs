@@ -11,4 +11,7 @@ public sealed class GameContent
 
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
+
+    /// <summary>The daily-reward calendar.</summary>
+    public required DailyRewardData DailyReward { get; init; }
 }

@@ -4,13 +4,14 @@ using Morphway.Engine.Logging;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using EngineInput = Morphway.Engine.Input.Input;
 
 namespace Morphway.Game.Race;
 
 /// <summary>
-/// The built-in player for --autoplay: taps outside the UI to start, and when shape buttons are shown, taps the
+/// The built-in player for --autoplay: claims a waiting daily reward, taps outside the UI to start, and when shape buttons are shown, taps the
 /// one whose letter fits the opening of the wall ahead. It reads only what the screen shows (the tap-to-start
 /// prompt, the shape buttons on screen, the wall ahead of the runner) and presses through the pointer, as a player does.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class RaceBot : Behaviour
     private bool wasKnockedBack;
     private int knockBacks;
     private readonly List<Obstacle> walls = new();
+    private readonly DailyRewardAutoplay dailyReward = new();
     private int wallsVersion = -1;
 
     /// <summary>Taps made so far.</summary>
@@ -48,6 +50,17 @@ public sealed class RaceBot : Behaviour
         Player? player = Player.instance;
         if (!ui || !player)
         {
+            return;
+        }
+
+        bool beforeStart = LevelManager.instance && !LevelManager.instance!.RaceStarted;
+        if (beforeStart && dailyReward.Busy(ui!, out Vector2? dailyTap))
+        {
+            if (dailyTap is { } point)
+            {
+                Tap(point);
+            }
+
             return;
         }
 

@@ -48,8 +48,12 @@ internal sealed class RaceSession
     public IEnumerable<PLAYERANSWER> ShownShapes =>
         Enum.GetValues<PLAYERANSWER>().Where(s => s != PLAYERANSWER.Type_Human && ShapeButton(s).SceneObject.ActiveInHierarchy);
 
-    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false)
+    /// <summary>Today for every session unless a test sets another: the afternoon of 31 January 2027.</summary>
+    public static DateTime DefaultNow => new(2027, 1, 31, 14, 0, 0, DateTimeKind.Local);
+
+    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, ICalendar? calendar = null)
     {
+        PlatformServices.Calendar = calendar ?? new FixedCalendar(DefaultNow);
         var store = new InMemoryKeyValueStore();
         seed?.Invoke(store);
         HeadlessHost host = TestWorld.Fresh(store);

@@ -176,13 +176,16 @@ public sealed class RacerBuilder
         {
             HatRecord hat = records[i];
             var obj = new SceneObject("Hat " + hat.Name, anchor);
-            obj.AddComponent<MeshRenderer>().Mesh = Cached("hat " + hat.Id, () => HatMesh(hat));
+            obj.AddComponent<MeshRenderer>().Mesh = HatModel(hat);
             obj.SetActive(false);
             hats[hat.Id] = obj;
         }
 
         return hats;
     }
+
+    /// <summary>The model of a hat, made once; the runner wears it and reward pictures show it.</summary>
+    public static Mesh HatModel(HatRecord hat) => Cached("hat " + hat.Id, () => HatMesh(hat));
 
     private static Mesh HatMesh(HatRecord hat)
     {
