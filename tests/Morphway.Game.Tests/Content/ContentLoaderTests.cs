@@ -48,6 +48,17 @@ public class ContentLoaderTests
             "content/letters.json: letters[0].letterTransforms[0].scale: missing" },
         { "hats.json", n => n["hats"]![3]!["parts"]![0]!["shape"] = "sphere", "content/hats.json: hats[3].parts[0].shape: \"sphere\" is not a hat part shape" },
         { "settings.json", n => n.AsObject().Remove("racerSpeed"), "content/settings.json: racerSpeed: missing" },
+        { "settings.json", n => n["legalNoticeAddress"] = "javascript:alert(1)",
+            "content/settings.json: legalNoticeAddress: \"javascript:alert(1)\" is not an http or https address" },
+        { "settings.json", n => n["legalNoticeAddress"] = "file:///etc/passwd", "content/settings.json: legalNoticeAddress: " },
+        { "daily-reward.json", n => n["rowCount"] = 6, "content/daily-reward.json: rowCount: 6 is outside 3 to 5" },
+        { "daily-reward.json", n => n["rewardDatas"] = new JsonArray(), "content/daily-reward.json: rewardDatas: must not be empty" },
+        { "daily-reward.json", n => n["rewardDatas"]![3]!["bestPrizeIndex"] = 40, "content/daily-reward.json: rewardDatas[3].bestPrizeIndex: 40 is outside 0 to 12" },
+        { "daily-reward.json", n => n["rewardDatas"]![3]!["moneyAmount"] = 20, "content/daily-reward.json: rewardDatas[3].moneyAmount: a hat day gives no gems" },
+        { "daily-reward.json", n => n["rewardDatas"]![0]!["moneyAmount"] = 0, "content/daily-reward.json: rewardDatas[0].moneyAmount: 0 must be greater than 0 on a gem day" },
+        { "daily-reward.json", n => n["type"] = "Hidden", "content/daily-reward.json: type: \"Hidden\" is not a calendar type (Preview, Surprise)" },
+        { "daily-reward.json", n => n["tileTweens"]!["show"]!["easing"] = "Wobbly", "content/daily-reward.json: tileTweens.show.easing: \"Wobbly\" is not an easing" },
+        { "daily-reward.json", n => n["tileTweens"]!["hide"]!["duration"] = 0, "content/daily-reward.json: tileTweens.hide.duration: 0 must be greater than 0" },
     };
 
     [Theory]
