@@ -3,6 +3,7 @@ using System.Numerics;
 using Kestro.Animation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 
 namespace Morphway.Game.DailyReward;
@@ -39,6 +40,8 @@ public sealed class DailyReward : Behaviour
     /// <summary>The wobble that invites a tap on the claimable day.</summary>
     public TweenShakeRotationZ? wobble;
 
+    private const float RestSeconds = 0.8f;
+
     private Routine? animationRoutine;
 
     public bool IsAnimating => animationRoutine is { IsRunning: true };
@@ -59,12 +62,21 @@ public sealed class DailyReward : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>Wobbles, rests, and again, on one routine that allocates nothing while the panel sits open.</summary>
     private IEnumerator Wobble()
     {
+        float duration = wobble!.GetDuration();
+        float t = 0f;
         while (true)
         {
-            yield return wobble!.AnimationRoutine();
-            yield return new WaitForSecondsUnscaled(0.8f);
+            wobble.UpdateTime(MathF.Min(t, duration));
+            t += GameTime.UnscaledDeltaTime;
+            if (t > duration + RestSeconds)
+            {
+                t = 0f;
+            }
+
+            yield return null;
         }
     }
 }

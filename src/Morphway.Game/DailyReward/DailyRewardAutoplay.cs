@@ -77,7 +77,7 @@ public sealed class DailyRewardAutoplay
             return false;
         }
 
-        if (!badge.Decided || (Loading.Instance && Loading.Instance!.SceneObject.ActiveInHierarchy))
+        if (!badge.Decided)
         {
             return true;
         }
@@ -88,7 +88,14 @@ public sealed class DailyRewardAutoplay
             return false;
         }
 
-        tap = CenterOf(daily.SceneObject);
+        // Wait until nothing (the loading overlay) covers the button.
+        Vector2 center = CenterOf(daily.SceneObject);
+        SceneObject? hit = EventSystem.RaycastAt(center);
+        if (hit is not null && hit.GetComponentInParent<Button>() == daily)
+        {
+            tap = center;
+        }
+
         return true;
     }
 
