@@ -77,7 +77,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex == GameScenes.GameSceneIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex)
             {
                 try
                 {
@@ -110,6 +110,7 @@ public static class Program
         RenderDemoScene.Register();
         ShellLookScenes.Register();
         GalleryScene.Register();
+        ShopScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

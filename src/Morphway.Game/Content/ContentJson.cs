@@ -79,6 +79,7 @@ internal static partial class ContentJson
         options.Converters.Add(new NamedEnumJsonConverter<HatPartShape>("a hat part shape"));
         options.Converters.Add(new NamedEnumJsonConverter<DailyRewardType>("a calendar type"));
         options.Converters.Add(new NamedEnumJsonConverter<Kestro.Animation.DataTypes.EasingType>("an easing"));
+        options.Converters.Add(new NamedEnumJsonConverter<ShopAdButton>("a purchase button kind"));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

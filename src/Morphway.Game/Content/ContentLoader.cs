@@ -21,6 +21,7 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
+        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var levels = new List<LevelRecord>();
         foreach (var index in LevelIndices(paths))
         {
@@ -30,7 +31,7 @@ public static partial class ContentLoader
 
         var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
             (data, check) => DailyRewardValidator.Validate(data, hats, check));
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels, DailyReward = dailyReward };
+        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Shop = shop, Levels = levels, DailyReward = dailyReward };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

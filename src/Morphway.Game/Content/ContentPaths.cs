@@ -22,6 +22,8 @@ public sealed class ContentPaths
 
     public string DailyRewardFile => Path.Combine(Root, "daily-reward.json");
 
+    public string ShopFile => Path.Combine(Root, "shop.json");
+
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
 

@@ -10,6 +10,7 @@ using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.Race;
+using Morphway.Game.Shop.Building;
 using EngineTween = Morphway.Engine.Tweens.Tween;
 
 namespace Morphway.Game.DailyReward;
@@ -231,13 +232,14 @@ public sealed class DailyRewardManager : Behaviour
         SetFonts();
     }
 
-    /// <summary>Puts the hat on; equipping records it as the worn hat.</summary>
+    /// <summary>Puts the hat on, and makes it owned in the hat shop so that a later shop visit keeps it.</summary>
     public void GiveBestPrice(int hatId)
     {
         Player? player = Player.instance;
         if (player && player!.playerSkinManager)
         {
             player.playerSkinManager!.EquipItem(hatId);
+            player.playerSkinManager.UnlockFromShop(hatId);
         }
     }
 
@@ -403,8 +405,8 @@ public sealed class DailyRewardManager : Behaviour
 
     private Sprite PictureOf(RewardData day) =>
         day.IsBestPrice && hats is not null && day.BestPrizeIndex >= 0 && day.BestPrizeIndex < hats.Hats.Count
-            ? RewardPictures.Hat(hats.Hats[day.BestPrizeIndex])
-            : RewardPictures.Gem;
+            ? HatIcons.For(hats.Hats[day.BestPrizeIndex])
+            : GemPicture.Sprite;
 
     private static void SetText(Text? text, string content)
     {

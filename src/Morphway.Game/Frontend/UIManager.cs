@@ -157,7 +157,10 @@ public sealed class UIManager : Behaviour
         dailyReward.GetComponent<DailyRewardOpener>()?.Show();
     }
 
-    /// <summary>Escape closes the open popup (settings first, then the calendar); with none open it opens the settings, which pauses the game.</summary>
+    /// <summary>
+    /// Escape closes the open popup (settings first, then the calendar; the hat shop closes itself); with none open it
+    /// opens the settings, which pauses the game.
+    /// </summary>
     public void OnEscape()
     {
         if (settingsPopupView && settingsPopupView!.SceneObject.ActiveInHierarchy)
@@ -167,6 +170,11 @@ public sealed class UIManager : Behaviour
                 settingsPopupView.HideSettings();
             }
 
+            return;
+        }
+
+        if (hatShop && hatShop!.ActiveInHierarchy)
+        {
             return;
         }
 

@@ -6,42 +6,39 @@ using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
-using EngineInput = Morphway.Engine.Input.Input;
+using Morphway.Game.Shop;
 
 namespace Morphway.Game.Race;
 
 /// <summary>
-/// The built-in player for --autoplay: claims a waiting daily reward, taps outside the UI to start, and when shape buttons are shown, taps the
+/// The built-in player for --autoplay: taps outside the UI to start, and when shape buttons are shown, taps the
 /// one whose letter fits the opening of the wall ahead. It reads only what the screen shows (the tap-to-start
 /// prompt, the shape buttons on screen, the wall ahead of the runner) and presses through the pointer, as a player does.
 /// </summary>
 public sealed class RaceBot : Behaviour
 {
     /// <summary>Frames the pointer stays down for one tap.</summary>
-    public const int PressFrames = 2;
+    public const int PressFrames = BotPointer.PressFrames;
 
-    private Vector2 target;
-    private int pressLeft;
-    private bool releasePending;
+    private readonly BotPointer pointer = new();
     private bool reportedFinish;
     private bool wasKnockedBack;
     private int knockBacks;
     private readonly List<Obstacle> walls = new();
-    private readonly DailyRewardAutoplay dailyReward = new();
     private int wallsVersion = -1;
 
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
-    protected override void OnEnable() => EngineInput.BeforeEdges += WritePointer;
+    protected override void OnEnable() => pointer.Attach();
 
-    protected override void OnDisable() => EngineInput.BeforeEdges -= WritePointer;
+    protected override void OnDisable() => pointer.Detach();
 
-    protected override void OnDestroy() => EngineInput.BeforeEdges -= WritePointer;
+    protected override void OnDestroy() => pointer.Detach();
 
     protected override void OnUpdate()
     {
-        if (pressLeft > 0 || releasePending)
+        if (pointer.Busy)
         {
             return;
         }
@@ -53,19 +50,14 @@ public sealed class RaceBot : Behaviour
             return;
         }
 
-        bool beforeStart = LevelManager.instance && !LevelManager.instance!.RaceStarted;
-        if (beforeStart && dailyReward.Busy(ui!, out Vector2? dailyTap))
-        {
-            if (dailyTap is { } point)
-            {
-                Tap(point);
-            }
-
-            return;
-        }
-
         if (ui!.tapToStart && ui.tapToStart!.ActiveInHierarchy)
         {
+            if ((DailyRewardBot.instance && !DailyRewardBot.instance!.Done) || (ShopBot.instance && !ShopBot.instance!.Done))
+            {
+                // The calendar and the shop come first: the start tap waits until the bot has claimed and bought what it can.
+                return;
+            }
+
             if (TryFreeSpot(out Vector2 spot))
             {
                 Tap(spot);
@@ -110,24 +102,8 @@ public sealed class RaceBot : Behaviour
 
     private void Tap(Vector2 point)
     {
-        target = point;
-        pressLeft = PressFrames;
+        pointer.Tap(point);
         Taps++;
-    }
-
-    private void WritePointer()
-    {
-        if (pressLeft > 0)
-        {
-            EngineInput.SetPointer(target, true);
-            pressLeft--;
-            releasePending = pressLeft == 0;
-        }
-        else if (releasePending)
-        {
-            EngineInput.SetPointer(target, false);
-            releasePending = false;
-        }
     }
 
     /// <summary>The nearest wall in front of the runner.</summary>

@@ -53,7 +53,7 @@ public class ContentLoaderTests
         { "settings.json", n => n["legalNoticeAddress"] = "file:///etc/passwd", "content/settings.json: legalNoticeAddress: " },
         { "daily-reward.json", n => n["rowCount"] = 6, "content/daily-reward.json: rowCount: 6 is outside 3 to 5" },
         { "daily-reward.json", n => n["rewardDatas"] = new JsonArray(), "content/daily-reward.json: rewardDatas: must not be empty" },
-        { "daily-reward.json", n => n["rewardDatas"]![3]!["bestPrizeIndex"] = 40, "content/daily-reward.json: rewardDatas[3].bestPrizeIndex: 40 is outside 0 to 12" },
+        { "daily-reward.json", n => n["rewardDatas"]![3]!["bestPrizeIndex"] = 40, "content/daily-reward.json: rewardDatas[3].bestPrizeIndex: 40 is outside 0 to " },
         { "daily-reward.json", n => n["rewardDatas"]![3]!["moneyAmount"] = 20, "content/daily-reward.json: rewardDatas[3].moneyAmount: a hat day gives no gems" },
         { "daily-reward.json", n => n["rewardDatas"]![0]!["moneyAmount"] = 0, "content/daily-reward.json: rewardDatas[0].moneyAmount: 0 must be greater than 0 on a gem day" },
         { "daily-reward.json", n => n["type"] = "Hidden", "content/daily-reward.json: type: \"Hidden\" is not a calendar type (Preview, Surprise)" },

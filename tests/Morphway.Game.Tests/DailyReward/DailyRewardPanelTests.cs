@@ -12,6 +12,7 @@ using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shop;
+using Morphway.Game.Shop.Data;
 using Morphway.Game.Tests.Support;
 using DayTile = Morphway.Game.DailyReward.DailyReward;
 
@@ -119,6 +120,9 @@ public sealed class DailyRewardPanelTests : IDisposable
         Assert.Equal(0, manager.GemsInFlight);
         Assert.Equal((1, hat), (s.Store.GetInt(PlayerSkinManager.HasHatKey), s.Store.GetInt(PlayerSkinManager.SelectedHatKey)));
         Assert.True(s.Player.playerSkinManager!.hats[hat]!.ActiveSelf);
+        ShopPageData hatPage = HatShopRecords.For(GameScenes.Content)[0];
+        hatPage.Load();
+        Assert.All(hatPage.subPageDatas.SelectMany(p => p.elementDatas).Where(e => e.elementID == hat), e => Assert.False(e.locked));
         Assert.All(manager.Tiles[hatDay].rays, r => Assert.True(r!.ActiveSelf));
         Assert.Equal(DailyRewardCalendar.Claimed, DailyRewardCalendar.StateOf(hatDay));
     }
@@ -141,11 +145,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void A_day_already_taken_today_leaves_DAILY_without_its_mark()
     {
-        RaceSession s = RaceSession.Start(store =>
-        {
-            Claimed(1)(store);
-            store.SetString(DailyRewardCalendar.LastDailyRewardDateKey, RaceSession.DefaultNow.Date.ToString(DailyRewardCalendar.DateFormat, CultureInfo.InvariantCulture));
-        });
+        RaceSession s = RaceSession.Start(RaceSession.ClaimedToday);
         s.Run(0.2f);
 
         Assert.False(MarkShown(s));

@@ -6,9 +6,6 @@ namespace Morphway.Game.Tests.Race;
 
 public sealed class AutoplayTests
 {
-    /// <summary>A fresh save has day 1 of the calendar waiting: the bot taps DAILY, the day, then the close button.</summary>
-    private const int DailyVisitTaps = 3;
-
     public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, GameScenes.Content.Levels.Count));
 
     [Theory]
@@ -42,7 +39,7 @@ public sealed class AutoplayTests
         Assert.True(GameManager.instance!.cams[1]!.ActiveSelf);
         Assert.False(GameManager.instance.cams[0]!.ActiveSelf);
         Assert.True(s.Ui.gems!.ActiveSelf);
-        Assert.Equal(DailyVisitTaps + walls + 1, Engine.Scene.SceneObject.FindComponent<RaceBot>()!.Taps);
+        Assert.Equal(walls + 1, Engine.Scene.SceneObject.FindComponent<RaceBot>()!.Taps);
         Assert.True(s.Store.GetInt(GameManager.GemsKey) > 0);
     }
 }

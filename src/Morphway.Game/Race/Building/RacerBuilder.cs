@@ -176,7 +176,7 @@ public sealed class RacerBuilder
         {
             HatRecord hat = records[i];
             var obj = new SceneObject("Hat " + hat.Name, anchor);
-            obj.AddComponent<MeshRenderer>().Mesh = HatModel(hat);
+            obj.AddComponent<MeshRenderer>().Mesh = HatMeshOf(hat);
             obj.SetActive(false);
             hats[hat.Id] = obj;
         }
@@ -184,8 +184,8 @@ public sealed class RacerBuilder
         return hats;
     }
 
-    /// <summary>The model of a hat, made once; the runner wears it and reward pictures show it.</summary>
-    public static Mesh HatModel(HatRecord hat) => Cached("hat " + hat.Id, () => HatMesh(hat));
+    /// <summary>The hat's model, made once and shared by every runner, stand and icon.</summary>
+    public static Mesh HatMeshOf(HatRecord hat) => Cached("hat " + hat.Id, () => HatMesh(hat));
 
     private static Mesh HatMesh(HatRecord hat)
     {
