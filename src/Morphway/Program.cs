@@ -77,7 +77,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
             {
                 try
                 {
@@ -111,6 +111,7 @@ public static class Program
         ShellLookScenes.Register();
         GalleryScene.Register();
         ShopScene.Register();
+        ShopOpenBenchScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

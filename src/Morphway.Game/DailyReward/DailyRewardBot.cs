@@ -16,6 +16,7 @@ public sealed class DailyRewardBot : Behaviour
     public static DailyRewardBot? instance;
 
     private readonly BotPointer pointer = new();
+    /// <summary>The day was tapped (or the panel found nothing to claim): the visit only has to end.</summary>
     private bool claimed;
 
     /// <summary>Nothing (more) to claim in this scene.</summary>
@@ -115,10 +116,16 @@ public sealed class DailyRewardBot : Behaviour
             return;
         }
 
-        Done = true;
+        // Done only once the panel has gone, so that no other bot's pointer crosses this tap; a panel still
+        // open after the tap gets another.
+        claimed = true;
         if (panel.closeButton)
         {
             pointer.Tap(CenterOf(panel.closeButton!.SceneObject));
+        }
+        else
+        {
+            Done = true;
         }
     }
 

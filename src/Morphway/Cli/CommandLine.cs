@@ -13,12 +13,14 @@ public static class CommandLine
           --headless       run without a window
           --frames N       stop after N frames
           --dt S           fixed frame delta in seconds for the headless host (default 1/60)
-          --autoplay       the built-in bot plays: claims a waiting daily reward, picks the right
-                           letters, then gathers bricks, builds its bridge and runs for the goal
+          --autoplay       the built-in bot plays: claims a waiting daily reward, buys a hat in the
+                           shop when its gems pay for one, picks the right letters, then gathers
+                           bricks, builds its bridge and runs for the goal
           --levels N       with --autoplay: stop after N won levels
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (gallery, render-demo, rivals-win,
+                           shop, shop-open-bench, settings, settings-off, daily-reward,
                            engine-bench, render-bench)
           --screenshot FILE  save a PNG of the last frame (window only)
           --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar)

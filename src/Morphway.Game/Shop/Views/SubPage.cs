@@ -34,6 +34,7 @@ public sealed class SubPage : Behaviour
     private readonly List<Element> _elementScripts = new();
     private readonly List<Element> candidates = new();
     private WaitForSeconds? _selectBetweenTime;
+    private WaitForSeconds? popBetween;
     private Action? pageSelect;
     private Element? pendingTarget;
 
@@ -214,15 +215,20 @@ public sealed class SubPage : Behaviour
         foreach (Element element in _elementScripts)
         {
             StartRoutine(ScaleAnim(element.Transform, scaleTime));
-            yield return new WaitForSeconds(wBetweenTime);
+            popBetween ??= new WaitForSeconds(wBetweenTime);
+            yield return popBetween;
         }
     }
 
+    /// <summary>Grows a tile to 110 % over two thirds of <paramref name="scaleTime"/> and back over the last third.</summary>
     private static IEnumerator ScaleAnim(Transform target, float scaleTime)
     {
         var big = new Vector3(1.1f);
-        foreach ((Vector3 from, Vector3 to, float seconds) in new[] { (Vector3.One, big, scaleTime * 2f / 3f), (big, Vector3.One, scaleTime / 3f) })
+        for (int phase = 0; phase < 2; phase++)
         {
+            Vector3 from = phase == 0 ? Vector3.One : big;
+            Vector3 to = phase == 0 ? big : Vector3.One;
+            float seconds = phase == 0 ? scaleTime * 2f / 3f : scaleTime / 3f;
             float fraction = 0f;
             while (fraction < 1f)
             {
