@@ -102,16 +102,18 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    private static void RegisterScenes()
+    internal static void RegisterScenes()
     {
         GameScenes.Register();
         EngineBenchScene.Register();
         RenderBenchScene.Register();
+        ShellBenchScene.Register();
         RenderDemoScene.Register();
         ShellLookScenes.Register();
         GalleryScene.Register();
         ShopScene.Register();
         ShopOpenBenchScene.Register();
+        WinScreenScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -80,6 +81,9 @@ internal static partial class ContentJson
         options.Converters.Add(new NamedEnumJsonConverter<DailyRewardType>("a calendar type"));
         options.Converters.Add(new NamedEnumJsonConverter<Kestro.Animation.DataTypes.EasingType>("an easing"));
         options.Converters.Add(new NamedEnumJsonConverter<ShopAdButton>("a purchase button kind"));
+        options.Converters.Add(new NamedEnumJsonConverter<SkinType>("a skin type"));
+        options.Converters.Add(new NamedEnumJsonConverter<SkinRarity>("a skin rarity"));
+        options.Converters.Add(new NamedEnumJsonConverter<SkinHairStyle>("a hair style"));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

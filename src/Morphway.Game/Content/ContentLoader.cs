@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.Configuration;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -22,6 +24,10 @@ public static partial class ContentLoader
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
         var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
+        var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
+        var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
+        var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
+        skins.Hats = hats;
         var levels = new List<LevelRecord>();
         foreach (var index in LevelIndices(paths))
         {
@@ -31,7 +37,18 @@ public static partial class ContentLoader
 
         var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
             (data, check) => DailyRewardValidator.Validate(data, hats, check));
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Shop = shop, Levels = levels, DailyReward = dailyReward };
+        return new GameContent
+        {
+            Settings = settings,
+            Letters = letters,
+            Hats = hats,
+            Shop = shop,
+            Levels = levels,
+            Upgrades = upgrades,
+            CtaButton = ctaButton,
+            Skins = skins,
+            DailyReward = dailyReward,
+        };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

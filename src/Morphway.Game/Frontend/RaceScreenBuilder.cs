@@ -5,8 +5,8 @@ using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.DailyReward;
 using Morphway.Game.Race;
-using Morphway.Game.Settings;
 using Morphway.Game.Race.Building;
+using Morphway.Game.Settings;
 using Morphway.Game.Shop.Building;
 
 namespace Morphway.Game.Frontend;
@@ -58,8 +58,7 @@ public static class RaceScreenBuilder
         shapeButtons = BuildShapeButtons(ui, root, content);
         BuildKeys(ui, root);
         ui.hatShop = ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
-        ui.winEndScreen = ResultScreen(root, "LEVEL COMPLETE!", "NEXT", Green, out Button next);
-        ui.next = next;
+        ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         retry.SceneObject.SetActive(false);
@@ -102,13 +101,6 @@ public static class RaceScreenBuilder
         loading.loadingImg = spinner;
         loading.animationQ = group;
         return loading;
-    }
-
-    private static SceneObject Screen(string name, RectTransform root)
-    {
-        RectTransform rect = UiKit.Full(name, root);
-        rect.SceneObject.SetActive(false);
-        return rect.SceneObject;
     }
 
     private static void BuildGems(UIManager ui, RectTransform root)

@@ -21,11 +21,15 @@ public static class ShellLookScenes
     public const string SettingsOffName = "settings-off";
     public const string DailyRewardName = "daily-reward";
 
+    public const int SettingsIndex = 940;
+    public const int SettingsOffIndex = 941;
+    public const int DailyRewardIndex = 942;
+
     public static void Register()
     {
-        SceneManager.Register(910, SettingsName, _ => Settings(off: false));
-        SceneManager.Register(911, SettingsOffName, _ => Settings(off: true));
-        SceneManager.Register(912, DailyRewardName, _ => DailyReward());
+        SceneManager.Register(SettingsIndex, SettingsName, _ => Settings(off: false));
+        SceneManager.Register(SettingsOffIndex, SettingsOffName, _ => Settings(off: true));
+        SceneManager.Register(DailyRewardIndex, DailyRewardName, _ => DailyReward());
     }
 
     private static void Settings(bool off)
