@@ -111,7 +111,7 @@ public static class DailyRewardPanelBuilder
     {
         SceneObject template = SceneObject.CreateTemplate("Flying gem");
         RectTransform rect = RectTransform.Of(template);
-        rect.Place(Center, Vector2.Zero, new Vector2(74f, 74f));
+        rect.Place(Center, Vector2.Zero, new Vector2(96f, 96f));
         UiKit.Image(rect, GemPicture.Sprite, Color.White, raycast: false);
         var sound = template.AddComponent<AudioSource>();
         sound.Clip = RaceSounds.Coin.Value;
