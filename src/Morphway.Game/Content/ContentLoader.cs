@@ -35,6 +35,8 @@ public static partial class ContentLoader
                 (level, check) => LevelValidator.Validate(level, index, settings, check)));
         }
 
+        var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
+            (data, check) => DailyRewardValidator.Validate(data, hats, check));
         return new GameContent
         {
             Settings = settings,
@@ -45,6 +47,7 @@ public static partial class ContentLoader
             Upgrades = upgrades,
             CtaButton = ctaButton,
             Skins = skins,
+            DailyReward = dailyReward,
         };
     }
 

@@ -5,6 +5,7 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Context;
@@ -108,6 +109,7 @@ public sealed class RaceSceneBuilder
         if (autoplay)
         {
             var bot = new SceneObject("Autoplay");
+            bot.AddComponent<DailyRewardBot>();
             bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
