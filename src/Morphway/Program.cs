@@ -1,7 +1,6 @@
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
-using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
