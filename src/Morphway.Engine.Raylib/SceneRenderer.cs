@@ -50,6 +50,8 @@ internal sealed unsafe class SceneRenderer
 
     public int DrawCalls { get; private set; }
 
+    public int Triangles { get; private set; }
+
     public GpuMeshCache Meshes => meshes;
 
     public void Load()
@@ -79,6 +81,7 @@ internal sealed unsafe class SceneRenderer
         DrawnObjects = 0;
         CulledObjects = 0;
         DrawCalls = 0;
+        Triangles = 0;
         Camera.GetCamerasInDrawOrder(world, cameras);
         if (cameras.Count == 0)
         {
@@ -252,6 +255,7 @@ internal sealed unsafe class SceneRenderer
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(diffuse);
             DrawMeshInstanced(gpu, material, batch.Matrices, batch.Count);
             DrawCalls++;
+            Triangles += gpu.TriangleCount * batch.Count;
             return;
         }
 
@@ -273,6 +277,7 @@ internal sealed unsafe class SceneRenderer
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
         DrawMesh(gpu, material, raylibWorld);
         DrawCalls++;
+        Triangles += gpu.TriangleCount;
     }
 
     private void DrawParticles(View view, List<ParticleBurst> bursts)
