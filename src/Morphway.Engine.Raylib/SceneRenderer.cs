@@ -94,10 +94,13 @@ internal sealed unsafe class SceneRenderer
         {
             Camera camera = cameras[i];
             Camera.NotifyBeginRendering(camera);
+            SkyMaterial? behind = null;
             switch (camera.ClearMode)
             {
                 case CameraClearMode.Sky:
-                    DrawSky(RenderSettings.Skybox, width, height);
+                    // Cleared to the horizon colour; the gradient goes in after the opaque pass, only where nothing covers it.
+                    behind = RenderSettings.Skybox ?? RenderSettings.DefaultSky;
+                    ClearBackground(RaylibConvert.ToRaylib(behind.Bottom));
                     break;
                 case CameraClearMode.SolidColor:
                     ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
@@ -111,14 +114,14 @@ internal sealed unsafe class SceneRenderer
                 camera.Transform.Forward,
                 camera.CullingMask,
                 RenderSettings.Fog);
-            DrawPass(view, registry.Renderers, registry.Bursts, light);
+            DrawPass(view, registry.Renderers, registry.Bursts, light, behind);
         }
 
         meshes.EndFrame();
     }
 
     /// <summary>Draws <paramref name="renderers"/> (regardless of their enabled state) through an explicit view; used for icons.</summary>
-    public void RenderList(View view, List<MeshRenderer> renderers, DirectionalLight? light) => DrawPass(view, renderers, null, light);
+    public void RenderList(View view, List<MeshRenderer> renderers, DirectionalLight? light) => DrawPass(view, renderers, null, light, null);
 
     private static void DrawSky(SkyMaterial? sky, int width, int height)
     {
@@ -131,12 +134,54 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// The sky gradient as a screen-filling quad just in front of the far plane, depth-tested against the opaque pass
+    /// so that only uncovered pixels are painted. Its corners are given in clip space, drawn with identity matrices.
+    /// </summary>
+    private static void DrawSkyBehindOpaque(SkyMaterial sky)
+    {
+        if (sky.Top == sky.Bottom)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib_cs.Color top = RaylibConvert.ToRaylib(sky.Top);
+        Raylib_cs.Color bottom = RaylibConvert.ToRaylib(sky.Bottom);
+        Rlgl.Begin(DrawMode.Triangles);
+        SkyVertex(top, -1f, 1f);
+        SkyVertex(bottom, -1f, -1f);
+        SkyVertex(bottom, 1f, -1f);
+        SkyVertex(top, -1f, 1f);
+        SkyVertex(bottom, 1f, -1f);
+        SkyVertex(top, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    private static void SkyVertex(Raylib_cs.Color color, float x, float y)
+    {
+        const float justInFrontOfFar = 0.99999f;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(x, y, justInFrontOfFar);
+    }
+
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(
             (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
             MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
-    private void DrawPass(View view, List<MeshRenderer> renderers, List<ParticleBurst>? bursts, DirectionalLight? light)
+    private void DrawPass(View view, List<MeshRenderer> renderers, List<ParticleBurst>? bursts, DirectionalLight? light, SkyMaterial? sky)
     {
         if (lit is null)
         {
@@ -162,6 +207,11 @@ internal sealed unsafe class SceneRenderer
         if (bursts is not null)
         {
             DrawParticles(view, bursts);
+        }
+
+        if (sky is not null)
+        {
+            DrawSkyBehindOpaque(sky);
         }
 
         DrawShadows();
