@@ -12,11 +12,12 @@ namespace Morphway.Engine.Raylib;
 
 /// <summary>
 /// Draws a world's enabled cameras in depth order. For each camera: the begin-rendering notification (fog may be
-/// switched there), the sky, then the 3D pass: visible opaque renderers grouped by mesh and drawn instanced (or
-/// one by one for small groups), morphing renderers from their own dynamic meshes, particle bursts, blob shadows
-/// and finally see-through renderers from back to front. Renderers outside the view or past the fog's end are
-/// skipped. The world is left-handed; the projection keeps +X on the right, so front faces (clockwise in the
-/// world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
+/// switched there), a clear to the sky's horizon colour, then the 3D pass: visible opaque renderers grouped by mesh,
+/// nearest group first, drawn instanced (or one by one for small groups), morphing renderers from their own dynamic
+/// meshes, particle bursts, the sky gradient wherever nothing was drawn, blob shadows and finally see-through
+/// renderers from back to front. Renderers outside the view or past the fog's end are skipped. The world is
+/// left-handed; the projection keeps +X on the right, so front faces (clockwise in the world) arrive clockwise on
+/// screen and the front-face cull is flipped for the 3D pass.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -26,6 +27,7 @@ internal sealed unsafe class SceneRenderer
     private const int CullFaceBack = 1;
 
     private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<Batch> NearToFar = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
 
     private readonly GpuMeshCache meshes = new();
     private readonly Dictionary<EngineMesh, Batch> litBatches = new();
@@ -278,14 +280,18 @@ internal sealed unsafe class SceneRenderer
             if (batch.Count == 0)
             {
                 usedBatches.Add(batch);
+                batch.NearestDepth = depth;
             }
 
+            batch.NearestDepth = MathF.Min(batch.NearestDepth, depth);
             batch.Add(RaylibConvert.PackInstance(world, color));
         }
     }
 
     private void DrawBatches()
     {
+        // Near first: what lies behind is then mostly rejected by the depth test before it is shaded.
+        usedBatches.Sort(NearToFar);
         for (int i = 0; i < usedBatches.Count; i++)
         {
             Batch batch = usedBatches[i];
@@ -479,6 +485,9 @@ internal sealed unsafe class SceneRenderer
     {
         public EngineMesh? Mesh;
         public float Unlit;
+
+        /// <summary>Depth of the centre of the nearest instance this frame.</summary>
+        public float NearestDepth;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
 

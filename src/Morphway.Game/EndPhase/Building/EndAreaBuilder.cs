@@ -239,7 +239,7 @@ public sealed class EndAreaBuilder
             }
         }
 
-        edges.AddComponent<MeshRenderer>().Mesh = look.Build("edges");
+        TrackBuilder.AddPieces(edges, MeshChunks.Split(look.Build("edges"), TrackBuilder.ChunkSize, "edges"));
     }
 
     private static List<(float From, float To)> Openings(IReadOnlyList<BridgeLaneRecord> lanes)

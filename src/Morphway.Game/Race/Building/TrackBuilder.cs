@@ -20,8 +20,12 @@ public sealed class TrackBuilder
     public const float RoadThickness = 0.6f;
     public const float GroundHeight = -1.6f;
 
+    /// <summary>Static dressing is cut into pieces of this size on the ground, so that what lies out of view is skipped.</summary>
+    public const float ChunkSize = 32f;
+
     /// <summary>Meshes of tracks built before, kept for later scenes (a retry or a loop builds the same level again).</summary>
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
 
     private readonly GameContent content;
     private readonly Action<SceneObject, Vector3> addTrigger;
@@ -56,7 +60,7 @@ public sealed class TrackBuilder
 
         BuildRoad(track, path, level);
         string sceneryKey = "scenery " + level.Index;
-        MeshBuilder? decor = Meshes.ContainsKey(sceneryKey) ? null : new MeshBuilder();
+        MeshBuilder? decor = Chunked.ContainsKey(sceneryKey) ? null : new MeshBuilder();
         if (decor is not null)
         {
             Scenery.AddRoadside(decor, path, level);
@@ -77,7 +81,27 @@ public sealed class TrackBuilder
 
         BuildFinishLine(track, decor, path, level);
         var scenery = new SceneObject("Scenery", track.Transform);
-        scenery.AddComponent<MeshRenderer>().Mesh = Cached(sceneryKey, () => decor!.Build(sceneryKey));
+        AddPieces(scenery, CachedPieces(sceneryKey, () => decor!.Build(sceneryKey)));
+    }
+
+    /// <summary>One renderer per piece of a chunked mesh, below <paramref name="parent"/>.</summary>
+    public static void AddPieces(SceneObject parent, List<Mesh> pieces)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            new SceneObject(pieces[i].Name, parent.Transform).AddComponent<MeshRenderer>().Mesh = pieces[i];
+        }
+    }
+
+    private static List<Mesh> CachedPieces(string key, Func<Mesh> build)
+    {
+        if (!Chunked.TryGetValue(key, out List<Mesh>? pieces))
+        {
+            pieces = MeshChunks.Split(build(), ChunkSize, key);
+            Chunked[key] = pieces;
+        }
+
+        return pieces;
     }
 
     private static Mesh Cached(string key, Func<Mesh> build)
@@ -121,7 +145,7 @@ public sealed class TrackBuilder
         generator.Thickness = RoadThickness;
         generator.SegmentLength = 1f;
         generator.ClipTo = level.Track.MeshClipTo;
-        road.AddComponent<MeshRenderer>().Mesh = Cached("road " + level.Index, () => RoadMesh(generator, level));
+        AddPieces(road, CachedPieces("road " + level.Index, () => RoadMesh(generator, level)));
     }
 
     private static Mesh RoadMesh(PathMeshGenerator generator, LevelRecord level)
