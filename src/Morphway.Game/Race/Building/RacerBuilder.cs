@@ -16,7 +16,6 @@ public sealed class RacerBuilder
     /// <summary>Racers are drawn at this size, so that three letters fit side by side through a wall.</summary>
     public const float VisualScale = 0.75f;
 
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     private readonly GameContent content;
     private readonly BoxPart form;
 
@@ -71,21 +70,10 @@ public sealed class RacerBuilder
         return morph;
     }
 
-    private static Mesh Cached(string key, Func<Mesh> build)
-    {
-        if (!Meshes.TryGetValue(key, out Mesh? mesh))
-        {
-            mesh = build();
-            Meshes[key] = mesh;
-        }
-
-        return mesh;
-    }
-
     private static BoxPart Part(TransformData t) => new(t.Pos, t.Rot, t.Scale);
 
     private Mesh LetterMesh(LetterData letter, Color tint) =>
-        Cached($"letter {letter.LetterName} {tint}", () =>
+        MeshCache.Get($"letter {letter.LetterName} {tint}", () =>
         {
             var parts = new List<(BoxPart, Color, float)>();
             foreach (TransformData t in letter.LetterTransforms)
@@ -97,7 +85,7 @@ public sealed class RacerBuilder
         });
 
     private Mesh HumanFormMesh(Color shirt) =>
-        Cached($"human form {shirt}", () =>
+        MeshCache.Get($"human form {shirt}", () =>
         {
             var parts = new List<(BoxPart, Color, float)>();
             foreach (BodyPartRecord p in content.Hats.Human.Parts)
@@ -129,7 +117,7 @@ public sealed class RacerBuilder
             obj.Transform.LocalPosition = p.Pivot - parentPivot;
             var renderer = obj.AddComponent<MeshRenderer>();
             Color color = PartColor(p, shirt);
-            renderer.Mesh = Cached($"body {p.Name} {color}", () => ShapeMeshes.Build(
+            renderer.Mesh = MeshCache.Get($"body {p.Name} {color}", () => ShapeMeshes.Build(
                 p.Name,
                 [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
                 form with { Position = form.Position - p.Pivot }));
@@ -176,7 +164,7 @@ public sealed class RacerBuilder
         {
             HatRecord hat = records[i];
             var obj = new SceneObject("Hat " + hat.Name, anchor);
-            obj.AddComponent<MeshRenderer>().Mesh = Cached("hat " + hat.Id, () => HatMesh(hat));
+            obj.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("hat " + hat.Id, () => HatMesh(hat));
             obj.SetActive(false);
             hats[hat.Id] = obj;
         }

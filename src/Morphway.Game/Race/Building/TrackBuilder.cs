@@ -20,13 +20,6 @@ public sealed class TrackBuilder
     public const float RoadThickness = 0.6f;
     public const float GroundHeight = -1.6f;
 
-    /// <summary>Static dressing is cut into pieces of this size on the ground, so that what lies out of view is skipped.</summary>
-    public const float ChunkSize = 32f;
-
-    /// <summary>Meshes of tracks built before, kept for later scenes (a retry or a loop builds the same level again).</summary>
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
-
     private readonly GameContent content;
     private readonly Action<SceneObject, Vector3> addTrigger;
 
@@ -60,7 +53,7 @@ public sealed class TrackBuilder
 
         BuildRoad(track, path, level);
         string sceneryKey = "scenery " + level.Index;
-        MeshBuilder? decor = Chunked.ContainsKey(sceneryKey) ? null : new MeshBuilder();
+        MeshBuilder? decor = MeshCache.Contains(sceneryKey) ? null : new MeshBuilder();
         if (decor is not null)
         {
             Scenery.AddRoadside(decor, path, level);
@@ -81,7 +74,7 @@ public sealed class TrackBuilder
 
         BuildFinishLine(track, decor, path, level);
         var scenery = new SceneObject("Scenery", track.Transform);
-        AddPieces(scenery, CachedPieces(sceneryKey, () => decor!.Build(sceneryKey)));
+        AddPieces(scenery, MeshCache.GetPieces(sceneryKey, () => decor!.Build(sceneryKey)));
     }
 
     /// <summary>One renderer per piece of a chunked mesh, below <paramref name="parent"/>.</summary>
@@ -91,28 +84,6 @@ public sealed class TrackBuilder
         {
             new SceneObject(pieces[i].Name, parent.Transform).AddComponent<MeshRenderer>().Mesh = pieces[i];
         }
-    }
-
-    private static List<Mesh> CachedPieces(string key, Func<Mesh> build)
-    {
-        if (!Chunked.TryGetValue(key, out List<Mesh>? pieces))
-        {
-            pieces = MeshChunks.Split(build(), ChunkSize, key);
-            Chunked[key] = pieces;
-        }
-
-        return pieces;
-    }
-
-    private static Mesh Cached(string key, Func<Mesh> build)
-    {
-        if (!Meshes.TryGetValue(key, out Mesh? mesh))
-        {
-            mesh = build();
-            Meshes[key] = mesh;
-        }
-
-        return mesh;
     }
 
     private static float[] Lanes(LevelRecord level)
@@ -145,7 +116,7 @@ public sealed class TrackBuilder
         generator.Thickness = RoadThickness;
         generator.SegmentLength = 1f;
         generator.ClipTo = level.Track.MeshClipTo;
-        AddPieces(road, CachedPieces("road " + level.Index, () => RoadMesh(generator, level)));
+        AddPieces(road, MeshCache.GetPieces("road " + level.Index, () => RoadMesh(generator, level)));
     }
 
     private static Mesh RoadMesh(PathMeshGenerator generator, LevelRecord level)
@@ -186,7 +157,7 @@ public sealed class TrackBuilder
         addTrigger(obstacle, volume);
         var wall = new SceneObject("Wall", obstacle.Transform);
         wall.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
-        wall.AddComponent<MeshRenderer>().Mesh = Cached($"wall {record.Letter} {width} {string.Join(' ', lanes)}", () => WallMesh(record.Letter, width, lanes));
+        wall.AddComponent<MeshRenderer>().Mesh = MeshCache.Get($"wall {record.Letter} {width} {string.Join(' ', lanes)}", () => WallMesh(record.Letter, width, lanes));
 
         if (record.HumanSwitch is not null)
         {
@@ -201,7 +172,7 @@ public sealed class TrackBuilder
             var panel = new SceneObject("Switch panel", human.Transform);
             panel.Transform.LocalPosition = new Vector3(0f, (Scenery.ArchHeight / 2f) - (TriggerHeight / 2f), 0f);
             var glass = panel.AddComponent<MeshRenderer>();
-            glass.Mesh = Cached("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
+            glass.Mesh = MeshCache.Get("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
             glass.Alpha = 0.38f;
         }
     }
