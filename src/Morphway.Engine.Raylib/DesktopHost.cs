@@ -31,6 +31,20 @@ public static class DesktopHost
     /// <summary>As the other overload; <paramref name="bench"/> receives the frame timing when <see cref="DesktopOptions.Bench"/> is set.</summary>
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
+        // The overlay's window-free work (fonts) runs alongside the slow opening of the window.
+        Task? preparing = overlay is null ? null : Task.Run(overlay.Prepare);
+        try
+        {
+            return OpenAndRun(options, startGame, overlay, preparing, out bench);
+        }
+        finally
+        {
+            preparing?.Wait();
+        }
+    }
+
+    private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, out DesktopBenchResult? bench)
+    {
         bench = null;
         if (!DisplayProbe.TryOpen(out string reason))
         {
@@ -57,6 +71,7 @@ public static class DesktopHost
         var session = new Session(options, overlay);
         try
         {
+            preparing?.Wait();
             return session.Run(startGame, out bench);
         }
         finally

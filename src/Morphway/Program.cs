@@ -38,6 +38,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (!options.PrintSave)
+        {
+            GameScenes.StartLoadingContent();
+        }
+
         string dataDir = CommandLine.ResolveDataDir(options);
         SqliteKeyValueStore store;
         try
