@@ -5,7 +5,7 @@ namespace Morphway.Engine.Raylib;
 
 /// <summary>
 /// A TrueType font rasterised into an atlas image: pure CPU work that may run on any thread before the window
-/// exists. <see cref="Upload"/> then makes it a drawable font on the window's thread.
+/// exists, mipmaps included. <see cref="Upload"/> then makes it a drawable font on the window's thread.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -49,6 +49,10 @@ internal sealed unsafe class FontAtlas
             UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+
+        // Mipmaps made here rather than by the GPU: the software driver's first mipmap pass compiles shaders for
+        // tens of milliseconds on the window's thread.
+        ImageMipmaps(&atlas);
 
         return new FontAtlas(glyphs, recs, codepoints.Length, size, atlas);
     }

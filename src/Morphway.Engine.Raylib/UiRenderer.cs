@@ -193,7 +193,6 @@ public sealed class UiRenderer : IOverlayPass
             return false;
         }
 
-        GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
