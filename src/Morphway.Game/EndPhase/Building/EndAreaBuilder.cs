@@ -79,6 +79,44 @@ public sealed class EndAreaBuilder
         return new EndAreaParts(root, floors, waypoints, surface, end, gate, targets, keys);
     }
 
+    /// <summary>
+    /// Makes (and keeps) the meshes the level's end area is drawn with, without making any scene object, so that it
+    /// can be done ahead of the level's scene, on a worker thread too.
+    /// </summary>
+    public static void PrepareMeshes(LevelRecord level)
+    {
+        EndAreaRecord area = level.EndArea;
+        EdgePieces(level);
+        for (int f = 0; f < area.Floors.Count; f++)
+        {
+            FloorRecord floor = area.Floors[f];
+            if (floor.BrickArea.BricksPerColour > 0)
+            {
+                BrickAreaMesh(level.Index);
+            }
+
+            foreach (BridgeLaneRecord lane in floor.Lanes)
+            {
+                LaneGhostsMesh(level.Index, f, lane);
+            }
+        }
+
+        FinishPadMesh(level.Index, area.EndTrigger.Size);
+        if (HasShapeGate(level.Index))
+        {
+            ShapeGateMesh(level.Index, area.EndTrigger.Size.X);
+        }
+    }
+
+    private static Mesh BrickAreaMesh(int levelIndex) => MeshCache.Get("brick area " + levelIndex, () => AreaPatch(BrickSpawner.DefaultGizmoSize, levelIndex));
+
+    private static Mesh LaneGhostsMesh(int levelIndex, int floor, BridgeLaneRecord lane) =>
+        MeshCache.Get($"tile outlines {levelIndex} {floor} {lane.Lane}", () => LaneGhosts(lane));
+
+    private static Mesh FinishPadMesh(int levelIndex, Vector3 size) => MeshCache.Get("finish pad " + levelIndex, () => FinishPad(size));
+
+    private static Mesh ShapeGateMesh(int levelIndex, float width) => MeshCache.Get("shape gate " + levelIndex, () => ShapeGateArch(width));
+
     private static SceneObject Solid(SceneObject root, string name, BoxVolume box)
     {
         var obj = new SceneObject(name, root.Transform);
@@ -134,7 +172,7 @@ public sealed class EndAreaBuilder
         var marker = new SceneObject("Area", areaObject.Transform);
         if (record.BrickArea.BricksPerColour > 0)
         {
-            marker.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("brick area " + levelIndex, () => AreaPatch(fixedArea, levelIndex));
+            marker.AddComponent<MeshRenderer>().Mesh = BrickAreaMesh(levelIndex);
         }
         var bricks = new SceneObject("Bricks", floor.Transform);
         BrickSpawner spawner = areaObject.AddComponent<BrickSpawner>();
@@ -159,7 +197,7 @@ public sealed class EndAreaBuilder
         {
             var ghosts = new SceneObject(lane.Lane.ToString(), outlines.Transform);
             var ghostRenderer = ghosts.AddComponent<MeshRenderer>();
-            ghostRenderer.Mesh = MeshCache.Get($"tile outlines {levelIndex} {index} {lane.Lane}", () => LaneGhosts(lane));
+            ghostRenderer.Mesh = LaneGhostsMesh(levelIndex, index, lane);
             ghostRenderer.Alpha = 0.35f;
         }
 
@@ -234,8 +272,24 @@ public sealed class EndAreaBuilder
     private static void BuildEdges(SceneObject root, LevelRecord level)
     {
         var edges = new SceneObject("Edges", root.Transform);
+        LayOutEdges(edges, null, level);
+        TrackBuilder.AddPieces(edges, EdgePieces(level));
+    }
+
+    private static List<Mesh> EdgePieces(LevelRecord level)
+    {
         string key = "edges " + level.Index;
-        MeshBuilder? look = MeshCache.Contains(key) ? null : new MeshBuilder();
+        return MeshCache.GetPieces(key, () =>
+        {
+            var look = new MeshBuilder();
+            LayOutEdges(null, look, level);
+            return look.Build(key);
+        });
+    }
+
+    /// <summary>The edges' walls (below <paramref name="edges"/>, when given) and their look (into <paramref name="look"/>, when given).</summary>
+    private static void LayOutEdges(SceneObject? edges, MeshBuilder? look, LevelRecord level)
+    {
         IReadOnlyList<FloorRecord> floors = level.EndArea.Floors;
         for (int f = 0; f < floors.Count; f++)
         {
@@ -257,8 +311,6 @@ public sealed class EndAreaBuilder
                 Railings(edges, look, lane);
             }
         }
-
-        TrackBuilder.AddPieces(edges, MeshCache.GetPieces(key, () => look!.Build(key)));
     }
 
     private static List<(float From, float To)> Openings(IReadOnlyList<BridgeLaneRecord> lanes)
@@ -274,7 +326,7 @@ public sealed class EndAreaBuilder
         return openings;
     }
 
-    private static void WallWithOpenings(SceneObject edges, MeshBuilder? look, float left, float right, float z, float top, List<(float From, float To)> openings)
+    private static void WallWithOpenings(SceneObject? edges, MeshBuilder? look, float left, float right, float z, float top, List<(float From, float To)> openings)
     {
         float x = left;
         foreach ((float from, float to) in openings)
@@ -294,7 +346,7 @@ public sealed class EndAreaBuilder
     }
 
     /// <summary>A straight invisible wall on the floor surface from <paramref name="a"/> to <paramref name="b"/>, drawn as a low curb.</summary>
-    private static void EdgeWall(SceneObject edges, MeshBuilder? look, Vector3 a, Vector3 b)
+    private static void EdgeWall(SceneObject? edges, MeshBuilder? look, Vector3 a, Vector3 b)
     {
         Vector3 along = b - a;
         float length = along.Length();
@@ -306,14 +358,17 @@ public sealed class EndAreaBuilder
         bool alongX = MathF.Abs(along.X) > MathF.Abs(along.Z);
         var size = alongX ? new Vector3(length, EdgeHeight, 0.3f) : new Vector3(0.3f, EdgeHeight, length);
         Vector3 middle = (a + b) * 0.5f;
-        var wall = new SceneObject("Edge", edges.Transform);
-        wall.Transform.Position = middle + new Vector3(0f, EdgeHeight * 0.5f, 0f);
-        wall.AddComponent<BoxCollider>().Size = size;
+        if (edges is not null)
+        {
+            var wall = new SceneObject("Edge", edges.Transform);
+            wall.Transform.Position = middle + new Vector3(0f, EdgeHeight * 0.5f, 0f);
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
         look?.AddBevelledBox(middle + new Vector3(0f, 0.12f, 0f), new Vector3(alongX ? length : 0.3f, 0.24f, alongX ? 0.3f : length), 0.05f, Curb);
     }
 
     /// <summary>A railing on both sides of a bridge lane: an invisible wall and a slanted hand rail on posts.</summary>
-    private static void Railings(SceneObject edges, MeshBuilder? look, BridgeLaneRecord lane)
+    private static void Railings(SceneObject? edges, MeshBuilder? look, BridgeLaneRecord lane)
     {
         BridgeTileRecord first = lane.Tiles[0];
         BridgeTileRecord last = lane.Tiles[^1];
@@ -325,9 +380,12 @@ public sealed class EndAreaBuilder
         foreach (float side in new[] { -1f, 1f })
         {
             float x = first.Center.X + (side * ((lane.TileSize.X * 0.5f) + 0.1f));
-            var wall = new SceneObject("Railing", edges.Transform);
-            wall.Transform.Position = new Vector3(x, (low + high + EdgeHeight) * 0.5f, (startZ + endZ) * 0.5f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, (high - low) + EdgeHeight, endZ - startZ);
+            if (edges is not null)
+            {
+                var wall = new SceneObject("Railing", edges.Transform);
+                wall.Transform.Position = new Vector3(x, (low + high + EdgeHeight) * 0.5f, (startZ + endZ) * 0.5f);
+                wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, (high - low) + EdgeHeight, endZ - startZ);
+            }
 
             if (look is null)
             {
@@ -383,7 +441,7 @@ public sealed class EndAreaBuilder
         Trigger(end, box.Size);
         var pad = new SceneObject("Finish pad", end.Transform);
         pad.Transform.LocalPosition = new Vector3(0f, -(box.Size.Y * 0.5f) + 0.03f, 0f);
-        pad.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("finish pad " + level.Index, () => FinishPad(box.Size));
+        pad.AddComponent<MeshRenderer>().Mesh = FinishPadMesh(level.Index, box.Size);
 
         var sits = new SceneObject?[area.Podiums.Count];
         for (int i = 0; i < area.Podiums.Count; i++)
@@ -449,7 +507,7 @@ public sealed class EndAreaBuilder
         Trigger(gate, new Vector3(endTrigger.Size.X, endTrigger.Size.Y, 1f));
         var arch = new SceneObject("Arch", gate.Transform);
         arch.Transform.LocalPosition = new Vector3(0f, -endTrigger.Size.Y * 0.5f, 0f);
-        arch.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("shape gate " + levelIndex, () => ShapeGateArch(endTrigger.Size.X));
+        arch.AddComponent<MeshRenderer>().Mesh = ShapeGateMesh(levelIndex, endTrigger.Size.X);
         return gate.AddComponent<LevelEndShapeChanger>();
     }
 

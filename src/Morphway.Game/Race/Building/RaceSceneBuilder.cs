@@ -38,6 +38,7 @@ public sealed class RaceSceneBuilder
 
     public void Build()
     {
+        LevelPreparation.Wait();
         var gameObject = new SceneObject("GameManager");
         var gm = (GameManager)gameObject.AddComponent(new GameManager
         {
@@ -106,6 +107,12 @@ public sealed class RaceSceneBuilder
             var bot = new SceneObject("Autoplay");
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
+        }
+
+        int next = GameManager.LevelNumberAfter(gm.levelNumberToBuildLevel);
+        if (next >= 0 && next < levels.Count && next != index)
+        {
+            LevelPreparation.Start(content, content.Levels[next]);
         }
     }
 

@@ -51,20 +51,11 @@ public sealed class TrackBuilder
         var path = pathObject.AddComponent<SplinePath>();
         path.SetPoints(level.Track.ControlPoints);
 
-        BuildRoad(track, path, level);
-        string sceneryKey = "scenery " + level.Index;
-        MeshBuilder? decor = MeshCache.Contains(sceneryKey) ? null : new MeshBuilder();
-        if (decor is not null)
-        {
-            Scenery.AddRoadside(decor, path, level);
-            Scenery.AddGround(decor, level);
-            Scenery.AddEndArea(decor, level);
-        }
-
+        PathMeshGenerator generator = BuildRoad(track, path, level);
         float[] lanes = Lanes(level);
         for (int i = 0; i < level.Obstacles.Count; i++)
         {
-            BuildObstacle(track, decor, path, level, level.Obstacles[i], i, lanes);
+            BuildObstacle(track, path, level, level.Obstacles[i], i, lanes);
         }
 
         for (int i = 0; i < level.Gems.Count; i++)
@@ -72,10 +63,75 @@ public sealed class TrackBuilder
             BuildGem(track, path, level.Gems[i], i);
         }
 
-        BuildFinishLine(track, decor, path, level);
+        BuildFinishLine(track, path, level);
         var scenery = new SceneObject("Scenery", track.Transform);
-        AddPieces(scenery, MeshCache.GetPieces(sceneryKey, () => decor!.Build(sceneryKey)));
+        AddPieces(scenery, SceneryPieces(path, level));
+        AddPieces(generator.SceneObject, RoadPieces(generator, level));
     }
+
+    /// <summary>
+    /// Makes (and keeps) every mesh the level's track is drawn with, without making any scene object, so that it
+    /// can be done ahead of the level's scene. <paramref name="path"/> and <paramref name="generator"/> belong to
+    /// objects nobody else uses meanwhile: this may run on a worker thread.
+    /// </summary>
+    public void PrepareMeshes(LevelRecord level, SplinePath path, PathMeshGenerator generator)
+    {
+        SceneryPieces(path, level);
+        RoadPieces(generator, level);
+        float[] lanes = Lanes(level);
+        foreach (ObstacleRecord record in level.Obstacles)
+        {
+            WallMeshFor(record.Letter, level.Track.Width, lanes);
+            if (record.HumanSwitch is not null)
+            {
+                SwitchPanelMesh(level.Track.Width);
+            }
+        }
+    }
+
+    /// <summary>A path object set up as the level's, for <see cref="PrepareMeshes"/>: a template, outside every scene.</summary>
+    public static (SplinePath Path, PathMeshGenerator Generator) PathTemplate(LevelRecord level)
+    {
+        SceneObject holder = SceneObject.CreateTemplate("Path of level " + level.Index);
+        var path = holder.AddComponent<SplinePath>();
+        path.SetPoints(level.Track.ControlPoints);
+        PathMeshGenerator generator = holder.AddComponent<PathMeshGenerator>();
+        SetUp(generator, path, level);
+        return (path, generator);
+    }
+
+    private static List<Mesh> SceneryPieces(SplinePath path, LevelRecord level)
+    {
+        string key = "scenery " + level.Index;
+        return MeshCache.GetPieces(key, () =>
+        {
+            var decor = new MeshBuilder();
+            Scenery.AddRoadside(decor, path, level);
+            Scenery.AddGround(decor, level);
+            Scenery.AddEndArea(decor, level);
+            float width = level.Track.Width;
+            foreach (ObstacleRecord record in level.Obstacles)
+            {
+                Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
+                if (record.HumanSwitch is not null)
+                {
+                    Scenery.AddArch(decor, path.Evaluate(record.HumanSwitch.Position), width, Palette.SwitchArch);
+                }
+            }
+
+            Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
+            return decor.Build(key);
+        });
+    }
+
+    private static List<Mesh> RoadPieces(PathMeshGenerator generator, LevelRecord level) =>
+        MeshCache.GetPieces("road " + level.Index, () => RoadMesh(generator, level));
+
+    private static Mesh SwitchPanelMesh(float width) =>
+        MeshCache.Get("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
+
+    private Mesh WallMeshFor(Letter letter, float width, float[] lanes) =>
+        MeshCache.Get($"wall {letter} {width} {string.Join(' ', lanes)}", () => WallMesh(letter, width, lanes));
 
     /// <summary>One renderer per piece of a chunked mesh, below <paramref name="parent"/>.</summary>
     public static void AddPieces(SceneObject parent, List<Mesh> pieces)
@@ -107,16 +163,21 @@ public sealed class TrackBuilder
         return obj;
     }
 
-    private void BuildRoad(SceneObject track, SplinePath path, LevelRecord level)
+    private static PathMeshGenerator BuildRoad(SceneObject track, SplinePath path, LevelRecord level)
     {
         var road = new SceneObject("Road", track.Transform);
         var generator = road.AddComponent<PathMeshGenerator>();
+        SetUp(generator, path, level);
+        return generator;
+    }
+
+    private static void SetUp(PathMeshGenerator generator, SplinePath path, LevelRecord level)
+    {
         generator.Path = path;
         generator.Width = level.Track.Width;
         generator.Thickness = RoadThickness;
         generator.SegmentLength = 1f;
         generator.ClipTo = level.Track.MeshClipTo;
-        AddPieces(road, MeshCache.GetPieces("road " + level.Index, () => RoadMesh(generator, level)));
     }
 
     private static Mesh RoadMesh(PathMeshGenerator generator, LevelRecord level)
@@ -134,7 +195,7 @@ public sealed class TrackBuilder
         return new Mesh("road " + level.Index, data.Vertices, data.Normals, data.Indices, colors);
     }
 
-    private void BuildObstacle(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level, ObstacleRecord record, int index, float[] lanes)
+    private void BuildObstacle(SceneObject track, SplinePath path, LevelRecord level, ObstacleRecord record, int index, float[] lanes)
     {
         float width = level.Track.Width;
         Vector3 volume = new(width, TriggerHeight, level.Track.TriggerDepth);
@@ -143,10 +204,6 @@ public sealed class TrackBuilder
         var buttons = activator.AddComponent<ButtonActivator>();
         buttons.buttons = record.Activator.Letters.Select(l => ButtonFor((int)l)).ToArray();
         addTrigger(activator, volume);
-        if (decor is not null)
-        {
-            Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
-        }
 
         SceneObject rivalTrigger = Place("Rival trigger " + index, track.Transform, path, record.RivalTrigger.Position, height: TriggerHeight / 2f);
         rivalTrigger.Tag = EnemyStateMachine.TriggerObstacleTag;
@@ -157,22 +214,18 @@ public sealed class TrackBuilder
         addTrigger(obstacle, volume);
         var wall = new SceneObject("Wall", obstacle.Transform);
         wall.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
-        wall.AddComponent<MeshRenderer>().Mesh = MeshCache.Get($"wall {record.Letter} {width} {string.Join(' ', lanes)}", () => WallMesh(record.Letter, width, lanes));
+        wall.AddComponent<MeshRenderer>().Mesh = WallMeshFor(record.Letter, width, lanes);
 
         if (record.HumanSwitch is not null)
         {
             SceneObject human = Place("Human switch " + index, track.Transform, path, record.HumanSwitch.Position, height: TriggerHeight / 2f);
             human.AddComponent<HumanSwitch>();
             addTrigger(human, volume);
-            if (decor is not null)
-            {
-                Scenery.AddArch(decor, path.Evaluate(record.HumanSwitch.Position), width, Palette.SwitchArch);
-            }
 
             var panel = new SceneObject("Switch panel", human.Transform);
             panel.Transform.LocalPosition = new Vector3(0f, (Scenery.ArchHeight / 2f) - (TriggerHeight / 2f), 0f);
             var glass = panel.AddComponent<MeshRenderer>();
-            glass.Mesh = MeshCache.Get("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
+            glass.Mesh = SwitchPanelMesh(width);
             glass.Alpha = 0.38f;
         }
     }
@@ -254,15 +307,11 @@ public sealed class TrackBuilder
 
     private static Mesh GemMesh => GemMeshLazy.Value;
 
-    private void BuildFinishLine(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level)
+    private void BuildFinishLine(SceneObject track, SplinePath path, LevelRecord level)
     {
         float width = level.Track.Width;
         SceneObject finish = Place("Finish line", track.Transform, path, level.FinishLine.Position, height: TriggerHeight / 2f);
         finish.AddComponent<FinishLine>();
         addTrigger(finish, new Vector3(width, TriggerHeight, level.Track.TriggerDepth));
-        if (decor is not null)
-        {
-            Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
-        }
     }
 }
