@@ -27,6 +27,7 @@ public sealed class FrameStats : IDisposable
     private long allocatedAtStart;
     private long steadyBytes;
     private int steadyFrames;
+    private float steadyMaxMs;
     private long reloadBytes;
     private bool loadedThisFrame;
     private int reloadFramesLeft;
@@ -102,7 +103,11 @@ public sealed class FrameStats : IDisposable
 
         steadyBytes += allocated;
         steadyFrames++;
+        steadyMaxMs = MathF.Max(steadyMaxMs, frameMs[count - 1]);
     }
+
+    /// <summary>The longest frame within a level (reloads left out): a hitch shows here.</summary>
+    public double FrameMsMaxSteady => steadyMaxMs;
 
     /// <summary>Mean of whole frames, reloads included.</summary>
     public double FrameMsMean => Mean(frameMs, count);
@@ -187,6 +192,7 @@ public sealed class FrameStats : IDisposable
     /// <summary>Adds the allocation, reload and collection figures to a JSON object being written.</summary>
     public void AppendCommon(StringBuilder json)
     {
+        Append(json, "frameMsMaxSteady", Math.Round(FrameMsMaxSteady, 3));
         Append(json, "allocBytesPerFrameSteady", AllocBytesPerFrameSteady);
         Append(json, "allocBytesPerReload", AllocBytesPerReload);
         Append(json, "reloads", reloads);
