@@ -12,12 +12,12 @@ namespace Morphway.Engine.Raylib;
 
 /// <summary>
 /// Draws a world's enabled cameras in depth order. For each camera: the begin-rendering notification (fog may be
-/// switched there), a clear to the sky's horizon colour, then the 3D pass: visible opaque renderers grouped by mesh,
-/// nearest group first, drawn instanced (or one by one for small groups), morphing renderers from their own dynamic
-/// meshes, particle bursts, the sky gradient wherever nothing was drawn, blob shadows and finally see-through
-/// renderers from back to front. Renderers outside the view or past the fog's end are skipped. The world is
-/// left-handed; the projection keeps +X on the right, so front faces (clockwise in the world) arrive clockwise on
-/// screen and the front-face cull is flipped for the 3D pass.
+/// switched there), a clear to the sky's horizon colour, then the 3D pass: members of draw groups merged into one
+/// call per group, visible opaque renderers grouped by mesh, nearest group first, drawn instanced (or one by one
+/// for small groups), morphing renderers from their own dynamic meshes, particle bursts, the sky gradient wherever
+/// nothing was drawn, blob shadows and finally see-through renderers from back to front. Renderers outside the view
+/// or past the fog's end are skipped. The world is left-handed; the projection keeps +X on the right, so front
+/// faces (clockwise in the world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -33,6 +33,9 @@ internal sealed unsafe class SceneRenderer
     private readonly Dictionary<EngineMesh, Batch> litBatches = new();
     private readonly Dictionary<EngineMesh, Batch> unlitBatches = new();
     private readonly List<Batch> usedBatches = new();
+    private readonly Dictionary<DrawGroup, MergedDraw> merged = new();
+    private readonly List<MergedDraw> usedMerged = new();
+    private readonly List<DrawGroup> staleGroups = new();
     private readonly List<TransparentItem> transparent = new();
     private readonly List<Camera> cameras = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -44,6 +47,7 @@ internal sealed unsafe class SceneRenderer
     private LitShader? instanced;
     private RlMaterial material;
     private bool loaded;
+    private int frame;
 
     /// <summary>Figures of the last frame, for the bench.</summary>
     public int DrawnObjects { get; private set; }
@@ -72,6 +76,12 @@ internal sealed unsafe class SceneRenderer
         }
 
         meshes.Clear();
+        foreach (MergedDraw draw in merged.Values)
+        {
+            draw.Release();
+        }
+
+        merged.Clear();
         lit?.Unload();
         instanced?.Unload();
         loaded = false;
@@ -120,6 +130,7 @@ internal sealed unsafe class SceneRenderer
         }
 
         meshes.EndFrame();
+        ReleaseUnusedGroups();
     }
 
     /// <summary>Draws <paramref name="renderers"/> (regardless of their enabled state) through an explicit view; used for icons.</summary>
@@ -264,6 +275,11 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
+            if (r.Group is { } group && !r.Material.Unlit && TryMerge(group, r, mesh, world, color))
+            {
+                continue;
+            }
+
             if (morphing)
             {
                 DrawSingle(meshes.GetMorphed(r, mesh), RaylibConvert.ToRaylib(world), color, r.Material.Unlit ? 1f : 0f);
@@ -288,8 +304,69 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
+    private bool TryMerge(DrawGroup group, MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, Color color)
+    {
+        if (!merged.TryGetValue(group, out MergedDraw? draw))
+        {
+            draw = new MergedDraw();
+            merged.Add(group, draw);
+        }
+
+        if (draw.Vertices + mesh.VertexCount > EngineMesh.MaxVertices)
+        {
+            return false;
+        }
+
+        if (draw.Count == 0)
+        {
+            usedMerged.Add(draw);
+        }
+
+        draw.Add(r, mesh, world, color);
+        return true;
+    }
+
+    private void DrawMerged()
+    {
+        for (int i = 0; i < usedMerged.Count; i++)
+        {
+            MergedDraw draw = usedMerged[i];
+            draw.LastUsed = frame;
+            DrawSingle(draw.Assemble(), Matrix4x4.Identity, Color.White, 0f);
+        }
+
+        usedMerged.Clear();
+    }
+
+    /// <summary>Every few seconds, frees the merged meshes of groups not drawn for a while (their figures are gone).</summary>
+    private void ReleaseUnusedGroups()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach ((DrawGroup group, MergedDraw draw) in merged)
+        {
+            if (frame - draw.LastUsed > 300)
+            {
+                staleGroups.Add(group);
+            }
+        }
+
+        foreach (DrawGroup group in staleGroups)
+        {
+            merged[group].Release();
+            merged.Remove(group);
+        }
+
+        staleGroups.Clear();
+    }
+
     private void DrawBatches()
     {
+        DrawMerged();
         // Near first: what lies behind is then mostly rejected by the depth test before it is shaded.
         usedBatches.Sort(NearToFar);
         for (int i = 0; i < usedBatches.Count; i++)

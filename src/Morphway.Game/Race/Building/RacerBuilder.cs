@@ -107,6 +107,7 @@ public sealed class RacerBuilder
     {
         var body = new SceneObject("Human", parent);
         var morph = body.AddComponent<ShapeMorph>();
+        var group = new DrawGroup(parent.SceneObject.Name);
         var parts = new Dictionary<string, Transform>(StringComparer.Ordinal);
         var pivots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
         foreach (BodyPartRecord p in content.Hats.Human.Parts)
@@ -116,6 +117,7 @@ public sealed class RacerBuilder
             var obj = new SceneObject(p.Name, under);
             obj.Transform.LocalPosition = p.Pivot - parentPivot;
             var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Group = group;
             Color color = PartColor(p, shirt);
             renderer.Mesh = MeshCache.Get($"body {p.Name} {color}", () => ShapeMeshes.Build(
                 p.Name,
