@@ -19,6 +19,15 @@ public static class GameScenes
     /// <summary>Starts reading the content on a worker thread, so that start-up can do other work meanwhile.</summary>
     public static void StartLoadingContent() => loading ??= Task.Run(ContentLoader.LoadAll);
 
+    /// <summary>With the content being read, starts making the first race scene's meshes for the level the save names.</summary>
+    public static void StartPreparingFirstScene()
+    {
+        if (loading is not null && content is null)
+        {
+            LevelPreparation.StartFirstScene(loading, Engine.Storage.SaveStore.GetInt(Race.GameManager.LevelNumberToBuildLevelKey, 0));
+        }
+    }
+
     /// <summary>When set, every race scene gets the built-in bot that plays as a player would.</summary>
     public static bool Autoplay { get; set; }
 

@@ -65,6 +65,7 @@ public static class Program
 
             SaveStore.Current = store;
             Application.DataPath = dataDir;
+            GameScenes.StartPreparingFirstScene();
             RegisterScenes();
             GameScenes.Autoplay = options.Autoplay;
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;

@@ -57,6 +57,32 @@ public sealed class RacerBuilder
         return new RacerParts(root, human, letters, animator, hats);
     }
 
+    /// <summary>
+    /// Makes (and keeps) the meshes of a racer in <paramref name="color"/> without making any object, so that it can
+    /// be done ahead of the scene, on a worker thread too.
+    /// </summary>
+    public void PrepareMeshes(Color color, Color? letterColor, bool withHats)
+    {
+        foreach (LetterData letter in content.Letters.Letters)
+        {
+            LetterMesh(letter, letterColor ?? ToColor(letter.Color));
+        }
+
+        HumanFormMesh(color);
+        foreach (BodyPartRecord p in content.Hats.Human.Parts)
+        {
+            BodyPartMesh(p, PartColor(p, color));
+        }
+
+        if (withHats)
+        {
+            foreach (HatRecord hat in content.Hats.Hats)
+            {
+                HatMeshFor(hat);
+            }
+        }
+    }
+
     private static ShapeMorph Single(Transform parent, string name, Mesh mesh)
     {
         var obj = new SceneObject(name, parent);
@@ -119,10 +145,7 @@ public sealed class RacerBuilder
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Group = group;
             Color color = PartColor(p, shirt);
-            renderer.Mesh = MeshCache.Get($"body {p.Name} {color}", () => ShapeMeshes.Build(
-                p.Name,
-                [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
-                form with { Position = form.Position - p.Pivot }));
+            renderer.Mesh = BodyPartMesh(p, color);
             if (p.Name == "hips")
             {
                 renderer.CastBlobShadow = true;
@@ -156,6 +179,14 @@ public sealed class RacerBuilder
         return (morph, animator, anchor.Transform);
     }
 
+    private Mesh BodyPartMesh(BodyPartRecord p, Color color) =>
+        MeshCache.Get($"body {p.Name} {color}", () => ShapeMeshes.Build(
+            p.Name,
+            [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
+            form with { Position = form.Position - p.Pivot }));
+
+    private static Mesh HatMeshFor(HatRecord hat) => MeshCache.Get("hat " + hat.Id, () => HatMesh(hat));
+
     private static Transform? Find(Dictionary<string, Transform> parts, string name) => parts.TryGetValue(name, out Transform? t) ? t : null;
 
     private SceneObject[] BuildHats(Transform anchor)
@@ -166,7 +197,7 @@ public sealed class RacerBuilder
         {
             HatRecord hat = records[i];
             var obj = new SceneObject("Hat " + hat.Name, anchor);
-            obj.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("hat " + hat.Id, () => HatMesh(hat));
+            obj.AddComponent<MeshRenderer>().Mesh = HatMeshFor(hat);
             obj.SetActive(false);
             hats[hat.Id] = obj;
         }

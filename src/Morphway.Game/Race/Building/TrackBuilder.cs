@@ -78,6 +78,12 @@ public sealed class TrackBuilder
     {
         SceneryPieces(path, level);
         RoadPieces(generator, level);
+        PrepareWalls(level);
+    }
+
+    /// <summary>Makes (and keeps) the level's walls and switch panels, which need no path; on a worker thread too.</summary>
+    public void PrepareWalls(LevelRecord level)
+    {
         float[] lanes = Lanes(level);
         foreach (ObstacleRecord record in level.Obstacles)
         {
