@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Runtime.ExceptionServices;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.Configuration;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -22,6 +24,10 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
+        var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
+        var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
+        var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
+        skins.Hats = hats;
         // Level files are read side by side; a problem is still reported for the first bad file in order.
         List<int> indices = LevelIndices(paths);
         var read = new LevelRecord?[indices.Count];
@@ -47,7 +53,16 @@ public static partial class ContentLoader
             levels.Add(read[i]!);
         }
 
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels };
+        return new GameContent
+        {
+            Settings = settings,
+            Letters = letters,
+            Hats = hats,
+            Levels = levels,
+            Upgrades = upgrades,
+            CtaButton = ctaButton,
+            Skins = skins,
+        };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Game.City;
 using Morphway.Game.Content;
 using Morphway.Game.Frontend;
 
@@ -64,6 +65,11 @@ public sealed class TrackBuilder
         }
 
         BuildFinishLine(track, path, level);
+        if (level.City is { } city)
+        {
+            CityBuilder.Build(track.Transform, level, city);
+        }
+
         var scenery = new SceneObject("Scenery", track.Transform);
         AddPieces(scenery, SceneryPieces(path, level));
         AddPieces(generator.SceneObject, RoadPieces(generator, level));
@@ -112,9 +118,20 @@ public sealed class TrackBuilder
         return MeshCache.GetPieces(key, () =>
         {
             var decor = new MeshBuilder();
-            Scenery.AddRoadside(decor, path, level);
-            Scenery.AddGround(decor, level);
-            Scenery.AddEndArea(decor, level);
+
+            // A level with a city has its streets far below in place of the ground.
+            float groundY = level.City?.DepthY ?? GroundHeight;
+            Scenery.AddRoadside(decor, path, level, groundY);
+            if (level.City is null)
+            {
+                Scenery.AddGround(decor, level);
+            }
+            else
+            {
+                Scenery.AddStreets(decor, level, groundY);
+            }
+
+            Scenery.AddEndArea(decor, level, groundY);
             float width = level.Track.Width;
             foreach (ObstacleRecord record in level.Obstacles)
             {
