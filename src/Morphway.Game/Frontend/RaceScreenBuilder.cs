@@ -145,6 +145,10 @@ public static class RaceScreenBuilder
         RectTransform amount = UiKit.Rect("Amount", cost, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 66f));
         ui.speedCostText = UiKit.Label("Amount text", amount, "0", 46f, White, UiAlignment.MiddleRight);
         ui.speedIncrementalButton = button;
+        RefusalShake shake = button.SceneObject.AddComponent<RefusalShake>();
+        shake.face = face;
+        shake.price = ui.speedCostText;
+        ui.speedRefusal = shake;
     }
 
     private static void BuildTapToStart(UIManager ui, RectTransform root)

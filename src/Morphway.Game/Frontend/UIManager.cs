@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morphway.Engine.Paths;
+using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
@@ -52,6 +53,12 @@ public sealed class UIManager : Behaviour
     /// <summary>The price shown on the speed-upgrade button.</summary>
     public Text? speedCostText;
 
+    /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
+    public RefusalShake? speedRefusal;
+
+    /// <summary>Tint of the speed-upgrade button while its price is out of reach (it still takes taps, to say why).</summary>
+    public static readonly Color UnaffordableTint = new(0.62f, 0.64f, 0.7f);
+
     private const double ProgressStart = 0d;
     private double end = 1d;
     private int neededResource;
@@ -78,6 +85,8 @@ public sealed class UIManager : Behaviour
         {
             gemText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
         }
+
+        ShowSpeedCost();
     }
 
     /// <summary>Shows the gem counter with its highlight (at the finish line).</summary>
@@ -144,7 +153,7 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Buys one racer-speed step when the gem balance reaches the step's amount; the gems are only compared, not taken.</summary>
+    /// <summary>Buys one racer-speed step for the step's amount of gems; with too few gems the button shakes instead.</summary>
     public void IncreaseSpeed()
     {
         totalUpgradeCount = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
@@ -159,11 +168,17 @@ public sealed class UIManager : Behaviour
         {
             OnSpeedUpdate();
         }
+        else
+        {
+            speedRefusal?.Play();
+        }
     }
 
+    /// <summary>Takes the step's price (found by <see cref="IncreaseSpeed"/>) and raises the racer speed by one step.</summary>
     public void OnSpeedUpdate()
     {
         GameManager gm = GameManager.instance!;
+        gm.IncreaseGem(-neededResource);
         gm.racerSpeed += SpeedStep;
         totalUpgradeCount++;
         SaveStore.SetInt(TotalSpeedUpgradeCountKey, totalUpgradeCount);
@@ -193,6 +208,7 @@ public sealed class UIManager : Behaviour
         tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
         progressBar = null;
         levelText = gemText = speedCostText = null;
+        speedRefusal = null;
         closeForChestUI = new List<SceneObject>();
         keys = [];
         playerFollower = null;
@@ -290,7 +306,14 @@ public sealed class UIManager : Behaviour
 
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
         int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
-        speedCostText!.Content = step >= 0 && step < amounts.Count ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+        bool available = step >= 0 && step < amounts.Count;
+        speedCostText!.Content = available ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+        if (speedIncrementalButton)
+        {
+            Color tint = available && CanUpgrade(amounts[step]) ? Color.White : UnaffordableTint;
+            speedIncrementalButton!.NormalColor = tint;
+            speedIncrementalButton.PressedColor = tint * 0.8f;
+        }
     }
 
     private static void Show(Button? button)
