@@ -61,6 +61,7 @@ public static class RaceScreenBuilder
         ui.next = next;
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
+        ui.failReasonText = ReasonLine(ui.failScreen);
         retry.SceneObject.SetActive(false);
         ui.closeForChestUI.AddRange([labelPanel.SceneObject, barBack.SceneObject, ui.gems!]);
         return ui;
@@ -200,6 +201,14 @@ public static class RaceScreenBuilder
         ui.fullKey = Sprite.Circle;
         panel.SceneObject.SetActive(false);
         ui.keysParent = panel.SceneObject;
+    }
+
+    /// <summary>The short line under a result card's title (why the level was lost).</summary>
+    private static Text ReasonLine(SceneObject screen)
+    {
+        RectTransform card = RectTransform.Of(screen.Transform.Find("Card")!.SceneObject);
+        RectTransform line = UiKit.Rect("Reason", card, Top, new Vector2(0f, -235f), new Vector2(800f, 90f));
+        return UiKit.Label("Reason text", line, FailReason.AnyRival, 54f, Color.FromHex("#5A6178"), bold: false);
     }
 
     private static SceneObject ResultScreen(RectTransform root, string title, string action, Color color, out Button button)

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Rendering;
+using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
@@ -23,6 +25,9 @@ public sealed class UIManager : Behaviour
 
     public const float KeyUiDelaySeconds = 0.1f;
     public const float KeyUiShownSeconds = 1.5f;
+
+    /// <summary>How long the winner's podium is shown (real time) before the fail card covers it.</summary>
+    public const float FailCardDelaySeconds = 1.6f;
 
     public static UIManager? instance;
 
@@ -53,6 +58,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The price shown on the speed-upgrade button.</summary>
     public Text? speedCostText;
 
+    /// <summary>The line under the fail card's title that says why the level was lost.</summary>
+    public Text? failReasonText;
+
     /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
     public RefusalShake? speedRefusal;
 
@@ -64,20 +72,32 @@ public sealed class UIManager : Behaviour
     private int neededResource;
     private int totalUpgradeCount;
     private PathFollower? playerFollower;
+    private string failReason = FailReason.AnyRival;
+    private Routine? failCard;
     private float progressLength;
 
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
 
+    /// <summary>
+    /// The level is lost: the shape buttons go at once, and the fail card with its retry button follows once the
+    /// winner has been seen on its podium.
+    /// </summary>
     public void OnLevelFailed()
     {
-        failScreen?.SetActive(true);
-        if (retry)
+        HideShapeButtons();
+        if (failReasonText)
         {
-            retry!.SceneObject.SetActive(true);
+            failReasonText!.Content = failReason;
         }
+
+        StopRoutine(failCard);
+        failCard = StartRoutine(ShowFailCard());
     }
+
+    /// <summary>Names the racer that beat the player on the fail card; set before the level is failed.</summary>
+    public void SetFailReason(string reason) => failReason = reason;
 
     public void UpdateGemUI()
     {
@@ -207,7 +227,7 @@ public sealed class UIManager : Behaviour
         next = retry = dailyRewardOpener = settingsButton = speedIncrementalButton = shopButton = null;
         tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
         progressBar = null;
-        levelText = gemText = speedCostText = null;
+        levelText = gemText = speedCostText = failReasonText = null;
         speedRefusal = null;
         closeForChestUI = new List<SceneObject>();
         keys = [];
@@ -259,6 +279,16 @@ public sealed class UIManager : Behaviour
 
         ShowSpeedCost();
         Invoke(UpdateKeyUI, KeyUiDelaySeconds);
+    }
+
+    private IEnumerator ShowFailCard()
+    {
+        yield return new WaitForSecondsUnscaled(FailCardDelaySeconds);
+        failScreen?.SetActive(true);
+        if (retry)
+        {
+            retry!.SceneObject.SetActive(true);
+        }
     }
 
     private void ActivateUIElements()

@@ -54,6 +54,7 @@ public sealed class LevelFlowTests
         s.Level.LevelFailed();
 
         Assert.Equal(ProgressionStatus.Fail, s.Analytics.Events[^1].Status);
+        s.Run(UIManager.FailCardDelaySeconds + 0.05f);
         Assert.True(s.Ui.failScreen!.ActiveSelf);
         Assert.True(s.Ui.retry!.SceneObject.ActiveInHierarchy);
         s.Tap(s.Ui.retry);
