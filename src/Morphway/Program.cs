@@ -103,6 +103,7 @@ public static class Program
         RenderBenchScene.Register();
         RenderDemoScene.Register();
         GalleryScene.Register();
+        RaceLookScenes.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -109,7 +109,7 @@ public static class Scenery
         b.Placement = Matrix4x4.Identity;
     }
 
-    /// <summary>A chequered band across the road under a chequered arch.</summary>
+    /// <summary>A chequered band across the road (its arch is <see cref="FinishArch"/>, drawn apart so that it can fade).</summary>
     public static void AddFinish(MeshBuilder b, PathSample s, float width)
     {
         Place(b, s);
@@ -124,6 +124,13 @@ public static class Scenery
             }
         }
 
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    /// <summary>The chequered arch over the finish band, in the band's frame.</summary>
+    public static Mesh FinishArch(float width)
+    {
+        var b = new MeshBuilder();
         float half = (width / 2f) + 0.25f;
         b.AddBevelledBox(new Vector3(-half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.FinishLight);
         b.AddBevelledBox(new Vector3(half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.FinishLight);
@@ -138,7 +145,7 @@ public static class Scenery
             }
         }
 
-        b.Placement = Matrix4x4.Identity;
+        return b.Build("finish arch " + width);
     }
 
     private static void Place(MeshBuilder b, PathSample s) =>
