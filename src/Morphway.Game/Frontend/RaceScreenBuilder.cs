@@ -54,7 +54,9 @@ public static class RaceScreenBuilder
         BuildSpeedUpgrade(ui, root);
         BuildTapToStart(ui, root);
         shapeButtons = BuildShapeButtons(ui, root, content);
+        BuildShapeFeedback(ui, root, shapeButtons);
         BuildKeys(ui, root);
+        BuildEndPhaseHelp(ui, root);
         ui.hatShop = Screen("Hat shop", root);
         ui.dailyReward = Screen("Daily reward popup", root);
         ui.winEndScreen = ResultScreen(root, "LEVEL COMPLETE!", "NEXT", Green, out Button next);
@@ -184,6 +186,58 @@ public static class RaceScreenBuilder
 
         ui.buttonsForTransform = buttons;
         return buttons;
+    }
+
+    /// <summary>The selected-shape marks and the first-wall hint.</summary>
+    private static void BuildShapeFeedback(UIManager ui, RectTransform root, Button[] buttons)
+    {
+        var marks = new SceneObject?[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            RectTransform mark = UiKit.Rect("Selected", RectTransform.Of(buttons[i].SceneObject), Center, new Vector2(0f, 5f), new Vector2(232f, 236f));
+            UiKit.Image(mark, Sprite.RoundedOutline(62f, 14f), Gold, raycast: false);
+            RectTransform edge = UiKit.Rect("Edge", mark, Center, new Vector2(0f, 5f), new Vector2(196f, 196f));
+            UiKit.Image(edge, Sprite.RoundedOutline(48f, 9f), White, raycast: false);
+            mark.SceneObject.SetActive(false);
+            marks[i] = mark.SceneObject;
+        }
+
+        var highlight = ui.SceneObject.AddComponent<ShapeButtonHighlight>();
+        highlight.buttons = buttons;
+        highlight.marks = marks;
+
+        RectTransform hint = UiKit.Rect("Shape hint", root, Center, Vector2.Zero, new Vector2(196f, 196f));
+        RectTransform hand = UiKit.Rect("Hand", hint, Center, new Vector2(10f, 200f), new Vector2(150f, 200f));
+        UiIcons.PointingHand(hand);
+        Image line = UiKit.Panel("Line", hint, Center, new Vector2(0f, 380f), new Vector2(700f, 110f), UiKit.Shade, 55f);
+        line.RaycastTarget = false;
+        UiKit.Label("Line text", line.RectTransform, ShapeHint.Line, 54f, White);
+        hint.SceneObject.SetActive(false);
+        var shapeHint = ui.SceneObject.AddComponent<ShapeHint>();
+        shapeHint.hint = hint;
+        shapeHint.hand = hand;
+        shapeHint.shapeButtons = buttons;
+    }
+
+    /// <summary>The first end phase's brick hint with its arrow, and the brick count over the player.</summary>
+    private static void BuildEndPhaseHelp(UIManager ui, RectTransform root)
+    {
+        var corner = new Vector2(0f, 0f);
+        Image panel = UiKit.Panel("Brick hint", root, Top, new Vector2(0f, -300f), new Vector2(760f, 116f), UiKit.Shade, 58f);
+        panel.RaycastTarget = false;
+        UiKit.Label("Brick hint text", panel.RectTransform, BrickHint.Line, 60f, White);
+        RectTransform arrow = UiKit.Rect("Brick arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
+        UiIcons.ArrowDown(arrow, Gold);
+        var hint = ui.SceneObject.AddComponent<BrickHint>();
+        hint.panel = panel.SceneObject;
+        hint.arrow = arrow;
+
+        Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
+        badge.RaycastTarget = false;
+        var counter = ui.SceneObject.AddComponent<BrickCounter>();
+        counter.badge = badge.RectTransform;
+        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 58f, White);
+        badge.SceneObject.SetActive(false);
     }
 
     private static void BuildKeys(UIManager ui, RectTransform root)

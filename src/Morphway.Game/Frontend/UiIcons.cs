@@ -39,4 +39,44 @@ public static class UiIcons
         UiKit.Image(UiKit.Rect("Bow left", area, Center, new Vector2(-16f, 40f), new Vector2(30f, 24f)), Sprite.Circle, Color.FromHex("#FFD23F"), raycast: false);
         UiKit.Image(UiKit.Rect("Bow right", area, Center, new Vector2(16f, 40f), new Vector2(30f, 24f)), Sprite.Circle, Color.FromHex("#FFD23F"), raycast: false);
     }
+
+    /// <summary>A hand pointing down with its forefinger, white with a dark edge, filling <paramref name="area"/> (about 150 by 200).</summary>
+    public static void PointingHand(RectTransform area)
+    {
+        var edge = new Color(0.1f, 0.12f, 0.25f, 0.9f);
+        HandParts(area, edge, 8f);
+        HandParts(area, Color.White, 0f);
+    }
+
+    /// <summary>A thick arrow pointing down, with a dark edge.</summary>
+    public static void ArrowDown(RectTransform area, Color color)
+    {
+        var edge = new Color(0.1f, 0.12f, 0.25f, 0.85f);
+        ArrowParts(area, edge, 8f);
+        ArrowParts(area, color, 0f);
+    }
+
+    private static void HandParts(RectTransform area, Color color, float grow)
+    {
+        Vector2 g = new(grow, grow);
+        UiKit.Image(UiKit.Rect("Finger", area, Center, new Vector2(-18f, -50f), new Vector2(38f, 100f) + g), Sprite.Rounded(19f + (grow / 2f)), color, raycast: false);
+        UiKit.Image(UiKit.Rect("Palm", area, Center, new Vector2(8f, 26f), new Vector2(104f, 92f) + g), Sprite.Rounded(30f + (grow / 2f)), color, raycast: false);
+        for (int i = 0; i < 3; i++)
+        {
+            UiKit.Image(UiKit.Rect("Knuckle " + i, area, Center, new Vector2(16f + (i * 24f), -22f), new Vector2(30f, 46f) + g), Sprite.Rounded(15f + (grow / 2f)), color, raycast: false);
+        }
+
+        RectTransform thumb = UiKit.Rect("Thumb", area, Center, new Vector2(-40f, 30f), new Vector2(34f, 70f) + g);
+        thumb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
+        UiKit.Image(thumb, Sprite.Rounded(17f + (grow / 2f)), color, raycast: false);
+    }
+
+    private static void ArrowParts(RectTransform area, Color color, float grow)
+    {
+        Vector2 g = new(grow, grow);
+        UiKit.Image(UiKit.Rect("Shaft", area, Center, new Vector2(0f, 22f), new Vector2(34f, 70f) + g), Sprite.Rounded(8f), color, raycast: false);
+        RectTransform head = UiKit.Rect("Head", area, Center, new Vector2(0f, -14f), new Vector2(66f, 66f) + g);
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        UiKit.Image(head, Sprite.Rounded(10f), color, raycast: false);
+    }
 }

@@ -14,19 +14,22 @@ namespace Morphway.Scenes;
 /// <summary>
 /// Look tests of the race, to be seen in the window: "look-wall" (the runner just through the first wall, the
 /// camera still behind it), "look-fail" (a rival reaches the goal while the player waits at the first wall) and
-/// "look-openings" (every letter's wall opening side by side, each with the runner's letter before it).
+/// "look-openings" (every letter's wall opening side by side, each with the runner's letter beside it) and
+/// "look-first-wall" (the race started and left to itself: on a fresh save the first-wall hint comes up).
 /// </summary>
 public static class RaceLookScenes
 {
     public const string WallName = "look-wall";
     public const string FailName = "look-fail";
     public const string OpeningsName = "look-openings";
+    public const string FirstWallName = "look-first-wall";
 
     public static void Register()
     {
         SceneManager.Register(910, WallName, _ => Race(new WallPass()));
         SceneManager.Register(911, FailName, _ => Race(new RivalWins()));
         SceneManager.Register(912, OpeningsName, _ => Openings());
+        SceneManager.Register(913, FirstWallName, _ => Race(new StartOnly()));
     }
 
     private static void Race(Behaviour stage)
@@ -103,6 +106,23 @@ public static class RaceLookScenes
             }
 
             SceneObject.FindComponent<ChaseCamera>()?.Snap();
+        }
+    }
+
+    /// <summary>Starts the race once the loading overlay is gone and leaves the player to run.</summary>
+    private sealed class StartOnly : Behaviour
+    {
+        private float time;
+        private bool started;
+
+        protected override void OnUpdate()
+        {
+            time += Engine.Time.GameTime.UnscaledDeltaTime;
+            if (!started && time > 0.7f && LevelManager.instance)
+            {
+                started = true;
+                StartAsIfTapped();
+            }
         }
     }
 
