@@ -85,8 +85,10 @@ public static class Scenery
         b.Placement = Matrix4x4.Identity;
         Color floor = Palette.Floor(level.Index);
         Color column = Color.Lerp(floor, Palette.Pillar, 0.35f) * 0.8f;
-        foreach (FloorRecord f in level.EndArea.Floors)
+        IReadOnlyList<FloorRecord> floors = level.EndArea.Floors;
+        for (int n = 0; n < floors.Count; n++)
         {
+            FloorRecord f = floors[n];
             b.AddBevelledBox(f.Box.Center, f.Box.Size, 0.12f, floor);
             float depth = f.Box.Min.Y - TrackBuilder.GroundHeight;
             if (depth <= 0.1f)
@@ -94,17 +96,28 @@ public static class Scenery
                 continue;
             }
 
-            // Slim columns set back under the floor, in a deeper shade of it: a single wide pier stood in the gaps
-            // between the bridges as a bare pale slab.
+            // Slim columns in a deeper shade of the floor, between the bridges that arrive at it: a single wide
+            // pier stood in the gaps between the bridges as a bare pale slab.
             float y = f.Box.Min.Y - (depth / 2f);
-            float back = f.Box.Min.Z + MathF.Min(2.5f, f.Box.Size.Z * 0.3f);
-            for (int i = -1; i <= 1; i++)
+            foreach (float x in ColumnLines(f, n > 0 ? floors[n - 1].Lanes : []))
             {
-                float x = f.Box.Center.X + (i * f.Box.Size.X * 0.35f);
-                b.AddBevelledBox(new Vector3(x, y, back), new Vector3(0.9f, depth, 0.9f), 0.08f, column);
+                b.AddBevelledBox(new Vector3(x, y, f.Box.Min.Z + MathF.Min(2.5f, f.Box.Size.Z * 0.3f)), new Vector3(0.9f, depth, 0.9f), 0.08f, column);
                 b.AddBevelledBox(new Vector3(x, y, f.Box.Max.Z - 1.5f), new Vector3(0.9f, depth, 0.9f), 0.08f, column);
             }
         }
+    }
+
+    /// <summary>Where a floor's columns stand: near both side edges and halfway between the bridges arriving at it.</summary>
+    private static List<float> ColumnLines(FloorRecord floor, IReadOnlyList<BridgeLaneRecord> arriving)
+    {
+        var lines = new List<float> { floor.Box.Min.X + 1.2f, floor.Box.Max.X - 1.2f };
+        List<float> lanes = [.. arriving.Select(l => l.Tiles[0].Center.X).Order()];
+        for (int i = 1; i < lanes.Count; i++)
+        {
+            lines.Add((lanes[i - 1] + lanes[i]) * 0.5f);
+        }
+
+        return lines;
     }
 
     /// <summary>True within a few metres of an end-area floor's footprint.</summary>
