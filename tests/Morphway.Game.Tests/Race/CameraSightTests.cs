@@ -65,6 +65,28 @@ public sealed class CameraSightTests
     }
 
     [Fact]
+    public void The_finish_arch_never_hides_the_player_from_the_end_phase_camera()
+    {
+        EndPhaseSession s = EndPhaseSession.Start();
+        MeshRenderer arch = TrackBuilder.SightBlockers(s.Level.currentLevel!.level!).Last();
+        var camera = GameManager.instance!.cams[1]!.GetComponent<ViewLineFader>()!;
+        Assert.Contains(arch, camera.Occluders);
+        int crossings = 0;
+        s.Race.Host.SetStick(new Vector2(0f, 1f));
+        for (int frame = 0; frame < 90; frame++)
+        {
+            s.Race.Host.Step();
+            if (ViewLineFader.SegmentHits(arch.WorldBounds, camera.Transform.Position, camera.LookPoint))
+            {
+                crossings++;
+                Assert.True(arch.Alpha < ViewLineFader.SeeThrough, $"the arch hides the player at frame {frame}");
+            }
+        }
+
+        Assert.True(crossings > 0, "the player walked away from the arch with the camera behind it");
+    }
+
+    [Fact]
     public void A_wall_comes_back_once_the_camera_has_passed_it()
     {
         RaceSession s = RaceSession.Start(autoplay: true);
