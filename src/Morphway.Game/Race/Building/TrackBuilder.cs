@@ -21,7 +21,7 @@ public sealed class TrackBuilder
     public const float GroundHeight = -1.6f;
 
     /// <summary>Walls are laid out on a grid of square cells of this size.</summary>
-    public const float WallCell = 0.06f;
+    public const float WallCell = 0.08f;
 
     /// <summary>Gap between the runner's letter and the edge of its opening.</summary>
     public const float OpeningGap = 0.04f;
@@ -219,10 +219,15 @@ public sealed class TrackBuilder
             builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color);
         }
 
+        // The frame line is a flat band on each face of the wall (a box per band would cost three times the vertices).
         Color frame = Color.Lerp(color, Color.White, 0.8f);
+        float face = (WallThickness / 2f) + 0.02f;
         foreach ((Vector2 c, Vector2 s) in WallLayout.Frame(parts, size, Vector2.Zero, WallCell, OpeningGap, OpeningGap + FrameLine))
         {
-            builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness + 0.1f), frame);
+            Vector2 lo = c - (s / 2f);
+            Vector2 hi = c + (s / 2f);
+            builder.AddFace(frame, new Vector3(lo.X, lo.Y, -face), new Vector3(lo.X, hi.Y, -face), new Vector3(hi.X, hi.Y, -face), new Vector3(hi.X, lo.Y, -face));
+            builder.AddFace(frame, new Vector3(hi.X, lo.Y, face), new Vector3(hi.X, hi.Y, face), new Vector3(lo.X, hi.Y, face), new Vector3(lo.X, lo.Y, face));
         }
 
         builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.26f, WallThickness + 0.16f), 0.06f, trim);
