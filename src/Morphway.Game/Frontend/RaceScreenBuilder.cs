@@ -59,8 +59,7 @@ public static class RaceScreenBuilder
         BuildEndPhaseHelp(ui, root);
         ui.hatShop = Screen("Hat shop", root);
         ui.dailyReward = Screen("Daily reward popup", root);
-        ui.winEndScreen = ResultScreen(root, "LEVEL COMPLETE!", "NEXT", Green, out Button next);
-        ui.next = next;
+        ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         ui.failReasonText = ReasonLine(ui.failScreen);

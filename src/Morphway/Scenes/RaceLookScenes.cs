@@ -26,10 +26,10 @@ public static class RaceLookScenes
 
     public static void Register()
     {
-        SceneManager.Register(910, WallName, _ => Race(new WallPass()));
-        SceneManager.Register(911, FailName, _ => Race(new RivalWins()));
-        SceneManager.Register(912, OpeningsName, _ => Openings());
-        SceneManager.Register(913, FirstWallName, _ => Race(new StartOnly()));
+        SceneManager.Register(940, WallName, _ => Race(new WallPass()));
+        SceneManager.Register(941, FailName, _ => Race(new RivalWins()));
+        SceneManager.Register(942, OpeningsName, _ => Openings());
+        SceneManager.Register(943, FirstWallName, _ => Race(new StartOnly()));
     }
 
     private static void Race(Behaviour stage)
