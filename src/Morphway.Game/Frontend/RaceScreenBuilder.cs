@@ -215,6 +215,7 @@ public static class RaceScreenBuilder
         var shapeHint = ui.SceneObject.AddComponent<ShapeHint>();
         shapeHint.hint = hint;
         shapeHint.hand = hand;
+        shapeHint.line = line.RectTransform;
         shapeHint.shapeButtons = buttons;
     }
 

@@ -21,6 +21,9 @@ public sealed class ShapeHint : Behaviour
     /// <summary>The hand alone, bobbing toward the button.</summary>
     public RectTransform? hand;
 
+    /// <summary>The line over the hand; moved sideways to stay on screen over a button near an edge.</summary>
+    public RectTransform? line;
+
     public Button?[] shapeButtons = [];
 
     private Button? target;
@@ -83,6 +86,14 @@ public sealed class ShapeHint : Behaviour
         target = button;
         hint!.Transform.SetParent(button.Transform, worldPositionStays: false);
         hint.SceneObject.SetActive(true);
+        if (line)
+        {
+            float x = Canvas.ScreenToCanvas(RectTransform.Of(button.SceneObject).ScreenRect.Center).X;
+            float half = (line!.SizeDelta.X / 2f) + 20f;
+            float inside = Math.Clamp(x, half, MathF.Max(half, Canvas.CanvasSize.X - half));
+            line.AnchoredPosition = new Vector2(inside - x, line.AnchoredPosition.Y);
+        }
+
         OnceHint.MarkShown(ShownKey);
     }
 }
