@@ -206,9 +206,12 @@ public static class RaceScreenBuilder
         highlight.marks = marks;
 
         RectTransform hint = UiKit.Rect("Shape hint", root, Center, Vector2.Zero, new Vector2(196f, 196f));
-        RectTransform hand = UiKit.Rect("Hand", hint, Center, new Vector2(10f, 200f), new Vector2(150f, 200f));
+        RectTransform hand = UiKit.Rect("Hand", hint, Center, new Vector2(20f, 215f), new Vector2(200f, 240f));
         UiIcons.PointingHand(hand);
-        Image line = UiKit.Panel("Line", hint, Center, new Vector2(0f, 380f), new Vector2(700f, 110f), UiKit.Shade, 55f);
+
+        // The glove points up as drawn; turned round, it points down at the button.
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        Image line = UiKit.Panel("Line", hint, Center, new Vector2(0f, 410f), new Vector2(700f, 110f), UiKit.Shade, 55f);
         line.RaycastTarget = false;
         UiKit.Label("Line text", line.RectTransform, ShapeHint.Line, 54f, White);
         hint.SceneObject.SetActive(false);
