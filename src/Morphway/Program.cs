@@ -3,6 +3,7 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
@@ -60,6 +61,11 @@ public static class Program
             }
 
             SaveStore.Current = store;
+            if (options.Date is { } today)
+            {
+                PlatformServices.Calendar = new GivenDateCalendar(today);
+            }
+
             Application.DataPath = dataDir;
             RegisterScenes();
             GameScenes.Autoplay = options.Autoplay;
@@ -71,7 +77,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex == GameScenes.GameSceneIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
             {
                 try
                 {
@@ -103,7 +109,10 @@ public static class Program
         RenderBenchScene.Register();
         ShellBenchScene.Register();
         RenderDemoScene.Register();
+        ShellLookScenes.Register();
         GalleryScene.Register();
+        ShopScene.Register();
+        ShopOpenBenchScene.Register();
         WinScreenScene.Register();
         RaceLookScenes.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;

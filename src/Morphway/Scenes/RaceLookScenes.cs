@@ -24,12 +24,15 @@ public static class RaceLookScenes
     public const string OpeningsName = "look-openings";
     public const string FirstWallName = "look-first-wall";
 
+    /// <summary>Scene numbers 950 to 953, one per look scene above.</summary>
+    public const int FirstIndex = 950;
+
     public static void Register()
     {
-        SceneManager.Register(940, WallName, _ => Race(new WallPass()));
-        SceneManager.Register(941, FailName, _ => Race(new RivalWins()));
-        SceneManager.Register(942, OpeningsName, _ => Openings());
-        SceneManager.Register(943, FirstWallName, _ => Race(new StartOnly()));
+        SceneManager.Register(FirstIndex, WallName, _ => Race(new WallPass()));
+        SceneManager.Register(FirstIndex + 1, FailName, _ => Race(new RivalWins()));
+        SceneManager.Register(FirstIndex + 2, OpeningsName, _ => Openings());
+        SceneManager.Register(FirstIndex + 3, FirstWallName, _ => Race(new StartOnly()));
     }
 
     private static void Race(Behaviour stage)
