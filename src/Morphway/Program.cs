@@ -2,6 +2,7 @@ using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
@@ -64,6 +65,11 @@ public static class Program
             }
 
             SaveStore.Current = store;
+            if (options.Date is { } today)
+            {
+                PlatformServices.Calendar = new GivenDateCalendar(today);
+            }
+
             Application.DataPath = dataDir;
             GameScenes.StartPreparingFirstScene();
             RegisterScenes();
@@ -76,7 +82,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex == GameScenes.GameSceneIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
             {
                 try
                 {
@@ -108,8 +114,12 @@ public static class Program
         RenderBenchScene.Register();
         ShellBenchScene.Register();
         RenderDemoScene.Register();
+        ShellLookScenes.Register();
         GalleryScene.Register();
+        ShopScene.Register();
+        ShopOpenBenchScene.Register();
         WinScreenScene.Register();
+        RaceLookScenes.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

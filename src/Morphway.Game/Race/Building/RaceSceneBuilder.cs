@@ -5,10 +5,12 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Context;
 using Morphway.Game.Shop;
+using Morphway.Game.Shop.Data;
 
 namespace Morphway.Game.Race.Building;
 
@@ -45,6 +47,7 @@ public sealed class RaceSceneBuilder
         {
             racerSpeed = content.Settings.RacerSpeed,
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
+            hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
 
@@ -99,6 +102,12 @@ public sealed class RaceSceneBuilder
         (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level, path.GetPoint(level.FinishLine.Position));
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
+        foreach (MeshRenderer blocker in TrackBuilder.SightBlockers(chosen.level!))
+        {
+            raceCam.GetComponent<ViewLineFader>()!.Add(blocker);
+            endCam.GetComponent<ViewLineFader>()!.Add(blocker);
+        }
+
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
@@ -107,6 +116,8 @@ public sealed class RaceSceneBuilder
         if (autoplay)
         {
             var bot = new SceneObject("Autoplay");
+            bot.AddComponent<DailyRewardBot>();
+            bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
         }
@@ -164,6 +175,7 @@ public sealed class RaceSceneBuilder
         AddRacerBody(root);
         var skins = root.AddComponent<PlayerSkinManager>();
         skins.hats = parts.Hats;
+        skins.ShopPageData = HatShopRecords.For(content)[0];
         var player = root.AddComponent<Player>();
         player.playerSkinManager = skins;
         var changer = root.AddComponent<PlayerChanger>();
@@ -215,6 +227,7 @@ public sealed class RaceSceneBuilder
         camera.FarClip = 260f;
         var chase = race.AddComponent<ChaseCamera>();
         chase.target = player;
+        race.AddComponent<ViewLineFader>().target = player;
 
         var end = new SceneObject("End camera") { Tag = Camera.MainCameraTag };
         Camera endCamera = end.AddComponent<Camera>();
@@ -225,6 +238,7 @@ public sealed class RaceSceneBuilder
         Vector3 middle = Vector3.Lerp(finish, goal.Center, 0.35f);
         end.Transform.Position = new Vector3(finish.X, MathF.Max(finish.Y, goal.Center.Y) + 14f, finish.Z - 17f);
         end.Transform.LookAt(middle);
+        end.AddComponent<ViewLineFader>().target = player;
         end.SetActive(false);
         return (race, end);
     }

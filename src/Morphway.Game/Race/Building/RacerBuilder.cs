@@ -78,7 +78,7 @@ public sealed class RacerBuilder
         {
             foreach (HatRecord hat in content.Hats.Hats)
             {
-                HatMeshFor(hat);
+                HatMeshOf(hat);
             }
         }
     }
@@ -185,8 +185,6 @@ public sealed class RacerBuilder
             [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
             form with { Position = form.Position - p.Pivot }));
 
-    private static Mesh HatMeshFor(HatRecord hat) => MeshCache.Get("hat " + hat.Id, () => HatMesh(hat));
-
     private static Transform? Find(Dictionary<string, Transform> parts, string name) => parts.TryGetValue(name, out Transform? t) ? t : null;
 
     private SceneObject[] BuildHats(Transform anchor)
@@ -197,13 +195,16 @@ public sealed class RacerBuilder
         {
             HatRecord hat = records[i];
             var obj = new SceneObject("Hat " + hat.Name, anchor);
-            obj.AddComponent<MeshRenderer>().Mesh = HatMeshFor(hat);
+            obj.AddComponent<MeshRenderer>().Mesh = HatMeshOf(hat);
             obj.SetActive(false);
             hats[hat.Id] = obj;
         }
 
         return hats;
     }
+
+    /// <summary>The hat's model, made once and shared by every runner, stand and icon.</summary>
+    public static Mesh HatMeshOf(HatRecord hat) => MeshCache.Get("hat " + hat.Id, () => HatMesh(hat));
 
     private static Mesh HatMesh(HatRecord hat) => PartsMesh("hat " + hat.Name, hat.Parts);
 
