@@ -28,7 +28,9 @@ public static partial class ContentLoader
                 (level, check) => LevelValidator.Validate(level, index, settings, check)));
         }
 
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels };
+        var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
+            (table, check) => ChestDayValidator.Validate(table, levels, hats, check));
+        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels, ChestDays = chestDays };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

@@ -20,6 +20,8 @@ public sealed class ContentPaths
 
     public string SettingsFile => Path.Combine(Root, "settings.json");
 
+    public string ChestDaysFile => Path.Combine(Root, "chest-days.json");
+
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
 

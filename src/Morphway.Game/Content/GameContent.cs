@@ -11,4 +11,7 @@ public sealed class GameContent
 
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
+
+    /// <summary>The chest days of the chest room, in visit order.</summary>
+    public required ChestDayTable ChestDays { get; init; }
 }
