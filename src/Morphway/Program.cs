@@ -71,7 +71,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex == GameScenes.GameSceneIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or ChestRoomScene.BuildIndex)
             {
                 try
                 {
@@ -103,6 +103,7 @@ public static class Program
         RenderBenchScene.Register();
         RenderDemoScene.Register();
         GalleryScene.Register();
+        ChestRoomScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -230,7 +230,7 @@ public static class ChestRoomScreenBuilder
     }
 
     private static T Plain<T>(RectTransform parent, string name, string label, Vector2 position, Vector2 size, Color color, float fontSize)
-        where T : TextButton
+        where T : TextButton, new()
     {
         RectTransform rect = UiKit.Rect(name, parent, Bottom, position, size);
         float corner = size.Y / 2f;
@@ -244,7 +244,7 @@ public static class ChestRoomScreenBuilder
     }
 
     private static T Video<T>(RectTransform parent, string name, string label, Vector2 position, Vector2 size, Color color, out Text amount)
-        where T : CtaButton
+        where T : CtaButton, new()
     {
         T button = Plain<T>(parent, name, label, position, size, color, 64f);
         RectTransform face = Face(button);

@@ -4,6 +4,7 @@ using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Content;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
@@ -63,6 +64,7 @@ public sealed class RaceSceneBuilder
 
         var levelObject = new SceneObject("LevelManager");
         UIManager ui = RaceScreenBuilder.Build(content, out Button[] shapeButtons);
+        ChestRoomScreenBuilder.Build(ChestRewardDatas.From(content.ChestDays), hats: null);
         var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)
@@ -106,6 +108,7 @@ public sealed class RaceSceneBuilder
             var bot = new SceneObject("Autoplay");
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
+            bot.AddComponent<ChestRoomBot>();
         }
     }
 
