@@ -28,8 +28,8 @@ public static class ChestRoomArt
         Shape(area, "Band right", new Vector2(70f, -18f), new Vector2(22f, 108f), Sprite.Rounded(6f), GoldDark);
 
         RectTransform lid = UiKit.Rect("Lid", area, Center, new Vector2(0f, 56f), new Vector2(228f, 70f));
-        lid.Pivot = new Vector2(0.1f, 0f);
-        lid.AnchoredPosition = new Vector2(-91f, 21f);
+        lid.Pivot = new Vector2(0.5f, 0f);
+        lid.AnchoredPosition = new Vector2(0f, 21f);
         Shape(lid, "Lid lip", new Vector2(0f, -4f), new Vector2(228f, 70f), Sprite.Rounded(30f), WoodDark);
         Shape(lid, "Lid top", new Vector2(0f, 2f), new Vector2(220f, 62f), Sprite.Rounded(28f), Color.FromHex("#D0773A"));
         Shape(lid, "Lid shine", new Vector2(-20f, 16f), new Vector2(140f, 12f), Sprite.Rounded(6f), new Color(1f, 1f, 1f, 0.22f));

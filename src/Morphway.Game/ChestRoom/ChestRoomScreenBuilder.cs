@@ -137,18 +137,24 @@ public static class ChestRoomScreenBuilder
         ChestRoomArt.GemHeap(gems);
         gems.SceneObject.SetActive(false);
 
+        // Seen from the front, the lid swings back: it rises and foreshortens while tipping a little.
         var group = lid.SceneObject.AddComponent<TweenGroup>();
-        var turn = lid.SceneObject.AddComponent<TweenRotation>();
-        turn.EndValue = new Vector3(0f, 0f, 32f);
-        turn.Timings = new TweenTimingsValue(0.3f, 0f);
-        turn.Easing = EasingType.BackOut;
         var lift = lid.SceneObject.AddComponent<TweenAnchoredPosition>();
         lift.Target = lid;
         lift.StartValue = lid.AnchoredPosition;
-        lift.EndValue = lid.AnchoredPosition + new Vector2(-8f, 26f);
-        lift.Timings = new TweenTimingsValue(0.3f, 0f);
-        lift.Easing = EasingType.QuadOut;
-        group.Tweens = [turn, lift];
+        lift.EndValue = lid.AnchoredPosition + new Vector2(4f, 44f);
+        lift.Timings = new TweenTimingsValue(0.32f, 0f);
+        lift.Easing = EasingType.BackOut;
+        var squash = lid.SceneObject.AddComponent<TweenScale>();
+        squash.StartValue = Vector3.One;
+        squash.EndValue = new Vector3(0.96f, 0.5f, 1f);
+        squash.Timings = new TweenTimingsValue(0.32f, 0f);
+        squash.Easing = EasingType.QuadOut;
+        var tip = lid.SceneObject.AddComponent<TweenRotation>();
+        tip.EndValue = new Vector3(0f, 0f, -6f);
+        tip.Timings = new TweenTimingsValue(0.32f, 0f);
+        tip.Easing = EasingType.BackOut;
+        group.Tweens = [lift, squash, tip];
 
         RectTransform fx = UiKit.Rect("Open sparks", art, Center, new Vector2(0f, 30f), new Vector2(10f, 10f));
         var burst = fx.SceneObject.AddComponent<UiBurst>();
@@ -167,7 +173,7 @@ public static class ChestRoomScreenBuilder
 
     private static ChestRoomPrizeView BuildPrize(ChestRoomPopupView view, RectTransform cell)
     {
-        RectTransform prize = UiKit.Rect("Prize", cell, Center, new Vector2(0f, 90f), new Vector2(200f, 120f));
+        RectTransform prize = UiKit.Rect("Prize", cell, Center, new Vector2(0f, 112f), new Vector2(200f, 120f));
         UiKit.Image(UiKit.Rect("Plate", prize, Center, new Vector2(0f, 0f), new Vector2(200f, 96f)), Sprite.Rounded(48f), UiKit.Shade.WithAlpha(0.7f), raycast: false);
         RectTransform gem = UiKit.Rect("Gem", prize, Center, new Vector2(-56f, 0f), new Vector2(60f, 60f));
         UiKit.GemIcon(gem, Center, Vector2.Zero, 50f);
