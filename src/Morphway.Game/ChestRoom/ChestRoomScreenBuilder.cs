@@ -225,6 +225,8 @@ public static class ChestRoomScreenBuilder
         view._claimXButton.Rewards.Text = x2Amount;
         view._claimButton = Plain<RewardsButton>(bar, "Claim", "CLAIM", new Vector2(0f, 40f), new Vector2(460f, 120f), Blue, 52f);
         view._claimButton.Rewards.Text = Amount(view._claimButton, 46f);
+        view._moreKeysButton.SceneObject.AddComponent<RVChecker>().chestButtons = true;
+        view._claimXButton.SceneObject.AddComponent<RVChecker>().chestButtons = true;
         view._buttons = [view._moreKeysButton, view._cancelButton, view._moreKeysButtonFree, view._claimXButton, view._claimButton];
         view._showMoreKeysButtonsTween = Pop(view._moreKeysButton.RectTransform!, 0.7f, 0.3f, EasingType.BackOut);
         view._moreKeysFreeTween = Pop(view._moreKeysButtonFree.RectTransform!, 0.7f, 0.3f, EasingType.BackOut);
