@@ -11,7 +11,7 @@ using Morphway.Game.Shell.Buttons;
 namespace Morphway.Game.ChestRoom;
 
 /// <summary>
-/// Builds the chest room on its own canvas over the race screens: a lit stage with two turning fans of rays, the
+/// Builds the chest room as the topmost layer of the race screen: a lit stage with two turning fans of rays, the
 /// best-prize board, three keys, nine chests in a three-by-three grid, the fireworks and the buttons. The popup
 /// starts hidden; the chest-day manager on the canvas holds it and the day's table.
 /// </summary>
@@ -30,13 +30,13 @@ public static class ChestRoomScreenBuilder
     private static readonly Vector2 CellSize = new(330f, 270f);
     private static readonly Vector2 GridCenter = new(0f, -110f);
 
-    public static ChestRoomPopUpManager Build(ChestRewardDatas table, IChestRoomHats? hats)
+    public static ChestRoomPopUpManager Build(RectTransform screen, ChestRewardDatas table, IChestRoomHats? hats)
     {
-        Canvas canvas = Canvas.Create("Chest room", sortOrder: 40);
-        var manager = canvas.SceneObject.AddComponent<ChestRoomPopUpManager>();
+        RectTransform room = UiKit.Full("Chest room", screen);
+        var manager = room.SceneObject.AddComponent<ChestRoomPopUpManager>();
         manager.chestRewardDatas = table;
 
-        RectTransform popup = UiKit.Full("Chest room popup", canvas.RectTransform);
+        RectTransform popup = UiKit.Full("Chest room popup", room);
         var group = popup.SceneObject.AddComponent<CanvasGroup>();
         var view = popup.SceneObject.AddComponent<ChestRoomPopupView>();
         view._canvasGroup = group;

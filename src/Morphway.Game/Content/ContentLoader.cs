@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.Configuration;
 
 namespace Morphway.Game.Content;
 
@@ -21,6 +22,8 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
+        var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
+        var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
         var levels = new List<LevelRecord>();
         foreach (var index in LevelIndices(paths))
         {
@@ -30,7 +33,16 @@ public static partial class ContentLoader
 
         var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
             (table, check) => ChestDayValidator.Validate(table, levels, hats, check));
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels, ChestDays = chestDays };
+        return new GameContent
+        {
+            Settings = settings,
+            Letters = letters,
+            Hats = hats,
+            Levels = levels,
+            Upgrades = upgrades,
+            CtaButton = ctaButton,
+            ChestDays = chestDays,
+        };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

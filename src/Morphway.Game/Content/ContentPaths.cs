@@ -22,6 +22,10 @@ public sealed class ContentPaths
 
     public string ChestDaysFile => Path.Combine(Root, "chest-days.json");
 
+    public string UpgradesFile => Path.Combine(Root, "upgrades.json");
+
+    public string CtaButtonFile => Path.Combine(Root, "cta-button.json");
+
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
 

@@ -1,3 +1,5 @@
+using Morphway.Game.Shell.Configuration;
+
 namespace Morphway.Game.Content;
 
 /// <summary>Everything loaded from the content folder, validated.</summary>
@@ -14,4 +16,10 @@ public sealed class GameContent
 
     /// <summary>The chest days of the chest room, in visit order.</summary>
     public required ChestDayTable ChestDays { get; init; }
+
+    /// <summary>The shell's multiplier scale.</summary>
+    public required UpgradesSettings Upgrades { get; init; }
+
+    /// <summary>How call-to-action buttons wait for a rewarded video.</summary>
+    public required CtaButtonSettings CtaButton { get; init; }
 }

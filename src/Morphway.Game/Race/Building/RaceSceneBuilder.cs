@@ -8,6 +8,7 @@ using Morphway.Game.ChestRoom;
 using Morphway.Game.Content;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
+using Morphway.Game.Shell.Context;
 using Morphway.Game.Shop;
 
 namespace Morphway.Game.Race.Building;
@@ -64,7 +65,7 @@ public sealed class RaceSceneBuilder
 
         var levelObject = new SceneObject("LevelManager");
         UIManager ui = RaceScreenBuilder.Build(content, out Button[] shapeButtons);
-        ChestRoomScreenBuilder.Build(ChestRewardDatas.From(content.ChestDays), hats: null);
+        GameContextBuilder.Attach(ui.SceneObject, content);
         var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)
@@ -99,6 +100,9 @@ public sealed class RaceSceneBuilder
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
+
+        // Last on the race screen, so the chest room covers everything else on it.
+        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), hats: null);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
