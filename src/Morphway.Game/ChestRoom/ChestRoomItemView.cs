@@ -1,6 +1,7 @@
 using Kestro.Signals;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.ChestRoom;
 
@@ -28,6 +29,9 @@ public sealed class ChestRoomItemView : Behaviour
     public void ShowSkin() => _skinPrize?.Show2();
 
     public void ShowMoneyAction() => _skinPrize?.ShowMoney();
+
+    /// <summary>Controller path: the prize the service decided for this chest.</summary>
+    public void ShowPrize(ChestRoomPrizeData data) => _skinPrize?.ShowPrize(data);
 
     protected override void OnCreate()
     {

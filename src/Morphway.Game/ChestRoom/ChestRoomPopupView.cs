@@ -7,6 +7,10 @@ using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.ChestRoom;
+using Morphway.Game.Shell.Events;
+using Kestro.Animation;
+using Kestro.Formatters;
 
 namespace Morphway.Game.ChestRoom;
 
@@ -80,6 +84,7 @@ public sealed class ChestRoomPopupView : Behaviour
     private int? _bestPrizeHat;
     private Sprite? _bestPrizeSprite;
     private GrayscaleTint? _bestPrizeTint;
+    private Action<float>? _setBestPrizeGrayscale;
 
     public bool IsChestRoomActive => _isChestRoomActive;
 
@@ -336,6 +341,53 @@ public sealed class ChestRoomPopupView : Behaviour
         float v = Math.Clamp(value, 0f, 1f);
         _bestPrizeTint.Brightness = 1f + (v * (_bestPrizeHideBrightness - 1f));
         _bestPrizeTint.Set(v);
+    }
+
+    /// <summary>Controller path: the claim button shows the visit's gems.</summary>
+    public void SetRewards(long rewards, long multipliedRewards, LongFormatter formatter) => _claimButton?.SetRewards(rewards, formatter);
+
+    /// <summary>Controller path: chest <paramref name="index"/> opens on the given prize.</summary>
+    public void ShowPrize(int index, ChestRoomPrizeData prizeData)
+    {
+        if (index >= 0 && index < _items.Length)
+        {
+            _items[index]?.ShowPrize(prizeData);
+        }
+
+        OpenChest(index);
+    }
+
+    /// <summary>Controller path: the board shows a skin prize's picture; gems hide it.</summary>
+    public void SetBestPrize(ChestRoomPrizeData prizeData)
+    {
+        if (prizeData.Type != RewardType.Skin)
+        {
+            _bestPrize?.SetActive(false);
+            return;
+        }
+
+        if (_bestPrizeImage is not null)
+        {
+            _bestPrizeImage.Sprite = prizeData.Sprite ?? _bestPrizeImage.Sprite;
+            _bestPrizeImage.SceneObject.SetActive(true);
+        }
+
+        _bestPrizeGemsView?.SetActive(false);
+        _bestPrize?.SetActive(true);
+        _bestPrizeTint?.Capture();
+        SetBestPrizeGrayscale(0f);
+    }
+
+    /// <summary>Controller path: the best prize was found; its picture fades to grey.</summary>
+    public void HideBestPrize()
+    {
+        _setBestPrizeGrayscale ??= SetBestPrizeGrayscale;
+        StartRoutine(Tweener.TweenValue(0f, 1f, _bestPrizeHideDuration, _setBestPrizeGrayscale));
+    }
+
+    /// <summary>Controller path: the visit's phase; the view looks the same in every phase.</summary>
+    public void SetState(ChestRoomState state)
+    {
     }
 
     protected override void OnUpdate()

@@ -7,6 +7,7 @@ using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
+using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.ChestRoom;
 
@@ -50,15 +51,22 @@ public sealed class ChestRoomPrizeView : Behaviour
         }
         else
         {
-            Amount = 0;
-            _gemIcon?.SetActive(false);
-            if (_image is not null)
-            {
-                _image.Sprite = popup?.BestPrizeSprite ?? _image.Sprite;
-                _image.SceneObject.SetActive(true);
-            }
+            ShowPicture(popup?.BestPrizeSprite);
+        }
 
-            _amountText?.SceneObject.SetActive(false);
+        Pop();
+    }
+
+    /// <summary>A prize decided elsewhere: its gems, or its picture when it has no gems.</summary>
+    public void ShowPrize(ChestRoomPrizeData data)
+    {
+        if (data.Value > 0 || data.Sprite is null)
+        {
+            ShowGems((int)data.Value);
+        }
+        else
+        {
+            ShowPicture(data.Sprite);
         }
 
         Pop();
@@ -77,6 +85,18 @@ public sealed class ChestRoomPrizeView : Behaviour
     {
         StopRoutine(_pop);
         SceneObject.SetActive(false);
+    }
+
+    private void ShowPicture(Sprite? sprite)
+    {
+        Amount = 0;
+        _gemIcon?.SetActive(false);
+        _amountText?.SceneObject.SetActive(false);
+        if (_image is not null)
+        {
+            _image.Sprite = sprite ?? _image.Sprite;
+            _image.SceneObject.SetActive(true);
+        }
     }
 
     private void ShowGems(int amount)
