@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Configuration;
 
 namespace Morphway.Game.Content;
@@ -33,6 +34,7 @@ public static partial class ContentLoader
 
         var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
             (table, check) => ChestDayValidator.Validate(table, levels, hats, check));
+        var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ChestRoomSettingsValidator.Validate);
         return new GameContent
         {
             Settings = settings,
@@ -42,6 +44,7 @@ public static partial class ContentLoader
             Upgrades = upgrades,
             CtaButton = ctaButton,
             ChestDays = chestDays,
+            ChestRoom = chestRoom,
         };
     }
 

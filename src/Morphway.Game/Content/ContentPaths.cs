@@ -22,6 +22,8 @@ public sealed class ContentPaths
 
     public string ChestDaysFile => Path.Combine(Root, "chest-days.json");
 
+    public string ChestRoomFile => Path.Combine(Root, "chest-room.json");
+
     public string UpgradesFile => Path.Combine(Root, "upgrades.json");
 
     public string CtaButtonFile => Path.Combine(Root, "cta-button.json");

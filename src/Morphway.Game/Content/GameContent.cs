@@ -1,5 +1,7 @@
 using Morphway.Game.Shell.Configuration;
 
+using Morphway.Game.Shell.ChestRoom;
+
 namespace Morphway.Game.Content;
 
 /// <summary>Everything loaded from the content folder, validated.</summary>
@@ -16,6 +18,9 @@ public sealed class GameContent
 
     /// <summary>The chest days of the chest room, in visit order.</summary>
     public required ChestDayTable ChestDays { get; init; }
+
+    /// <summary>The chest room's numbers on the shell's controller path.</summary>
+    public required ChestRoomSettings ChestRoom { get; init; }
 
     /// <summary>The shell's multiplier scale.</summary>
     public required UpgradesSettings Upgrades { get; init; }

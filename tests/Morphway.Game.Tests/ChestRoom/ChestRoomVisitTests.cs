@@ -130,8 +130,7 @@ public sealed class ChestRoomVisitTests
 
         if (doubled)
         {
-            s.Tap(s.View._claimXButton!);
-            s.Race.Await(() => s.View.IsClaimed, 10f, "the doubled claim is paid");
+            s.WatchVideo(s.View._claimXButton!);
             s.View.Collect2XRewardedAdButton();
         }
         else
@@ -154,5 +153,23 @@ public sealed class ChestRoomVisitTests
         int[] chests = s.OpenStage();
         Assert.Equal(250, s.Prize(chests[2]).Amount);
         Assert.Equal(250 + s.Prize(chests[0]).Amount + s.Prize(chests[1]).Amount, s.View.TotalPriceToGive());
+    }
+
+    [Fact]
+    public void A_video_that_is_not_watched_to_the_end_gives_no_keys_and_a_watched_one_does()
+    {
+        ChestRoomSession s = ChestRoomSession.Open([ChestRoomSession.Day(bestStage: 2, freeKeys: false)], new FakeChestRoomHats(1));
+        s.OpenStage();
+        s.Tap(s.View._moreKeysButton!);
+        Assert.Equal(["ChestRoomMoreKeys"], s.Videos.Placements);
+        s.Videos.Complete(watched: false);
+        s.Race.Host.Step();
+        Assert.Equal(0, s.View.KeyCount);
+        Assert.Equal(0, s.View.SequenceNumber);
+
+        s.Race.Run(6f);
+        s.WatchVideo(s.View._moreKeysButton!);
+        Assert.Equal(3, s.View.KeyCount);
+        Assert.Equal(1, s.View.SequenceNumber);
     }
 }

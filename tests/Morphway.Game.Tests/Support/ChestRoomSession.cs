@@ -1,5 +1,6 @@
 using Morphway.Engine.Randomness;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game.ChestRoom;
@@ -11,9 +12,16 @@ namespace Morphway.Game.Tests.Support;
 /// <summary>A race scene with its chest room opened for a visit, played through the pointer.</summary>
 internal sealed class ChestRoomSession
 {
-    private ChestRoomSession(RaceSession race) => Race = race;
+    private ChestRoomSession(RaceSession race, RecordingRewardedVideo videos)
+    {
+        Race = race;
+        Videos = videos;
+    }
 
     public RaceSession Race { get; }
+
+    /// <summary>The platform's rewarded videos, finished by the test.</summary>
+    public RecordingRewardedVideo Videos { get; }
 
     public ChestRoomPopUpManager Manager => ChestRoomPopUpManager.Instance!;
 
@@ -31,9 +39,11 @@ internal sealed class ChestRoomSession
     /// </summary>
     public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1)
     {
+        var videos = new RecordingRewardedVideo();
+        PlatformServices.RewardedVideo = videos;
         RaceSession race = RaceSession.Start(seed);
         race.Await(() => !Game.Frontend.Loading.Instance || !Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
-        var session = new ChestRoomSession(race);
+        var session = new ChestRoomSession(race, videos);
         if (days is not null)
         {
             session.Manager.chestRewardDatas = new ChestRewardDatas { datas = days, bestPrizeGems = bestPrizeGems };
@@ -85,8 +95,18 @@ internal sealed class ChestRoomSession
         }
 
         Assert.True(IsShown(View._moreKeysButton), "the more-keys button should be offered");
-        Tap(View._moreKeysButton!);
-        Race.Await(() => View.KeyCount == ChestRoomPopupView.KeysPerStage, 10f, "the video's keys arrive");
+        WatchVideo(View._moreKeysButton!);
+        Assert.Equal(ChestRoomPopupView.KeysPerStage, View.KeyCount);
+    }
+
+    /// <summary>Taps a video button and watches the video it starts to the end.</summary>
+    public void WatchVideo(CtaButton button)
+    {
+        int before = Videos.Placements.Count;
+        Tap(button);
+        Assert.Equal(before + 1, Videos.Placements.Count);
+        Assert.True(Videos.Complete(watched: true));
+        Race.Host.Step();
     }
 
     public ChestRoomPrizeView Prize(int chest) => View._items[chest]!.Prize!;

@@ -1,7 +1,9 @@
 using Kestro.Essence;
 using Morphway.Engine.Services;
 using Morphway.Engine.Time;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Multipliers;
 using Morphway.Game.Shell.Player;
@@ -37,6 +39,7 @@ public sealed class GameContext : ContextBase
         BindCanvasControllers();
         BindInfra();
         BindRewards();
+        BindChestRoomFeature();
     }
 
     protected override void OnInitialized() => CreateLazySingletonControllers();
@@ -74,6 +77,16 @@ public sealed class GameContext : ContextBase
         BindController<CtaButtonController>().AsMultiply();
         BindInstance<IRewardedVideoService, PlatformRewardedVideoService>(new PlatformRewardedVideoService(PlatformServices.RewardedVideo));
         BindInstance<IPopupsManager, PopupsManager>(Popups);
+    }
+
+    // The chest room that players see runs itself; its video buttons go through the call-to-action controllers.
+    private void BindChestRoomFeature()
+    {
+        Bind<ChestRoomModel>();
+        Bind<ChestRoomService>();
+        Bind<IChestRoomMultiplierProvider, ChestRoomMultiplierProvider>();
+        BindFromHierarchy<ChestRoomPopupView>();
+        BindController<ChestRoomVideoButtonsController>();
     }
 
     private void BindRewards()
