@@ -71,7 +71,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex is GameScenes.GameSceneIndex or ChestRoomScene.BuildIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ChestRoomScene.BuildIndex)
             {
                 try
                 {
@@ -104,6 +104,7 @@ public static class Program
         RenderDemoScene.Register();
         GalleryScene.Register();
         ChestRoomScene.Register();
+        ShopScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -426,7 +426,7 @@ public sealed class ChestRoomPopupView : Behaviour
         SetKeysBalance(KeysPerStage);
         Datas day = Day;
         _bestPrizeHat = hats?.LockedHatFor(day.bestPriceID);
-        _bestPrizeSprite = _bestPrizeHat is int hat ? hats!.PictureOf(hat) ?? day.bestPrize : null;
+        _bestPrizeSprite = _bestPrizeHat is not null ? hats!.PictureFor(day.bestPriceID) ?? day.bestPrize : null;
         ShowBestPrizePreview();
         day.showGloveLast = _sequenceNumber == day.showBestPrizeIndex;
     }

@@ -11,8 +11,8 @@ public interface IChestRoomHats
     /// </summary>
     int? LockedHatFor(int prizeIndex);
 
-    /// <summary>The picture of hat <paramref name="hatId"/>, or none when the shop has no picture for it.</summary>
-    Sprite? PictureOf(int hatId);
+    /// <summary>The picture of the hat that <see cref="LockedHatFor"/> names, or none when the shop has none.</summary>
+    Sprite? PictureFor(int prizeIndex);
 
     /// <summary>Puts hat <paramref name="hatId"/> on the player and makes it owned in the shop.</summary>
     void Grant(int hatId);

@@ -77,6 +77,7 @@ internal static partial class ContentJson
         options.Converters.Add(new NamedEnumJsonConverter<Letter>("a letter"));
         options.Converters.Add(new NamedEnumJsonConverter<BridgeLane>("a lane"));
         options.Converters.Add(new NamedEnumJsonConverter<HatPartShape>("a hat part shape"));
+        options.Converters.Add(new NamedEnumJsonConverter<ShopAdButton>("a purchase button kind"));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

@@ -25,6 +25,7 @@ public static partial class ContentLoader
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
         var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
         var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
+        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var levels = new List<LevelRecord>();
         foreach (var index in LevelIndices(paths))
         {
@@ -33,13 +34,14 @@ public static partial class ContentLoader
         }
 
         var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
-            (table, check) => ChestDayValidator.Validate(table, levels, hats, check));
+            (table, check) => ChestDayValidator.Validate(table, levels, shop, check));
         var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ChestRoomSettingsValidator.Validate);
         return new GameContent
         {
             Settings = settings,
             Letters = letters,
             Hats = hats,
+            Shop = shop,
             Levels = levels,
             Upgrades = upgrades,
             CtaButton = ctaButton,

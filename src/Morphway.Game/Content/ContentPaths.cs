@@ -28,6 +28,8 @@ public sealed class ContentPaths
 
     public string CtaButtonFile => Path.Combine(Root, "cta-button.json");
 
+    public string ShopFile => Path.Combine(Root, "shop.json");
+
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
 

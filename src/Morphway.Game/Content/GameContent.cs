@@ -13,6 +13,8 @@ public sealed class GameContent
 
     public required HatCatalogue Hats { get; init; }
 
+    public required ShopCatalogue Shop { get; init; }
+
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
 

@@ -4,6 +4,8 @@ using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.Race;
+using Morphway.Game.Race.Building;
+using Morphway.Game.Shop.Building;
 
 namespace Morphway.Game.Frontend;
 
@@ -55,7 +57,7 @@ public static class RaceScreenBuilder
         BuildTapToStart(ui, root);
         shapeButtons = BuildShapeButtons(ui, root, content);
         BuildKeys(ui, root);
-        ui.hatShop = Screen("Hat shop", root);
+        ui.hatShop = ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
         ui.dailyReward = Screen("Daily reward popup", root);
         ui.winEndScreen = ResultScreen(root, "LEVEL COMPLETE!", "NEXT", Green, out Button next);
         ui.next = next;

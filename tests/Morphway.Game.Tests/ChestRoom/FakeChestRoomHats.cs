@@ -18,7 +18,7 @@ internal sealed class FakeChestRoomHats(int? lockedHat) : IChestRoomHats
         return lockedHat;
     }
 
-    public Sprite? PictureOf(int hatId) => Picture;
+    public Sprite? PictureFor(int prizeIndex) => Picture;
 
     public void Grant(int hatId) => Granted.Add(hatId);
 }

@@ -8,7 +8,7 @@ public sealed class ChestDayContentTests
     public static TheoryData<Action<JsonNode>, string> BrokenDays => new()
     {
         { n => n["days"]![1]!["showBestPrizeIndex"] = 3, "content/chest-days.json: days[1].showBestPrizeIndex: 3 is outside 0 to 2" },
-        { n => n["days"]![2]!["bestPriceID"] = 40, "content/chest-days.json: days[2].bestPriceID: 40 is outside 0 to 12" },
+        { n => n["days"]![2]!["bestPriceID"] = 40, "content/chest-days.json: days[2].bestPriceID: 40 is outside 0 to 17" },
         { n => n["days"]![0]!["maxReward"] = 10, "content/chest-days.json: days[0].maxReward: 10 must be greater than minReward (10)" },
         { n => n["days"]![0]!["minReward"] = -5, "content/chest-days.json: days[0].minReward: -5 must not be negative" },
         { n => n["days"]![3]!.AsObject().Remove("freeKeys"), "content/chest-days.json: days[3].freeKeys: missing" },
@@ -27,12 +27,13 @@ public sealed class ChestDayContentTests
     }
 
     [Fact]
-    public void The_shipped_table_has_a_day_for_every_visit_of_a_level_loop_with_hats_as_best_prizes()
+    public void The_shipped_table_has_a_day_for_every_visit_of_a_level_loop_with_shop_hats_as_best_prizes()
     {
         GameContent content = ContentLoader.LoadAll();
         int visits = content.Levels.Count(l => l.ShowChest);
         Assert.True(content.ChestDays.Days.Count >= visits);
-        Assert.All(content.ChestDays.Days, d => Assert.InRange(d.BestPriceID, 0, content.Hats.Hats.Count - 1));
+        int shopHats = content.Shop.Pages.Sum(p => p.SubPages.Sum(s => s.Elements.Count));
+        Assert.All(content.ChestDays.Days, d => Assert.InRange(d.BestPriceID, 0, shopHats - 1));
         Assert.Equal(content.ChestDays.Days.Count, content.ChestDays.Days.Select(d => d.BestPriceID).Distinct().Count());
     }
 }

@@ -34,10 +34,10 @@ internal sealed class ChestRoomSession
     public int? StoredChestDay => Store.HasKey(ChestRoomPopUpManager.ChestDayKey) ? Store.GetInt(ChestRoomPopUpManager.ChestDayKey) : null;
 
     /// <summary>
-    /// Starts the race scene over a save seeded by <paramref name="seed"/>, puts <paramref name="days"/> (when given)
-    /// in place of the shipped chest-day table and <paramref name="hats"/> in place of the hat shop, and opens the room.
+    /// Starts the race scene over a save seeded by <paramref name="seed"/>, puts <paramref name="days"/> and
+    /// <paramref name="hats"/> (when given) in place of the shipped chest-day table and the hat shop, and opens the room.
     /// </summary>
-    public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1)
+    public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1, Action? beforeShow = null)
     {
         var videos = new RecordingRewardedVideo();
         PlatformServices.RewardedVideo = videos;
@@ -49,7 +49,12 @@ internal sealed class ChestRoomSession
             session.Manager.chestRewardDatas = new ChestRewardDatas { datas = days, bestPrizeGems = bestPrizeGems };
         }
 
-        session.View.hats = hats;
+        if (hats is not null)
+        {
+            session.View.hats = hats;
+        }
+
+        beforeShow?.Invoke();
         GameRandom.InitState(randomSeed);
         session.View.Show();
         race.Host.Step();

@@ -10,6 +10,7 @@ using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Context;
 using Morphway.Game.Shop;
+using Morphway.Game.Shop.Data;
 
 namespace Morphway.Game.Race.Building;
 
@@ -45,6 +46,7 @@ public sealed class RaceSceneBuilder
         {
             racerSpeed = content.Settings.RacerSpeed,
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
+            hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
 
@@ -102,7 +104,7 @@ public sealed class RaceSceneBuilder
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
 
         // Last on the race screen, so the chest room covers everything else on it.
-        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), hats: null);
+        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), new ShopChestRoomHats());
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
@@ -110,6 +112,7 @@ public sealed class RaceSceneBuilder
         if (autoplay)
         {
             var bot = new SceneObject("Autoplay");
+            bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
             bot.AddComponent<ChestRoomBot>();
@@ -162,6 +165,7 @@ public sealed class RaceSceneBuilder
         AddRacerBody(root);
         var skins = root.AddComponent<PlayerSkinManager>();
         skins.hats = parts.Hats;
+        skins.ShopPageData = HatShopRecords.For(content)[0];
         var player = root.AddComponent<Player>();
         player.playerSkinManager = skins;
         var changer = root.AddComponent<PlayerChanger>();
