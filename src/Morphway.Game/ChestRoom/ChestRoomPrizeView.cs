@@ -14,8 +14,9 @@ namespace Morphway.Game.ChestRoom;
 /// <summary>The prize that pops out of an opened chest: a gem amount, or the best prize's picture.</summary>
 public sealed class ChestRoomPrizeView : Behaviour
 {
-    /// <summary>The best prize's picture.</summary>
+    /// <summary>The best prize's picture, inside <see cref="_picture"/>.</summary>
     public Image? _image;
+    public SceneObject? _picture;
 
     /// <summary>The gem picture of a gem prize.</summary>
     public SceneObject? _gemIcon;
@@ -95,14 +96,15 @@ public sealed class ChestRoomPrizeView : Behaviour
         if (_image is not null)
         {
             _image.Sprite = sprite ?? _image.Sprite;
-            _image.SceneObject.SetActive(true);
         }
+
+        _picture?.SetActive(true);
     }
 
     private void ShowGems(int amount)
     {
         Amount = amount;
-        _image?.SceneObject.SetActive(false);
+        _picture?.SetActive(false);
         _gemIcon?.SetActive(true);
         if (_amountText is not null)
         {

@@ -74,7 +74,7 @@ public static class ChestRoomScreenBuilder
         RectTransform board = UiKit.Rect("Best prize", content, Top, new Vector2(0f, -90f), new Vector2(560f, 400f));
         UiKit.Image(UiKit.Rect("Glow", board, Center, new Vector2(0f, -10f), new Vector2(520f, 420f)), Sprite.Circle, ChestRoomArt.Gold.WithAlpha(0.22f), raycast: false);
         UiKit.Image(UiKit.Rect("Frame", board, Center, new Vector2(0f, -20f), new Vector2(380f, 330f)), Sprite.Rounded(60f), Color.FromHex("#FFFFFF").WithAlpha(0.12f), raycast: false);
-        RectTransform picture = UiKit.Rect("Picture", board, Center, new Vector2(0f, -30f), new Vector2(290f, 290f));
+        RectTransform picture = UiKit.Rect("Picture", board, Center, new Vector2(0f, -30f), new Vector2(330f, 330f));
         view._bestPrizeImage = UiKit.Image(picture, Sprite.Rounded(30f), White, raycast: false);
         RectTransform ribbon = UiKit.Rect("Ribbon", board, Top, new Vector2(0f, 0f), new Vector2(460f, 96f));
         UiKit.Image(ribbon, Sprite.Rounded(48f), Color.FromHex("#FF5C8A"));
@@ -174,18 +174,21 @@ public static class ChestRoomScreenBuilder
     private static ChestRoomPrizeView BuildPrize(ChestRoomPopupView view, RectTransform cell)
     {
         RectTransform prize = UiKit.Rect("Prize", cell, Center, new Vector2(0f, 112f), new Vector2(200f, 120f));
-        UiKit.Image(UiKit.Rect("Plate", prize, Center, new Vector2(0f, 0f), new Vector2(200f, 96f)), Sprite.Rounded(48f), UiKit.Shade.WithAlpha(0.7f), raycast: false);
-        RectTransform gem = UiKit.Rect("Gem", prize, Center, new Vector2(-56f, 0f), new Vector2(60f, 60f));
-        UiKit.GemIcon(gem, Center, Vector2.Zero, 50f);
+        RectTransform gems = UiKit.Rect("Gems", prize, Center, Vector2.Zero, new Vector2(200f, 96f));
+        UiKit.Image(gems, Sprite.Rounded(48f), UiKit.Shade.WithAlpha(0.7f), raycast: false);
+        UiKit.GemIcon(gems, Center, new Vector2(-56f, 0f), 50f);
         RectTransform amount = UiKit.Rect("Amount", prize, Center, new Vector2(26f, 0f), new Vector2(130f, 96f));
         Text text = UiKit.Label("Amount text", amount, "0", 60f, White);
-        RectTransform picture = UiKit.Rect("Picture", prize, Center, new Vector2(0f, 10f), new Vector2(180f, 180f));
-        Image image = UiKit.Image(picture, Sprite.Rounded(20f), White, raycast: false);
+        RectTransform picture = UiKit.Rect("Picture", prize, Center, new Vector2(0f, 10f), new Vector2(230f, 230f));
+        UiKit.Image(UiKit.Rect("Glow", picture, Center, Vector2.Zero, new Vector2(250f, 250f)), Sprite.Circle, ChestRoomArt.Gold.WithAlpha(0.45f), raycast: false);
+        RectTransform hat = UiKit.Rect("Hat", picture, Center, Vector2.Zero, new Vector2(230f, 230f));
+        Image image = UiKit.Image(hat, Sprite.Rounded(20f), White, raycast: false);
         picture.SceneObject.SetActive(false);
 
         var view2 = prize.SceneObject.AddComponent<ChestRoomPrizeView>();
         view2._image = image;
-        view2._gemIcon = gem.SceneObject;
+        view2._picture = picture.SceneObject;
+        view2._gemIcon = gems.SceneObject;
         view2._amountText = text;
         view2._popupView = view;
         prize.SceneObject.SetActive(false);

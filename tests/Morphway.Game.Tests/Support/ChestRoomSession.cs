@@ -116,5 +116,5 @@ internal sealed class ChestRoomSession
 
     public ChestRoomPrizeView Prize(int chest) => View._items[chest]!.Prize!;
 
-    public bool ShowsBestPrize(int chest) => Prize(chest).SceneObject.ActiveSelf && Prize(chest)._image!.SceneObject.ActiveSelf;
+    public bool ShowsBestPrize(int chest) => Prize(chest).SceneObject.ActiveSelf && Prize(chest)._picture!.ActiveSelf;
 }
