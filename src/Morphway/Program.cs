@@ -105,6 +105,7 @@ public static class Program
         GalleryScene.Register();
         ChestRoomScene.Register();
         ShopScene.Register();
+        WinScreenScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -47,6 +47,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_of_five_levels_plays_through_the_first_chest_room_and_the_save_shows_it()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "--levels", "5", "--data-dir", dir).Code);
+
+        (int code, string output, _) = Run("--print-save", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output);
+        Assert.Equal(1, json.RootElement.GetProperty("ChestDay").GetInt32());
+        Assert.Equal(5, json.RootElement.GetProperty("levelNumberToDisplay").GetInt32());
+        Assert.True(json.RootElement.GetProperty("gems").GetInt32() > 0);
+    }
+
+    [Fact]
     public void A_corrupt_save_stops_the_start_with_code_3_and_stays_as_it_was()
     {
         Directory.CreateDirectory(dir);

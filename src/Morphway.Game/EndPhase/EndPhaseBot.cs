@@ -4,6 +4,7 @@ using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
@@ -81,6 +82,13 @@ public sealed class EndPhaseBot : Behaviour
 
     protected override void OnUpdate()
     {
+        // The last level was counted in the scene before this one (it went on through the chest room): the run is over.
+        if (LevelsToPlay > 0 && LevelsWon >= LevelsToPlay && !counted)
+        {
+            Application.Quit();
+            return;
+        }
+
         UIManager? ui = UIManager.instance;
         if (ui && HandleResult(ui!))
         {
@@ -115,7 +123,8 @@ public sealed class EndPhaseBot : Behaviour
             resultShownAt = GameTime.UnscaledTime;
         }
 
-        if (won && !counted)
+        LevelEndMultiplier? multiplier = won ? ui.winEndScreen!.GetComponentInChildren<LevelEndMultiplier>() : null;
+        if (won && !counted && (multiplier is null || multiplier.Claimed) && !ChestRoomAhead())
         {
             counted = true;
             LevelsWon++;
@@ -136,11 +145,12 @@ public sealed class EndPhaseBot : Behaviour
             return true;
         }
 
-        Button? button = won ? ui.next : ui.retry;
         if (standStill || GameTime.UnscaledTime - resultShownAt < ResultPauseSeconds)
         {
             return true;
         }
+
+        Button? button = !won ? ui.retry : multiplier is null ? ui.next : ClaimToTake(multiplier);
 
         if (!tapPending && button && button!.SceneObject.ActiveInHierarchy && button.IsInteractableInHierarchy)
         {
@@ -150,6 +160,25 @@ public sealed class EndPhaseBot : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>A level marked for the chest room is finished once its visit has been claimed.</summary>
+    private static bool ChestRoomAhead()
+    {
+        LevelDatas? level = LevelManager.instance ? LevelManager.instance!.currentLevel : null;
+        ChestRoomPopupView? room = ChestRoomPopUpManager.Instance ? ChestRoomPopUpManager.Instance!.chestRoomPopupView : null;
+        return level && level!.showChest && room && !room!.IsClaimed;
+    }
+
+    /// <summary>The big claim once the arrow is in the zone that pays most; nothing while it is elsewhere or after a claim.</summary>
+    private static Button? ClaimToTake(LevelEndMultiplier? multiplier)
+    {
+        if (multiplier is null || multiplier.Claimed || multiplier.CurrentZone != multiplier.BestZone)
+        {
+            return null;
+        }
+
+        return multiplier.adClaimButton;
     }
 
     private Vector3 ChooseTarget(SceneObject player)
