@@ -173,8 +173,8 @@ public sealed class ShopTemplates
         RectTransform grantFace = UiKit.Face(grant);
         ShopIcons.VideoCamera(grantFace, Top, new Vector2(0f, -20f), 90f, Color.White);
         RectTransform amount = UiKit.Rect("Grant", grantFace, Bottom, new Vector2(0f, 20f), new Vector2(330f, 80f));
-        UiKit.GemIcon(amount, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), 40f);
-        panel.grantAdButtonText = UiKit.Label("Amount", UiKit.Rect("Amount", amount, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(200f, 80f)), "+0", 58f, Color.White);
+        panel.grantAdButtonText = UiKit.Label("Amount", UiKit.Rect("Amount", amount, Center, new Vector2(-40f, 0f), new Vector2(170f, 80f)), "+0", 58f, Color.White, UiAlignment.MiddleRight);
+        UiKit.GemIcon(amount, Center, new Vector2(80f, 0f), 40f);
         panel.grantMoneyAdButton = grant;
 
         Image plate = UiKit.Panel("No purchase", rect, Center, Vector2.Zero, new Vector2(960f, 150f), new Color(1f, 1f, 1f, 0.9f), 75f);

@@ -27,6 +27,12 @@ public sealed class ShopElementData
     /// <summary>The item's id; for hats the index of the hat model on the runner. Unique within its page.</summary>
     public int elementID;
 
+    /// <summary>
+    /// The item is paid for and being handed out (the unlock-random highlight still runs): it is stored as owned, so
+    /// that quitting meanwhile loses neither the gems nor the item, while the tiles still show it locked.
+    /// </summary>
+    public bool grantPending;
+
     public string MarkerKey => MarkerKeyPrefix + elementID.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Restores the stored state; the new-item mark is deliberately not restored, so each item announces itself once.</summary>
@@ -41,8 +47,8 @@ public sealed class ShopElementData
 
     public SaveObjectElementData GetSaveObject() => new()
     {
-        locked = locked,
-        visible = visible,
+        locked = locked && !grantPending,
+        visible = visible || grantPending,
         showNotification = showNotification,
         unlockedWithAds = unlockedWithAds,
         adCount = adCount,

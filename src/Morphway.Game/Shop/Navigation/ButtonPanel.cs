@@ -179,7 +179,9 @@ public sealed class ButtonPanel : Behaviour
 
         if (shopPage!.UnlockRandom())
         {
+            // The new price is stored with the purchase, not left for the end of the highlight.
             shopPage.IncreaseUnlockRandomCost();
+            ShopController.SaveAll();
         }
         else
         {

@@ -153,6 +153,8 @@ public sealed class SubPage : Behaviour
         Element target = _elementScripts[order[0]];
         order.RemoveAt(0);
         pendingTarget = target;
+        target.shopElementData!.grantPending = true;
+        ShopController!.SaveAll();
         Highlight(previous);
         if (candidates.Count == 1)
         {
@@ -254,6 +256,7 @@ public sealed class SubPage : Behaviour
     private void Finish(Element target)
     {
         pendingTarget = null;
+        target.shopElementData!.grantPending = false;
         if (LastHighlights.Count == 0 || LastHighlights[^1] != target)
         {
             LastHighlights.Add(target);
