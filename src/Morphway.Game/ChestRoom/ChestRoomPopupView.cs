@@ -119,27 +119,16 @@ public sealed class ChestRoomPopupView : Behaviour
 
     private Datas Day => _chestRoomPopUpManager!.CurrentDayData;
 
+    /// <summary>Opens a visit that the view runs itself.</summary>
     public void Show()
     {
-        UIManager.instance?.CloseForUIAction();
-        for (int i = 0; i < _chests.Length; i++)
-        {
-            _chests[i]?.ResetState();
-        }
-
-        for (int i = 0; i < _items.Length; i++)
-        {
-            _items[i]?.ResetState();
-        }
-
-        HideButtons();
-        SceneObject.SetActive(true);
+        Open();
         EnsureCreated();
-        SetInteractable(true);
-        StopAllRoutines();
-        Play(_showTween);
         _isChestRoomActive = true;
     }
+
+    /// <summary>Opens the popup for a visit that a controller runs: the controller wires the slots and animates the stage.</summary>
+    public void ShowForController() => Open();
 
     /// <summary>Ends the visit: the next chest day is stored now, then the next level loads.</summary>
     public void Hide()
@@ -402,6 +391,26 @@ public sealed class ChestRoomPopupView : Behaviour
     {
         _chestRoomPopUpManager = null;
         hats = null;
+    }
+
+    private void Open()
+    {
+        UIManager.instance?.CloseForUIAction();
+        for (int i = 0; i < _chests.Length; i++)
+        {
+            _chests[i]?.ResetState();
+        }
+
+        for (int i = 0; i < _items.Length; i++)
+        {
+            _items[i]?.ResetState();
+        }
+
+        HideButtons();
+        SceneObject.SetActive(true);
+        SetInteractable(true);
+        StopAllRoutines();
+        Play(_showTween);
     }
 
     /// <summary>First opening: wires the slots and buttons and decides the day's best prize.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Configuration;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -26,6 +27,8 @@ public static partial class ContentLoader
         var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
         var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
         var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
+        var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
+        skins.Hats = hats;
         var levels = new List<LevelRecord>();
         foreach (var index in LevelIndices(paths))
         {
@@ -47,6 +50,7 @@ public static partial class ContentLoader
             CtaButton = ctaButton,
             ChestDays = chestDays,
             ChestRoom = chestRoom,
+            Skins = skins,
         };
     }
 

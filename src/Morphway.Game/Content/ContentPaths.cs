@@ -30,6 +30,8 @@ public sealed class ContentPaths
 
     public string ShopFile => Path.Combine(Root, "shop.json");
 
+    public string SkinsFile => Path.Combine(Root, "skins.json");
+
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
 

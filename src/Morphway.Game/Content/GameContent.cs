@@ -1,6 +1,6 @@
-using Morphway.Game.Shell.Configuration;
-
 using Morphway.Game.Shell.ChestRoom;
+using Morphway.Game.Shell.Configuration;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -29,4 +29,7 @@ public sealed class GameContent
 
     /// <summary>How call-to-action buttons wait for a rewarded video.</summary>
     public required CtaButtonSettings CtaButton { get; init; }
+
+    /// <summary>The shell's skin catalogue: bundles of items that show the hats above.</summary>
+    public required SkinShopSettings Skins { get; init; }
 }

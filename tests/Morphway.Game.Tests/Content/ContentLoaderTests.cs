@@ -48,6 +48,10 @@ public class ContentLoaderTests
             "content/letters.json: letters[0].letterTransforms[0].scale: missing" },
         { "hats.json", n => n["hats"]![3]!["parts"]![0]!["shape"] = "sphere", "content/hats.json: hats[3].parts[0].shape: \"sphere\" is not a hat part shape" },
         { "settings.json", n => n.AsObject().Remove("racerSpeed"), "content/settings.json: racerSpeed: missing" },
+        { "skins.json", n => n["bundles"]![1]!["items"]![2]!["hat"] = 13, "content/skins.json: bundles[1].items[2].hat: 13 is not a hat of hats.json (0 to 12)" },
+        { "skins.json", n => n["bundles"]![0]!["rarity"] = "Rare", "content/skins.json: bundles[0].rarity: \"Rare\" is not a skin rarity (Common, Premium)" },
+        { "skins.json", n => n["hairStyles"]!.AsArray().RemoveAt(3), "content/skins.json: hairStyles: needs one entry per hair style (4), found 3" },
+        { "skins.json", n => n["bundles"]![0]!["items"] = new JsonArray(), "content/skins.json: bundles[0].items: " },
     };
 
     [Theory]

@@ -187,10 +187,13 @@ public sealed class RacerBuilder
     /// <summary>The hat's model, made once and shared by every runner, stand and icon.</summary>
     public static Mesh HatMeshOf(HatRecord hat) => Cached("hat " + hat.Id, () => HatMesh(hat));
 
-    private static Mesh HatMesh(HatRecord hat)
+    private static Mesh HatMesh(HatRecord hat) => PartsMesh("hat " + hat.Name, hat.Parts);
+
+    /// <summary>One mesh of hat parts (boxes and upright cylinders) placed relative to the hat anchor.</summary>
+    public static Mesh PartsMesh(string name, IReadOnlyList<HatPartRecord> parts)
     {
         var builder = new MeshBuilder();
-        foreach (HatPartRecord part in hat.Parts)
+        foreach (HatPartRecord part in parts)
         {
             builder.Placement = Matrix4x4.CreateFromQuaternion(EulerAngleMath.FromEuler(part.Rot)) * Matrix4x4.CreateTranslation(part.Pos);
             Color color = ToColor(part.Color);
@@ -204,6 +207,6 @@ public sealed class RacerBuilder
             }
         }
 
-        return builder.Build("hat " + hat.Name);
+        return builder.Build(name);
     }
 }

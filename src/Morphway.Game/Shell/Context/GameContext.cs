@@ -9,6 +9,7 @@ using Morphway.Game.Shell.Multipliers;
 using Morphway.Game.Shell.Player;
 using Morphway.Game.Shell.Popups;
 using Morphway.Game.Shell.Rewards;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Shell.Context;
 
@@ -39,6 +40,7 @@ public sealed class GameContext : ContextBase
         BindCanvasControllers();
         BindInfra();
         BindRewards();
+        BindSkinShopFeature();
         BindChestRoomFeature();
     }
 
@@ -79,13 +81,20 @@ public sealed class GameContext : ContextBase
         BindInstance<IPopupsManager, PopupsManager>(Popups);
     }
 
-    // The chest room that players see runs itself; its video buttons go through the call-to-action controllers.
+    private void BindSkinShopFeature() => Bind<SkinShopModel>();
+
+    // The chest room that players see runs itself, and only its video buttons go through the call-to-action
+    // controllers. The controller-driven visit is bound but not made at the start (nothing raises the level events
+    // that would open it), so a shell without the chest room's settings still starts.
     private void BindChestRoomFeature()
     {
         Bind<ChestRoomModel>();
         Bind<ChestRoomService>();
+        Bind<IChestRoomSkinProvider, ChestRoomSkinProvider>();
         Bind<IChestRoomMultiplierProvider, ChestRoomMultiplierProvider>();
         BindFromHierarchy<ChestRoomPopupView>();
+        BindController<ChestRoomController>().NonLazy();
+        BindController<ChestRoomPopupController>().NonLazy();
         BindController<ChestRoomVideoButtonsController>();
     }
 

@@ -8,7 +8,7 @@ public static class GameContextBuilder
 {
     public static GameContext Attach(SceneObject host, GameContent content)
     {
-        var settings = (SettingsContainer)host.AddComponent(new SettingsContainer(content.Upgrades, content.CtaButton, content.ChestRoom));
+        var settings = (SettingsContainer)host.AddComponent(new SettingsContainer(content.Upgrades, content.CtaButton, content.Skins, content.ChestRoom));
         return (GameContext)host.AddComponent(new GameContext { SettingsContainer = settings });
     }
 }
