@@ -46,10 +46,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("cap", json.RootElement.GetProperty("selectedHatName").GetString());
     }
 
+    // In a process of its own: the race's scene singletons would outlive the run and stand in the way of later
+    // runs in this test process.
     [Fact]
     public void Autoplay_of_five_levels_plays_through_the_first_chest_room_and_the_save_shows_it()
     {
-        Assert.Equal(0, Run("--headless", "--autoplay", "--levels", "5", "--data-dir", dir).Code);
+        Assert.Equal(0, RunProcess("--headless", "--autoplay", "--levels", "5", "--data-dir", dir));
 
         (int code, string output, _) = Run("--print-save", "--data-dir", dir);
 
@@ -86,6 +88,23 @@ public sealed class ProgramTests : IDisposable
         {
             Assert.True(json.RootElement.TryGetProperty(field, out _), field);
         }
+    }
+
+    private static int RunProcess(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        // Both streams are drained, so a chatty run never blocks on a full pipe.
+        Task drained = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the run did not end");
+        drained.Wait();
+        return process.ExitCode;
     }
 
     private static (int Code, string Out, string Err) Run(params string[] args)

@@ -82,10 +82,15 @@ public sealed class EndPhaseBot : Behaviour
 
     protected override void OnUpdate()
     {
-        // The last level was counted in the scene before this one (it went on through the chest room): the run is over.
+        // The last level was counted in the scene before this one (it went on through the chest room): the run is
+        // over once the next level is on screen.
         if (LevelsToPlay > 0 && LevelsWon >= LevelsToPlay && !counted)
         {
-            Application.Quit();
+            if (!Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy)
+            {
+                Application.Quit();
+            }
+
             return;
         }
 
