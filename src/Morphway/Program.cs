@@ -96,11 +96,12 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    private static void RegisterScenes()
+    internal static void RegisterScenes()
     {
         GameScenes.Register();
         EngineBenchScene.Register();
         RenderBenchScene.Register();
+        ShellBenchScene.Register();
         RenderDemoScene.Register();
         GalleryScene.Register();
         ChestRoomScene.Register();

@@ -60,7 +60,6 @@ public static class RaceScreenBuilder
         ui.hatShop = ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
         ui.dailyReward = Screen("Daily reward popup", root);
         ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
-        ui.winEndScreen.GetComponentInChildren<LevelEndMultiplier>(includeInactive: true)!.gemFlight = WinScreenBuilder.BuildGemFlight(ui, root);
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         retry.SceneObject.SetActive(false);

@@ -33,7 +33,10 @@ public static class WinScreenBuilder
         _ => Color.FromHex("#F2474B"),
     };
 
-    /// <summary>The (inactive) win screen under <paramref name="root"/>, with its multiplier wired to <paramref name="ui"/>.</summary>
+    /// <summary>
+    /// The (inactive) win screen under <paramref name="root"/>, with its multiplier wired to <paramref name="ui"/>, and after it
+    /// the layer the claimed gems fly in (built after the gem counter of <paramref name="ui"/>).
+    /// </summary>
     public static SceneObject Build(UIManager ui, RectTransform root, LevelEndMultiplierRecord factors)
     {
         RectTransform screen = UiKit.Full("LEVEL COMPLETE!", root);
@@ -75,13 +78,14 @@ public static class WinScreenBuilder
         multiplier.noAdClaimButton = plain;
         plain.SceneObject.SetActive(false);
 
-        ui.levelEndTutorial = PointingHand(body);
+        ui.levelEndTutorial = Tutorial(body, multiplier);
         ui.levelEndTutorial.SetActive(false);
+        multiplier.gemFlight = BuildGemFlight(ui, root);
         return screen.SceneObject;
     }
 
-    /// <summary>The layer over every screen the claimed gems fly in, towards the counter of <paramref name="ui"/>.</summary>
-    public static GemFlight BuildGemFlight(UIManager ui, RectTransform root)
+    /// <summary>The layer over the screens the claimed gems fly in, towards the counter of <paramref name="ui"/>.</summary>
+    private static GemFlight BuildGemFlight(UIManager ui, RectTransform root)
     {
         RectTransform layer = UiKit.Full("Flying gems", root);
         var flight = layer.SceneObject.AddComponent<GemFlight>();
@@ -118,15 +122,15 @@ public static class WinScreenBuilder
             float x = (((start + end) / 2f) - 0.5f) * BarWidth;
             var size = new Vector2((end - start) * BarWidth, BarHeight);
             RectTransform segment = UiKit.Rect(zone + " zone", track, Center, new Vector2(x, 0f), size);
-            bool end0 = i == 0;
-            bool end1 = i == MultiplierSweep.SegmentCount - 1;
+            bool leftEnd = i == 0;
+            bool rightEnd = i == MultiplierSweep.SegmentCount - 1;
             Color color = ZoneColor(zone);
-            if (end0 || end1)
+            if (leftEnd || rightEnd)
             {
                 // Round the bar's outer ends only: a square strip covers the inner half of the rounded end piece.
                 UiKit.Image(segment, Sprite.Rounded(BarHeight / 2f), color, raycast: false);
                 float strip = size.X / 2f;
-                UiKit.Image(UiKit.Rect("Inner", segment, Center, new Vector2(end0 ? strip / 2f : -strip / 2f, 0f), new Vector2(strip, BarHeight)), Sprite.Rectangle, color, raycast: false);
+                UiKit.Image(UiKit.Rect("Inner", segment, Center, new Vector2(leftEnd ? strip / 2f : -strip / 2f, 0f), new Vector2(strip, BarHeight)), Sprite.Rectangle, color, raycast: false);
             }
             else
             {
@@ -165,10 +169,22 @@ public static class WinScreenBuilder
         UiKit.Image(UiKit.Rect("Lens", area, Center, new Vector2(-12f, 0f), new Vector2(18f, 18f)), Sprite.Circle, Green, raycast: false);
     }
 
-    /// <summary>A white glove pointing up at the big claim, gently pulsing.</summary>
-    private static SceneObject PointingHand(RectTransform body)
+    /// <summary>The first level's hint: a line under the big claim naming the best factor, and a hand pointing at the claim.</summary>
+    private static SceneObject Tutorial(RectTransform body, LevelEndMultiplier multiplier)
     {
-        RectTransform hand = UiKit.Rect("Tutorial hand", body, Center, new Vector2(250f, -330f), new Vector2(200f, 240f));
+        string best = "x" + multiplier.Factor(multiplier.BestZone).ToString("0.#", System.Globalization.CultureInfo.CurrentCulture);
+        RectTransform tutorial = UiKit.Full("Tutorial", body);
+        RectTransform hint = UiKit.Rect("Hint", tutorial, Center, new Vector2(-100f, -400f), new Vector2(500f, 90f));
+        Text text = UiKit.Label("Hint text", hint, "Tap when the arrow is on " + best + "!", 42f, Navy.WithAlpha(0.7f));
+        text.ShadowColor = new Color(0f, 0f, 0f, 0f);
+        PointingHand(tutorial);
+        return tutorial.SceneObject;
+    }
+
+    /// <summary>A white glove pointing up at the big claim, gently pulsing.</summary>
+    private static void PointingHand(RectTransform tutorial)
+    {
+        RectTransform hand = UiKit.Rect("Tutorial hand", tutorial, Center, new Vector2(250f, -330f), new Vector2(200f, 240f));
         hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 7f);
         Color skin = Color.White;
         UiKit.Image(UiKit.Rect("Finger outline", hand, Center, new Vector2(-22f, 50f), new Vector2(58f, 142f)), Sprite.Rounded(29f), Navy, raycast: false);
@@ -181,6 +197,5 @@ public static class WinScreenBuilder
         var pulse = hand.SceneObject.AddComponent<Pulse>();
         pulse.amount = 0.1f;
         pulse.perSecond = 1.6f;
-        return hand.SceneObject;
     }
 }

@@ -126,14 +126,6 @@ public sealed class LevelEndMultiplier : Behaviour
         }
     }
 
-    /// <summary>Sets the level's base reward (and the claim labels that show it).</summary>
-    public void UpdateMoney(float money)
-    {
-        currentMoney = money;
-        PrepareLabels();
-        EnterZone(zone);
-    }
-
     public void AdClaimButton()
     {
         if (!Accept())
@@ -156,9 +148,6 @@ public sealed class LevelEndMultiplier : Behaviour
         gemFlight?.Fly(adClaimButton);
         Invoke(AdvanceLevel, 1f);
     }
-
-    /// <summary>Shows the plain claim (the multiplied one could not be offered).</summary>
-    public void AdFail() => noAdClaimButton?.SceneObject.SetActive(true);
 
     public void AdvanceLevel() => Invoke(CallNextButton, 1f);
 

@@ -1,6 +1,6 @@
 using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Events;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
 using Morphway.Game.Shell.Skins;
 using Morphway.Game.Tests.Support;

@@ -8,7 +8,7 @@ using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Context;
 using Morphway.Game.Shell.Multipliers;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
 using Morphway.Game.Shell.Rewards;
 using Morphway.Game.Shell.Storage;

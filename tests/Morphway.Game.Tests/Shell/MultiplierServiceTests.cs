@@ -1,6 +1,6 @@
 using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Multipliers;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 
 namespace Morphway.Game.Tests.Shell;
 

@@ -1,6 +1,6 @@
 using Morphway.Engine.Logging;
 using Morphway.Engine.Storage;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Storage;
 
 namespace Morphway.Game.Tests.Shell;

@@ -1,6 +1,6 @@
 using Kestro.Essence;
 using Morphway.Game.Shell.Events;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
 using Morphway.Game.Shell.Skins;
 

@@ -6,7 +6,7 @@ using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Multipliers;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
 using Morphway.Game.Shell.Rewards;
 using Morphway.Game.Shell.Skins;
@@ -20,13 +20,8 @@ namespace Morphway.Game.Shell.Context;
 /// </summary>
 public sealed class GameContext : ContextBase
 {
-    private SettingsContainer? _settingsContainer;
-
-    public SettingsContainer? SettingsContainer
-    {
-        get => _settingsContainer;
-        init => _settingsContainer = value;
-    }
+    /// <summary>The settings assets to bind; without one, none are bound.</summary>
+    public SettingsContainer? SettingsContainer { get; init; }
 
     /// <summary>Where the shell's popup controllers are registered and opened.</summary>
     public PopupsManager Popups { get; } = new();
@@ -36,11 +31,11 @@ public sealed class GameContext : ContextBase
         GameTime.TargetFrameRate = 60;
         BindSettings();
         BindModel();
+        BindSkins();
         BindServices();
         BindCanvasControllers();
         BindInfra();
         BindRewards();
-        BindSkinShopFeature();
         BindChestRoomFeature();
     }
 
@@ -48,12 +43,12 @@ public sealed class GameContext : ContextBase
 
     private void BindSettings()
     {
-        if (_settingsContainer is null)
+        if (SettingsContainer is null)
         {
             return;
         }
 
-        foreach (object settings in _settingsContainer.Settings)
+        foreach (object settings in SettingsContainer.Settings)
         {
             Container.BindUntypedInstance(settings);
         }
@@ -69,6 +64,16 @@ public sealed class GameContext : ContextBase
         model.LoadPlayerState();
     }
 
+    // The skin catalogue is built from its settings asset as it is bound, so the chest room's prize path finds its items.
+    private void BindSkins()
+    {
+        Bind<SkinShopModel>();
+        if (Container.HasBindingInfo(typeof(SkinShopSettings)))
+        {
+            Container.GetInstance<SkinShopModel>().Initialize(Container.GetInstance<SkinShopSettings>().Bundles);
+        }
+    }
+
     private void BindServices() => Bind<MultiplierService>();
 
     private void BindCanvasControllers() => BindListFromHierarchy<SimpleButton>();
@@ -80,8 +85,6 @@ public sealed class GameContext : ContextBase
         BindInstance<IRewardedVideoService, PlatformRewardedVideoService>(new PlatformRewardedVideoService(PlatformServices.RewardedVideo));
         BindInstance<IPopupsManager, PopupsManager>(Popups);
     }
-
-    private void BindSkinShopFeature() => Bind<SkinShopModel>();
 
     // The chest room that players see runs itself, and only its video buttons go through the call-to-action
     // controllers. The controller-driven visit is bound but not made at the start (nothing raises the level events

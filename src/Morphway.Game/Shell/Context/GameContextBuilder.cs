@@ -8,7 +8,12 @@ public static class GameContextBuilder
 {
     public static GameContext Attach(SceneObject host, GameContent content)
     {
-        var settings = (SettingsContainer)host.AddComponent(new SettingsContainer(content.Upgrades, content.CtaButton, content.Skins, content.ChestRoom));
+        var settings = new SettingsContainer(
+            content.Upgrades,
+            content.CtaButton,
+            content.Skins,
+            content.ChestRoom);
+        host.AddComponent(settings);
         return (GameContext)host.AddComponent(new GameContext { SettingsContainer = settings });
     }
 }

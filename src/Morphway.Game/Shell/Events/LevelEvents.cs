@@ -2,7 +2,11 @@ using Kestro.Essence;
 
 namespace Morphway.Game.Shell.Events;
 
-/// <summary>The shell's level events. The race reports its own progress through its managers and raises none of these.</summary>
+/// <summary>
+/// The shell's level events. The race reports its progress through its own managers and raises none of these:
+/// the chest room opens from the win screen on the levels marked for it, so raising <see cref="Completed"/> would
+/// let the chest-room controller open a second room by its own level interval, paying out twice.
+/// </summary>
 public static class LevelEvents
 {
     public static readonly KestroEvent Clear = new();

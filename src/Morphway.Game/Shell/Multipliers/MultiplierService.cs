@@ -1,5 +1,5 @@
 using Morphway.Game.Shell.Configuration;
-using Morphway.Game.Shell.Player;
+using Morphway.Game.Shell.Model;
 
 namespace Morphway.Game.Shell.Multipliers;
 

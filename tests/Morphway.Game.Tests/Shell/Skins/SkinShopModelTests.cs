@@ -1,6 +1,7 @@
 using Kestro.DataTypes;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
+using Morphway.Game.Shell.Context;
 using Morphway.Game.Shell.Skins;
 using Morphway.Game.Tests.Support;
 
@@ -132,6 +133,22 @@ public sealed class SkinShopModelTests
 
         model.SetSkinState(Hat, Common, 0, SkinState.Owned);
         Assert.Equal("[SkinShopModel] There is no available skins", Fails(() => model.GetNotOwnedSkinData(Hat, 0)));
+    }
+
+    [Fact]
+    public void The_root_context_of_the_race_screen_binds_the_catalogue_built_from_the_shipped_settings()
+    {
+        RaceSession s = RaceSession.Start();
+        GameContext context = s.Ui.SceneObject.GetComponent<GameContext>()!;
+
+        SkinShopModel model = context.Container.GetInstance<SkinShopModel>();
+        Assert.Same(model, context.Container.GetInstance<SkinShopModel>());
+        Assert.Same(GameScenes.Content.Skins, context.Container.GetInstance<SkinShopSettings>());
+        int hats = GameScenes.Content.Skins.Bundles.Sum(b => b.Items.Count);
+        Assert.Equal(hats, model.GetSkinsCount(Hat));
+        Assert.All(model.GetSkinsData(Hat), skin => Assert.Equal(SkinState.Locked, skin.State));
+        Assert.Equal(Common, model.GetSkinsData(Hat)[0].Rarity);
+        Assert.Equal(1, model.GetNotOwnedSkinData(Hat, 1).Index);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Morphway.Game.Shell.Player;
+namespace Morphway.Game.Shell.Model;
 
 /// <summary>
 /// The run-time player model: the one object the root context hands out as both <see cref="GameModel"/> and

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Morphway.Engine.Logging;
 using Morphway.Game.Shell.Storage;
 
-namespace Morphway.Game.Shell.Player;
+namespace Morphway.Game.Shell.Model;
 
 /// <summary>
 /// The shell's record of the player: settings switches, purchase flags, level counter, gem balance and two
