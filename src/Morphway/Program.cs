@@ -71,7 +71,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ChestRoomScene.BuildIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
             {
                 try
                 {
@@ -105,8 +105,9 @@ public static class Program
         RenderDemoScene.Register();
         GalleryScene.Register();
         ChestRoomScene.Register();
-        ShopScene.Register();
         WinScreenScene.Register();
+        ShopScene.Register();
+        ShopOpenBenchScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

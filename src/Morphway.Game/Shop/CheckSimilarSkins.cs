@@ -31,7 +31,12 @@ public static class CheckSimilarSkins
         ShopPageData[] pages = HatShopController.instance ? HatShopController.instance!.shopPageDatas : [];
         if (pages.Length == 0 && GameScenes.Content is { } content)
         {
+            // No shop in this scene: its records, read from the player's save first when nothing has yet.
             pages = HatShopRecords.For(content);
+            if (!pages[0].IsLoaded)
+            {
+                pages[0].Load();
+            }
         }
 
         int r = index;

@@ -13,13 +13,15 @@ public static class CommandLine
           --headless       run without a window
           --frames N       stop after N frames
           --dt S           fixed frame delta in seconds for the headless host (default 1/60)
-          --autoplay       the built-in bot plays: picks the right letters, then gathers bricks,
-                           builds its bridge and runs for the goal
+          --autoplay       the built-in bot plays: buys a hat in the shop when its gems pay for
+                           one, picks the right letters, then gathers bricks, builds its bridge
+                           and runs for the goal
           --levels N       with --autoplay: stop after N won levels
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (gallery, render-demo, rivals-win,
-                           win-screen, chest-room, engine-bench, render-bench, shell-bench)
+                           win-screen, chest-room, shop, shop-open-bench, engine-bench,
+                           render-bench, shell-bench)
           --screenshot FILE  save a PNG of the last frame (window only)
           --window WxH     window size in pixels (default 540x960)
           --fullscreen     start fullscreen (F11 toggles)

@@ -53,7 +53,7 @@ public class ContentLoaderTests
                 "{\"minHeight\": 6, \"maxHeight\": 26, \"minSize\": 0.1, \"maxSize\": 0.2, \"maxOffset\": 0, \"gridSize\": 4, \"spacing\": 0.4, \"clipPlane\": 1.5, \"depthY\": -34}"),
             "content/levels/level-05.json: city.gridSize: 4 tiles per side cannot cover the square, which needs 8" },
         { "levels/level-05.json", n => n["city"]!["depthY"] = -10, "content/levels/level-05.json: city.depthY: must keep the tallest building below the track" },
-        { "skins.json", n => n["bundles"]![1]!["items"]![2]!["hat"] = 13, "content/skins.json: bundles[1].items[2].hat: 13 is not a hat of hats.json (0 to 12)" },
+        { "skins.json", n => n["bundles"]![1]!["items"]![2]!["hat"] = 18, "content/skins.json: bundles[1].items[2].hat: 18 is not a hat of hats.json (0 to 17)" },
         { "skins.json", n => n["bundles"]![0]!["rarity"] = "Rare", "content/skins.json: bundles[0].rarity: \"Rare\" is not a skin rarity (Common, Premium)" },
         { "skins.json", n => n["hairStyles"]!.AsArray().RemoveAt(3), "content/skins.json: hairStyles: needs one entry per hair style (4), found 3" },
         { "skins.json", n => n["bundles"]![0]!["items"] = new JsonArray(), "content/skins.json: bundles[0].items: " },

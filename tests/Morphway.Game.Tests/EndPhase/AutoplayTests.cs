@@ -36,13 +36,25 @@ public sealed class AutoplayTests
             Assert.Equal(3, analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
             Assert.DoesNotContain(analytics.Events, e => e.Status == ProgressionStatus.Fail);
 
-            // Levels 0 to 2 pay 100, 110 and 120 gems, times 5 in the red zone; the rest are gems picked up on the way.
-            Assert.InRange(store.GetInt(GameManager.GemsKey, 0), 5 * (100 + 110 + 120), (5 * (100 + 110 + 120)) + 200);
+            // Levels 0 to 2 pay 100, 110 and 120 gems, times 5 in the red zone; the rest are gems picked up on the way,
+            // less what the bot spent on hats before each race.
+            int gems = store.GetInt(GameManager.GemsKey, 0) + SpentInTheShop(store);
+            Assert.InRange(gems, 5 * (100 + 110 + 120), (5 * (100 + 110 + 120)) + 200);
         }
         finally
         {
             GameScenes.Autoplay = false;
         }
+    }
+
+    /// <summary>Gems paid for unlock-random so far: each purchase raised the price by the sub-page's increase.</summary>
+    private static int SpentInTheShop(InMemoryKeyValueStore store)
+    {
+        Morphway.Game.Content.ShopSubPageRecord authored = GameScenes.Content.Shop.Pages[0].SubPages[0];
+        Morphway.Game.Content.ShopPageRecord page = GameScenes.Content.Shop.Pages[0];
+        Assert.True(Game.Shop.Data.PageSaveJson.TryRead(store.GetString(page.Uid + page.PageName + Game.Shop.Data.ShopPageData.SaveKeySuffix), out Game.Shop.Data.SaveObjectPage saved));
+        int purchases = (saved.subPageSaves[0].unlockRandomCost - authored.UnlockRandomCost) / authored.IncreaseAmount;
+        return Enumerable.Range(0, purchases).Sum(i => authored.UnlockRandomCost + (i * authored.IncreaseAmount));
     }
 
     [Fact]

@@ -80,6 +80,19 @@ public sealed class HatGrantTests
         Assert.Equal(2, stored.Count(e => !e.locked));
     }
 
+    [Fact]
+    public void Without_a_shop_in_the_scene_the_prize_index_reads_what_the_player_owns()
+    {
+        var store = new Engine.Storage.InMemoryKeyValueStore();
+        TestWorld.Fresh(store);
+        ShopPageData owned = HatShopRecords.Build(GameScenes.Content)[0];
+        owned.subPageDatas[0].elementDatas[2].locked = false;
+        owned.Save();
+
+        // A scene of its own (a chest room, say) with no shop controller: hat 2 is owned, so the prize moves on.
+        Assert.Equal(7, CheckSimilarSkins.CheckIfUnlocked(2));
+    }
+
     private static ShopElementData Element(ShopSession s, int id) => Element(s.HatPage, id);
 
     private static ShopElementData Element(ShopPageData page, int id) => page.subPageDatas.SelectMany(p => p.elementDatas).Single(e => e.elementID == id);

@@ -76,7 +76,8 @@ public sealed class ShopTemplates
     {
         RectTransform rect = RectTransform.Create("Sub-page", RectTransform.Of(strip.SceneObject));
         rect.SizeDelta = SubPageSize;
-        UiKit.Image(rect, Sprite.Rounded(72f), Color.White);
+        // The panel takes the page's tint like the sheet under it; drawing it as well would only paint the same colour twice.
+        UiKit.Image(rect, Sprite.Rounded(72f), Color.White, raycast: false).Enabled = false;
         var grid = rect.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = TileSize;
         grid.Spacing = TileSpacing;
@@ -94,7 +95,7 @@ public sealed class ShopTemplates
         tile.SizeDelta = TileSize;
         var element = tile.SceneObject.AddComponent<Element>();
 
-        UiKit.Image(UiKit.Rect("Shadow", tile, Center, new Vector2(0f, -10f), TileSize), Sprite.Rounded(corner), new Color(0.05f, 0.08f, 0.25f, 0.22f), raycast: false);
+        UiKit.Image(UiKit.Rect("Shadow", tile, Bottom, new Vector2(0f, -10f), new Vector2(w, corner * 2f)), Sprite.Rounded(corner), new Color(0.05f, 0.08f, 0.25f, 0.22f), raycast: false);
         element.background = UiKit.Image(UiKit.Rect("Background", tile, Center, Vector2.Zero, TileSize), Sprite.Rounded(corner), Color.White);
         var button = tile.SceneObject.AddComponent<Button>();
         button.TargetGraphic = element.background;
@@ -107,8 +108,7 @@ public sealed class ShopTemplates
         element.filter = UiKit.Image(UiKit.Rect("Filter", tile, Center, Vector2.Zero, TileSize), Sprite.Rounded(corner), new Color(0.1f, 0.12f, 0.3f, 0.38f), raycast: false);
         element.lockIcon = ShopIcons.Lock("Lock", tile, new Vector2(-(w / 2f) + 48f, (h / 2f) - 48f), 60f, Color.FromHex("#FFC83D"), Color.FromHex("#8A6A14")).SceneObject;
 
-        Image hidden = UiKit.Image(UiKit.Rect("Hidden", tile, Center, Vector2.Zero, TileSize), Sprite.Rounded(corner), Color.FromHex("#A9B4D6"), raycast: false);
-        UiKit.Image(UiKit.Rect("Hidden face", hidden.RectTransform, Center, new Vector2(0f, 6f), new Vector2(w - 28f, h - 40f)), Sprite.Rounded(corner - 10f), Color.FromHex("#BCC6E4"), raycast: false);
+        Image hidden = UiKit.Image(UiKit.Rect("Hidden", tile, Center, Vector2.Zero, TileSize), Sprite.Rounded(corner), Color.FromHex("#B4BEDD"), raycast: false);
         ShopIcons.Lock("Big lock", hidden.RectTransform, new Vector2(0f, 22f), 130f, Color.FromHex("#7D89B3"), Color.FromHex("#5C6790"));
         UiKit.Label("Question", UiKit.Rect("Hint", hidden.RectTransform, Bottom, new Vector2(0f, 30f), new Vector2(w, 70f)), "???", 50f, Color.White);
         element.mainLock = hidden;

@@ -53,6 +53,7 @@ public sealed class ScrollReactCheckPoint : ScrollView
     public void ChangeSubPage(int index)
     {
         currentCheckPoint = index;
+        shopPage?.ShowAllSubPages();
         Snap(time);
         circleController?.PageChanged(index, time);
         shopPage?.SubPageChanged(index, time);
@@ -64,6 +65,7 @@ public sealed class ScrollReactCheckPoint : ScrollView
         StopSnap();
         Content!.AnchoredPosition = new Vector2(-_checkPoints[index], 0f);
         circleController?.PageChanged(index, 0.001f);
+        shopPage?.HideOtherSubPages();
     }
 
     public void DisableScroll() => _dragEnabled = false;
@@ -75,6 +77,7 @@ public sealed class ScrollReactCheckPoint : ScrollView
         if (_dragEnabled)
         {
             StopSnap();
+            shopPage?.ShowAllSubPages();
             base.OnBeginDrag(eventData);
         }
     }
@@ -139,6 +142,7 @@ public sealed class ScrollReactCheckPoint : ScrollView
         else
         {
             Content!.AnchoredPosition = new Vector2(-_checkPoints[currentCheckPoint], Content.AnchoredPosition.Y);
+            shopPage?.HideOtherSubPages();
         }
     }
 
@@ -158,5 +162,7 @@ public sealed class ScrollReactCheckPoint : ScrollView
             Content.AnchoredPosition = Vector2.Lerp(start, target, fraction);
             yield return null;
         }
+
+        shopPage?.HideOtherSubPages();
     }
 }

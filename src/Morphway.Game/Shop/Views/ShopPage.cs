@@ -37,6 +37,7 @@ public sealed class ShopPage : Behaviour
             {
                 if (subPages[i].ContainsElementWithGivenId(id))
                 {
+                    subPages[i].SceneObject.SetActive(true);
                     subPages[i].SubPageActive(id);
                     index = i;
                     break;
@@ -46,18 +47,37 @@ public sealed class ShopPage : Behaviour
 
         if (index < 0)
         {
-            subPages[0].SubPageActive(SubPage.NoElement);
             index = 0;
+            subPages[0].SceneObject.SetActive(true);
+            subPages[0].SubPageActive(SubPage.NoElement);
         }
 
         subPages[index].SceneObject.SetActive(true);
-        scrollRect?.ChangeSubPageOnActive(index);
         _activeSubPageIndex = index;
+        scrollRect?.ChangeSubPageOnActive(index);
         UpdateColor(index, OpenTintSeconds);
         UpdateButtons();
     }
 
     public void ClearSubPages() => subPages.Clear();
+
+    /// <summary>Shows every sub-page panel, for a drag or a snap that moves the strip.</summary>
+    public void ShowAllSubPages()
+    {
+        foreach (SubPage subPage in subPages)
+        {
+            subPage.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>With the strip at rest only the sub-page on screen is drawn; the others sit outside the view.</summary>
+    public void HideOtherSubPages()
+    {
+        for (int i = 0; i < subPages.Count; i++)
+        {
+            subPages[i].SceneObject.SetActive(i == _activeSubPageIndex);
+        }
+    }
 
     public void AddSubPage(SubPage subPage) => subPages.Add(subPage);
 

@@ -23,9 +23,7 @@ public sealed class SubPage : Behaviour
     public const float PopBetweenSeconds = 0.1f;
     public const float PopSeconds = 0.2f;
 
-    public List<Image> elementImages = new();
     public SubPageData? subPageData;
-    public ShopPageData? shopPageData;
     public Image? image;
     public ShopPage? shopPage;
     public ShopController? ShopController;
@@ -34,6 +32,7 @@ public sealed class SubPage : Behaviour
     private readonly List<Element> _elementScripts = new();
     private readonly List<Element> candidates = new();
     private WaitForSeconds? _selectBetweenTime;
+    private WaitForSeconds? popBetween;
     private Action? pageSelect;
     private Element? pendingTarget;
 
@@ -44,11 +43,7 @@ public sealed class SubPage : Behaviour
 
     public bool UnlockRunning { get; private set; }
 
-    public void AddElement(Image elementImage, Element element)
-    {
-        elementImages.Add(elementImage);
-        _elementScripts.Add(element);
-    }
+    public void AddElement(Element element) => _elementScripts.Add(element);
 
     public void SubPageActive(int elementID)
     {
@@ -214,15 +209,20 @@ public sealed class SubPage : Behaviour
         foreach (Element element in _elementScripts)
         {
             StartRoutine(ScaleAnim(element.Transform, scaleTime));
-            yield return new WaitForSeconds(wBetweenTime);
+            popBetween ??= new WaitForSeconds(wBetweenTime);
+            yield return popBetween;
         }
     }
 
+    /// <summary>Grows a tile to 110 % over two thirds of <paramref name="scaleTime"/> and back over the last third.</summary>
     private static IEnumerator ScaleAnim(Transform target, float scaleTime)
     {
         var big = new Vector3(1.1f);
-        foreach ((Vector3 from, Vector3 to, float seconds) in new[] { (Vector3.One, big, scaleTime * 2f / 3f), (big, Vector3.One, scaleTime / 3f) })
+        for (int phase = 0; phase < 2; phase++)
         {
+            Vector3 from = phase == 0 ? Vector3.One : big;
+            Vector3 to = phase == 0 ? big : Vector3.One;
+            float seconds = phase == 0 ? scaleTime * 2f / 3f : scaleTime / 3f;
             float fraction = 0f;
             while (fraction < 1f)
             {
