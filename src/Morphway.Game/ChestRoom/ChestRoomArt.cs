@@ -18,12 +18,11 @@ public static class ChestRoomArt
     /// <summary>A chest body with its bands and lock plate; returns the lid, a separate rectangle so it can open.</summary>
     public static RectTransform Chest(RectTransform area, out RectTransform inside)
     {
-        Shape(area, "Shadow", new Vector2(0f, -74f), new Vector2(236f, 34f), Sprite.Circle, new Color(0f, 0f, 0f, 0.28f));
+        Shape(area, "Shadow", new Vector2(0f, -74f), new Vector2(236f, 30f), Sprite.Rounded(15f), new Color(0f, 0f, 0f, 0.28f));
         inside = UiKit.Rect("Inside", area, Center, new Vector2(0f, 20f), new Vector2(200f, 60f));
         UiKit.Image(inside, Sprite.Rounded(14f), Color.FromHex("#3B1A08"), raycast: false);
         Shape(area, "Body lip", new Vector2(0f, -24f), new Vector2(224f, 112f), Sprite.Rounded(22f), WoodDark);
         Shape(area, "Body", new Vector2(0f, -16f), new Vector2(216f, 100f), Sprite.Rounded(20f), Wood);
-        Shape(area, "Plank", new Vector2(0f, -22f), new Vector2(216f, 6f), Sprite.Rectangle, WoodDark.WithAlpha(0.55f));
         Shape(area, "Band left", new Vector2(-70f, -18f), new Vector2(22f, 108f), Sprite.Rounded(6f), GoldDark);
         Shape(area, "Band right", new Vector2(70f, -18f), new Vector2(22f, 108f), Sprite.Rounded(6f), GoldDark);
 
@@ -32,13 +31,11 @@ public static class ChestRoomArt
         lid.AnchoredPosition = new Vector2(0f, 21f);
         Shape(lid, "Lid lip", new Vector2(0f, -4f), new Vector2(228f, 70f), Sprite.Rounded(30f), WoodDark);
         Shape(lid, "Lid top", new Vector2(0f, 2f), new Vector2(220f, 62f), Sprite.Rounded(28f), Color.FromHex("#D0773A"));
-        Shape(lid, "Lid shine", new Vector2(-20f, 16f), new Vector2(140f, 12f), Sprite.Rounded(6f), new Color(1f, 1f, 1f, 0.22f));
         Shape(lid, "Lid band left", new Vector2(-70f, 0f), new Vector2(22f, 70f), Sprite.Rounded(6f), Gold);
         Shape(lid, "Lid band right", new Vector2(70f, 0f), new Vector2(22f, 70f), Sprite.Rounded(6f), Gold);
 
         Shape(area, "Lock", new Vector2(0f, 12f), new Vector2(46f, 54f), Sprite.Rounded(10f), Gold);
-        Shape(area, "Keyhole", new Vector2(0f, 14f), new Vector2(14f, 14f), Sprite.Circle, WoodDark);
-        Shape(area, "Keyhole slot", new Vector2(0f, 4f), new Vector2(7f, 16f), Sprite.Rectangle, WoodDark);
+        Shape(area, "Keyhole", new Vector2(0f, 10f), new Vector2(12f, 22f), Sprite.Rounded(6f), WoodDark);
         return lid;
     }
 
@@ -54,17 +51,20 @@ public static class ChestRoomArt
         return bow;
     }
 
-    /// <summary>A fan of <paramref name="count"/> thin light wedges around the rectangle's centre.</summary>
-    public static void Rays(RectTransform area, int count, float wedge, Color color)
+    /// <summary>
+    /// A fan of <paramref name="count"/> beams of light from the rectangle's centre, each a plain long quad: the
+    /// cheapest shape to fill, since the beams cross most of the screen.
+    /// </summary>
+    public static void Rays(RectTransform area, int count, float width, Color color)
     {
+        float length = area.SizeDelta.Y / 2f;
         for (int i = 0; i < count; i++)
         {
-            RectTransform ray = UiKit.Rect("Ray " + i, area, Center, Vector2.Zero, area.SizeDelta);
+            RectTransform ray = UiKit.Rect("Ray " + i, area, Center, Vector2.Zero, new Vector2(width, length));
+            ray.Pivot = new Vector2(0.5f, 0f);
+            ray.AnchoredPosition = Vector2.Zero;
             ray.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.Tau / count);
-            Image image = UiKit.Image(ray, Sprite.Circle, color, raycast: false);
-            image.FillMethod = FillMethod.Radial360;
-            image.FillOrigin = FillOrigin.Top;
-            image.FillAmount = wedge;
+            UiKit.Image(ray, Sprite.Rectangle, color, raycast: false);
         }
     }
 

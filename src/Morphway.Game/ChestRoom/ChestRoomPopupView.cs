@@ -64,6 +64,9 @@ public sealed class ChestRoomPopupView : Behaviour
     public ChestRoomChestView?[] _chests = [];
     public UiBurst?[] _fireworksEffects = [];
 
+    /// <summary>The cameras of the scene behind; the room covers the whole screen, so they stop drawing while it is open.</summary>
+    public SceneObject?[] _coveredCameras = [];
+
     /// <summary>The hat shop, for the best prize's hat and picture; without it the best prize pays gems.</summary>
     public IChestRoomHats? hats;
 
@@ -85,6 +88,7 @@ public sealed class ChestRoomPopupView : Behaviour
     private Sprite? _bestPrizeSprite;
     private GrayscaleTint? _bestPrizeTint;
     private Action<float>? _setBestPrizeGrayscale;
+    private bool[] _camerasWereActive = [];
 
     public bool IsChestRoomActive => _isChestRoomActive;
 
@@ -387,6 +391,19 @@ public sealed class ChestRoomPopupView : Behaviour
         }
     }
 
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < _camerasWereActive.Length && i < _coveredCameras.Length; i++)
+        {
+            if (_camerasWereActive[i])
+            {
+                _coveredCameras[i]?.SetActive(true);
+            }
+        }
+
+        _camerasWereActive = [];
+    }
+
     protected override void OnDestroy()
     {
         _chestRoomPopUpManager = null;
@@ -408,6 +425,7 @@ public sealed class ChestRoomPopupView : Behaviour
 
         HideButtons();
         SceneObject.SetActive(true);
+        CoverCameras();
         SetInteractable(true);
         StopAllRoutines();
         Play(_showTween);
@@ -481,6 +499,22 @@ public sealed class ChestRoomPopupView : Behaviour
         }
 
         Hide();
+    }
+
+    private void CoverCameras()
+    {
+        if (_camerasWereActive.Length > 0)
+        {
+            return;
+        }
+
+        _camerasWereActive = new bool[_coveredCameras.Length];
+        for (int i = 0; i < _coveredCameras.Length; i++)
+        {
+            SceneObject? camera = _coveredCameras[i];
+            _camerasWereActive[i] = camera is not null && camera.ActiveSelf;
+            camera?.SetActive(false);
+        }
     }
 
     private void OpenChest(int index)

@@ -30,7 +30,8 @@ public static class ChestRoomScreenBuilder
     private static readonly Vector2 CellSize = new(330f, 270f);
     private static readonly Vector2 GridCenter = new(0f, -110f);
 
-    public static ChestRoomPopUpManager Build(RectTransform screen, ChestRewardDatas table, IChestRoomHats? hats)
+    /// <summary>The room on <paramref name="screen"/>; <paramref name="coveredCameras"/> stop drawing while it is open.</summary>
+    public static ChestRoomPopUpManager Build(RectTransform screen, ChestRewardDatas table, IChestRoomHats? hats, params SceneObject?[] coveredCameras)
     {
         RectTransform room = UiKit.Full("Chest room", screen);
         var manager = room.SceneObject.AddComponent<ChestRoomPopUpManager>();
@@ -41,6 +42,7 @@ public static class ChestRoomScreenBuilder
         var view = popup.SceneObject.AddComponent<ChestRoomPopupView>();
         view._canvasGroup = group;
         view.hats = hats;
+        view._coveredCameras = coveredCameras;
         manager.chestRoomPopupView = view;
 
         BuildStage(view, popup);
@@ -60,10 +62,10 @@ public static class ChestRoomScreenBuilder
         UiKit.Image(UiKit.Full("Backdrop", popup), Sprite.Rectangle, Stage);
         UiKit.Image(UiKit.Rect("Spotlight", popup, Center, new Vector2(0f, 120f), new Vector2(1500f, 1500f)), Sprite.Circle, Color.FromHex("#4B2F9A").WithAlpha(0.85f), raycast: false);
         RectTransform raysA = UiKit.Rect("Rays A", popup, Center, GridCenter + new Vector2(0f, 60f), new Vector2(2400f, 2400f));
-        ChestRoomArt.Rays(raysA, 12, 0.035f, new Color(1f, 0.95f, 0.7f, 0.09f));
+        ChestRoomArt.Rays(raysA, 10, 190f, new Color(1f, 0.95f, 0.7f, 0.08f));
         RectTransform raysB = UiKit.Rect("Rays B", popup, Center, GridCenter + new Vector2(0f, 60f), new Vector2(2400f, 2400f));
-        raysB.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 12f);
-        ChestRoomArt.Rays(raysB, 12, 0.022f, new Color(0.8f, 0.7f, 1f, 0.08f));
+        raysB.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 10f);
+        ChestRoomArt.Rays(raysB, 10, 110f, new Color(0.8f, 0.7f, 1f, 0.08f));
         view._raysTransformA = raysA.Transform;
         view._raysTransformB = raysB.Transform;
         UiKit.Image(UiKit.Rect("Floor glow", popup, Center, GridCenter + new Vector2(0f, -380f), new Vector2(1200f, 260f)), Sprite.Circle, Color.FromHex("#FFC93C").WithAlpha(0.1f), raycast: false);

@@ -104,7 +104,7 @@ public sealed class RaceSceneBuilder
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
 
         // Last on the race screen, so the chest room covers everything else on it.
-        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), new ShopChestRoomHats());
+        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), new ShopChestRoomHats(), raceCam, endCam);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
