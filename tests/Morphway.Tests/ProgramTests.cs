@@ -51,7 +51,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Autoplay_of_five_levels_plays_through_the_first_chest_room_and_the_save_shows_it()
     {
-        Assert.Equal(0, RunProcess("--headless", "--autoplay", "--levels", "5", "--data-dir", dir));
+        Assert.Equal(0, RunProcess("--headless", "--autoplay", "--levels", "5", "--data-dir", dir).Code);
 
         (int code, string output, _) = Run("--print-save", "--data-dir", dir);
 
@@ -90,7 +90,18 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
-    private static int RunProcess(params string[] args)
+    [Theory]
+    [InlineData("chest-room")]
+    [InlineData("shell-bench")]
+    public void Scenes_with_the_shells_root_context_start_without_an_error(string scene)
+    {
+        (int code, string output) = RunProcess("--headless", "--frames", "60", "--scene", scene, "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("error", output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static (int Code, string Output) RunProcess(params string[] args)
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(typeof(Program).Assembly.Location);
@@ -101,10 +112,10 @@ public sealed class ProgramTests : IDisposable
 
         using var process = System.Diagnostics.Process.Start(start)!;
         // Both streams are drained, so a chatty run never blocks on a full pipe.
-        Task drained = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the run did not end");
-        drained.Wait();
-        return process.ExitCode;
+        return (process.ExitCode, output.Result + error.Result);
     }
 
     private static (int Code, string Out, string Err) Run(params string[] args)
