@@ -3,6 +3,7 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
@@ -60,6 +61,11 @@ public static class Program
             }
 
             SaveStore.Current = store;
+            if (options.Date is { } today)
+            {
+                PlatformServices.Calendar = new GivenDateCalendar(today);
+            }
+
             Application.DataPath = dataDir;
             RegisterScenes();
             GameScenes.Autoplay = options.Autoplay;
@@ -103,11 +109,12 @@ public static class Program
         RenderBenchScene.Register();
         ShellBenchScene.Register();
         RenderDemoScene.Register();
+        ShellLookScenes.Register();
         GalleryScene.Register();
         ChestRoomScene.Register();
-        WinScreenScene.Register();
         ShopScene.Register();
         ShopOpenBenchScene.Register();
+        WinScreenScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Morphway.Engine.Storage;
+using Morphway.Game.DailyReward;
 
 namespace Morphway.Tests;
 
@@ -51,7 +53,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Autoplay_of_five_levels_plays_through_the_first_chest_room_and_the_save_shows_it()
     {
-        Assert.Equal(0, RunProcess("--headless", "--autoplay", "--levels", "5", "--data-dir", dir).Code);
+        Assert.Equal(0, Launch("--headless", "--autoplay", "--levels", "5", "--data-dir", dir).Code);
 
         (int code, string output, _) = Run("--print-save", "--data-dir", dir);
 
@@ -95,27 +97,62 @@ public sealed class ProgramTests : IDisposable
     [InlineData("shell-bench")]
     public void Scenes_with_the_shells_root_context_start_without_an_error(string scene)
     {
-        (int code, string output) = RunProcess("--headless", "--frames", "60", "--scene", scene, "--data-dir", dir);
+        (int code, string output, string error) = Launch("--headless", "--frames", "60", "--scene", scene, "--data-dir", dir);
 
         Assert.Equal(0, code);
-        Assert.DoesNotContain("error", output, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("error", output + error, StringComparison.OrdinalIgnoreCase);
     }
 
-    private static (int Code, string Output) RunProcess(params string[] args)
+    /// <summary>Separate runs of the game, as a player starts it on three days (each run is its own process: a run keeps state for its lifetime).</summary>
+    [Fact]
+    public void The_bot_claims_the_day_waiting_on_the_given_date_and_nothing_more_until_the_next_date()
     {
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        string[] Play(string date) => ["--date", date, "--autoplay", "--headless", "--levels", "1", "--data-dir", dir];
+        JsonElement Save() => JsonDocument.Parse(Launch("--print-save", "--data-dir", dir).Out).RootElement.Clone();
+
+        var first = Launch(Play("2027-01-31"));
+        JsonElement afterFirst = Save();
+        var again = Launch(Play("2027-01-31"));
+        JsonElement afterAgain = Save();
+        var next = Launch(Play("2027-02-01"));
+        JsonElement afterNext = Save();
+
+        Assert.Equal((0, 0, 0), (first.Code, again.Code, next.Code));
+        Assert.Equal((2, 1, "20270131000000"), Days(afterFirst));
+        Assert.Equal((2, 1, "20270131000000"), Days(afterAgain));
+        Assert.Equal((2, 2, "20270201000000"), Days(afterNext));
+        Assert.Contains(DailyRewardManager.RewardGivenText, first.Out + first.Err);
+        Assert.DoesNotContain(DailyRewardManager.RewardGivenText, again.Out + again.Err);
+        Assert.False(afterAgain.TryGetProperty(DailyRewardCalendar.DayKey(1), out _));
+        Assert.Equal(2, afterNext.GetProperty(DailyRewardCalendar.DayKey(1)).GetInt32());
+        Assert.Contains(DailyRewardManager.RewardGivenText, next.Out + next.Err);
+    }
+
+    private static (int Day1, int LastUnlocked, string Date) Days(JsonElement save) =>
+        (save.GetProperty(DailyRewardCalendar.DayKey(0)).GetInt32(),
+         save.GetProperty(DailyRewardCalendar.LastUnlockedKey).GetInt32(),
+         save.GetProperty(DailyRewardCalendar.LastDailyRewardDateKey).GetString()!);
+
+    /// <summary>Starts the built game in a process of its own and waits for it to end.</summary>
+    private static (int Code, string Out, string Err) Launch(params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Morphway.exe" : "Morphway");
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in args)
         {
-            start.ArgumentList.Add(arg);
+            info.ArgumentList.Add(arg);
         }
 
-        using var process = System.Diagnostics.Process.Start(start)!;
-        // Both streams are drained, so a chatty run never blocks on a full pipe.
+        using Process process = Process.Start(info)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), "the run did not end");
-        return (process.ExitCode, output.Result + error.Result);
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"morphway {string.Join(' ', args)} did not end");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
     }
 
     private static (int Code, string Out, string Err) Run(params string[] args)

@@ -39,6 +39,8 @@ public static partial class ContentLoader
         var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
             (table, check) => ChestDayValidator.Validate(table, levels, shop, check));
         var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ChestRoomSettingsValidator.Validate);
+        var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
+            (data, check) => DailyRewardValidator.Validate(data, hats, check));
         return new GameContent
         {
             Settings = settings,
@@ -51,6 +53,7 @@ public static partial class ContentLoader
             ChestDays = chestDays,
             ChestRoom = chestRoom,
             Skins = skins,
+            DailyReward = dailyReward,
         };
     }
 

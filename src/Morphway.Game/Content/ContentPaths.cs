@@ -24,13 +24,15 @@ public sealed class ContentPaths
 
     public string ChestRoomFile => Path.Combine(Root, "chest-room.json");
 
-    public string UpgradesFile => Path.Combine(Root, "upgrades.json");
-
-    public string CtaButtonFile => Path.Combine(Root, "cta-button.json");
+    public string DailyRewardFile => Path.Combine(Root, "daily-reward.json");
 
     public string ShopFile => Path.Combine(Root, "shop.json");
 
     public string SkinsFile => Path.Combine(Root, "skins.json");
+
+    public string UpgradesFile => Path.Combine(Root, "upgrades.json");
+
+    public string CtaButtonFile => Path.Combine(Root, "cta-button.json");
 
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));

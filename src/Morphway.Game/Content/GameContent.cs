@@ -24,12 +24,16 @@ public sealed class GameContent
     /// <summary>The chest room's numbers on the shell's controller path.</summary>
     public required ChestRoomSettings ChestRoom { get; init; }
 
+    /// <summary>The daily-reward calendar.</summary>
+    public required DailyRewardData DailyReward { get; init; }
+
+    /// <summary>The shell's skin catalogue: bundles of items that show the hats above.</summary>
+    public required SkinShopSettings Skins { get; init; }
+
     /// <summary>The shell's multiplier scale.</summary>
     public required UpgradesSettings Upgrades { get; init; }
 
     /// <summary>How call-to-action buttons wait for a rewarded video.</summary>
     public required CtaButtonSettings CtaButton { get; init; }
 
-    /// <summary>The shell's skin catalogue: bundles of items that show the hats above.</summary>
-    public required SkinShopSettings Skins { get; init; }
 }

@@ -4,6 +4,7 @@ using Morphway.Engine.Logging;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shop;
 
@@ -51,9 +52,9 @@ public sealed class RaceBot : Behaviour
 
         if (ui!.tapToStart && ui.tapToStart!.ActiveInHierarchy)
         {
-            if (ShopBot.instance && !ShopBot.instance!.Done)
+            if ((DailyRewardBot.instance && !DailyRewardBot.instance!.Done) || (ShopBot.instance && !ShopBot.instance!.Done))
             {
-                // The shop comes first: the start tap waits until the bot has bought what it can.
+                // The calendar and the shop come first: the start tap waits until the bot has claimed and bought what it can.
                 return;
             }
 

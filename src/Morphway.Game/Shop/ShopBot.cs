@@ -2,6 +2,7 @@ using System.Numerics;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shop.Data;
@@ -48,7 +49,7 @@ public sealed class ShopBot : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Done || pointer.Busy)
+        if (Done || pointer.Busy || (DailyRewardBot.instance && !DailyRewardBot.instance!.Done))
         {
             return;
         }

@@ -47,7 +47,9 @@ public sealed class RaceStartTests
 
         Assert.False(s.Level.RaceStarted);
         Assert.Equal(0f, s.PlayerFollower.FollowSpeed);
-        Assert.True(s.Ui.tapToStart!.ActiveSelf);
+
+        // The calendar hides the prompt while it is open.
+        Assert.True(s.Ui.tapToStart!.ActiveSelf || s.Ui.dailyReward!.ActiveSelf);
     }
 
     [Fact]

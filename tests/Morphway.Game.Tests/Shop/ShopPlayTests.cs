@@ -54,6 +54,8 @@ public sealed class ShopPlayTests
 
     private static Action<InMemoryKeyValueStore> Seed(int gems) => store =>
     {
+        // Only the shop is visited: no day of the calendar waits.
+        RaceSession.ClaimedToday(store);
         store.SetInt(GameManager.LevelNumberToDisplayKey, 3);
         store.SetInt(GameManager.GemsKey, gems);
     };

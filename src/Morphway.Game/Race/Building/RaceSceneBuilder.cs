@@ -6,6 +6,7 @@ using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.ChestRoom;
 using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Context;
@@ -112,6 +113,7 @@ public sealed class RaceSceneBuilder
         if (autoplay)
         {
             var bot = new SceneObject("Autoplay");
+            bot.AddComponent<DailyRewardBot>();
             bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
