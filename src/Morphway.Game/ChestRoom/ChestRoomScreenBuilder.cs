@@ -74,8 +74,9 @@ public static class ChestRoomScreenBuilder
     private static void BuildBestPrize(ChestRoomPopupView view, RectTransform content)
     {
         RectTransform board = UiKit.Rect("Best prize", content, Top, new Vector2(0f, -90f), new Vector2(560f, 400f));
-        UiKit.Image(UiKit.Rect("Glow", board, Center, new Vector2(0f, -10f), new Vector2(520f, 420f)), Sprite.Circle, ChestRoomArt.Gold.WithAlpha(0.22f), raycast: false);
-        UiKit.Image(UiKit.Rect("Frame", board, Center, new Vector2(0f, -20f), new Vector2(380f, 330f)), Sprite.Rounded(60f), Color.FromHex("#FFFFFF").WithAlpha(0.12f), raycast: false);
+        UiKit.Image(UiKit.Rect("Glow", board, Center, new Vector2(0f, -30f), new Vector2(440f, 440f)), Sprite.Circle, ChestRoomArt.Gold.WithAlpha(0.2f), raycast: false);
+        UiKit.Image(UiKit.Rect("Disc", board, Center, new Vector2(0f, -30f), new Vector2(360f, 360f)), Sprite.Circle, Color.FromHex("#1B0F45").WithAlpha(0.55f), raycast: false);
+        UiKit.Image(UiKit.Rect("Rim", board, Center, new Vector2(0f, -30f), new Vector2(360f, 360f)), Sprite.Ring(12f), ChestRoomArt.Gold, raycast: false);
         RectTransform picture = UiKit.Rect("Picture", board, Center, new Vector2(0f, -30f), new Vector2(330f, 330f));
         view._bestPrizeImage = UiKit.Image(picture, Sprite.Rounded(30f), White, raycast: false);
         RectTransform ribbon = UiKit.Rect("Ribbon", board, Top, new Vector2(0f, 0f), new Vector2(460f, 96f));
