@@ -31,7 +31,7 @@ public sealed class ChestRoomPopupView : Behaviour
 
     /// <summary>Turning speeds of the two ray images, degrees per second.</summary>
     public const float RaysSpeedA = 18f;
-    public const float RaysSpeedB = -12f;
+    public const float RaysSpeedB = 12f;
 
     /// <summary>Idle wobble of closed chests: sin(time × speed) × amplitude degrees.</summary>
     public const float ChestShakeSpeed = 3f;

@@ -44,7 +44,7 @@ internal sealed class ChestRoomShellSession
         HideDelay = 0.5f,
         ClickCooldownTime = cooldown,
         RaysSpeedA = 18f,
-        RaysSpeedB = -12f,
+        RaysSpeedB = 12f,
         ShakeAmplitude = 7.5f,
         ShakeSpeed = 3f,
         KeysForOpenRoom = 3,
