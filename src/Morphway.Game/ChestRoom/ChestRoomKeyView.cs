@@ -17,8 +17,6 @@ public sealed class ChestRoomKeyView : Behaviour
     private Routine? _fade;
     private Action<float>? _setGrayscale;
 
-    public bool IsAvailable => _isAvailable;
-
     public void SetAvailable(bool value)
     {
         if (_isAvailable && !value)
@@ -47,7 +45,4 @@ public sealed class ChestRoomKeyView : Behaviour
         _material ??= new GrayscaleTint(_image, _brightness);
         _material.Set(value);
     }
-
-    /// <summary>The grey level shown now (0 bright, 1 grey).</summary>
-    public float GrayscaleValue => _material?.Value ?? 0f;
 }

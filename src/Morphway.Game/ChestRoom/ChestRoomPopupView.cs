@@ -193,11 +193,6 @@ public sealed class ChestRoomPopupView : Behaviour
     /// <summary>The refill of keys that a watched video pays for.</summary>
     public void GiveMoreKeysRewardedAdButton() => GiveMoreKeysButton();
 
-    /// <summary>A video for more keys was not watched: nothing is given.</summary>
-    public void GiveMoreKeysButtonFail()
-    {
-    }
-
     /// <summary>Leave with the gems found (the cancel button).</summary>
     public void CollectItemsWithOut2x() => Claim(1);
 
@@ -208,11 +203,6 @@ public sealed class ChestRoomPopupView : Behaviour
     public void Collect2XRewardedAdButton() => CollectTwoTimeMoreRewardButton();
 
     public void CollectTwoTimeMoreRewardButton() => Claim(2);
-
-    /// <summary>A video for the doubled claim was not watched: nothing is given.</summary>
-    public void Collect2XFail()
-    {
-    }
 
     public int TotalPriceToGive()
     {
@@ -376,11 +366,6 @@ public sealed class ChestRoomPopupView : Behaviour
     {
         _setBestPrizeGrayscale ??= SetBestPrizeGrayscale;
         StartRoutine(Tweener.TweenValue(0f, 1f, _bestPrizeHideDuration, _setBestPrizeGrayscale));
-    }
-
-    /// <summary>Controller path: the visit's phase; the view looks the same in every phase.</summary>
-    public void SetState(ChestRoomState state)
-    {
     }
 
     protected override void OnUpdate()

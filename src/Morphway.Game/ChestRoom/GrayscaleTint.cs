@@ -24,9 +24,7 @@ public sealed class GrayscaleTint
     /// <summary>Brightness of the fully grey picture.</summary>
     public float Brightness { get; set; }
 
-    /// <summary>The grey level last set: 0 for the picture's own colours, 1 for grey.</summary>
-    public float Value { get; private set; }
-
+    /// <summary>Sets the grey level: 0 for the picture's own colours, 1 for grey.</summary>
     public void Set(float value)
     {
         if (!captured)
@@ -34,13 +32,13 @@ public sealed class GrayscaleTint
             Capture();
         }
 
-        Value = Math.Clamp(value, 0f, 1f);
+        float v = Math.Clamp(value, 0f, 1f);
         for (int i = 0; i < images.Length; i++)
         {
             Color own = colors[i];
             float luminance = ((0.3f * own.R) + (0.59f * own.G) + (0.11f * own.B)) * Brightness;
             var grey = new Color(luminance, luminance, luminance, own.A);
-            images[i].Color = Color.Lerp(own, grey, Value);
+            images[i].Color = Color.Lerp(own, grey, v);
         }
     }
 

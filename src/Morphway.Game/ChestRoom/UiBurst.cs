@@ -30,8 +30,6 @@ public sealed class UiBurst : Behaviour
 
     public float SparkSize { get; set; } = 26f;
 
-    public bool IsPlaying => age >= 0f;
-
     /// <summary>Makes <paramref name="count"/> sparks in the given colours, hidden until played.</summary>
     public void Build(int count, Color[] palette, int seed)
     {

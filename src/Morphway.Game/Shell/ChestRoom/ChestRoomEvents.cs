@@ -1,5 +1,4 @@
 using Kestro.Essence;
-using Morphway.Game.Shell.Events;
 
 namespace Morphway.Game.Shell.ChestRoom;
 
@@ -13,5 +12,4 @@ public static class ChestRoomEvents
     public static readonly KestroEvent BestPrizeCollected = new();
     public static readonly KestroEvent MoreKeysReceived = new();
     public static readonly KestroEvent PrizeMultiplied = new();
-    public static readonly KestroEvent<ClaimRewardsData[]> ClaimPrizes = new();
 }

@@ -53,7 +53,7 @@ public sealed class ChestRoomService
             sprite = _settings.GetBestPrizeSprite(type);
         }
 
-        int value = _settings.GemsBestPrizeRange.ToRange().GetRandomValue(random);
+        int value = _settings.GetBestPrizeValue(type, random);
         return GetPrizeData(type, sprite, value, isBestPrize: true);
     }
 
