@@ -115,6 +115,7 @@ public static class Program
         ShopScene.Register();
         ShopOpenBenchScene.Register();
         WinScreenScene.Register();
+        RaceLookScenes.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

@@ -112,15 +112,12 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
         GameTime.TargetFrameRate = 60;
-        instance = this;
         LoadAllData();
     }
 }

@@ -405,10 +405,12 @@ public sealed class EndAreaBuilder
         podium.Transform.Position = at;
         var block = new SceneObject("Block", podium.Transform);
         block.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        Color top = racerNumber == 0 ? new Color(1f, 0.82f, 0.25f) : new Color(0.85f, 0.88f, 0.95f);
-        block.AddComponent<MeshRenderer>().Mesh = EndPhaseArt.Slab(new Vector3(2.2f, height, 2.2f), top, top * 0.75f);
-
         int colorIndex = racerNumber == 0 ? level.Player.ColorIndex : level.Rivals.First(r => r.EnemyIndex == racerNumber).ColorIndex;
+
+        // The player's block is gold; a rival's is in its own colour (a pale block read as a bare slab).
+        Color top = racerNumber == 0 ? new Color(1f, 0.82f, 0.25f) : Color.Lerp(BrickColor(colorIndex), Color.White, 0.2f);
+        block.AddComponent<MeshRenderer>().Mesh = EndPhaseArt.Slab(new Vector3(2.2f, height, 2.2f), top, top * 0.72f);
+
         RacerParts figure = figures.Build("Winner " + racerNumber, "Untagged", at + new Vector3(0f, height, 0f), -Vector3.UnitZ, BrickColor(colorIndex), null, withHats: false);
         figure.Root.Transform.SetParent(podium.Transform, worldPositionStays: true);
         figure.Root.Transform.LocalScale = new Vector3(1.3f);

@@ -102,6 +102,12 @@ public sealed class RaceSceneBuilder
         (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level, path.GetPoint(level.FinishLine.Position));
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
+        foreach (MeshRenderer blocker in TrackBuilder.SightBlockers(chosen.level!))
+        {
+            raceCam.GetComponent<ViewLineFader>()!.Add(blocker);
+            endCam.GetComponent<ViewLineFader>()!.Add(blocker);
+        }
+
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
 
         // Last on the race screen, so the chest room covers everything else on it.
@@ -219,6 +225,7 @@ public sealed class RaceSceneBuilder
         camera.FarClip = 260f;
         var chase = race.AddComponent<ChaseCamera>();
         chase.target = player;
+        race.AddComponent<ViewLineFader>().target = player;
 
         var end = new SceneObject("End camera") { Tag = Camera.MainCameraTag };
         Camera endCamera = end.AddComponent<Camera>();
@@ -229,6 +236,7 @@ public sealed class RaceSceneBuilder
         Vector3 middle = Vector3.Lerp(finish, goal.Center, 0.35f);
         end.Transform.Position = new Vector3(finish.X, MathF.Max(finish.Y, goal.Center.Y) + 14f, finish.Z - 17f);
         end.Transform.LookAt(middle);
+        end.AddComponent<ViewLineFader>().target = player;
         end.SetActive(false);
         return (race, end);
     }

@@ -21,6 +21,15 @@ public sealed class TrackBuilder
     public const float RoadThickness = 0.6f;
     public const float GroundHeight = -1.6f;
 
+    /// <summary>Walls are laid out on a grid of square cells of this size.</summary>
+    public const float WallCell = 0.08f;
+
+    /// <summary>Gap between the runner's letter and the edge of its opening.</summary>
+    public const float OpeningGap = 0.04f;
+
+    /// <summary>Width of the light frame line round each opening.</summary>
+    public const float FrameLine = 0.1f;
+
     /// <summary>Meshes of tracks built before, kept for later scenes (a retry or a loop builds the same level again).</summary>
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
 
@@ -200,7 +209,8 @@ public sealed class TrackBuilder
 
     private SceneObject? ButtonFor(int letter) => letter < ShapeButtons.Count ? ShapeButtons[letter] : null;
 
-    private Mesh WallMesh(Letter letter, float trackWidth, float[] lanes)
+    /// <summary>A wall across a road of <paramref name="trackWidth"/> with the letter's opening at each lane offset.</summary>
+    public Mesh WallMesh(Letter letter, float trackWidth, float[] lanes)
     {
         LetterData data = content.Letters.Letters.First(l => l.LetterName == letter);
         var parts = new List<BoxPart>();
@@ -214,15 +224,28 @@ public sealed class TrackBuilder
         }
 
         var size = new Vector2(trackWidth + 0.8f, WallHeight);
-        List<(Vector2 Center, Vector2 Size)> rects = WallLayout.Rectangles(parts, size, Vector2.Zero, cell: 0.08f, margin: 0.07f);
         Color color = Palette.Wall(RacerBuilder.ToColor(data.Color));
+        Color trim = Color.Lerp(color, Color.White, 0.55f);
         var builder = new MeshBuilder();
-        foreach ((Vector2 c, Vector2 s) in rects)
+
+        // The opening is the runner's letter with a thin gap round it, edged by a light frame line standing a
+        // little proud of the wall, so that three openings side by side read as three letters.
+        foreach ((Vector2 c, Vector2 s) in WallLayout.Rectangles(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine))
         {
             builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color);
         }
 
-        Color trim = Color.Lerp(color, Color.White, 0.55f);
+        // The frame line is a flat band on each face of the wall (a box per band would cost three times the vertices).
+        Color frame = Color.Lerp(color, Color.White, 0.8f);
+        float face = (WallThickness / 2f) + 0.02f;
+        foreach ((Vector2 c, Vector2 s) in WallLayout.Frame(parts, size, Vector2.Zero, WallCell, OpeningGap, OpeningGap + FrameLine))
+        {
+            Vector2 lo = c - (s / 2f);
+            Vector2 hi = c + (s / 2f);
+            builder.AddFace(frame, new Vector3(lo.X, lo.Y, -face), new Vector3(lo.X, hi.Y, -face), new Vector3(hi.X, hi.Y, -face), new Vector3(hi.X, lo.Y, -face));
+            builder.AddFace(frame, new Vector3(hi.X, lo.Y, face), new Vector3(hi.X, hi.Y, face), new Vector3(lo.X, hi.Y, face), new Vector3(lo.X, lo.Y, face));
+        }
+
         builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.26f, WallThickness + 0.16f), 0.06f, trim);
         builder.AddBevelledBox(new Vector3(-size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
         builder.AddBevelledBox(new Vector3(size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
@@ -285,6 +308,27 @@ public sealed class TrackBuilder
         if (decor is not null)
         {
             Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
+        }
+
+        var arch = new SceneObject("Finish arch", finish.Transform);
+        arch.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
+        arch.AddComponent<MeshRenderer>().Mesh = Cached("finish arch " + width, () => Scenery.FinishArch(width));
+    }
+
+    /// <summary>The pieces of a built track that can stand between the camera and the runner: the walls and the finish arch.</summary>
+    public static IEnumerable<MeshRenderer> SightBlockers(SceneObject track)
+    {
+        foreach (Obstacle obstacle in track.GetComponentsInChildren<Obstacle>(includeInactive: true))
+        {
+            if (obstacle.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } wall)
+            {
+                yield return wall;
+            }
+        }
+
+        if (track.GetComponentInChildren<FinishLine>(includeInactive: true)?.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } arch)
+        {
+            yield return arch;
         }
     }
 }
