@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kestro.Animation.Base;
+using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
@@ -477,11 +478,17 @@ public sealed class ChestRoomPopupView : Behaviour
         }
 
         SetInteractable(false);
-        GameManager.instance?.IncreaseGem(multiplier * TotalPriceToGive());
-        if (_bestPriceCollected && _bestPrizeHat is int hat)
+        int paid = multiplier * TotalPriceToGive();
+        GameManager.instance?.IncreaseGem(paid);
+        bool hatWon = _bestPriceCollected && _bestPrizeHat is not null;
+        if (hatWon)
         {
-            hats?.Grant(hat);
+            hats?.Grant(_bestPrizeHat!.Value);
         }
+
+        Log.Info(hatWon
+            ? $"Chest room: {paid} gems and hat {_bestPrizeHat} claimed."
+            : $"Chest room: {paid} gems claimed.");
 
         Hide();
     }
