@@ -36,7 +36,12 @@ public sealed class ChestRoomAutoplayTests
             Assert.True(host.RunUntil(() => view.IsClaimed, 60 * 90), "the bot never claimed");
             Assert.All(view._chests, c => Assert.True(c!.IsOpened));
             Assert.True(view.BestPriceCollected);
-            Assert.Equal(9, view.totalEarnedMoneyPrice.Count);
+            Assert.Equal(view.BestPrizeIsGems ? 9 : 8, view.totalEarnedMoneyPrice.Count);
+            if (view.BestPrizeHat is int hat)
+            {
+                Assert.Equal(hat, Player.instance!.playerSkinManager!.equippedItem);
+            }
+
             Assert.True(view.totalPriceToGive > 0);
             Assert.Equal(gemsAtOpen + (2 * view.totalPriceToGive), store.GetInt(GameManager.GemsKey));
 
