@@ -1,7 +1,6 @@
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
-using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
@@ -40,6 +39,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (!options.PrintSave)
+        {
+            GameScenes.StartLoadingContent();
+        }
+
         string dataDir = CommandLine.ResolveDataDir(options);
         SqliteKeyValueStore store;
         try
@@ -67,6 +71,7 @@ public static class Program
             }
 
             Application.DataPath = dataDir;
+            GameScenes.StartPreparingFirstScene();
             RegisterScenes();
             GameScenes.Autoplay = options.Autoplay;
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;

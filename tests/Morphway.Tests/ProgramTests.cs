@@ -86,7 +86,7 @@ public sealed class ProgramTests : IDisposable
         (int code, string output, _) = Run("--headless", "--frames", "120", "--scene", "engine-bench", "--bench", "--data-dir", dir);
         Assert.Equal(0, code);
         using JsonDocument json = JsonDocument.Parse(output.Trim());
-        foreach (string field in new[] { "frames", "simMsMean", "simMsP99", "allocBytesPerFrame", "gcGen0" })
+        foreach (string field in new[] { "frames", "simMsMean", "simMsP99", "allocBytesPerFrameSteady", "allocBytesPerReload", "reloadMsMean", "reloadMsMax", "gcGen0", "startMs" })
         {
             Assert.True(json.RootElement.TryGetProperty(field, out _), field);
         }

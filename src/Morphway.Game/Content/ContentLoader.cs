@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.RegularExpressions;
 using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Configuration;
@@ -29,11 +30,29 @@ public static partial class ContentLoader
         var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
         skins.Hats = hats;
-        var levels = new List<LevelRecord>();
-        foreach (var index in LevelIndices(paths))
+        // Level files are read side by side; a problem is still reported for the first bad file in order.
+        List<int> indices = LevelIndices(paths);
+        var read = new LevelRecord?[indices.Count];
+        var failures = new ExceptionDispatchInfo?[indices.Count];
+        Parallel.For(0, indices.Count, i =>
         {
-            levels.Add(Load<LevelRecord>(paths, paths.LevelFile(index),
-                (level, check) => LevelValidator.Validate(level, index, settings, check)));
+            int index = indices[i];
+            try
+            {
+                read[i] = Load<LevelRecord>(paths, paths.LevelFile(index),
+                    (level, check) => LevelValidator.Validate(level, index, settings, check));
+            }
+            catch (Exception e)
+            {
+                failures[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+
+        var levels = new List<LevelRecord>(indices.Count);
+        for (var i = 0; i < indices.Count; i++)
+        {
+            failures[i]?.Throw();
+            levels.Add(read[i]!);
         }
 
         var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,

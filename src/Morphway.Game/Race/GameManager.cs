@@ -49,14 +49,13 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    /// <summary>The level number built after winning level <paramref name="current"/>: the next, looping back from the last.</summary>
+    public static int LevelNumberAfter(int current) => current + 1 > LevelLoopMax ? LevelLoopMin : current + 1;
+
     public void LevelUp()
     {
         levelNumberToDisplay++;
-        levelNumberToBuildLevel++;
-        if (levelNumberToBuildLevel > LevelLoopMax)
-        {
-            levelNumberToBuildLevel = LevelLoopMin;
-        }
+        levelNumberToBuildLevel = LevelNumberAfter(levelNumberToBuildLevel);
 
         SaveAllData();
     }

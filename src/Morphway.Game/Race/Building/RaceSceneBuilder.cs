@@ -42,6 +42,7 @@ public sealed class RaceSceneBuilder
 
     public void Build()
     {
+        LevelPreparation.Wait();
         var gameObject = new SceneObject("GameManager");
         var gm = (GameManager)gameObject.AddComponent(new GameManager
         {
@@ -124,6 +125,12 @@ public sealed class RaceSceneBuilder
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
             bot.AddComponent<ChestRoomBot>();
+        }
+
+        int next = GameManager.LevelNumberAfter(gm.levelNumberToBuildLevel);
+        if (next >= 0 && next < levels.Count && next != index)
+        {
+            LevelPreparation.Start(content, content.Levels[next]);
         }
     }
 
