@@ -82,7 +82,7 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
+            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
             {
                 try
                 {
@@ -116,6 +116,7 @@ public static class Program
         RenderDemoScene.Register();
         ShellLookScenes.Register();
         GalleryScene.Register();
+        ChestRoomScene.Register();
         ShopScene.Register();
         ShopOpenBenchScene.Register();
         WinScreenScene.Register();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.ExceptionServices;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Skins;
 
@@ -24,9 +25,9 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
-        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
         var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
+        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
         skins.Hats = hats;
         // Level files are read side by side; a problem is still reported for the first bad file in order.
@@ -54,6 +55,9 @@ public static partial class ContentLoader
             levels.Add(read[i]!);
         }
 
+        var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
+            (table, check) => ChestDayValidator.Validate(table, levels, shop, check));
+        var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ChestRoomSettingsValidator.Validate);
         var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
             (data, check) => DailyRewardValidator.Validate(data, hats, check));
         return new GameContent
@@ -65,6 +69,8 @@ public static partial class ContentLoader
             Levels = levels,
             Upgrades = upgrades,
             CtaButton = ctaButton,
+            ChestDays = chestDays,
+            ChestRoom = chestRoom,
             Skins = skins,
             DailyReward = dailyReward,
         };

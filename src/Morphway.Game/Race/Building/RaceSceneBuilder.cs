@@ -4,6 +4,7 @@ using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Content;
 using Morphway.Game.DailyReward;
 using Morphway.Game.EndPhase.Building;
@@ -109,6 +110,9 @@ public sealed class RaceSceneBuilder
         }
 
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
+
+        // Last on the race screen, so the chest room covers everything else on it.
+        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), new ShopChestRoomHats(), raceCam, endCam);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
@@ -120,6 +124,7 @@ public sealed class RaceSceneBuilder
             bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
+            bot.AddComponent<ChestRoomBot>();
         }
 
         int next = GameManager.LevelNumberAfter(gm.levelNumberToBuildLevel);
