@@ -140,9 +140,15 @@ internal sealed unsafe class MergedDraw
             indices += part.Mesh.IndexArray.Length;
         }
 
-        positions = new Vector3[vertices];
-        normals = new Vector3[vertices];
-        colors = new byte[vertices * 4];
+        // A group's layout changes whenever a part is culled or swapped (a runner turning into a letter): the staging
+        // arrays only ever grow, so such a frame allocates nothing once the largest layout has been seen.
+        if (positions.Length < vertices)
+        {
+            positions = new Vector3[vertices];
+            normals = new Vector3[vertices];
+            colors = new byte[vertices * 4];
+        }
+
         gpu = new RlMesh { VertexCount = vertices, TriangleCount = indices / 3 };
         gpu.Vertices = (float*)MemAlloc((uint)(vertices * 3 * sizeof(float)));
         gpu.Normals = (float*)MemAlloc((uint)(vertices * 3 * sizeof(float)));

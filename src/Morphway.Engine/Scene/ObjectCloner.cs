@@ -159,11 +159,23 @@ internal static class ObjectCloner
         var list = new List<FieldInfo>();
         for (Type? t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
         {
-            list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (MayHoldRemappedValue(field.FieldType))
+                {
+                    list.Add(field);
+                }
+            }
         }
 
         fields = list.ToArray();
         FieldsByType[type] = fields;
         return fields;
     }
+
+    /// <summary>
+    /// Only reference-typed fields can hold what a copy remaps (objects, components, delegates, lists, arrays); reading
+    /// a value-typed or string field would only box it.
+    /// </summary>
+    private static bool MayHoldRemappedValue(Type fieldType) => !fieldType.IsValueType && fieldType != typeof(string);
 }

@@ -17,6 +17,8 @@ public sealed class DailyRewardCalendar
     public const string DayKeyPrefix = "dailyReward";
     public const string LastUnlockedKey = "DailyRewardLastUnlocked";
 
+    private static readonly List<string> DayKeys = new();
+
     /// <summary>The stored claim date: the local date at midnight.</summary>
     public const string DateFormat = "yyyyMMddHHmmss";
 
@@ -50,7 +52,21 @@ public sealed class DailyRewardCalendar
         }
     }
 
-    public static string DayKey(int index) => DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The stored key of a day; the keys are made once, as the bot and the tiles read them every frame.</summary>
+    public static string DayKey(int index)
+    {
+        if (index < 0)
+        {
+            return DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
+        }
+
+        while (DayKeys.Count <= index)
+        {
+            DayKeys.Add(DayKeyPrefix + DayKeys.Count.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return DayKeys[index];
+    }
 
     /// <summary>0 or absent = locked, 1 = claimable, 2 = claimed.</summary>
     public static int StateOf(int index) => SaveStore.GetInt(DayKey(index), Locked);

@@ -203,4 +203,22 @@ public sealed class DailyRewardPanelTests : IDisposable
         float cell = DailyRewardManager.IntSwitch(rowCount);
         Assert.Equal(new Vector2(cell, cell), panel.manager.parent!.SceneObject.GetComponent<GridLayout>()!.CellSize);
     }
+
+    [Fact]
+    public void While_the_calendar_sits_open_with_a_day_waiting_its_frames_allocate_nothing()
+    {
+        RaceSession s = RaceSession.Start();
+        DailyRewardManager manager = Open(s);
+        s.Run(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            // Read as the bot reads it every frame it waits for the tile's wobble.
+            Assert.NotNull(manager.ClaimableTile);
+            s.Host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
