@@ -32,15 +32,19 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
         bench = null;
-        if (!DisplayProbe.TryOpen(out string reason))
+        using (IDisposable? display = DisplayProbe.Hold(out string reason))
         {
-            Console.Error.WriteLine($"morphway: cannot open a window: {reason}; use --headless to run without one");
-            return ExitNoDisplay;
+            if (display is null && OperatingSystem.IsLinux())
+            {
+                Console.Error.WriteLine($"morphway: cannot open a window: {reason}; use --headless to run without one");
+                return ExitNoDisplay;
+            }
+
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("morphway: the window could not be created; use --headless to run without one");

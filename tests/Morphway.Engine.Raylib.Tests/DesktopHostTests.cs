@@ -12,9 +12,11 @@ namespace Morphway.Engine.Raylib.Tests;
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayLock display = new();
 
     public void Dispose()
     {
+        display.Dispose();
         RenderSettings.Reset();
         GalleryScene.FillIconSlot = null;
         if (Directory.Exists(dir))
