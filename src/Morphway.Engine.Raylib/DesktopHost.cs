@@ -32,6 +32,7 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
         bench = null;
+        QuickTapCounter? quickTaps;
         using (IDisposable? display = DisplayProbe.Hold(out string reason))
         {
             if (display is null && OperatingSystem.IsLinux())
@@ -43,6 +44,9 @@ public static class DesktopHost
             SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+
+            // Its own connection, opened while the probe's is still up (see the probe on why that matters).
+            quickTaps = IsWindowReady() ? QuickTapCounter.Open() : null;
         }
 
         if (!IsWindowReady())
@@ -58,7 +62,7 @@ public static class DesktopHost
             ToggleBorderlessWindowed();
         }
 
-        var session = new Session(options, overlay);
+        var session = new Session(options, overlay, quickTaps);
         try
         {
             return session.Run(startGame, out bench);
@@ -79,6 +83,7 @@ public static class DesktopHost
         private readonly Stopwatch clock = new();
         private readonly FrameTimes times;
         private RaylibAudioOutput? audio;
+        private readonly QuickTapCounter? quickTaps;
         private RaylibIconBaker? iconBaker;
         private World? world;
         private bool overlayLoaded;
@@ -86,10 +91,11 @@ public static class DesktopHost
         private bool captureFailed;
         private long renderTicks;
 
-        public Session(DesktopOptions options, IOverlayPass? overlay)
+        public Session(DesktopOptions options, IOverlayPass? overlay, QuickTapCounter? quickTaps)
         {
             this.options = options;
             this.overlay = overlay;
+            this.quickTaps = quickTaps;
             times = new FrameTimes(options.Bench ? Math.Max(1, options.Frames) : 1);
         }
 
@@ -157,7 +163,7 @@ public static class DesktopHost
                     world.NotifyPause(minimized);
                 }
 
-                RaylibInput.Poll();
+                RaylibInput.Poll(quickTaps?.TakeQuickTaps() ?? 0);
                 frame++;
                 captureThisFrame = options.ScreenshotPath is not null && options.Frames > 0 && frame == options.Frames;
 
@@ -207,6 +213,7 @@ public static class DesktopHost
             renderer.Unload();
             AudioSettings.Output = null;
             audio?.Dispose();
+            quickTaps?.Dispose();
         }
 
         private void Draw()
@@ -236,9 +243,18 @@ public static class DesktopHost
             captureThisFrame = false;
             string path = Path.GetFullPath(options.ScreenshotPath!);
             string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
+            try
             {
-                Directory.CreateDirectory(folder);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                captureFailed = true;
+                Log.Error($"The screenshot could not be written to {path}: its folder cannot be created ({e.Message}).");
+                return;
             }
 
             Image image = LoadImageFromScreen();

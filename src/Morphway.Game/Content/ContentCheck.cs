@@ -42,4 +42,12 @@ internal sealed class ContentCheck(string file)
 
     public void NotEmpty<T>(IReadOnlyList<T> list, string field) =>
         That(list.Count > 0, field, "must not be empty");
+
+    /// <summary>A number the game can play with: from <paramref name="min"/> to <paramref name="max"/> (NaN never is).</summary>
+    public void InRange(float value, float min, float max, string field) =>
+        That(value >= min && value <= max, field, $"{Format(value)} is outside the playable range {Format(min)} to {Format(max)}");
+
+    /// <summary>A whole number the game can play with: from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void InRange(int value, int min, int max, string field) =>
+        That(value >= min && value <= max, field, FormattableString.Invariant($"{value} is outside the playable range {min} to {max}"));
 }

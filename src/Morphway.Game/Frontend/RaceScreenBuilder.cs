@@ -63,6 +63,7 @@ public static class RaceScreenBuilder
         ui.retry = retry;
         retry.SceneObject.SetActive(false);
         ui.closeForChestUI.AddRange([labelPanel.SceneObject, barBack.SceneObject, ui.gems!]);
+        SaveNotice.Build();
         return ui;
     }
 

@@ -147,8 +147,8 @@ public sealed class UIManager : Behaviour
     /// <summary>Buys one racer-speed step when the gem balance reaches the step's amount; the gems are only compared, not taken.</summary>
     public void IncreaseSpeed()
     {
-        totalUpgradeCount = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
+        totalUpgradeCount = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
         if (totalUpgradeCount < 0 || totalUpgradeCount >= amounts.Count)
         {
             return;
@@ -292,7 +292,7 @@ public sealed class UIManager : Behaviour
         }
 
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
-        int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
+        int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
         speedCostText!.Content = step >= 0 && step < amounts.Count ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
     }
 
