@@ -61,17 +61,17 @@ public class InMemoryKeyValueStore : IKeyValueStore
     internal void Load(string key, StoredValue value) => values[key] = value;
 
     /// <summary>Persists a changed value; the in-memory store keeps nothing else. Throws when the write fails.</summary>
-    private protected virtual void Written(string key, StoredValue value)
+    protected virtual void Written(string key, StoredValue value)
     {
     }
 
     /// <summary>Persists a removed key. Throws when the write fails.</summary>
-    private protected virtual void Deleted(string key)
+    protected virtual void Deleted(string key)
     {
     }
 
     /// <summary>Where the values are written, for the log line when writing stops.</summary>
-    private protected virtual string Location => "the save";
+    protected virtual string Location => "the save";
 
     /// <summary>Storage faults (the disk, the file, the database) as opposed to faults in the caller's code.</summary>
     private static bool IsStorageFault(Exception e) => e is DbException or IOException or UnauthorizedAccessException;

@@ -114,7 +114,7 @@ internal static class SaveFileReader
         {
             if (reader.GetValue(0) is not string key)
             {
-                throw new SaveStoreException(path, reader.IsDBNull(0) ? "a key is NULL" : $"the key {reader.GetValue(0)} is not text");
+                throw new SaveStoreException(path, reader.IsDBNull(0) ? "a key is NULL" : $"a key is not text ({Describe(reader.GetValue(0))})");
             }
 
             if (reader.GetValue(1) is not long kind)

@@ -15,7 +15,7 @@ public static class SaveStore
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
-    /// <summary>A stored whole number brought into <paramref name="min"/>..<paramref name="max"/>; a value outside is logged once per key.</summary>
+    /// <summary>A stored whole number brought into <paramref name="min"/>..<paramref name="max"/>; each value outside is logged once.</summary>
     public static int GetInt(string key, int defaultValue, int min, int max)
     {
         int value = Current.GetInt(key, defaultValue);
@@ -32,7 +32,7 @@ public static class SaveStore
 
     /// <summary>
     /// A stored number brought into <paramref name="min"/>..<paramref name="max"/> (NaN becomes
-    /// <paramref name="defaultValue"/>, itself clamped); a value outside is logged once per key.
+    /// <paramref name="defaultValue"/>, itself clamped); each value outside is logged once, not at every scene load.
     /// </summary>
     public static float GetFloat(string key, float defaultValue, float min, float max)
     {
@@ -61,7 +61,7 @@ public static class SaveStore
     private static void LogOutOfRange<T>(string key, string stored, T min, T max, T used)
         where T : IFormattable
     {
-        if (OutOfRangeLogged.Add(key))
+        if (OutOfRangeLogged.Add(key + "=" + stored))
         {
             Log.Warning($"The stored \"{key}\" {stored} is outside {min.ToString(null, CultureInfo.InvariantCulture)} to {max.ToString(null, CultureInfo.InvariantCulture)}; using {used.ToString(null, CultureInfo.InvariantCulture)}.");
         }

@@ -38,7 +38,7 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
 
     public string Path { get; }
 
-    private protected override string Location => Path;
+    protected override string Location => Path;
 
     /// <summary>Opens (or creates) the save in <paramref name="directory"/>; throws <see cref="SaveStoreException"/> when it is unusable.</summary>
     public static SqliteKeyValueStore Open(string directory)
@@ -123,7 +123,7 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         saveLock.Dispose();
     }
 
-    private protected override void Written(string key, StoredValue value)
+    protected override void Written(string key, StoredValue value)
     {
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = (int)value.Kind;
@@ -136,7 +136,7 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         upsert.ExecuteNonQuery();
     }
 
-    private protected override void Deleted(string key)
+    protected override void Deleted(string key)
     {
         delete.Parameters[0].Value = key;
         delete.ExecuteNonQuery();

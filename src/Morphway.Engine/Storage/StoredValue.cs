@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Morphway.Engine.Storage;
 
 /// <summary>One stored value with its kind; the in-memory form shared by the stores.</summary>
-internal readonly record struct StoredValue(ValueKind Kind, long Integer, double Real, string? Text)
+public readonly record struct StoredValue(ValueKind Kind, long Integer, double Real, string? Text)
 {
     public static StoredValue Of(int value) => new(ValueKind.Int, value, 0d, null);
 

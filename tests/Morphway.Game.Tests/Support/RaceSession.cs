@@ -48,9 +48,9 @@ internal sealed class RaceSession
     public IEnumerable<PLAYERANSWER> ShownShapes =>
         Enum.GetValues<PLAYERANSWER>().Where(s => s != PLAYERANSWER.Type_Human && ShapeButton(s).SceneObject.ActiveInHierarchy);
 
-    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false)
+    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, InMemoryKeyValueStore? store = null)
     {
-        var store = new InMemoryKeyValueStore();
+        store ??= new InMemoryKeyValueStore();
         seed?.Invoke(store);
         HeadlessHost host = TestWorld.Fresh(store);
         var analytics = new RecordingAnalytics();
