@@ -129,10 +129,10 @@ public sealed class ProgramTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir);
-            Assert.Equal(0, Run("--headless", "--frames", "20", "--scene", "rivals-win").Code);
+            Assert.Equal(0, Run("--headless", "--frames", "20", "--scene", "engine-bench").Code);
             Assert.False(Directory.Exists(dir), "the look scene touched the player's data folder");
 
-            Assert.Equal(0, Run("--headless", "--frames", "20", "--scene", "rivals-win", "--data-dir", dir).Code);
+            Assert.Equal(0, Run("--headless", "--frames", "20", "--scene", "engine-bench", "--data-dir", dir).Code);
             Assert.True(File.Exists(Path.Combine(dir, SqliteKeyValueStore.FileName)));
         }
         finally
