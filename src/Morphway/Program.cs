@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
@@ -94,6 +95,9 @@ public static class Program
             return Fail(ExitSaveUnusable, e.Message);
         }
 
+        // A stop asked from outside ends the run the normal way, so the save is closed and its lock removed.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitGracefully);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         using (store)
         {
             SaveStore.Current = store;
@@ -126,6 +130,12 @@ public static class Program
                 SaveStore.Current = new InMemoryKeyValueStore();
             }
         }
+    }
+
+    private static void QuitGracefully(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     /// <summary>Prints the save as it is on disk: read through a copy, so nothing in the data folder is created or changed.</summary>

@@ -118,8 +118,8 @@ public class InMemoryKeyValueStore : IKeyValueStore
             }
             catch (Exception second) when (IsStorageFault(second))
             {
-                WriteFailure = second.Message;
-                Log.Error($"Progress can no longer be saved to {Location}: {second.Message}. The game goes on; changes are kept until it closes.");
+                WriteFailure = second.Message.TrimEnd('.');
+                Log.Error($"Progress can no longer be saved to {Location}: {WriteFailure}. The game goes on; changes are kept until it closes.");
             }
         }
     }
