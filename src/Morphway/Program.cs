@@ -81,7 +81,7 @@ public static class Program
         }
     }
 
-    private const string NoDataFolder = "there is no data folder for the save: HOME is not set; give --data-dir DIR or set XDG_DATA_HOME";
+    private const string NoDataFolder = "there is no data folder for the save: HOME is not set to an absolute folder; give --data-dir DIR or set XDG_DATA_HOME";
 
     private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
     {
@@ -106,7 +106,7 @@ public static class Program
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
             try
             {
-                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex)
+                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex)
                 {
                     _ = GameScenes.Content;
                 }
@@ -179,13 +179,15 @@ public static class Program
         }
     }
 
-    private static void RegisterScenes()
+    internal static void RegisterScenes()
     {
         GameScenes.Register();
         EngineBenchScene.Register();
         RenderBenchScene.Register();
+        ShellBenchScene.Register();
         RenderDemoScene.Register();
         GalleryScene.Register();
+        WinScreenScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

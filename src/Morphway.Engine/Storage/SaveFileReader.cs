@@ -170,6 +170,7 @@ internal static class SaveFileReader
     private static string Describe(object value) => value switch
     {
         DBNull => "NULL",
+        byte[] { Length: 1 } => "1 byte of binary data",
         byte[] bytes => $"{bytes.Length} bytes of binary data",
         string s => $"the text \"{(s.Length > 40 ? s[..40] + "…" : s)}\"",
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?",

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -77,6 +78,9 @@ internal static partial class ContentJson
         options.Converters.Add(new NamedEnumJsonConverter<Letter>("a letter"));
         options.Converters.Add(new NamedEnumJsonConverter<BridgeLane>("a lane"));
         options.Converters.Add(new NamedEnumJsonConverter<HatPartShape>("a hat part shape"));
+        options.Converters.Add(new NamedEnumJsonConverter<SkinType>("a skin type"));
+        options.Converters.Add(new NamedEnumJsonConverter<SkinRarity>("a skin rarity"));
+        options.Converters.Add(new NamedEnumJsonConverter<SkinHairStyle>("a hair style"));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

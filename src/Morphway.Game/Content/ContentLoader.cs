@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.Configuration;
+using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
 
@@ -21,6 +23,10 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
+        var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
+        var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
+        var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
+        skins.Hats = hats;
         var levels = new List<LevelRecord>();
         foreach (var index in LevelIndices(paths))
         {
@@ -28,7 +34,16 @@ public static partial class ContentLoader
                 (level, check) => LevelValidator.Validate(level, index, settings, check)));
         }
 
-        return new GameContent { Settings = settings, Letters = letters, Hats = hats, Levels = levels };
+        return new GameContent
+        {
+            Settings = settings,
+            Letters = letters,
+            Hats = hats,
+            Levels = levels,
+            Upgrades = upgrades,
+            CtaButton = ctaButton,
+            Skins = skins,
+        };
     }
 
     private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)

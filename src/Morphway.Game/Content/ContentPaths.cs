@@ -20,6 +20,12 @@ public sealed class ContentPaths
 
     public string SettingsFile => Path.Combine(Root, "settings.json");
 
+    public string SkinsFile => Path.Combine(Root, "skins.json");
+
+    public string UpgradesFile => Path.Combine(Root, "upgrades.json");
+
+    public string CtaButtonFile => Path.Combine(Root, "cta-button.json");
+
     /// <summary>The content folder next to the running executable (or test assembly).</summary>
     public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
 

@@ -43,4 +43,7 @@ public sealed class LevelRecord
     public required PathMarker FinishLine { get; init; }
 
     public required EndAreaRecord EndArea { get; init; }
+
+    /// <summary>A box city below the track in place of the ground, or none.</summary>
+    public CityRecord? City { get; init; }
 }

@@ -17,6 +17,31 @@ internal static class LevelValidator
         ValidateTargets(level, check);
         ValidateGemsAndFinish(level, length, check);
         ValidateEndArea(level, check);
+        if (level.City is { } city)
+        {
+            ValidateCity(city, check);
+        }
+    }
+
+    private static void ValidateCity(CityRecord city, ContentCheck check)
+    {
+        check.Positive(city.MinHeight, "city.minHeight");
+        check.That(city.MaxHeight >= city.MinHeight, "city.maxHeight", "must not be below minHeight");
+        check.Positive(city.MinSize, "city.minSize");
+        check.That(city.MaxSize >= city.MinSize, "city.maxSize", "must not be below minSize");
+        check.NotNegative(city.MaxOffset, "city.maxOffset");
+        check.Positive(city.Spacing, "city.spacing");
+        check.That(city.MaxSize + (2 * city.MaxOffset) <= city.Spacing, "city.spacing", "must leave room for the widest building at its largest shift");
+        check.Positive(city.ClipPlane, "city.clipPlane");
+        check.That(city.DepthY + city.MaxHeight < -1f, "city.depthY", "must keep the tallest building below the track");
+        check.That(city.GridSize >= 2, "city.gridSize", "must be at least 2");
+        float tile = City.CityTiling.PatternSize(city.Spacing, city.ClipPlane, city.GridSize);
+        int buildings = City.CityTiling.PatternGridSize(tile, city.Spacing);
+        check.That(buildings <= City.CityMeshGenerator.MaxGridSize, "city.spacing",
+            $"gives {buildings} buildings per tile side; at most {City.CityMeshGenerator.MaxGridSize} fit one mesh");
+        (int first, int last) = City.CityTiling.Covered(0f, city.ClipPlane, tile);
+        int across = last - first + 1;
+        check.That(across <= city.GridSize, "city.gridSize", $"{city.GridSize} tiles per side cannot cover the square, which needs {across}");
     }
 
     private static float ValidateTrack(TrackRecord track, ContentCheck check)

@@ -14,9 +14,10 @@ namespace Morphway.Game.EndPhase;
 /// <summary>
 /// The built-in player of the end phase (--autoplay): it holds the on-screen joystick with the pointer and
 /// steers to bricks of its colour, up a bridge lane the rivals leave alone, over the next floors and into the
-/// end trigger, and runs into a rival carrying bricks when it is close. On the win or fail screen it presses
-/// next or retry. It reads what the scene shows: bricks and their colours, built tiles, the rivals and the
-/// bricks on their backs, its own pile, the floors and the goal.
+/// end trigger, and runs into a rival carrying bricks when it is close. On the win screen it takes the big claim
+/// once the multiplier's arrow is over the zone that pays most; on the fail screen it presses retry. It reads
+/// what the scene shows: bricks and their colours, built tiles, the rivals and the bricks on their backs, its
+/// own pile, the floors, the goal and the multiplier bar.
 /// </summary>
 public sealed class EndPhaseBot : Behaviour
 {
@@ -38,6 +39,11 @@ public sealed class EndPhaseBot : Behaviour
     public const float ResultPauseSeconds = 1.5f;
 
     private const float StuckSeconds = 1.2f;
+
+    // How far ahead of the arrow the bot looks before it taps the claim (a tap lands about three frames later), at
+    // most a fraction of a bar zone so that it still finds a moment at a low frame rate.
+    private const float ClaimLeadFrames = 3f;
+    private const float MaxClaimLead = 0.04f;
     private const float SidestepSeconds = 0.6f;
 
     private Vector2 pointer;
@@ -100,7 +106,7 @@ public sealed class EndPhaseBot : Behaviour
         Steer(player.SceneObject, move, target);
     }
 
-    /// <summary>Presses next or retry on a result screen; true while one is shown.</summary>
+    /// <summary>Takes the claim or presses retry on a result screen; true while one is shown.</summary>
     private bool HandleResult(UIManager ui)
     {
         bool won = ui.winEndScreen && ui.winEndScreen!.ActiveInHierarchy;
@@ -115,7 +121,8 @@ public sealed class EndPhaseBot : Behaviour
             resultShownAt = GameTime.UnscaledTime;
         }
 
-        if (won && !counted)
+        LevelEndMultiplier? multiplier = won ? ui.winEndScreen!.GetComponentInChildren<LevelEndMultiplier>() : null;
+        if (won && !counted && (multiplier is null || multiplier.Claimed))
         {
             counted = true;
             LevelsWon++;
@@ -136,11 +143,12 @@ public sealed class EndPhaseBot : Behaviour
             return true;
         }
 
-        Button? button = won ? ui.next : ui.retry;
         if (standStill || GameTime.UnscaledTime - resultShownAt < ResultPauseSeconds)
         {
             return true;
         }
+
+        Button? button = !won ? ui.retry : multiplier is null ? ui.next : ClaimToTake(multiplier);
 
         if (!tapPending && button && button!.SceneObject.ActiveInHierarchy && button.IsInteractableInHierarchy)
         {
@@ -150,6 +158,31 @@ public sealed class EndPhaseBot : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The big claim once the arrow is well inside the zone that pays most, so that it is still there when the tap
+    /// lands a few frames later; nothing while it is elsewhere or after a claim.
+    /// </summary>
+    private static Button? ClaimToTake(LevelEndMultiplier? multiplier)
+    {
+        if (multiplier is null || multiplier.Claimed || multiplier.CurrentZone != multiplier.BestZone)
+        {
+            return null;
+        }
+
+        LevelEndArrow? arrow = multiplier.SceneObject.GetComponentInChildren<LevelEndArrow>();
+        if (arrow is not null)
+        {
+            float lead = MathF.Min(ClaimLeadFrames * GameTime.DeltaTime * 2f / MultiplierSweep.RoundTripSeconds, MaxClaimLead);
+            float at = arrow.BarPosition;
+            if (MultiplierSweep.ZoneAt(at - lead) != multiplier.BestZone || MultiplierSweep.ZoneAt(at + lead) != multiplier.BestZone)
+            {
+                return null;
+            }
+        }
+
+        return multiplier.adClaimButton;
     }
 
     private Vector3 ChooseTarget(SceneObject player)

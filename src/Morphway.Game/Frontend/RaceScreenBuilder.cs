@@ -57,8 +57,7 @@ public static class RaceScreenBuilder
         BuildKeys(ui, root);
         ui.hatShop = Screen("Hat shop", root);
         ui.dailyReward = Screen("Daily reward popup", root);
-        ui.winEndScreen = ResultScreen(root, "LEVEL COMPLETE!", "NEXT", Green, out Button next);
-        ui.next = next;
+        ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         retry.SceneObject.SetActive(false);

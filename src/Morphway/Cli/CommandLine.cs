@@ -20,7 +20,7 @@ public static class CommandLine
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (gallery, render-demo, rivals-win,
-                           engine-bench, render-bench)
+                           win-screen, engine-bench, render-bench, shell-bench)
           --screenshot FILE  save a PNG of the last frame (window only; refused with --headless)
           --window WxH     window size in pixels (default 540x960)
           --fullscreen     start fullscreen (F11 toggles)

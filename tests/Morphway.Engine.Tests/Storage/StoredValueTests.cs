@@ -38,7 +38,7 @@ public sealed class StoredValueTests : IDisposable
         { "'level'", "NULL", "1", "int", "refused: the key \"level\" has no kind (NULL)" },
         { "'level'", "'one'", "1", "int", "refused: the key \"level\" has no kind (the text \"one\")" },
         { "NULL", "1", "1", "int", "refused: a key is NULL" },
-        { "x'6b'", "1", "1", "int", "refused: a key is not text (1 bytes of binary data)" },
+        { "x'6b'", "1", "1", "int", "refused: a key is not text (1 byte of binary data)" },
     };
 
     [Theory]

@@ -48,6 +48,15 @@ public class ContentLoaderTests
             "content/letters.json: letters[0].letterTransforms[0].scale: missing" },
         { "hats.json", n => n["hats"]![3]!["parts"]![0]!["shape"] = "sphere", "content/hats.json: hats[3].parts[0].shape: \"sphere\" is not a hat part shape" },
         { "settings.json", n => n.AsObject().Remove("racerSpeed"), "content/settings.json: racerSpeed: missing" },
+        // A spacing this fine rounds the tile down to one cell, far too small for the square.
+        { "levels/level-05.json", n => n["city"] = JsonNode.Parse(
+                "{\"minHeight\": 6, \"maxHeight\": 26, \"minSize\": 0.1, \"maxSize\": 0.2, \"maxOffset\": 0, \"gridSize\": 4, \"spacing\": 0.4, \"clipPlane\": 1.5, \"depthY\": -34}"),
+            "content/levels/level-05.json: city.gridSize: 4 tiles per side cannot cover the square, which needs 8" },
+        { "levels/level-05.json", n => n["city"]!["depthY"] = -10, "content/levels/level-05.json: city.depthY: must keep the tallest building below the track" },
+        { "skins.json", n => n["bundles"]![1]!["items"]![2]!["hat"] = 13, "content/skins.json: bundles[1].items[2].hat: 13 is not a hat of hats.json (0 to 12)" },
+        { "skins.json", n => n["bundles"]![0]!["rarity"] = "Rare", "content/skins.json: bundles[0].rarity: \"Rare\" is not a skin rarity (Common, Premium)" },
+        { "skins.json", n => n["hairStyles"]!.AsArray().RemoveAt(3), "content/skins.json: hairStyles: needs one entry per hair style (4), found 3" },
+        { "skins.json", n => n["bundles"]![0]!["items"] = new JsonArray(), "content/skins.json: bundles[0].items: " },
     };
 
     [Theory]

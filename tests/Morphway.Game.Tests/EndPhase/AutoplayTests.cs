@@ -25,7 +25,7 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void The_bot_wins_three_levels_in_a_row_through_the_joystick_and_the_next_button()
+    public void The_bot_wins_three_levels_in_a_row_through_the_joystick_and_claims_the_best_zone_of_the_multiplier()
     {
         (HeadlessHost host, InMemoryKeyValueStore store, RecordingAnalytics analytics) = StartBot();
         try
@@ -35,6 +35,9 @@ public sealed class AutoplayTests
             Assert.Equal(3, store.GetInt(GameManager.LevelNumberToDisplayKey, 0));
             Assert.Equal(3, analytics.Events.Count(e => e.Status == ProgressionStatus.Complete));
             Assert.DoesNotContain(analytics.Events, e => e.Status == ProgressionStatus.Fail);
+
+            // Levels 0 to 2 pay 100, 110 and 120 gems, times 5 in the red zone; the rest are gems picked up on the way.
+            Assert.InRange(store.GetInt(GameManager.GemsKey, 0), 5 * (100 + 110 + 120), (5 * (100 + 110 + 120)) + 200);
         }
         finally
         {

@@ -73,13 +73,14 @@ public sealed class FinishTests
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 3)]
-    public void Retry_after_a_loss_builds_the_same_level_and_next_after_a_win_the_following_one(bool win, int built)
+    public void Retry_after_a_loss_builds_the_same_level_and_a_claim_after_a_win_the_following_one(bool win, int built)
     {
         EndPhaseSession s = EndPhaseSession.Start(level: 2, withRivals: true);
         LevelManager first = s.Level;
         s.Teleport(win ? s.PlayerObject : s.Rival(1), InsideEnd);
         s.Run(0.2f);
-        (win ? UIManager.instance!.next : UIManager.instance!.retry)!.Click();
+        UIManager ui = UIManager.instance!;
+        (win ? ui.winEndScreen!.GetComponentInChildren<LevelEndMultiplier>()!.adClaimButton : ui.retry)!.Click();
         Assert.True(s.RunUntil(() => LevelManager.instance is { currentLevel: not null } lm && lm != first, 3f));
         Assert.Equal(built, LevelManager.instance!.currentLevel!.record!.Index);
     }

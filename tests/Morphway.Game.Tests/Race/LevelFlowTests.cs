@@ -27,7 +27,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void A_win_reports_the_level_played_then_advances_stores_and_opens_the_win_screen_whose_next_button_goes_on()
+    public void A_win_reports_the_level_played_then_advances_stores_and_opens_the_win_screen_whose_claim_goes_on()
     {
         RaceSession s = RaceSession.Start(store => store.SetInt(GameManager.GemsKey, 7));
         s.TapToStart();
@@ -39,7 +39,8 @@ public sealed class LevelFlowTests
         Assert.True(s.Ui.winEndScreen!.ActiveSelf);
         Assert.Equal((1, 1, 7), (s.Store.GetInt(GameManager.LevelNumberToDisplayKey), s.Store.GetInt(GameManager.LevelNumberToBuildLevelKey), s.Store.GetInt(GameManager.GemsKey)));
 
-        s.Tap(s.Ui.next!);
+        s.Tap(s.Ui.winEndScreen.GetComponentInChildren<LevelEndMultiplier>()!.adClaimButton!);
+        s.Run(2f);
         Reload(s, alreadyAsked: true);
         Assert.Same(s.Level.levelConfig[1], s.Level.currentLevel);
         Assert.Equal(new ProgressionEvent(ProgressionStatus.Start, "Level 1", "", -1), s.Analytics.Events[^1]);

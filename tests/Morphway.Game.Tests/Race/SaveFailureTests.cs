@@ -36,8 +36,8 @@ public sealed class SaveFailureTests
 
         // The next level is built from what the game holds, saved or not.
         LevelManager old = s.Level;
-        s.Tap(s.Ui.next!);
-        s.Await(() => LevelManager.instance != old && LevelManager.instance, 2f, "the next level is loaded");
+        s.Tap(s.Ui.winEndScreen.GetComponentInChildren<LevelEndMultiplier>()!.adClaimButton!);
+        s.Await(() => LevelManager.instance != old && LevelManager.instance, 5f, "the next level is loaded");
         s.Run(0.1f);
         Assert.Same(s.Level.levelConfig[1], s.Level.currentLevel);
         Assert.Equal("Level 2", s.Ui.levelText!.Content);

@@ -10,6 +10,7 @@ public static class Palette
     public static readonly Color SwitchArch = Color.FromHex("#3E8EF7");
     public static readonly Color SwitchPanel = Color.FromHex("#8FD3FF");
     public static readonly Color CurbA = Color.FromHex("#FFFFFF");
+    public static readonly Color Street = Color.FromHex("#59606E");
     public static readonly Color CurbB = Color.FromHex("#FF5A5F");
     public static readonly Color Activator = Color.FromHex("#FFD23F");
     public static readonly Color Pillar = Color.FromHex("#D9D2E9");

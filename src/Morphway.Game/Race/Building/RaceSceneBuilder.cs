@@ -7,6 +7,7 @@ using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
+using Morphway.Game.Shell.Context;
 using Morphway.Game.Shop;
 
 namespace Morphway.Game.Race.Building;
@@ -63,6 +64,7 @@ public sealed class RaceSceneBuilder
 
         var levelObject = new SceneObject("LevelManager");
         UIManager ui = RaceScreenBuilder.Build(content, out Button[] shapeButtons);
+        GameContextBuilder.Attach(ui.SceneObject, content);
         var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)

@@ -184,10 +184,13 @@ public sealed class RacerBuilder
         return hats;
     }
 
-    private static Mesh HatMesh(HatRecord hat)
+    private static Mesh HatMesh(HatRecord hat) => PartsMesh("hat " + hat.Name, hat.Parts);
+
+    /// <summary>One mesh of hat parts (boxes and upright cylinders) placed relative to the hat anchor.</summary>
+    public static Mesh PartsMesh(string name, IReadOnlyList<HatPartRecord> parts)
     {
         var builder = new MeshBuilder();
-        foreach (HatPartRecord part in hat.Parts)
+        foreach (HatPartRecord part in parts)
         {
             builder.Placement = Matrix4x4.CreateFromQuaternion(EulerAngleMath.FromEuler(part.Rot)) * Matrix4x4.CreateTranslation(part.Pos);
             Color color = ToColor(part.Color);
@@ -201,6 +204,6 @@ public sealed class RacerBuilder
             }
         }
 
-        return builder.Build("hat " + hat.Name);
+        return builder.Build(name);
     }
 }

@@ -11,8 +11,8 @@ public static class Scenery
 {
     public const float ArchHeight = 3.4f;
 
-    /// <summary>Striped curbs along both edges of the road and pillars under it.</summary>
-    public static void AddRoadside(MeshBuilder b, SplinePath path, LevelRecord level)
+    /// <summary>Striped curbs along both edges of the road and pillars under it, down to <paramref name="groundY"/>.</summary>
+    public static void AddRoadside(MeshBuilder b, SplinePath path, LevelRecord level, float groundY = TrackBuilder.GroundHeight)
     {
         float width = level.Track.Width;
         float length = path.CalculateLength(0d, level.Track.MeshClipTo);
@@ -28,7 +28,7 @@ public static class Scenery
             b.AddBox(new Vector3((width / 2f) + 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color);
             if (i % 8 == 4)
             {
-                float depth = -TrackBuilder.GroundHeight - TrackBuilder.RoadThickness;
+                float depth = -groundY - TrackBuilder.RoadThickness;
                 b.AddBox(new Vector3(0f, -TrackBuilder.RoadThickness - (depth / 2f), 0f), new Vector3(width * 0.45f, depth, 1.2f), Palette.Pillar);
             }
         }
@@ -68,15 +68,23 @@ public static class Scenery
         }
     }
 
+    /// <summary>The street level of a city far below the road, in place of the ground.</summary>
+    public static void AddStreets(MeshBuilder b, LevelRecord level, float y)
+    {
+        b.Placement = Matrix4x4.Identity;
+        float endZ = level.Track.ControlPoints[^1].Z + 80f;
+        b.AddQuad(new Vector3(0f, y, (endZ - 60f) / 2f), new Vector2(320f, endZ + 140f), Palette.Street);
+    }
+
     /// <summary>The floors of the end area the track runs onto.</summary>
-    public static void AddEndArea(MeshBuilder b, LevelRecord level)
+    public static void AddEndArea(MeshBuilder b, LevelRecord level, float groundY = TrackBuilder.GroundHeight)
     {
         b.Placement = Matrix4x4.Identity;
         Color floor = Palette.Floor(level.Index);
         foreach (FloorRecord f in level.EndArea.Floors)
         {
             b.AddBevelledBox(f.Box.Center, f.Box.Size, 0.12f, floor);
-            float depth = f.Box.Min.Y - TrackBuilder.GroundHeight;
+            float depth = f.Box.Min.Y - groundY;
             if (depth > 0.1f)
             {
                 b.AddBox(new Vector3(f.Box.Center.X, f.Box.Min.Y - (depth / 2f), f.Box.Center.Z), new Vector3(f.Box.Size.X * 0.6f, depth, f.Box.Size.Z * 0.5f), Palette.Pillar);

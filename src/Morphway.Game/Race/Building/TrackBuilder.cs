@@ -2,6 +2,7 @@ using System.Numerics;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Game.City;
 using Morphway.Game.Content;
 using Morphway.Game.Frontend;
 
@@ -59,9 +60,19 @@ public sealed class TrackBuilder
         MeshBuilder? decor = Meshes.ContainsKey(sceneryKey) ? null : new MeshBuilder();
         if (decor is not null)
         {
-            Scenery.AddRoadside(decor, path, level);
-            Scenery.AddGround(decor, level);
-            Scenery.AddEndArea(decor, level);
+            // A level with a city has its streets far below in place of the ground.
+            float groundY = level.City?.DepthY ?? GroundHeight;
+            Scenery.AddRoadside(decor, path, level, groundY);
+            if (level.City is null)
+            {
+                Scenery.AddGround(decor, level);
+            }
+            else
+            {
+                Scenery.AddStreets(decor, level, groundY);
+            }
+
+            Scenery.AddEndArea(decor, level, groundY);
         }
 
         float[] lanes = Lanes(level);
@@ -76,6 +87,11 @@ public sealed class TrackBuilder
         }
 
         BuildFinishLine(track, decor, path, level);
+        if (level.City is { } city)
+        {
+            CityBuilder.Build(track.Transform, level, city);
+        }
+
         var scenery = new SceneObject("Scenery", track.Transform);
         scenery.AddComponent<MeshRenderer>().Mesh = Cached(sceneryKey, () => decor!.Build(sceneryKey));
     }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Kestro.Animation.DataTypes;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Tweens;
+using Morphway.Engine.UI;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>
+/// A layer of gem icons over the screens that flies a handful of gems on an arc from a button to the gem counter,
+/// with a coin sound and a little bounce of the counter as each one lands. The icons are made once and reused.
+/// </summary>
+public sealed class GemFlight : Behaviour
+{
+    public const int GemCount = 10;
+    public const float FlightSeconds = 0.6f;
+    public const float StaggerSeconds = 0.07f;
+
+    /// <summary>Where the gems land: the counter's gem icon.</summary>
+    public RectTransform? target;
+
+    /// <summary>The counter that bounces as the gems land.</summary>
+    public Transform? counter;
+
+    private readonly RectTransform[] gems = new RectTransform[GemCount];
+    private readonly float[] progress = new float[GemCount];
+    private Vector2 from;
+    private Vector2 to;
+    private int landed;
+
+    /// <summary>Gems that have reached the counter in the latest flight.</summary>
+    public int Landed => landed;
+
+    /// <summary>Sends the gems from the middle of <paramref name="source"/> to the counter.</summary>
+    public void Fly(Component? source)
+    {
+        if (source is null || !target)
+        {
+            return;
+        }
+
+        from = RectTransform.Of(source.SceneObject).CanvasPosition;
+        to = target!.CanvasPosition;
+        landed = 0;
+        for (int i = 0; i < gems.Length; i++)
+        {
+            int index = i;
+            RectTransform gem = gems[i];
+            Tween.KillTweensOf(gem);
+            progress[i] = 0f;
+            gem.AnchoredPosition = from;
+            gem.SceneObject.SetActive(true);
+            Tween.To(() => progress[index], v => Place(index, v), 1f, FlightSeconds)
+                .WithDelay(i * StaggerSeconds)
+                .WithEase(Easing.QuadIn)
+                .WithTarget(gem)
+                .OnComplete(() => Land(index));
+        }
+    }
+
+    /// <summary>Draws the counter, and the gems over it, above every screen (the win screen dims what lies under it).</summary>
+    public void BringCounterToFront()
+    {
+        counter?.SetAsLastSibling();
+        Transform.SetAsLastSibling();
+    }
+
+    protected override void OnCreate()
+    {
+        RectTransform layer = RectTransform.Of(SceneObject);
+        for (int i = 0; i < gems.Length; i++)
+        {
+            gems[i] = RectTransform.Of(UiKit.GemIcon(layer, Vector2.Zero, Vector2.Zero, 58f).SceneObject);
+            gems[i].SceneObject.SetActive(false);
+        }
+    }
+
+    private void Place(int index, float t)
+    {
+        progress[index] = t;
+
+        // Each gem bows out to its own side, so the handful spreads on the way up.
+        float side = ((index % 5) - 2f) * 70f;
+        Vector2 control = Vector2.Lerp(from, to, 0.35f) + new Vector2(side - 160f, 120f + (index % 3 * 40f));
+        float u = 1f - t;
+        gems[index].AnchoredPosition = (u * u * from) + (2f * u * t * control) + (t * t * to);
+    }
+
+    private void Land(int index)
+    {
+        gems[index].SceneObject.SetActive(false);
+        landed++;
+        RaceSounds.Play(RaceSounds.Coin, 0.6f);
+        if (counter)
+        {
+            Tween.KillTweensOf(counter!);
+            counter!.LocalScale = new Vector3(1.18f);
+            Tween.Scale(counter, Vector3.One, 0.18f);
+        }
+    }
+}

@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Globalization;
+using Morphway.Engine.Animation;
+using Morphway.Engine.Routines;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
+
+namespace Morphway.Game.Race;
+
+/// <summary>
+/// The multiplier bar of the win screen. While the arrow sweeps over the zones, the big claim offers the level's
+/// gem reward times the factor of the zone the arrow is in; after <see cref="PlainClaimDelaySeconds"/> a smaller
+/// claim offers the reward alone (never at the end of the first level). The first claim tapped is paid, gems fly
+/// to the counter, and the game moves on; later taps pay nothing.
+/// </summary>
+public sealed class LevelEndMultiplier : Behaviour
+{
+    public const float PlainClaimDelaySeconds = 3f;
+    public const string ClaimPrefix = "Claim ";
+
+    /// <summary>The suffixes of <see cref="ScoreShow(double, IFormatProvider)"/>: none, k, M, B, T, then aa to az and ba to bz.</summary>
+    public static readonly IReadOnlyList<string> Suffixes = BuildSuffixes();
+
+    public float greenMultiplier = 2f;
+    public float yellowMultiplier = 3f;
+    public float orangeMultiplier = 4f;
+    public float redMultiplier = 5f;
+    public Text? adClaimButtonText;
+    public Button? adClaimButton;
+    public Button? noAdClaimButton;
+    public Text? noAdClaimButtonText;
+    public float currentMoney;
+
+    /// <summary>Shows the level's reward itself.</summary>
+    public Text? rewardText;
+
+    /// <summary>Flies gems from the claim tapped to the gem counter.</summary>
+    public GemFlight? gemFlight;
+
+    private static readonly MultiplierZone[] AllZones = Enum.GetValues<MultiplierZone>();
+
+    private readonly string[] zoneLabels = new string[AllZones.Length];
+    private float _multipliedMoney;
+    private MultiplierZone zone;
+    private bool claimed;
+
+    /// <summary>The zone the arrow is in; it starts in one, so a claim always pays a zone's factor.</summary>
+    public MultiplierZone CurrentZone => zone;
+
+    /// <summary>The zone with the largest factor.</summary>
+    public MultiplierZone BestZone
+    {
+        get
+        {
+            MultiplierZone best = MultiplierZone.Green;
+            foreach (MultiplierZone z in AllZones)
+            {
+                if (Factor(z) > Factor(best))
+                {
+                    best = z;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The amount the big claim pays now: the reward times the current zone's factor.</summary>
+    public float MultipliedMoney => _multipliedMoney;
+
+    /// <summary>True once a claim was accepted on this screen.</summary>
+    public bool Claimed => claimed;
+
+    private static int LevelNumberToDisplay => GameManager.instance ? GameManager.instance!.levelNumberToDisplay : 0;
+
+    private static bool AtEndOfFirstLevel => LevelNumberToDisplay == 1;
+
+    /// <summary>
+    /// A short form of <paramref name="score"/> in the culture the game runs in: below 900 the number itself,
+    /// else thousands (k), millions (M) and so on with at most one decimal digit, cut rather than rounded.
+    /// </summary>
+    public static string ScoreShow(float score) => ScoreShow(score, CultureInfo.CurrentCulture);
+
+    /// <summary>The short form of <paramref name="score"/> with the decimal separator of <paramref name="culture"/>.</summary>
+    public static string ScoreShow(double score, IFormatProvider culture)
+    {
+        int i = 0;
+        if (score >= 900d)
+        {
+            // The last suffix is the largest unit: a bigger score stays a big number of it.
+            do
+            {
+                i++;
+                score = Math.Floor(score / 100d) / 10d;
+            }
+            while (i < Suffixes.Count - 1 && score >= 900d);
+        }
+
+        string number = score == Math.Floor(score) ? score.ToString(culture) : score.ToString("F1", culture);
+        return number + Suffixes[i];
+    }
+
+    public float Factor(MultiplierZone z) => z switch
+    {
+        MultiplierZone.Green => greenMultiplier,
+        MultiplierZone.Yellow => yellowMultiplier,
+        MultiplierZone.Orange => orangeMultiplier,
+        _ => redMultiplier,
+    };
+
+    public void Green() => EnterZone(MultiplierZone.Green);
+
+    public void Yellow() => EnterZone(MultiplierZone.Yellow);
+
+    public void Orange() => EnterZone(MultiplierZone.Orange);
+
+    public void Red() => EnterZone(MultiplierZone.Red);
+
+    public void UpdateText()
+    {
+        if (adClaimButtonText)
+        {
+            adClaimButtonText!.Content = zoneLabels[(int)zone] ?? ClaimPrefix + ScoreShow(_multipliedMoney);
+        }
+    }
+
+    public void AdClaimButton()
+    {
+        if (!Accept())
+        {
+            return;
+        }
+
+        if (AtEndOfFirstLevel)
+        {
+            UIManager.instance?.levelEndTutorial?.SetActive(false);
+        }
+
+        AdWatched();
+    }
+
+    /// <summary>Pays the multiplied reward and moves on two seconds later.</summary>
+    public void AdWatched()
+    {
+        GameManager.instance?.IncreaseGem((int)_multipliedMoney);
+        gemFlight?.Fly(adClaimButton);
+        Invoke(AdvanceLevel, 1f);
+    }
+
+    public void AdvanceLevel() => Invoke(CallNextButton, 1f);
+
+    public void NoAdClaimButton()
+    {
+        if (!Accept())
+        {
+            return;
+        }
+
+        Invoke(CallNextButton, 1f);
+        GameManager.instance?.IncreaseGem((int)currentMoney);
+        gemFlight?.Fly(noAdClaimButton);
+    }
+
+    /// <summary>Moves on from the win screen: the scene reloads with the next level.</summary>
+    public void CallNextButton() => UIManager.instance?.OnNextButton();
+
+    /// <summary>Offers the plain claim after a while, labelled with the unabbreviated reward.</summary>
+    public IEnumerator ShowClaimButton()
+    {
+        noAdClaimButton?.SceneObject.SetActive(false);
+        yield return new WaitForSeconds(PlainClaimDelaySeconds);
+        if (!SceneObject.ActiveInHierarchy || claimed)
+        {
+            yield break;
+        }
+
+        if (noAdClaimButtonText)
+        {
+            noAdClaimButtonText!.Content = ClaimPrefix + currentMoney.ToString(CultureInfo.CurrentCulture);
+        }
+
+        if (!AtEndOfFirstLevel)
+        {
+            noAdClaimButton?.SceneObject.SetActive(true);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        adClaimButton?.OnClick.AddListener(AdClaimButton);
+        noAdClaimButton?.OnClick.AddListener(NoAdClaimButton);
+    }
+
+    protected override void OnEnable()
+    {
+        AnimationController? sweep = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        if (sweep is not null)
+        {
+            sweep.Enabled = true;
+            sweep.Play(MultiplierSweep.StateName);
+        }
+
+        UIManager.instance?.levelEndTutorial?.SetActive(AtEndOfFirstLevel);
+        LevelDatas? level = LevelManager.instance ? LevelManager.instance!.currentLevel : null;
+        currentMoney = level ? level!.levelEndMoney : 0f;
+        if (rewardText)
+        {
+            rewardText!.Content = currentMoney.ToString(CultureInfo.CurrentCulture);
+        }
+
+        gemFlight?.BringCounterToFront();
+        claimed = false;
+        SetInteractable(true);
+        PrepareLabels();
+        EnterZone(MultiplierSweep.StartZone);
+        StartRoutine(ShowClaimButton());
+    }
+
+    private static IReadOnlyList<string> BuildSuffixes()
+    {
+        var list = new List<string> { string.Empty, "k", "M", "B", "T" };
+        foreach (char first in "ab")
+        {
+            for (char second = 'a'; second <= 'z'; second++)
+            {
+                list.Add(string.Concat(first, second));
+            }
+        }
+
+        return list;
+    }
+
+    private bool Accept()
+    {
+        if (claimed)
+        {
+            return false;
+        }
+
+        claimed = true;
+        SetInteractable(false);
+        return true;
+    }
+
+    private void SetInteractable(bool value)
+    {
+        if (adClaimButton)
+        {
+            adClaimButton!.Interactable = value;
+        }
+
+        if (noAdClaimButton)
+        {
+            noAdClaimButton!.Interactable = value;
+        }
+    }
+
+    /// <summary>The big claim's label for each zone, made when the reward is known, so the sweep only swaps texts.</summary>
+    private void PrepareLabels()
+    {
+        foreach (MultiplierZone z in AllZones)
+        {
+            zoneLabels[(int)z] = ClaimPrefix + ScoreShow(currentMoney * Factor(z));
+        }
+    }
+
+    private void EnterZone(MultiplierZone entered)
+    {
+        zone = entered;
+        _multipliedMoney = currentMoney * Factor(entered);
+        UpdateText();
+    }
+}

@@ -1,0 +1,91 @@
+using Kestro.Essence;
+using Morphway.Engine.Services;
+using Morphway.Engine.Time;
+using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.CallToAction;
+using Morphway.Game.Shell.Multipliers;
+using Morphway.Game.Shell.Model;
+using Morphway.Game.Shell.Popups;
+using Morphway.Game.Shell.Rewards;
+using Morphway.Game.Shell.Skins;
+
+namespace Morphway.Game.Shell.Context;
+
+/// <summary>
+/// The application shell's root context, on the race screen of the game scene. On its first frame it binds the
+/// settings assets of its <see cref="SettingsContainer"/>, the player model, the shell's services and controllers,
+/// then creates the controllers bound as lazy singletons.
+/// </summary>
+public sealed class GameContext : ContextBase
+{
+    /// <summary>The settings assets to bind; without one, none are bound.</summary>
+    public SettingsContainer? SettingsContainer { get; init; }
+
+    /// <summary>Where the shell's popup controllers are registered and opened.</summary>
+    public PopupsManager Popups { get; } = new();
+
+    protected override void InstallBindings()
+    {
+        GameTime.TargetFrameRate = 60;
+        BindSettings();
+        BindModel();
+        BindSkins();
+        BindServices();
+        BindCanvasControllers();
+        BindInfra();
+        BindRewards();
+    }
+
+    protected override void OnInitialized() => CreateLazySingletonControllers();
+
+    private void BindSettings()
+    {
+        if (SettingsContainer is null)
+        {
+            return;
+        }
+
+        foreach (object settings in SettingsContainer.Settings)
+        {
+            Container.BindUntypedInstance(settings);
+        }
+    }
+
+    // One model object answers to both contracts; it starts from the record stored by an earlier scene, so that
+    // a later save keeps what was stored before.
+    private void BindModel()
+    {
+        Bind<GameModel>();
+        GameModel model = Container.GetInstance<GameModel>();
+        BindInstance<PlayerStateData, GameModel>(model);
+        model.LoadPlayerState();
+    }
+
+    // The skin catalogue is built from its settings asset as it is bound, so the chest room's prize path finds its items.
+    private void BindSkins()
+    {
+        Bind<SkinShopModel>();
+        if (Container.HasBindingInfo(typeof(SkinShopSettings)))
+        {
+            Container.GetInstance<SkinShopModel>().Initialize(Container.GetInstance<SkinShopSettings>().Bundles);
+        }
+    }
+
+    private void BindServices() => Bind<MultiplierService>();
+
+    private void BindCanvasControllers() => BindListFromHierarchy<SimpleButton>();
+
+    // Every request of a call-to-action controller makes a new one for the button it is given.
+    private void BindInfra()
+    {
+        BindController<CtaButtonController>().AsMultiply();
+        BindInstance<IRewardedVideoService, PlatformRewardedVideoService>(new PlatformRewardedVideoService(PlatformServices.RewardedVideo));
+        BindInstance<IPopupsManager, PopupsManager>(Popups);
+    }
+
+    private void BindRewards()
+    {
+        BindInstance<IGemWallet, RaceGemWallet>(new RaceGemWallet());
+        BindController<RewardsController>();
+    }
+}

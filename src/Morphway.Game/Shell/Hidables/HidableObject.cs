@@ -1,0 +1,144 @@
+using System.Collections;
+using Kestro.Animation;
+using Kestro.Animation.Base;
+using Morphway.Engine.Routines;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+
+namespace Morphway.Game.Shell.Hidables;
+
+/// <summary>
+/// A panel that appears with a show tween and disappears with a hide tween (or the show tween played backwards),
+/// taking no input while a tween plays; it can also show or hide at once. A new show or hide stops the one
+/// that runs. Hidden (inactive), showing (active, not interactive), shown, hiding (not interactive), hidden.
+/// </summary>
+public class HidableObject : Behaviour
+{
+    /// <summary>The panel's canvas group, optional: it carries the alpha and the input switch.</summary>
+    public CanvasGroup? canvasGroup;
+
+    public Tween? showTween;
+
+    /// <summary>Optional: without it the panel hides by playing <see cref="showTween"/> backwards.</summary>
+    public Tween? hideTween;
+
+    private Routine? routine;
+
+    public bool IsInteractable { get; private set; }
+
+    /// <summary>True while a show or hide tween plays.</summary>
+    public bool IsAnimating => routine is { IsRunning: true };
+
+    public void SetAlpha(float value)
+    {
+        if (canvasGroup)
+        {
+            canvasGroup!.Alpha = value;
+        }
+    }
+
+    public void SetInteractable(bool value)
+    {
+        IsInteractable = value;
+        if (canvasGroup)
+        {
+            canvasGroup!.Interactable = value;
+            canvasGroup.BlocksRaycasts = value;
+        }
+    }
+
+    /// <summary>Activates the panel, interactive and opaque, without a tween.</summary>
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        SetInteractable(true);
+        SetAlpha(1f);
+    }
+
+    public void SetVisibility(bool value)
+    {
+        if (value)
+        {
+            ShowTween();
+        }
+        else
+        {
+            HideTween(null);
+        }
+    }
+
+    public bool IsShowTweenAvailable() => showTween && SceneObject.ActiveInHierarchy;
+
+    public bool IsHideTweenAvailable() => (hideTween || showTween) && SceneObject.ActiveInHierarchy;
+
+    public void StopActiveRoutine()
+    {
+        StopRoutine(routine);
+        routine = null;
+    }
+
+    /// <summary>Activates the panel and plays its show tween; a panel that is already active by itself is left as it is.</summary>
+    public void ShowTween()
+    {
+        if (SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        SceneObject.SetActive(true);
+        if (!IsShowTweenAvailable())
+        {
+            ShowImmediately();
+            return;
+        }
+
+        StopActiveRoutine();
+        routine = StartRoutine(ShowRoutine());
+    }
+
+    public void ShowImmediately()
+    {
+        SceneObject.SetActive(true);
+        StopActiveRoutine();
+        showTween.SafeRewindToEnd();
+        SetInteractable(true);
+    }
+
+    /// <summary>Plays the hide tween, deactivates the panel, then calls <paramref name="onHidden"/>; without a tween to play it hides at once.</summary>
+    public void HideTween(Action? onHidden)
+    {
+        if (IsHideTweenAvailable())
+        {
+            StopActiveRoutine();
+            routine = StartRoutine(HideRoutine(onHidden));
+            return;
+        }
+
+        HideImmediately();
+        onHidden?.Invoke();
+    }
+
+    public void HideImmediately()
+    {
+        StopActiveRoutine();
+        hideTween.SafeRewindToEnd();
+        SceneObject.SetActive(false);
+    }
+
+    private IEnumerator ShowRoutine()
+    {
+        SetInteractable(false);
+        yield return showTween!.AnimationRoutine();
+        SetInteractable(true);
+        routine = null;
+    }
+
+    private IEnumerator HideRoutine(Action? onHidden)
+    {
+        SetInteractable(false);
+        yield return hideTween ? hideTween!.AnimationRoutine() : showTween!.ReversedAnimationRoutine();
+        routine = null;
+        SceneObject.SetActive(false);
+        onHidden?.Invoke();
+    }
+}

@@ -1,0 +1,122 @@
+using Kestro.DataTypes;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
+using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.CallToAction;
+using Morphway.Game.Shell.Configuration;
+using Morphway.Game.Shell.Context;
+using Morphway.Game.Shell.Multipliers;
+using Morphway.Game.Shell.Model;
+using Morphway.Game.Shell.Popups;
+using Morphway.Game.Shell.Rewards;
+using Morphway.Game.Shell.Storage;
+using Morphway.Game.Tests.Support;
+
+namespace Morphway.Game.Tests.Shell;
+
+public sealed class GameContextTests
+{
+    [Fact]
+    public void The_race_screen_carries_the_root_context_initialised_on_the_first_frame_with_the_shipped_settings()
+    {
+        RaceSession s = RaceSession.Start();
+        GameContext context = s.Ui.SceneObject.GetComponent<GameContext>()!;
+
+        Assert.True(context.IsInitialized);
+        Assert.Same(GameScenes.Content.Upgrades, context.Container.GetInstance<UpgradesSettings>());
+        Assert.Same(GameScenes.Content.CtaButton, context.Container.GetInstance<CtaButtonSettings>());
+        Assert.Same(context.Popups, context.Container.GetInstance<IPopupsManager>());
+        Assert.IsType<PlatformRewardedVideoService>(context.Container.GetInstance<IRewardedVideoService>());
+        Assert.Single(context.RootController!.Children.OfType<RewardsController>());
+        Assert.Equal(2.2f, context.Container.GetInstance<MultiplierService>().GetMaxTargetMultiplier());
+    }
+
+    [Fact]
+    public void Player_state_and_game_model_are_one_object()
+    {
+        GameContext context = Start(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+
+        var model = context.Container.GetInstance<GameModel>();
+        var state = context.Container.GetInstance<PlayerStateData>();
+        Assert.Same(model, state);
+        state.SetDebugLevel(7);
+        Assert.Equal(7, model.LevelNumber);
+    }
+
+    [Fact]
+    public void The_buttons_in_the_context_s_hierarchy_are_bound_as_one_list_inactive_ones_included()
+    {
+        TestWorld.Fresh();
+        GameContext context = Add(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        var shown = new SceneObject("Claim", context.Transform).AddComponent<SimpleButton>();
+        var hidden = new SceneObject("More keys", context.Transform).AddComponent<CtaButton>();
+        hidden.SceneObject.SetActive(false);
+        new SceneObject("Elsewhere").AddComponent<SimpleButton>();
+
+        context.Initialize();
+
+        Assert.Equal([shown, hidden], context.Container.GetInstance<List<SimpleButton>>());
+    }
+
+    [Fact]
+    public void A_second_initialisation_is_refused()
+    {
+        GameContext context = Start(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+
+        Exception refused = Assert.ThrowsAny<Exception>(context.Initialize);
+        Assert.Equal("Context already initialized!", refused.Message);
+    }
+
+    [Fact]
+    public void The_model_starts_from_the_stored_player_state()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetString(PlayerStateData.PlayerStateKey, "{\"_levelNumber\":4,\"GemsBalance\":90,\"PowerLevel\":10}");
+        GameContext context = Start(store, ShellSettings.Upgrades(), ShellSettings.CtaButton());
+
+        GameModel model = context.Container.GetInstance<GameModel>();
+        Assert.Equal(4, model.LevelNumber);
+        Assert.Equal(4.0f, context.Container.GetInstance<MultiplierService>().GetMaxTargetMultiplier());
+        model.IncreaseLevelNumber();
+        Assert.Equal(90, StorageUtil.LoadData<PlayerStateData>(PlayerStateData.PlayerStateKey)!.GemsBalance);
+    }
+
+    [Fact]
+    public void An_empty_settings_container_initialises_and_the_first_service_that_needs_an_asset_fails()
+    {
+        GameContext context = Start();
+
+        Assert.True(context.IsInitialized);
+        var missing = Assert.Throws<KestroException>(() => context.Container.GetInstance<MultiplierService>());
+        Assert.Contains(typeof(UpgradesSettings).FullName!, missing.Message);
+    }
+
+    [Fact]
+    public void A_settings_asset_class_given_twice_stops_the_initialisation()
+    {
+        TestWorld.Fresh();
+        GameContext context = Add(ShellSettings.Upgrades(), ShellSettings.Upgrades());
+
+        var twice = Assert.Throws<KestroException>(context.Initialize);
+        Assert.Equal($"[MvcContainer] Service with type {typeof(UpgradesSettings)} is already binded.", twice.Message);
+        Assert.False(context.IsInitialized);
+    }
+
+    private static GameContext Start(params object[] settings) => Start(new InMemoryKeyValueStore(), settings);
+
+    private static GameContext Start(InMemoryKeyValueStore store, params object[] settings)
+    {
+        HeadlessHost host = TestWorld.Fresh(store);
+        GameContext context = Add(settings);
+        host.Step();
+        return context;
+    }
+
+    private static GameContext Add(params object[] settings)
+    {
+        var host = new SceneObject("Shell");
+        var container = (SettingsContainer)host.AddComponent(new SettingsContainer(settings));
+        return (GameContext)host.AddComponent(new GameContext { SettingsContainer = container });
+    }
+}
