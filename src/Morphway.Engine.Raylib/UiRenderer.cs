@@ -197,6 +197,9 @@ public sealed class UiRenderer : IOverlayPass
 
             switch (node.Graphic)
             {
+                case Image image when activeClip >= 0 && !Overlaps(image.RectTransform.ScreenRect, list.Clips[activeClip]):
+                    // Scrolled out of its view: the scissor would discard every pixel, so skip its vertices too.
+                    break;
                 case Image image:
                     DrawImage(image, node.Alpha);
                     break;
@@ -211,6 +214,8 @@ public sealed class UiRenderer : IOverlayPass
             EndScissorMode();
         }
     }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     private void DrawImage(Image image, float alpha)
     {

@@ -4,6 +4,7 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
@@ -101,12 +102,18 @@ public static class Program
         using (store)
         {
             SaveStore.Current = store;
+            if (options.Date is { } today)
+            {
+                PlatformServices.Calendar = new GivenDateCalendar(today);
+            }
+
             Application.DataPath = dataDir;
             GameScenes.Autoplay = options.Autoplay;
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
             try
             {
-                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex)
+                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
                 {
                     _ = GameScenes.Content;
                 }
@@ -186,7 +193,10 @@ public static class Program
         RenderBenchScene.Register();
         ShellBenchScene.Register();
         RenderDemoScene.Register();
+        ShellLookScenes.Register();
         GalleryScene.Register();
+        ShopScene.Register();
+        ShopOpenBenchScene.Register();
         WinScreenScene.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }

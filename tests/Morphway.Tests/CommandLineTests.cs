@@ -19,6 +19,9 @@ public class CommandLineTests
     [InlineData("--data-dir --headless", "option '--data-dir' needs a value")]
     [InlineData("--levels 3", "option '--levels' needs --autoplay")]
     [InlineData("--autoplay --levels 0", "option '--levels' needs a positive whole number, not '0'")]
+    [InlineData("--date 2027-02-30", "option '--date' needs a date like 2027-01-31, not '2027-02-30'")]
+    [InlineData("--date 31/01/2027", "option '--date' needs a date like 2027-01-31, not '31/01/2027'")]
+    [InlineData("--date", "option '--date' needs a value")]
     public void A_bad_option_is_named_in_the_error(string line, string message)
     {
         UsageException e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -37,6 +40,8 @@ public class CommandLineTests
         Assert.Equal("engine-bench", o.Scene);
         Assert.Equal(3, CommandLine.Parse(new[] { "--autoplay", "--levels", "3" }).Levels);
         Assert.Equal((CommandLine.MinDt, CommandLine.MaxDt), (CommandLine.Parse(["--dt", "0.001"]).Dt, CommandLine.Parse(["--dt", "0.05"]).Dt));
+        Assert.Equal(new DateOnly(2027, 1, 31), CommandLine.Parse(new[] { "--date", "2027-01-31" }).Date);
+        Assert.Null(o.Date);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Morphway.Engine.Storage;
+using Morphway.Game.DailyReward;
 
 namespace Morphway.Tests;
 
@@ -176,6 +178,58 @@ public sealed class ProgramTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Files() => Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+
+    /// <summary>Separate runs of the game, as a player starts it on three days (each run is its own process: a run keeps state for its lifetime).</summary>
+    [Fact]
+    public void The_bot_claims_the_day_waiting_on_the_given_date_and_nothing_more_until_the_next_date()
+    {
+        string[] Play(string date) => ["--date", date, "--autoplay", "--headless", "--levels", "1", "--data-dir", dir];
+        JsonElement Save() => JsonDocument.Parse(Launch("--print-save", "--data-dir", dir).Out).RootElement.Clone();
+
+        var first = Launch(Play("2027-01-31"));
+        JsonElement afterFirst = Save();
+        var again = Launch(Play("2027-01-31"));
+        JsonElement afterAgain = Save();
+        var next = Launch(Play("2027-02-01"));
+        JsonElement afterNext = Save();
+
+        Assert.Equal((0, 0, 0), (first.Code, again.Code, next.Code));
+        Assert.Equal((2, 1, "20270131000000"), Days(afterFirst));
+        Assert.Equal((2, 1, "20270131000000"), Days(afterAgain));
+        Assert.Equal((2, 2, "20270201000000"), Days(afterNext));
+        Assert.Contains(DailyRewardManager.RewardGivenText, first.Out + first.Err);
+        Assert.DoesNotContain(DailyRewardManager.RewardGivenText, again.Out + again.Err);
+        Assert.False(afterAgain.TryGetProperty(DailyRewardCalendar.DayKey(1), out _));
+        Assert.Equal(2, afterNext.GetProperty(DailyRewardCalendar.DayKey(1)).GetInt32());
+        Assert.Contains(DailyRewardManager.RewardGivenText, next.Out + next.Err);
+    }
+
+    private static (int Day1, int LastUnlocked, string Date) Days(JsonElement save) =>
+        (save.GetProperty(DailyRewardCalendar.DayKey(0)).GetInt32(),
+         save.GetProperty(DailyRewardCalendar.LastUnlockedKey).GetInt32(),
+         save.GetProperty(DailyRewardCalendar.LastDailyRewardDateKey).GetString()!);
+
+    /// <summary>Starts the built game in a process of its own and waits for it to end.</summary>
+    private static (int Code, string Out, string Err) Launch(params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Morphway.exe" : "Morphway");
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(info)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"morphway {string.Join(' ', args)} did not end");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
 
     private static (int Code, string Out, string Err) Run(params string[] args)
     {

@@ -95,6 +95,8 @@ internal static class CatalogueValidator
         check.InRange(m.Orange, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.orange");
         check.InRange(m.Red, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.red");
         check.That(!string.IsNullOrWhiteSpace(settings.ApplicationId), "applicationId", "must not be empty");
+        check.That(Morphway.Engine.Services.WebAddress.TryParse(settings.LegalNoticeAddress, out _), "legalNoticeAddress",
+            $"\"{settings.LegalNoticeAddress}\" is not an http or https address");
     }
 
     private static void ValidatePart(TransformData part, string field, ContentCheck check)

@@ -78,6 +78,9 @@ internal static partial class ContentJson
         options.Converters.Add(new NamedEnumJsonConverter<Letter>("a letter"));
         options.Converters.Add(new NamedEnumJsonConverter<BridgeLane>("a lane"));
         options.Converters.Add(new NamedEnumJsonConverter<HatPartShape>("a hat part shape"));
+        options.Converters.Add(new NamedEnumJsonConverter<DailyRewardType>("a calendar type"));
+        options.Converters.Add(new NamedEnumJsonConverter<Kestro.Animation.DataTypes.EasingType>("an easing"));
+        options.Converters.Add(new NamedEnumJsonConverter<ShopAdButton>("a purchase button kind"));
         options.Converters.Add(new NamedEnumJsonConverter<SkinType>("a skin type"));
         options.Converters.Add(new NamedEnumJsonConverter<SkinRarity>("a skin rarity"));
         options.Converters.Add(new NamedEnumJsonConverter<SkinHairStyle>("a hair style"));

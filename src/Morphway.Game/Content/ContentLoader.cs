@@ -23,6 +23,7 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
+        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
         var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
         var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
@@ -34,15 +35,19 @@ public static partial class ContentLoader
                 (level, check) => LevelValidator.Validate(level, index, settings, check)));
         }
 
+        var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
+            (data, check) => DailyRewardValidator.Validate(data, hats, check));
         return new GameContent
         {
             Settings = settings,
             Letters = letters,
             Hats = hats,
+            Shop = shop,
             Levels = levels,
             Upgrades = upgrades,
             CtaButton = ctaButton,
             Skins = skins,
+            DailyReward = dailyReward,
         };
     }
 

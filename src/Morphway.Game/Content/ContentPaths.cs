@@ -20,6 +20,10 @@ public sealed class ContentPaths
 
     public string SettingsFile => Path.Combine(Root, "settings.json");
 
+    public string DailyRewardFile => Path.Combine(Root, "daily-reward.json");
+
+    public string ShopFile => Path.Combine(Root, "shop.json");
+
     public string SkinsFile => Path.Combine(Root, "skins.json");
 
     public string UpgradesFile => Path.Combine(Root, "upgrades.json");

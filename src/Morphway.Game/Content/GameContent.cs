@@ -12,8 +12,13 @@ public sealed class GameContent
 
     public required HatCatalogue Hats { get; init; }
 
+    public required ShopCatalogue Shop { get; init; }
+
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
+
+    /// <summary>The daily-reward calendar.</summary>
+    public required DailyRewardData DailyReward { get; init; }
 
     /// <summary>The shell's skin catalogue: bundles of items that show the hats above.</summary>
     public required SkinShopSettings Skins { get; init; }

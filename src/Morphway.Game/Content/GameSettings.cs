@@ -25,4 +25,7 @@ public sealed class GameSettings
 
     /// <summary>The application identifier the analytics session starts with (a deployment setting).</summary>
     public required string ApplicationId { get; init; }
+
+    /// <summary>The publisher's legal-notice page, opened from the settings popup (http or https only).</summary>
+    public required string LegalNoticeAddress { get; init; }
 }

@@ -1,5 +1,6 @@
 using Morphway.Engine.Input;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 using Morphway.Game.Race;
 
@@ -15,6 +16,12 @@ public sealed class KeyboardShapeKeys : Behaviour
 
     protected override void OnUpdate()
     {
+        // Frozen time means the settings popup holds the game paused: the letters wait for it to close.
+        if (GameTime.TimeScale == 0f)
+        {
+            return;
+        }
+
         for (int i = 0; i < LetterKeys.Length && i < buttons.Length; i++)
         {
             Button? button = buttons[i];

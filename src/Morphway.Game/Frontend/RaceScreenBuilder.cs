@@ -3,7 +3,11 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Race;
+using Morphway.Game.Race.Building;
+using Morphway.Game.Settings;
+using Morphway.Game.Shop.Building;
 
 namespace Morphway.Game.Frontend;
 
@@ -42,11 +46,9 @@ public static class RaceScreenBuilder
         ui.progressBar = fill;
 
         BuildGems(ui, root);
-        Color cog = Color.FromHex("#7A86A8");
-        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), cog, area => UiIcons.Gear(area, cog));
         ui.shopButton = MenuButton(root, "Shop", "SHOP", new Vector2(0f, 0.5f), new Vector2(36f, 220f), Color.FromHex("#5B8CFF"), UiIcons.Hat);
         ui.dailyRewardOpener = MenuButton(root, "Daily reward", "DAILY", new Vector2(0f, 0.5f), new Vector2(36f, 10f), Color.FromHex("#FF6FA8"), UiIcons.Gift);
-        foreach (Button b in new[] { ui.settingsButton, ui.shopButton, ui.dailyRewardOpener })
+        foreach (Button b in new[] { ui.shopButton, ui.dailyRewardOpener })
         {
             b.SceneObject.SetActive(false);
         }
@@ -55,12 +57,22 @@ public static class RaceScreenBuilder
         BuildTapToStart(ui, root);
         shapeButtons = BuildShapeButtons(ui, root, content);
         BuildKeys(ui, root);
-        ui.hatShop = Screen("Hat shop", root);
-        ui.dailyReward = Screen("Daily reward popup", root);
+        ui.hatShop = ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
         ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         retry.SceneObject.SetActive(false);
+
+        DailyRewardOpener calendar = DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats);
+        ui.dailyReward = calendar.SceneObject;
+        DailyRewardPanelBuilder.Exclamation(ui.dailyRewardOpener, calendar.manager!, content.DailyReward.RewardDatas.Count);
+
+        // The cog stays reachable over every screen, and the settings popup lies over everything.
+        Color cog = Color.FromHex("#7A86A8");
+        ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), cog, area => UiIcons.Gear(area, cog));
+        ui.settingsButton.SceneObject.SetActive(false);
+        ui.settingsPopupView = SettingsPopupBuilder.Build(root, content.Settings.LegalNoticeAddress);
+        canvas.SceneObject.AddComponent<EscapeKey>();
         ui.closeForChestUI.AddRange([labelPanel.SceneObject, barBack.SceneObject, ui.gems!]);
         SaveNotice.Build();
         return ui;
@@ -90,13 +102,6 @@ public static class RaceScreenBuilder
         loading.loadingImg = spinner;
         loading.animationQ = group;
         return loading;
-    }
-
-    private static SceneObject Screen(string name, RectTransform root)
-    {
-        RectTransform rect = UiKit.Full(name, root);
-        rect.SceneObject.SetActive(false);
-        return rect.SceneObject;
     }
 
     private static void BuildGems(UIManager ui, RectTransform root)

@@ -1,9 +1,12 @@
 using System.Globalization;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Race;
+using Morphway.Game.Settings;
 
 namespace Morphway.Game.Frontend;
 
@@ -38,6 +41,7 @@ public sealed class UIManager : Behaviour
     public Button? dailyRewardOpener;
     public SceneObject? dailyReward;
     public Button? settingsButton;
+    public SettingsPopupView? settingsPopupView;
     public Button? speedIncrementalButton;
     public SceneObject? levelEndTutorial;
     public SceneObject? winEndScreen;
@@ -58,6 +62,8 @@ public sealed class UIManager : Behaviour
     private int totalUpgradeCount;
     private PathFollower? playerFollower;
     private float progressLength;
+    private int initialSoundIndex;
+    private int initialVibroIndex;
 
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
@@ -124,6 +130,82 @@ public sealed class UIManager : Behaviour
         {
             obj?.SetActive(false);
         }
+    }
+
+    /// <summary>The settings button: a light pulse, then the popup, which pauses the game; a press while it is open does nothing.</summary>
+    public void OnClick()
+    {
+        PlatformServices.Haptics.LightImpact();
+        if (!settingsPopupView || settingsPopupView!.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        settingsPopupView.SceneObject.SetActive(true);
+        settingsPopupView.ShowSettings();
+    }
+
+    /// <summary>The daily-reward button: shows the calendar panel.</summary>
+    public void OpenDailyRewards()
+    {
+        if (!dailyReward)
+        {
+            return;
+        }
+
+        dailyReward!.SetActive(true);
+        dailyReward.GetComponent<DailyRewardOpener>()?.Show();
+    }
+
+    /// <summary>
+    /// Escape closes the open popup (settings first, then the calendar; the hat shop closes itself); with none open it
+    /// opens the settings, which pauses the game.
+    /// </summary>
+    public void OnEscape()
+    {
+        if (settingsPopupView && settingsPopupView!.SceneObject.ActiveInHierarchy)
+        {
+            if (!settingsPopupView.IsHiding)
+            {
+                settingsPopupView.HideSettings();
+            }
+
+            return;
+        }
+
+        if (hatShop && hatShop!.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        DailyRewardOpener? calendar = dailyReward ? dailyReward!.GetComponent<DailyRewardOpener>() : null;
+        if (calendar && calendar!.SceneObject.ActiveInHierarchy)
+        {
+            if (!calendar.IsHiding)
+            {
+                calendar.Hide();
+            }
+
+            return;
+        }
+
+        OnClick();
+    }
+
+    /// <summary>Reads the stored sound and vibration switches (0 on, anything else off) and applies them through the popup, which stores them again.</summary>
+    public void InitializeSettings()
+    {
+        if (!settingsPopupView)
+        {
+            return;
+        }
+
+        settingsPopupView!.vibroIndex = SaveStore.GetInt(SettingsPopupView.VibroSettingKey, 0);
+        settingsPopupView.soundIndex = SaveStore.GetInt(SettingsPopupView.SoundSettingKey, 0);
+        initialSoundIndex = settingsPopupView.soundIndex;
+        initialVibroIndex = settingsPopupView.vibroIndex;
+        settingsPopupView.SetSoundsEnabled(initialSoundIndex == 0);
+        settingsPopupView.SetVibroEnabled(initialVibroIndex == 0);
     }
 
     public void OnNextButton() => LevelManager.instance?.ReLoadScene();
@@ -193,6 +275,7 @@ public sealed class UIManager : Behaviour
     {
         buttonsForTransform = [];
         next = retry = dailyRewardOpener = settingsButton = speedIncrementalButton = shopButton = null;
+        settingsPopupView = null;
         tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
         progressBar = null;
         levelText = gemText = speedCostText = null;
@@ -230,6 +313,8 @@ public sealed class UIManager : Behaviour
         ActivateUIElements();
         next?.OnClick.AddListener(OnNextButton);
         retry?.OnClick.AddListener(OnRetryButton);
+        settingsButton?.OnClick.AddListener(OnClick);
+        dailyRewardOpener?.OnClick.AddListener(OpenDailyRewards);
         shopButton?.OnClick.AddListener(OpenShop);
         speedIncrementalButton?.OnClick.AddListener(IncreaseSpeed);
         if (levelText && GameManager.instance)
@@ -246,6 +331,7 @@ public sealed class UIManager : Behaviour
 
         ShowSpeedCost();
         Invoke(UpdateKeyUI, KeyUiDelaySeconds);
+        InitializeSettings();
     }
 
     private void ActivateUIElements()

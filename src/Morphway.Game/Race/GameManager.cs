@@ -2,6 +2,7 @@ using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
 using Morphway.Game.Frontend;
+using Morphway.Game.Shop.Data;
 
 namespace Morphway.Game.Race;
 
@@ -28,6 +29,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Follow speed of every racer; the value set when the scene is built is the fresh-install default.</summary>
     public float racerSpeed = 5f;
     public IncrementalDatas incrementalDatas = new();
+
+    /// <summary>How many hats the hat shop reveals at each level number shown.</summary>
+    public HatProgressionData hatProgressionData = new();
     public SceneObject?[] cams = new SceneObject?[2];
     public int keyCount;
 

@@ -4,8 +4,9 @@ using Morphway.Engine.Logging;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
-using EngineInput = Morphway.Engine.Input.Input;
+using Morphway.Game.Shop;
 
 namespace Morphway.Game.Race;
 
@@ -17,11 +18,9 @@ namespace Morphway.Game.Race;
 public sealed class RaceBot : Behaviour
 {
     /// <summary>Frames the pointer stays down for one tap.</summary>
-    public const int PressFrames = 2;
+    public const int PressFrames = BotPointer.PressFrames;
 
-    private Vector2 target;
-    private int pressLeft;
-    private bool releasePending;
+    private readonly BotPointer pointer = new();
     private bool reportedFinish;
     private bool wasKnockedBack;
     private int knockBacks;
@@ -31,15 +30,15 @@ public sealed class RaceBot : Behaviour
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
-    protected override void OnEnable() => EngineInput.BeforeEdges += WritePointer;
+    protected override void OnEnable() => pointer.Attach();
 
-    protected override void OnDisable() => EngineInput.BeforeEdges -= WritePointer;
+    protected override void OnDisable() => pointer.Detach();
 
-    protected override void OnDestroy() => EngineInput.BeforeEdges -= WritePointer;
+    protected override void OnDestroy() => pointer.Detach();
 
     protected override void OnUpdate()
     {
-        if (pressLeft > 0 || releasePending)
+        if (pointer.Busy)
         {
             return;
         }
@@ -53,6 +52,12 @@ public sealed class RaceBot : Behaviour
 
         if (ui!.tapToStart && ui.tapToStart!.ActiveInHierarchy)
         {
+            if ((DailyRewardBot.instance && !DailyRewardBot.instance!.Done) || (ShopBot.instance && !ShopBot.instance!.Done))
+            {
+                // The calendar and the shop come first: the start tap waits until the bot has claimed and bought what it can.
+                return;
+            }
+
             if (TryFreeSpot(out Vector2 spot))
             {
                 Tap(spot);
@@ -97,24 +102,8 @@ public sealed class RaceBot : Behaviour
 
     private void Tap(Vector2 point)
     {
-        target = point;
-        pressLeft = PressFrames;
+        pointer.Tap(point);
         Taps++;
-    }
-
-    private void WritePointer()
-    {
-        if (pressLeft > 0)
-        {
-            EngineInput.SetPointer(target, true);
-            pressLeft--;
-            releasePending = pressLeft == 0;
-        }
-        else if (releasePending)
-        {
-            EngineInput.SetPointer(target, false);
-            releasePending = false;
-        }
     }
 
     /// <summary>The nearest wall in front of the runner.</summary>

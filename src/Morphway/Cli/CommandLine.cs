@@ -14,14 +14,17 @@ public static class CommandLine
           --frames N       stop after N frames
           --dt S           fixed frame delta in seconds for the headless host, 0.001 to 0.05
                            (default 1/60)
-          --autoplay       the built-in bot plays: picks the right letters, then gathers bricks,
-                           builds its bridge and runs for the goal
+          --autoplay       the built-in bot plays: claims a waiting daily reward, buys a hat in the
+                           shop when its gems pay for one, picks the right letters, then gathers
+                           bricks, builds its bridge and runs for the goal
           --levels N       with --autoplay: stop after N won levels
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (gallery, render-demo, rivals-win,
-                           win-screen, engine-bench, render-bench, shell-bench)
+                           win-screen, shop, shop-open-bench, settings, settings-off,
+                           daily-reward, engine-bench, render-bench, shell-bench)
           --screenshot FILE  save a PNG of the last frame (window only; refused with --headless)
+          --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar)
           --window WxH     window size in pixels (default 540x960)
           --fullscreen     start fullscreen (F11 toggles)
           --help           show this text
@@ -48,6 +51,7 @@ public static class CommandLine
                 "--frames" => options with { Frames = PositiveInt(Value(args, ref i, arg), arg) },
                 "--levels" => options with { Levels = PositiveInt(Value(args, ref i, arg), arg) },
                 "--dt" => options with { Dt = FrameSeconds(Value(args, ref i, arg), arg) },
+                "--date" => options with { Date = CalendarDate(Value(args, ref i, arg), arg) },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -120,6 +124,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new UsageException($"option '{option}' needs a positive whole number, not '{text}'");
+
+    private static DateOnly CalendarDate(string text, string option) =>
+        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly date)
+            ? date
+            : throw new UsageException($"option '{option}' needs a date like 2027-01-31, not '{text}'");
 
     private static float FrameSeconds(string text, string option) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= MinDt && s <= MaxDt

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public bool PrintSave { get; init; }
 
+    /// <summary>The local date the game takes as today, when given.</summary>
+    public DateOnly? Date { get; init; }
+
     public string? Scene { get; init; }
 
     /// <summary>Window size in pixels (portrait 540 x 960 unless given).</summary>

@@ -23,6 +23,19 @@ public class ShippedContentTests
         Assert.Contains(content.Levels, l => l.EndArea.Keys.Count > 0);
     }
 
+    [Fact]
+    public void The_daily_calendar_fills_four_rows_of_three_with_gem_days_and_at_least_two_hat_days()
+    {
+        var calendar = Shipped.Value.DailyReward;
+
+        Assert.Equal(4, calendar.RowCount);
+        Assert.True(calendar.RewardDatas.Count >= 12);
+        Assert.Equal(calendar.RowCount * 3, calendar.RewardDatas.Count);
+        Assert.True(calendar.RewardDatas.Count(d => d.IsBestPrice) >= 2);
+        Assert.Contains(calendar.RewardDatas, d => !d.IsBestPrice && d.MoneyAmount > 0);
+        Assert.Equal(calendar.RewardDatas.Count(d => d.IsBestPrice), calendar.RewardDatas.Where(d => d.IsBestPrice).Select(d => d.BestPrizeIndex).Distinct().Count());
+    }
+
     public static TheoryData<string, Func<LevelRecord, float>, bool> Measures => new()
     {
         // measure, value of a level, true when it may only grow (false: may only shrink)

@@ -10,10 +10,16 @@ namespace Morphway.Game.Tests.EndPhase;
 
 public sealed class AutoplayTests
 {
-    private static (HeadlessHost Host, InMemoryKeyValueStore Store, RecordingAnalytics Analytics) StartBot()
+    private static (HeadlessHost Host, GemSpendingStore Store, RecordingAnalytics Analytics) StartBot()
     {
-        var store = new InMemoryKeyValueStore();
-        HeadlessHost host = TestWorld.Fresh(store);
+        var saved = new InMemoryKeyValueStore();
+        HeadlessHost host = TestWorld.Fresh(saved);
+
+        // No day of the calendar waits, so the gems come from the levels alone; the shop may spend some.
+        PlatformServices.Calendar = new FixedCalendar(RaceSession.DefaultNow);
+        RaceSession.ClaimedToday(saved);
+        var store = new GemSpendingStore(saved);
+        SaveStore.Current = store;
         var analytics = new RecordingAnalytics();
         PlatformServices.Analytics = analytics;
         EndPhaseBot.ResetRun();
@@ -27,7 +33,7 @@ public sealed class AutoplayTests
     [Fact]
     public void The_bot_wins_three_levels_in_a_row_through_the_joystick_and_claims_the_best_zone_of_the_multiplier()
     {
-        (HeadlessHost host, InMemoryKeyValueStore store, RecordingAnalytics analytics) = StartBot();
+        (HeadlessHost host, GemSpendingStore store, RecordingAnalytics analytics) = StartBot();
         try
         {
             Assert.True(host.RunUntil(() => EndPhaseBot.LevelsWon == 3, 60 * 60 * 5), "the bot did not win three levels");
@@ -37,7 +43,7 @@ public sealed class AutoplayTests
             Assert.DoesNotContain(analytics.Events, e => e.Status == ProgressionStatus.Fail);
 
             // Levels 0 to 2 pay 100, 110 and 120 gems, times 5 in the red zone; the rest are gems picked up on the way.
-            Assert.InRange(store.GetInt(GameManager.GemsKey, 0), 5 * (100 + 110 + 120), (5 * (100 + 110 + 120)) + 200);
+            Assert.InRange(store.GetInt(GameManager.GemsKey, 0) + store.Spent, 5 * (100 + 110 + 120), (5 * (100 + 110 + 120)) + 200);
         }
         finally
         {
@@ -48,7 +54,7 @@ public sealed class AutoplayTests
     [Fact]
     public void With_the_bot_off_after_the_finish_line_the_rivals_win()
     {
-        (HeadlessHost host, InMemoryKeyValueStore store, RecordingAnalytics analytics) = StartBot();
+        (HeadlessHost host, GemSpendingStore store, RecordingAnalytics analytics) = StartBot();
         try
         {
             Assert.True(host.RunUntil(() => Player.instance is { } p && p.SceneObject.GetComponent<MoveScript>() is { Enabled: true }, 60 * 120));

@@ -25,11 +25,13 @@ public sealed class RaceScreenTests
     {
         RaceSession s = RaceSession.Start(autoplay: true);
         GemCollect gem = s.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>()[0];
+        s.Await(() => s.Level.RaceStarted, 10f, "the bot starts the race");
+        int before = s.Store.GetInt(GameManager.GemsKey);
 
         s.Await(() => !gem.SceneObject.ActiveSelf, 20f, "the first gem is picked up");
 
-        Assert.Equal(1, s.Store.GetInt(GameManager.GemsKey));
-        Assert.Equal("1", s.Ui.gemText!.Content);
+        Assert.Equal(before + 1, s.Store.GetInt(GameManager.GemsKey));
+        Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Ui.gemText!.Content);
         Assert.True(gem.particleSystem!.IsPlaying);
         Assert.Same(GameManager.instance!.garbage!.Transform, gem.particleSystem.Transform.Parent);
     }

@@ -1,9 +1,11 @@
+using Morphway.Engine.Input;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
+using Morphway.Game.Shop;
 using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.Race;
@@ -36,10 +38,18 @@ public sealed class RaceStartTests
 
         s.Tap(target.GetComponent<RectTransform>()!);
         s.Run(0.3f);
+        if (HatShopController.instance!.SceneObject.ActiveInHierarchy)
+        {
+            // The shop button opened the shop over the menu; leaving it brings the menu back.
+            s.Host.TapKey(Key.Escape);
+            s.Run(0.1f);
+        }
 
         Assert.False(s.Level.RaceStarted);
         Assert.Equal(0f, s.PlayerFollower.FollowSpeed);
-        Assert.True(s.Ui.tapToStart!.ActiveSelf);
+
+        // The calendar hides the prompt while it is open.
+        Assert.True(s.Ui.tapToStart!.ActiveSelf || s.Ui.dailyReward!.ActiveSelf);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Player = Morphway.Game.Race.Player;
@@ -48,8 +49,20 @@ internal sealed class RaceSession
     public IEnumerable<PLAYERANSWER> ShownShapes =>
         Enum.GetValues<PLAYERANSWER>().Where(s => s != PLAYERANSWER.Type_Human && ShapeButton(s).SceneObject.ActiveInHierarchy);
 
-    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, InMemoryKeyValueStore? store = null)
+    /// <summary>Today for every session unless a test sets another: the afternoon of 31 January 2027.</summary>
+    public static DateTime DefaultNow => new(2027, 1, 31, 14, 0, 0, DateTimeKind.Local);
+
+    /// <summary>Seeds a save whose daily calendar has nothing waiting today: day 1 was claimed on <see cref="DefaultNow"/>.</summary>
+    public static void ClaimedToday(InMemoryKeyValueStore store)
     {
+        store.SetInt(DailyRewardCalendar.DayKey(0), DailyRewardCalendar.Claimed);
+        store.SetInt(DailyRewardCalendar.LastUnlockedKey, 1);
+        store.SetString(DailyRewardCalendar.LastDailyRewardDateKey, DefaultNow.Date.ToString(DailyRewardCalendar.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, ICalendar? calendar = null, InMemoryKeyValueStore? store = null)
+    {
+        PlatformServices.Calendar = calendar ?? new FixedCalendar(DefaultNow);
         store ??= new InMemoryKeyValueStore();
         seed?.Invoke(store);
         HeadlessHost host = TestWorld.Fresh(store);

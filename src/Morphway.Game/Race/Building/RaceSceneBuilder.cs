@@ -5,10 +5,12 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Context;
 using Morphway.Game.Shop;
+using Morphway.Game.Shop.Data;
 
 namespace Morphway.Game.Race.Building;
 
@@ -44,6 +46,7 @@ public sealed class RaceSceneBuilder
         {
             racerSpeed = content.Settings.RacerSpeed,
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
+            hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
 
@@ -106,6 +109,8 @@ public sealed class RaceSceneBuilder
         if (autoplay)
         {
             var bot = new SceneObject("Autoplay");
+            bot.AddComponent<DailyRewardBot>();
+            bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
         }
@@ -157,6 +162,7 @@ public sealed class RaceSceneBuilder
         AddRacerBody(root);
         var skins = root.AddComponent<PlayerSkinManager>();
         skins.hats = parts.Hats;
+        skins.ShopPageData = HatShopRecords.For(content)[0];
         var player = root.AddComponent<Player>();
         player.playerSkinManager = skins;
         var changer = root.AddComponent<PlayerChanger>();

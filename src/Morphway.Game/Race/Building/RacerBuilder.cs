@@ -176,13 +176,16 @@ public sealed class RacerBuilder
         {
             HatRecord hat = records[i];
             var obj = new SceneObject("Hat " + hat.Name, anchor);
-            obj.AddComponent<MeshRenderer>().Mesh = Cached("hat " + hat.Id, () => HatMesh(hat));
+            obj.AddComponent<MeshRenderer>().Mesh = HatMeshOf(hat);
             obj.SetActive(false);
             hats[hat.Id] = obj;
         }
 
         return hats;
     }
+
+    /// <summary>The hat's model, made once and shared by every runner, stand and icon.</summary>
+    public static Mesh HatMeshOf(HatRecord hat) => Cached("hat " + hat.Id, () => HatMesh(hat));
 
     private static Mesh HatMesh(HatRecord hat) => PartsMesh("hat " + hat.Name, hat.Parts);
 

@@ -273,7 +273,8 @@ public sealed class TrackBuilder
         return b.Build("gem");
     });
 
-    private static Mesh GemMesh => GemMeshLazy.Value;
+    /// <summary>The gem model of the track, also pictured in the daily calendar.</summary>
+    public static Mesh GemMesh => GemMeshLazy.Value;
 
     private void BuildFinishLine(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level)
     {

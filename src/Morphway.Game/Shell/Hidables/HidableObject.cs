@@ -23,11 +23,15 @@ public class HidableObject : Behaviour
     public Tween? hideTween;
 
     private Routine? routine;
+    private bool hiding;
 
     public bool IsInteractable { get; private set; }
 
     /// <summary>True while a show or hide tween plays.</summary>
     public bool IsAnimating => routine is { IsRunning: true };
+
+    /// <summary>True while the hide tween plays.</summary>
+    public bool IsHiding => hiding && IsAnimating;
 
     public void SetAlpha(float value)
     {
@@ -48,7 +52,7 @@ public class HidableObject : Behaviour
     }
 
     /// <summary>Activates the panel, interactive and opaque, without a tween.</summary>
-    public void Show()
+    public virtual void Show()
     {
         SceneObject.SetActive(true);
         SetInteractable(true);
@@ -75,6 +79,7 @@ public class HidableObject : Behaviour
     {
         StopRoutine(routine);
         routine = null;
+        hiding = false;
     }
 
     /// <summary>Activates the panel and plays its show tween; a panel that is already active by itself is left as it is.</summary>
@@ -85,15 +90,22 @@ public class HidableObject : Behaviour
             return;
         }
 
+        PlayShowTween(null);
+    }
+
+    /// <summary>Activates the panel and plays its show tween from the start, then calls <paramref name="onShown"/>; without a show tween it shows at once.</summary>
+    public void PlayShowTween(Action? onShown)
+    {
         SceneObject.SetActive(true);
         if (!IsShowTweenAvailable())
         {
             ShowImmediately();
+            onShown?.Invoke();
             return;
         }
 
         StopActiveRoutine();
-        routine = StartRoutine(ShowRoutine());
+        routine = StartRoutine(ShowRoutine(onShown));
     }
 
     public void ShowImmediately()
@@ -125,19 +137,22 @@ public class HidableObject : Behaviour
         SceneObject.SetActive(false);
     }
 
-    private IEnumerator ShowRoutine()
+    private IEnumerator ShowRoutine(Action? onShown)
     {
         SetInteractable(false);
         yield return showTween!.AnimationRoutine();
         SetInteractable(true);
         routine = null;
+        onShown?.Invoke();
     }
 
     private IEnumerator HideRoutine(Action? onHidden)
     {
+        hiding = true;
         SetInteractable(false);
         yield return hideTween ? hideTween!.AnimationRoutine() : showTween!.ReversedAnimationRoutine();
         routine = null;
+        hiding = false;
         SceneObject.SetActive(false);
         onHidden?.Invoke();
     }

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Services;
+using Morphway.Engine.Storage;
+
+namespace Morphway.Game.DailyReward;
+
+/// <summary>
+/// The daily rule over the save store: day 1 is claimable at once; each following day becomes claimable once the
+/// local date is later than the date of the previous claim. Missed days do not add up, and an unclaimed day stays
+/// claimable. A stored claim date that does not parse lets the next day be claimed (the claim rewrites it); a date
+/// in the future (the clock was turned back) unlocks nothing until the local date passes it.
+/// </summary>
+public sealed class DailyRewardCalendar
+{
+    public const string LastDailyRewardDateKey = "LastDailyRewardDate";
+    public const string DayKeyPrefix = "dailyReward";
+    public const string LastUnlockedKey = "DailyRewardLastUnlocked";
+
+    /// <summary>The stored claim date: the local date at midnight.</summary>
+    public const string DateFormat = "yyyyMMddHHmmss";
+
+    public const int Locked = 0;
+    public const int Claimable = 1;
+    public const int Claimed = 2;
+
+    // The same stored text is reported once per run, not at every scene start.
+    private static string? reportedDate;
+
+    private readonly ICalendar calendar;
+
+    public DailyRewardCalendar(int dayCount, ICalendar calendar)
+    {
+        DayCount = dayCount;
+        this.calendar = calendar;
+    }
+
+    public int DayCount { get; }
+
+    /// <summary>Days claimed so far, which is also the index of the next day to unlock.</summary>
+    public static int LastUnlocked => SaveStore.GetInt(LastUnlockedKey, 0);
+
+    /// <summary>A day is waiting to be claimed.</summary>
+    public bool HasClaimableDay
+    {
+        get
+        {
+            int k = LastUnlocked;
+            return k >= 0 && k < DayCount && StateOf(k) == Claimable;
+        }
+    }
+
+    public static string DayKey(int index) => DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>0 or absent = locked, 1 = claimable, 2 = claimed.</summary>
+    public static int StateOf(int index) => SaveStore.GetInt(DayKey(index), Locked);
+
+    /// <summary>Applies the rule for today; true when it made a day claimable that was not before.</summary>
+    public bool FindUnlockable()
+    {
+        int k = LastUnlocked;
+        if (k < 0 || k >= DayCount)
+        {
+            return false;
+        }
+
+        if (k == 0)
+        {
+            return Unlock(0);
+        }
+
+        string stored = SaveStore.GetString(LastDailyRewardDateKey, string.Empty);
+        if (!DateTime.TryParseExact(stored, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last))
+        {
+            ReportOnce(stored, $"The stored daily-reward date \"{stored}\" is not a date; the next day is claimable.");
+            return Unlock(k);
+        }
+
+        DateTime today = calendar.Today;
+        if (today > last.Date)
+        {
+            return Unlock(k);
+        }
+
+        if (last.Date > today)
+        {
+            ReportOnce(stored, $"The last daily reward was claimed on {last:yyyy-MM-dd}, after today ({today:yyyy-MM-dd}); the next day unlocks once that date has passed.");
+        }
+
+        return false;
+    }
+
+    /// <summary>Records the claim of the waiting day; false (and nothing stored) when no day waits.</summary>
+    public bool Claim()
+    {
+        if (!HasClaimableDay)
+        {
+            return false;
+        }
+
+        int k = LastUnlocked;
+        SaveStore.SetString(LastDailyRewardDateKey, calendar.Today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        SaveStore.SetInt(DayKey(k), Claimed);
+        SaveStore.SetInt(LastUnlockedKey, k + 1);
+        return true;
+    }
+
+    private static bool Unlock(int index)
+    {
+        bool wasClaimable = StateOf(index) == Claimable;
+        SaveStore.SetInt(DayKey(index), Claimable);
+        return !wasClaimable;
+    }
+
+    private static void ReportOnce(string stored, string message)
+    {
+        if (reportedDate != stored)
+        {
+            reportedDate = stored;
+            Log.Warning(message);
+        }
+    }
+}

@@ -1,0 +1,478 @@
+using System.Globalization;
+using System.Numerics;
+using Kestro.Animation;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Randomness;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Services;
+using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
+using Morphway.Game.Content;
+using Morphway.Game.Race;
+using Morphway.Game.Shop.Building;
+using EngineTween = Morphway.Engine.Tweens.Tween;
+
+namespace Morphway.Game.DailyReward;
+
+/// <summary>
+/// The daily calendar: builds one tile per day from the stored day states, makes today's day claimable by the
+/// daily rule, and pays out when the claimable tile is tapped: gems that fly from the tile to the panel's gem
+/// counter, or a hat that the player puts on at once.
+/// </summary>
+public sealed class DailyRewardManager : Behaviour
+{
+    public const string DayText = "Day ";
+    public const string ClaimText = "Claim";
+    public const string ClaimedText = "";
+    public const string WarningText = "Check reward data count";
+    public const string RewardGivenText = "Reward has been given to the user.";
+
+    /// <summary>Seconds after the panel is enabled before the claimable tile starts to wobble.</summary>
+    public const float LaunchDelay = 1f;
+
+    /// <summary>How much larger than a gem a hat is pictured on its tile.</summary>
+    public const float HatPictureGrowth = 1.45f;
+
+    public static DailyRewardManager? Instance;
+
+    private static readonly Color ClaimColor = Color.FromHex("#2FA85A");
+
+    public DailyRewardData? dailyRewardData;
+    public HatCatalogue? hats;
+
+    /// <summary>Makes one tile, carrying a <see cref="DailyReward"/>.</summary>
+    public SceneObject? rewardButtonTemplate;
+
+    /// <summary>Makes one flying gem.</summary>
+    public SceneObject? moneyFx;
+
+    /// <summary>Holds the tiles, laid out by its grid.</summary>
+    public RectTransform? parent;
+
+    /// <summary>Where the flying gems are made and fly: a full-panel layer above the tiles.</summary>
+    public RectTransform? fxLayer;
+
+    /// <summary>Where flying gems end: the panel's gem counter.</summary>
+    public RectTransform? moneyTargetTransform;
+    public Kestro.Animation.TweenGroup? ShowAnimator;
+    public Kestro.Animation.TweenGroup? HideAnimator;
+    public Text? moneyText;
+    public SceneObject? dailyRewardsExclamation;
+
+    /// <summary>A day is claimable now.</summary>
+    public bool canCollectReward;
+
+    private readonly List<DailyReward> tiles = new();
+    private readonly List<TweenScaleFloat> tileTweens = new();
+    private DailyRewardCalendar? calendar;
+    private int openDailyCount;
+    private int index = -1;
+    private DailyReward? dailyRewardForAnimation;
+    private bool built;
+
+    /// <summary>The tiles in day order.</summary>
+    public IReadOnlyList<DailyReward> Tiles => tiles;
+
+    /// <summary>The claimable tile, if a day waits.</summary>
+    public DailyReward? ClaimableTile => index >= 0 && index < tiles.Count && DailyRewardCalendar.StateOf(index) == DailyRewardCalendar.Claimable ? tiles[index] : null;
+
+    /// <summary>Gems still flying to the counter.</summary>
+    public int GemsInFlight { get; private set; }
+
+    private int DayCount => dailyRewardData?.RewardDatas.Count ?? 0;
+
+    private DailyRewardCalendar Calendar => calendar ??= new DailyRewardCalendar(DayCount, PlatformServices.Calendar);
+
+    /// <summary>Applies the daily rule and builds the tiles, once per scene.</summary>
+    public void Build()
+    {
+        if (built || dailyRewardData is null)
+        {
+            return;
+        }
+
+        built = true;
+        if (openDailyCount < DayCount)
+        {
+            FindUnlockable();
+        }
+
+        MainAction();
+    }
+
+    public void FindUnlockable()
+    {
+        if (!SaveStore.HasKey(DailyRewardCalendar.LastDailyRewardDateKey))
+        {
+            canCollectReward = true;
+        }
+
+        if (Calendar.FindUnlockable())
+        {
+            openDailyCount++;
+        }
+
+        canCollectReward |= Calendar.HasClaimableDay;
+    }
+
+    public void MainAction()
+    {
+        SetFonts();
+        ClearTiles();
+        IReadOnlyList<RewardData> days = dailyRewardData!.RewardDatas;
+        TileTweenRecord show = dailyRewardData.TileTweens.Show;
+        TileTweenRecord hide = dailyRewardData.TileTweens.Hide;
+        for (int i = 0; i < days.Count; i++)
+        {
+            SceneObject obj = SceneObject.Instantiate(rewardButtonTemplate!, parent!.Transform);
+            obj.Transform.LocalRotation = Quaternion.Identity;
+            obj.Transform.LocalScale = Vector3.Zero;
+            DailyReward tile = obj.GetComponent<DailyReward>()!;
+            tile.index = i;
+            tiles.Add(tile);
+            AddTileTween(ShowAnimator, tile, show, i);
+            AddTileTween(HideAnimator, tile, hide, i);
+            if (tile.moneyAmountText)
+            {
+                tile.moneyAmountText!.Content = days[i].MoneyAmount.ToString(CultureInfo.InvariantCulture);
+            }
+
+            if (days[i].IsBestPrice && tile.imageReward)
+            {
+                // A hat fills more of its tile than a gem: it is the prize the calendar builds up to.
+                tile.imageReward!.RectTransform.SizeDelta *= HatPictureGrowth;
+            }
+
+            if (tile.dayText)
+            {
+                tile.dayText!.Content = DayText + (i + 1).ToString(CultureInfo.InvariantCulture);
+            }
+
+            switch (DailyRewardCalendar.StateOf(i))
+            {
+                case DailyRewardCalendar.Claimable:
+                    SetClickable(tile, days[i]);
+                    break;
+                case DailyRewardCalendar.Claimed:
+                    SetUnlocked(tile, days[i]);
+                    break;
+                default:
+                    SetLocked(tile, days[i]);
+                    break;
+            }
+        }
+
+        SetGridSize();
+        Warning();
+    }
+
+    /// <summary>The claimable tile was tapped: pay out, then record the claim.</summary>
+    public void CollectReward()
+    {
+        if (!Calendar.HasClaimableDay)
+        {
+            return;
+        }
+
+        GiveReward();
+        Calendar.Claim();
+        canCollectReward = false;
+    }
+
+    public void GiveReward()
+    {
+        if (index < 0 || index >= tiles.Count)
+        {
+            return;
+        }
+
+        DailyReward tile = tiles[index];
+        tile.StopAnimation();
+        tile.Transform.LocalScale = Vector3.One;
+        SetText(tile.dayText, ClaimedText);
+        tile.todayImage?.SetActive(false);
+        tile.claimedMark?.SetActive(true);
+        dailyRewardsExclamation?.SetActive(false);
+        if (tile.button)
+        {
+            SceneObject.DestroyImmediate(tile.button);
+            tile.button = null;
+        }
+
+        RewardData day = dailyRewardData!.RewardDatas[index];
+        if (day.IsBestPrice)
+        {
+            if (tile.imageReward)
+            {
+                EngineTween.Scale(tile.imageReward!.Transform, 1.35f, 0.5f).WithUnscaledTime();
+            }
+
+            GiveBestPrice(day.BestPrizeIndex);
+            foreach (SceneObject? ray in tile.rays)
+            {
+                ray?.SetActive(true);
+            }
+        }
+        else
+        {
+            CreateMoneyFx(tile);
+            GiveMoney(day.MoneyAmount);
+            Log.Info(RewardGivenText);
+        }
+    }
+
+    public void GiveMoney(int amount)
+    {
+        if (GameManager.instance)
+        {
+            GameManager.instance!.IncreaseGem(amount);
+        }
+
+        SetFonts();
+    }
+
+    /// <summary>Puts the hat on, and makes it owned in the hat shop so that a later shop visit keeps it.</summary>
+    public void GiveBestPrice(int hatId)
+    {
+        Player? player = Player.instance;
+        if (player && player!.playerSkinManager)
+        {
+            player.playerSkinManager!.EquipItem(hatId);
+            player.playerSkinManager.UnlockFromShop(hatId);
+        }
+    }
+
+    /// <summary>One gem per mark of the tile's holder: out to its mark, then on to the counter, each with its coin sound a little after the one before.</summary>
+    public void CreateMoneyFx(DailyReward tile)
+    {
+        if (!moneyFx || !fxLayer || !tile.holder || !tile.imageReward)
+        {
+            return;
+        }
+
+        Vector2 start = fxLayer!.ScreenToLocal(tile.imageReward!.RectTransform.ScreenPosition);
+        Vector2 end = moneyTargetTransform ? fxLayer.ScreenToLocal(moneyTargetTransform!.ScreenPosition) : start;
+        Transform holder = tile.holder!;
+        for (int j = 0; j < holder.ChildCount; j++)
+        {
+            Transform mark = holder.GetChild(j);
+            SceneObject gem = SceneObject.Instantiate(moneyFx!, fxLayer.Transform);
+            gem.Transform.LocalScale = mark.LocalScale;
+            if (gem.GetComponent<Frontend.SoundDelay>() is { } sound)
+            {
+                sound.delay = j * 0.05f;
+            }
+
+            Vector2 markPoint = fxLayer.ScreenToLocal(RectTransform.Of(mark.SceneObject).ScreenPosition);
+            Fly(gem, start, markPoint, end);
+        }
+    }
+
+    public void SetLocked(DailyReward tile, RewardData day)
+    {
+        Color locked = LockedColor;
+        tile.lockMark?.SetActive(true);
+        if (dailyRewardData!.Type == DailyRewardType.Surprise)
+        {
+            SetSprite(tile, SurpriseBox, locked);
+            tile.moneyAmountText?.SceneObject.SetActive(false);
+            return;
+        }
+
+        SetSprite(tile, PictureOf(day), locked);
+        tile.moneyAmountText?.SceneObject.SetActive(!day.IsBestPrice);
+        if (tile.moneyAmountText)
+        {
+            tile.moneyAmountText!.Color = tile.moneyAmountText.Color * locked;
+        }
+    }
+
+    public void SetUnlocked(DailyReward tile, RewardData day)
+    {
+        SetSprite(tile, PictureOf(day), Color.White);
+        tile.moneyAmountText?.SceneObject.SetActive(!day.IsBestPrice);
+        SetText(tile.dayText, ClaimedText);
+        tile.claimedMark?.SetActive(true);
+    }
+
+    public void SetClickable(DailyReward tile, RewardData day)
+    {
+        SetSprite(tile, PictureOf(day), Color.White);
+        tile.moneyAmountText?.SceneObject.SetActive(!day.IsBestPrice);
+        index = tile.index;
+        tile.button = tile.SceneObject.AddComponent<Button>();
+        tile.button.OnClick.AddListener(CollectReward);
+        tile.button.OnClick.AddListener(PlatformServices.Haptics.LightImpact);
+        SetText(tile.dayText, ClaimText);
+        if (tile.dayText)
+        {
+            tile.dayText!.Color = ClaimColor;
+        }
+
+        tile.todayImage?.SetActive(true);
+        dailyRewardForAnimation = tile;
+    }
+
+    /// <summary>Puts the picture on the tile and tints it and the background with <paramref name="color"/>.</summary>
+    public static void SetSprite(DailyReward tile, Sprite picture, Color color)
+    {
+        if (tile.imageReward)
+        {
+            tile.imageReward!.Sprite = picture;
+            tile.imageReward.Color = color;
+        }
+
+        if (tile.imageBackground)
+        {
+            tile.imageBackground!.Color = color;
+        }
+    }
+
+    public void SetFonts()
+    {
+        if (moneyText && GameManager.instance)
+        {
+            moneyText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Square cells of 200, 165 or 130 units for 3, 4 or 5 to a row (0 otherwise), a fifth of a cell apart.</summary>
+    public void SetGridSize()
+    {
+        GridLayout? grid = parent ? parent!.SceneObject.GetComponent<GridLayout>() : null;
+        if (grid is null)
+        {
+            return;
+        }
+
+        float cell = IntSwitch(dailyRewardData!.RowCount);
+        grid.CellSize = new Vector2(cell, cell);
+        grid.Spacing = new Vector2(cell * 0.2f, cell * 0.2f);
+        grid.ColumnCount = dailyRewardData.RowCount;
+    }
+
+    public void Warning()
+    {
+        if (dailyRewardData!.RowCount * 3 != DayCount)
+        {
+            Log.Warning(WarningText);
+        }
+    }
+
+    public static int LastUnlockedKey() => DailyRewardCalendar.LastUnlocked;
+
+    public static int IntSwitch(int count) => count is >= 3 and <= 5 ? 305 - (35 * count) : 0;
+
+    public void LaunchAnimation()
+    {
+        if (dailyRewardForAnimation && DailyRewardCalendar.StateOf(dailyRewardForAnimation!.index) == DailyRewardCalendar.Claimable)
+        {
+            dailyRewardForAnimation.PlayAnimation();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (!Instance)
+        {
+            Instance = this;
+        }
+    }
+
+    protected override void OnStart() => Build();
+
+    protected override void OnEnable() => StartRoutine(Tweener.DelayedCall(LaunchDelay, LaunchAnimation));
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private Color LockedColor
+    {
+        get
+        {
+            RgbaColor c = dailyRewardData!.LockedColor;
+            return new Color(c.R, c.G, c.B, c.A);
+        }
+    }
+
+    private static Sprite SurpriseBox => Sprite.Rounded(24f);
+
+    private Sprite PictureOf(RewardData day) =>
+        day.IsBestPrice && hats is not null && day.BestPrizeIndex >= 0 && day.BestPrizeIndex < hats.Hats.Count
+            ? HatIcons.For(hats.Hats[day.BestPrizeIndex])
+            : GemPicture.Sprite;
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text)
+        {
+            text!.Content = content;
+        }
+    }
+
+    private void ClearTiles()
+    {
+        for (int i = parent!.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject.DestroyImmediate(parent.Transform.GetChild(i).SceneObject);
+        }
+
+        foreach (TweenScaleFloat tween in tileTweens)
+        {
+            ShowAnimator?.Tweens.Remove(tween);
+            HideAnimator?.Tweens.Remove(tween);
+            SceneObject.DestroyImmediate(tween);
+        }
+
+        tiles.Clear();
+        tileTweens.Clear();
+        index = -1;
+        dailyRewardForAnimation = null;
+    }
+
+    private void AddTileTween(Kestro.Animation.TweenGroup? group, DailyReward tile, TileTweenRecord record, int day)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        var tween = group.SceneObject.AddComponent<TweenScaleFloat>();
+        tween.Target = RectTransform.Of(tile.SceneObject);
+        Shell.Hidables.PanelTweens.Set(tween, record.Start, record.End, record.Duration, record.Easing, record.Delay + (day * record.DelayPerDay));
+        group.Tweens.Add(tween);
+        tileTweens.Add(tween);
+    }
+
+    private void Fly(SceneObject gem, Vector2 start, Vector2 mark, Vector2 end)
+    {
+        GemsInFlight++;
+        Transform t = gem.Transform;
+        t.LocalPosition = new Vector3(start, 0f);
+        float outSeconds = GameRandom.Range(0.5f, 0.6f);
+        float inSeconds = GameRandom.Range(0.5f, 0.6f);
+        float progress = 0f;
+        EngineTween.To(() => progress, p => { progress = p; t.LocalPosition = new Vector3(Vector2.Lerp(start, mark, p), 0f); }, 1f, outSeconds)
+            .WithUnscaledTime()
+            .WithTarget(gem)
+            .OnComplete(() =>
+            {
+                progress = 0f;
+                EngineTween.To(() => progress, p => { progress = p; t.LocalPosition = new Vector3(Vector2.Lerp(mark, end, p), 0f); }, 1f, inSeconds)
+                    .WithEase(p => p * p)
+                    .WithUnscaledTime()
+                    .WithTarget(gem)
+                    .OnComplete(() =>
+                    {
+                        GemsInFlight--;
+                        SceneObject.Destroy(gem);
+                    });
+            });
+    }
+}

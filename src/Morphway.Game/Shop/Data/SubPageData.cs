@@ -1,0 +1,123 @@
+using Morphway.Engine.Rendering;
+using Morphway.Engine.UI;
+
+namespace Morphway.Game.Shop.Data;
+
+/// <summary>
+/// One sub-page of a shop page: its elements in display order, the order in which unlock-random hands them out,
+/// the unlock-random price and its rise, the purchase buttons it offers and its tints.
+/// </summary>
+public sealed class SubPageData
+{
+    public int increaseAmount;
+    public string name = string.Empty;
+    public List<ShopElementData> elementDatas = new();
+
+    /// <summary>Positions (indices into <see cref="elementDatas"/>) in the order unlock-random hands them out.</summary>
+    public List<int> unlockOrder = new();
+
+    public Sprite? backgroundImage;
+    public Color backgroundImageColor = Color.White;
+    public Sprite? defaultBackgroundImage;
+    public Color defaultBackgroundImageColor = Color.White;
+    public Color pageColor = Color.White;
+    public Color bacgroundPageColor = Color.White;
+    public AdButtonType adButtonType;
+    public int adButtonMoneyGrant;
+    public int unlockRandomCost;
+    public bool thereAreButtons = true;
+
+    /// <summary>
+    /// Restores the stored state. Element entries beyond this sub-page's elements are ignored and elements without
+    /// an entry keep their authored state; the result tells whether the entry did not fit the catalogue.
+    /// </summary>
+    public bool Load(SaveObjectSubPage data)
+    {
+        bool fits = true;
+        SaveObjectElementData[] saved = data.elementDatas ?? [];
+        int count = Math.Min(saved.Length, elementDatas.Count);
+        fits &= saved.Length <= elementDatas.Count;
+        for (int j = 0; j < count; j++)
+        {
+            if (saved[j] is { } element)
+            {
+                elementDatas[j].Load(element);
+            }
+        }
+
+        fits &= LoadUnlockOrder(data.unlockOrder ?? []);
+        unlockRandomCost = data.unlockRandomCost;
+        return fits;
+    }
+
+    public SaveObjectSubPage GetASaveObject()
+    {
+        var elements = new SaveObjectElementData[elementDatas.Count];
+        for (int i = 0; i < elements.Length; i++)
+        {
+            elements[i] = elementDatas[i].GetSaveObject();
+        }
+
+        return new SaveObjectSubPage { unlockOrder = [.. unlockOrder], elementDatas = elements, unlockRandomCost = unlockRandomCost };
+    }
+
+    public void IncreaseUnlockRandomCost() => unlockRandomCost += increaseAmount;
+
+    public void AddElement(ShopElementData element) => elementDatas.Add(element);
+
+    public void RemoveElement(ShopElementData element) => elementDatas.Remove(element);
+
+    /// <summary>Reveals the first <paramref name="progression"/> elements of this sub-page.</summary>
+    public void MakeVisible(int progression)
+    {
+        int count = Math.Min(progression, elementDatas.Count);
+        for (int i = 0; i < count; i++)
+        {
+            elementDatas[i].MakeVisible();
+        }
+    }
+
+    public bool AllUnlocked()
+    {
+        foreach (ShopElementData element in elementDatas)
+        {
+            if (element.locked)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the saved order, keeping only positions of this sub-page, each once. A locked element the saved order
+    /// does not list (the catalogue grew) is appended, so unlock-random can still hand it out.
+    /// </summary>
+    private bool LoadUnlockOrder(int[] saved)
+    {
+        bool fits = true;
+        var order = new List<int>(elementDatas.Count);
+        foreach (int position in saved)
+        {
+            bool valid = position >= 0 && position < elementDatas.Count && !order.Contains(position);
+            fits &= valid;
+            if (valid)
+            {
+                order.Add(position);
+            }
+        }
+
+        for (int position = 0; position < elementDatas.Count; position++)
+        {
+            if (elementDatas[position].locked && !order.Contains(position))
+            {
+                order.Add(position);
+                fits = false;
+            }
+        }
+
+        unlockOrder = order;
+        return fits;
+    }
+}

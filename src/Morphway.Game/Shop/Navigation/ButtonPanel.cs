@@ -1,0 +1,220 @@
+using System.Globalization;
+using Morphway.Engine.Scene;
+using Morphway.Engine.UI;
+using Morphway.Game.Race;
+using Morphway.Game.Shop.Views;
+
+namespace Morphway.Game.Shop.Navigation;
+
+/// <summary>
+/// A page's purchase buttons: unlock-random for its price in gems, a rewarded video (a free unlock-random in the
+/// unlock-random mode, gems in the grant mode), or a plate when the sub-page offers no purchase.
+/// </summary>
+public sealed class ButtonPanel : Behaviour
+{
+    public const string UnlockRandomPlacement = "UnlockRandom";
+    public const string GrantMoneyPlacement = "GrantMoney";
+    public const string RewardPlacementPrefix = "Hat Shop Reward Button: ";
+
+    public Button? grantMoneyAdButton;
+    public Text? grantAdButtonText;
+    public Button? unlockRandomAdButton;
+    public Button? unlockRandomButton;
+    public Text? unlockRandomButtonText;
+    public Image? noButtons;
+    public ShopPage? shopPage;
+    public ShopController? ShopController;
+
+    /// <summary>The ad placement of the current mode.</summary>
+    public string AdPlacement = UnlockRandomPlacement;
+
+    private Action? _adWatched;
+    private int _grantMoney;
+    private int _cost;
+    private Action? watchAd;
+    private Action? unlockRandom;
+    private Action? adSuccess;
+    private Action? adFail;
+    private Action? paidUnlockRandom;
+    private Action? freeUnlockRandom;
+    private Action? grantMoney;
+    private readonly char[] digits = new char[12];
+
+    public int Cost => _cost;
+
+    public int GrantMoneyAmount => _grantMoney;
+
+    /// <summary>A video asked for by this panel has not answered yet.</summary>
+    public bool VideoPending { get; private set; }
+
+    public void EnableButtons()
+    {
+        DisableButtons();
+        grantMoneyAdButton?.OnClick.AddListener(watchAd!);
+        unlockRandomAdButton?.OnClick.AddListener(watchAd!);
+        unlockRandomButton?.OnClick.AddListener(unlockRandom!);
+    }
+
+    /// <summary>Takes every click handler off the three buttons; they stay on screen and do nothing.</summary>
+    public void DisableButtons()
+    {
+        grantMoneyAdButton?.OnClick.RemoveAllListeners();
+        unlockRandomAdButton?.OnClick.RemoveAllListeners();
+        unlockRandomButton?.OnClick.RemoveAllListeners();
+    }
+
+    public void UpdateMoney(int money) => shopPage?.UpdateButtons();
+
+    /// <summary>Unlock-random mode: the price button, and the video button for a free unlock-random.</summary>
+    public void UpdateButtons(int uRandomCost)
+    {
+        Show(noButtons, false);
+        Show(grantMoneyAdButton, false);
+        Show(unlockRandomButton, true);
+        Show(unlockRandomAdButton, true);
+        SetNumber(unlockRandomButtonText, string.Empty, uRandomCost);
+        _cost = uRandomCost;
+        AdPlacement = UnlockRandomPlacement;
+        _adWatched = freeUnlockRandom;
+        CheckButtons();
+    }
+
+    /// <summary>Grant mode: the price button, and the video button for <paramref name="adButtonGrant"/> gems.</summary>
+    public void UpdateButtons(int uRandomCost, int adButtonGrant)
+    {
+        Show(unlockRandomAdButton, false);
+        Show(unlockRandomButton, true);
+        Show(grantMoneyAdButton, true);
+        SetNumber(grantAdButtonText, "+", adButtonGrant);
+        SetNumber(unlockRandomButtonText, string.Empty, uRandomCost);
+        _grantMoney = adButtonGrant;
+        _cost = uRandomCost;
+        AdPlacement = GrantMoneyPlacement;
+        _adWatched = grantMoney;
+        CheckButtons();
+    }
+
+    /// <summary>No purchase buttons for this sub-page.</summary>
+    public void UpdateButtons()
+    {
+        Show(grantMoneyAdButton, false);
+        Show(unlockRandomAdButton, false);
+        Show(unlockRandomButton, false);
+    }
+
+    public void UpdateButtonsNoButton(int adButtonGrant)
+    {
+        UpdateButtons();
+        Show(noButtons, true);
+        CheckButtons();
+    }
+
+    /// <summary>Everything on the sub-page is owned: no buttons and no plate.</summary>
+    public void NoButtonsNeeded()
+    {
+        UpdateButtons();
+        Show(noButtons, false);
+    }
+
+    /// <summary>A video watched to the end: the action of the current mode.</summary>
+    public void AdSuccess()
+    {
+        VideoPending = false;
+        _adWatched?.Invoke();
+    }
+
+    public void AdFail() => VideoPending = false;
+
+    protected override void OnCreate()
+    {
+        watchAd = WatchAd;
+        unlockRandom = UnlockRandom;
+        adSuccess = AdSuccess;
+        adFail = AdFail;
+        paidUnlockRandom = UnlockRandom;
+        freeUnlockRandom = UnlockRandomAd;
+        grantMoney = GrantMoney;
+        AdPlacement = UnlockRandomPlacement;
+        _adWatched = paidUnlockRandom;
+    }
+
+    protected override void OnStart() => EnableButtons();
+
+    private static void Show(Component? element, bool shown) => element?.SceneObject.SetActive(shown);
+
+    /// <summary>
+    /// Unlock-random is offered when some revealed hat is still locked; the paid button also needs the price in gems.
+    /// </summary>
+    private void CheckButtons()
+    {
+        bool found = HatShopController.instance && HatShopController.instance!.HasRevealedLockedHat();
+        int gems = GameManager.instance ? GameManager.instance!.currentGems : 0;
+        if (unlockRandomButton)
+        {
+            unlockRandomButton!.Interactable = found && gems >= _cost;
+        }
+
+        if (unlockRandomAdButton)
+        {
+            unlockRandomAdButton!.Interactable = found;
+        }
+    }
+
+    private void WatchAd()
+    {
+        if (SDKManager.instance && !VideoPending)
+        {
+            VideoPending = true;
+            int level = GameManager.instance ? GameManager.instance!.levelNumberToDisplay : 0;
+            SDKManager.instance!.CallRewardedAd(RewardPlacementPrefix + level.ToString(CultureInfo.InvariantCulture), adSuccess!, adFail!);
+        }
+    }
+
+    private void UnlockRandom()
+    {
+        if (!ShopController!.Purchase(_cost))
+        {
+            return;
+        }
+
+        if (shopPage!.UnlockRandom())
+        {
+            // The new price is stored with the purchase, not left for the end of the highlight.
+            shopPage.IncreaseUnlockRandomCost();
+            ShopController.SaveAll();
+        }
+        else
+        {
+            // Nothing could be handed out: the price goes back.
+            ShopController.IncreaseMoney(_cost);
+        }
+    }
+
+    private void UnlockRandomAd() => shopPage?.UnlockRandom();
+
+    private void GrantMoney()
+    {
+        ShopController?.IncreaseMoney(_grantMoney);
+        ShopFeedback.Reward();
+    }
+
+    /// <summary>Writes <paramref name="prefix"/> and <paramref name="value"/> into the text without a new string when it is unchanged.</summary>
+    private void SetNumber(Text? text, string prefix, int value)
+    {
+        if (!text)
+        {
+            return;
+        }
+
+        string content = text!.Content;
+        if (value.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture)
+            && content.Length == prefix.Length + written
+            && content.StartsWith(prefix, StringComparison.Ordinal)
+            && content.AsSpan(prefix.Length).SequenceEqual(digits.AsSpan(0, written)))
+        {
+            return;
+        }
+
+        text.Content = prefix + value.ToString(CultureInfo.InvariantCulture);
+    }
+}

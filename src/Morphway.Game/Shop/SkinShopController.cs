@@ -1,0 +1,47 @@
+using Morphway.Game.Shop.Data;
+using Morphway.Game.Shop.Views;
+
+namespace Morphway.Game.Shop;
+
+/// <summary>The skin variant of the shop: a selected skin shows its family picture and name; nothing is worn.</summary>
+public sealed class SkinShopController : ShopController
+{
+    public static SkinShopController? instance;
+
+    public override void ButtonFunction(ShopPage shopPage, int a) => shopPage.scrollRect?.ChangeSubPage(a);
+
+    public override void CreateElement(SubPage subPage, ShopElementData elementData, ShopPageData pageData, SubPageData subPageData) =>
+        CreateElementView(subPage, elementData, subPageData, ElementType.SkinElement);
+
+    public override void LoadAll()
+    {
+        foreach (ShopPageData page in shopPageDatas)
+        {
+            page.Load();
+        }
+    }
+
+    public override void SelectElement(Element element)
+    {
+        if (_selectedElement && _selectedElement != element)
+        {
+            _selectedElement!.Deselect();
+        }
+
+        _selectedElement = element;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

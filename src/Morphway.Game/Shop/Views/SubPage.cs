@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Numerics;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Randomness;
+using Morphway.Engine.Routines;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
+using Morphway.Engine.UI;
+using Morphway.Game.Shop.Data;
+
+namespace Morphway.Game.Shop.Views;
+
+/// <summary>
+/// One panel of item tiles. Runs unlock-random: the item handed out is always the first position left in the
+/// sub-page's unlock order; only the highlight that runs over the revealed locked tiles before it is random.
+/// </summary>
+public sealed class SubPage : Behaviour
+{
+    public const int NoElement = ShopController.NoElementID;
+    public const int HighlightSteps = 20;
+    public const float HighlightSeconds = 0.15f;
+    public const float PopDelaySeconds = 0.2f;
+    public const float PopBetweenSeconds = 0.1f;
+    public const float PopSeconds = 0.2f;
+
+    public List<Image> elementImages = new();
+    public SubPageData? subPageData;
+    public ShopPageData? shopPageData;
+    public Image? image;
+    public ShopPage? shopPage;
+    public ShopController? ShopController;
+    public bool gameoObjectEnabled;
+
+    private readonly List<Element> _elementScripts = new();
+    private readonly List<Element> candidates = new();
+    private WaitForSeconds? _selectBetweenTime;
+    private WaitForSeconds? popBetween;
+    private Action? pageSelect;
+    private Element? pendingTarget;
+
+    public IReadOnlyList<Element> Elements => _elementScripts;
+
+    /// <summary>The last unlock-random run: the tiles highlighted in order, the target last. For the shop's own checks and tests.</summary>
+    public List<Element> LastHighlights { get; } = new();
+
+    public bool UnlockRunning { get; private set; }
+
+    public void AddElement(Image elementImage, Element element)
+    {
+        elementImages.Add(elementImage);
+        _elementScripts.Add(element);
+    }
+
+    public void SubPageActive(int elementID)
+    {
+        if (elementID != NoElement)
+        {
+            foreach (Element element in _elementScripts)
+            {
+                if (element.shopElementData!.elementID == elementID)
+                {
+                    element.Select(false);
+                    break;
+                }
+            }
+        }
+
+        UpdateElements();
+        if (IsActiveAndEnabled)
+        {
+            pageSelect ??= PageSelect;
+            Invoke(pageSelect, PopDelaySeconds);
+        }
+    }
+
+    public bool ContainsElementWithGivenId(int id)
+    {
+        foreach (Element element in _elementScripts)
+        {
+            if (element.shopElementData!.elementID == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void ChangeBackgroundColor(Engine.Rendering.Color color)
+    {
+        if (image)
+        {
+            image!.Color = color;
+        }
+    }
+
+    public void UpdateElements()
+    {
+        foreach (Element element in _elementScripts)
+        {
+            element.Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Hands out the first position of the unlock order; the price has been taken and the page's input is off.
+    /// False when there is nothing to hand out (every item owned, or no revealed locked tile to highlight): then
+    /// nothing changes and the caller gives the price back.
+    /// </summary>
+    public bool UnlockRandom()
+    {
+        List<int> order = subPageData!.unlockOrder;
+        order.RemoveAll(position => position < 0 || position >= _elementScripts.Count || !_elementScripts[position].shopElementData!.locked);
+        ShopController!.SaveAll();
+        if (order.Count == 0)
+        {
+            return false;
+        }
+
+        if (order.Count == 1)
+        {
+            UnlockInstant();
+            return true;
+        }
+
+        CollectCandidates();
+        if (candidates.Count == 0)
+        {
+            return false;
+        }
+
+        ShopController.Unselect();
+        StartRoutine(UnlockRandomAnim(HighlightSteps));
+        return true;
+    }
+
+    public void UnlockInstant()
+    {
+        List<int> order = subPageData!.unlockOrder;
+        Element target = _elementScripts[order[0]];
+        order.RemoveAt(0);
+        LastHighlights.Clear();
+        LastHighlights.Add(target);
+        Finish(target);
+    }
+
+    public IEnumerator UnlockRandomAnim(int selectCount)
+    {
+        UnlockRunning = true;
+        LastHighlights.Clear();
+        CollectCandidates();
+        List<int> order = subPageData!.unlockOrder;
+        Element previous = candidates[GameRandom.Range(0, candidates.Count)];
+        Element target = _elementScripts[order[0]];
+        order.RemoveAt(0);
+        pendingTarget = target;
+        target.shopElementData!.grantPending = true;
+        ShopController!.SaveAll();
+        Highlight(previous);
+        if (candidates.Count == 1)
+        {
+            Finish(target);
+            yield break;
+        }
+
+        Log.Info("Unlock random over " + candidates.Count + " tiles");
+        _selectBetweenTime ??= new WaitForSeconds(HighlightSeconds);
+        yield return _selectBetweenTime;
+        for (int i = 1; i < selectCount; i++)
+        {
+            Element next = candidates[GameRandom.Range(0, candidates.Count)];
+            while (next == previous)
+            {
+                next = candidates[GameRandom.Range(0, candidates.Count)];
+            }
+
+            if (i == selectCount - 1)
+            {
+                while (next == target)
+                {
+                    next = candidates[GameRandom.Range(0, candidates.Count)];
+                }
+            }
+
+            Highlight(next);
+            previous = next;
+            yield return _selectBetweenTime;
+        }
+
+        Finish(target);
+    }
+
+    public void PageSelect()
+    {
+        if (gameoObjectEnabled)
+        {
+            StartRoutine(PageSelectScaleAnim(PopBetweenSeconds, PopSeconds));
+        }
+    }
+
+    protected override void OnEnable() => gameoObjectEnabled = true;
+
+    protected override void OnDisable()
+    {
+        gameoObjectEnabled = false;
+        if (pendingTarget is not null)
+        {
+            // The highlight stops with the panel; the item it was running towards is paid for and handed out now.
+            Finish(pendingTarget);
+        }
+    }
+
+    private IEnumerator PageSelectScaleAnim(float wBetweenTime, float scaleTime)
+    {
+        foreach (Element element in _elementScripts)
+        {
+            StartRoutine(ScaleAnim(element.Transform, scaleTime));
+            popBetween ??= new WaitForSeconds(wBetweenTime);
+            yield return popBetween;
+        }
+    }
+
+    /// <summary>Grows a tile to 110 % over two thirds of <paramref name="scaleTime"/> and back over the last third.</summary>
+    private static IEnumerator ScaleAnim(Transform target, float scaleTime)
+    {
+        var big = new Vector3(1.1f);
+        for (int phase = 0; phase < 2; phase++)
+        {
+            Vector3 from = phase == 0 ? Vector3.One : big;
+            Vector3 to = phase == 0 ? big : Vector3.One;
+            float seconds = phase == 0 ? scaleTime * 2f / 3f : scaleTime / 3f;
+            float fraction = 0f;
+            while (fraction < 1f)
+            {
+                fraction = Math.Clamp(fraction + (GameTime.DeltaTime / seconds), 0f, 1f);
+                target.LocalScale = Vector3.Lerp(from, to, fraction);
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>The tiles the highlight may run over: revealed and locked, in order.</summary>
+    private void CollectCandidates()
+    {
+        candidates.Clear();
+        foreach (Element element in _elementScripts)
+        {
+            if (element.shopElementData!.locked && element.shopElementData.visible)
+            {
+                candidates.Add(element);
+            }
+        }
+    }
+
+    private void Highlight(Element element)
+    {
+        LastHighlights.Add(element);
+        element.Select(false);
+        ShopFeedback.Tick();
+    }
+
+    private void Finish(Element target)
+    {
+        pendingTarget = null;
+        target.shopElementData!.grantPending = false;
+        if (LastHighlights.Count == 0 || LastHighlights[^1] != target)
+        {
+            LastHighlights.Add(target);
+        }
+
+        target.Select(false);
+        target.Unlock();
+        UnlockRunning = false;
+        ShopFeedback.Reward();
+        shopPage!.UnlockRandomEnded();
+    }
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Morphway.Engine.Audio;
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Input;
+using Morphway.Engine.Logging;
+using Morphway.Engine.Services;
+using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
+using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
+using Morphway.Game.Frontend;
+using Morphway.Game.Race;
+using Morphway.Game.Shop;
+using Morphway.Game.Shop.Data;
+using Morphway.Game.Tests.Support;
+using DayTile = Morphway.Game.DailyReward.DailyReward;
+
+namespace Morphway.Game.Tests.DailyReward;
+
+public sealed class DailyRewardPanelTests : IDisposable
+{
+    private readonly RecordingAudioOutput sound = new();
+
+    public DailyRewardPanelTests() => AudioSettings.Output = sound;
+
+    public void Dispose() => AudioSettings.Output = null;
+
+    private static DailyRewardData Calendar => GameScenes.Content.DailyReward;
+
+    private static DailyRewardOpener Panel(RaceSession s) => s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+
+    private static DailyRewardManager Manager(RaceSession s) => Panel(s).manager!;
+
+    private static bool MarkShown(RaceSession s) => Manager(s).dailyRewardsExclamation!.ActiveInHierarchy;
+
+    /// <summary>Seeds a save with the first <paramref name="claimed"/> days taken, the last of them yesterday.</summary>
+    private static Action<InMemoryKeyValueStore> Claimed(int claimed) => store =>
+    {
+        for (int i = 0; i < claimed; i++)
+        {
+            store.SetInt(DailyRewardCalendar.DayKey(i), DailyRewardCalendar.Claimed);
+        }
+
+        store.SetInt(DailyRewardCalendar.LastUnlockedKey, claimed);
+        store.SetString(DailyRewardCalendar.LastDailyRewardDateKey,
+            RaceSession.DefaultNow.Date.AddDays(-1).ToString(DailyRewardCalendar.DateFormat, CultureInfo.InvariantCulture));
+    };
+
+    /// <summary>Taps DAILY and waits until the panel has grown in.</summary>
+    private static DailyRewardManager Open(RaceSession s)
+    {
+        s.Await(() => !Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the overlay is gone");
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Await(() => Panel(s).IsInteractable, 2f, "the calendar is in");
+        return Manager(s);
+    }
+
+    private static int[] States(DailyRewardManager manager) =>
+        manager.Tiles.Select(t => DailyRewardCalendar.StateOf(t.index)).ToArray();
+
+    [Fact]
+    public void On_a_fresh_save_DAILY_shows_its_mark_and_opens_the_calendar_with_day_1_to_claim()
+    {
+        RaceSession s = RaceSession.Start();
+        s.Run(0.2f);
+        Assert.True(MarkShown(s));
+
+        DailyRewardManager manager = Open(s);
+
+        Assert.Equal(Calendar.RewardDatas.Count, manager.Tiles.Count);
+        Assert.Same(manager.Tiles[0], manager.ClaimableTile);
+        Assert.Equal("Claim", manager.Tiles[0].dayText!.Content);
+        Assert.True(manager.Tiles[0].todayImage!.ActiveSelf);
+        Assert.Equal("Day 2", manager.Tiles[1].dayText!.Content);
+        Assert.All(manager.Tiles.Skip(1), t => Assert.Null(t.button));
+        Assert.All(manager.Tiles, t => Assert.Equal(Vector3.One, t.Transform.LocalScale));
+        Assert.False(s.Ui.tapToStart!.ActiveSelf);
+        Assert.False(s.Ui.gems!.ActiveSelf);
+        Assert.Equal(4, s.Ui.dailyReward!.GetComponentInChildren<GridLayout>()!.ColumnCount);
+    }
+
+    [Fact]
+    public void Claiming_a_gem_day_pays_at_once_and_its_gems_fly_to_the_counter_with_their_sound()
+    {
+        RaceSession s = RaceSession.Start();
+        DailyRewardManager manager = Open(s);
+        int gems = Calendar.RewardDatas[0].MoneyAmount;
+        DayTile day = manager.Tiles[0];
+
+        s.Tap(day);
+
+        Assert.Equal(gems, s.Store.GetInt(GameManager.GemsKey));
+        Assert.Equal(gems.ToString(CultureInfo.InvariantCulture), manager.moneyText!.Content);
+        Assert.Equal(day.holder!.ChildCount, manager.GemsInFlight);
+        Assert.False(MarkShown(s));
+        Assert.Null(day.button);
+        Assert.Equal([2, 0, 0], States(manager)[..3]);
+        s.Await(() => manager.GemsInFlight == 0, 2f, "every gem reached the counter");
+        Assert.Equal(0, manager.fxLayer!.Transform.ChildCount);
+        Assert.Equal(day.holder.ChildCount, sound.Played.Count(p => p.Clip == RaceSounds.Coin.Value));
+
+        s.Tap(day);
+        Assert.Equal(gems, s.Store.GetInt(GameManager.GemsKey));
+    }
+
+    [Fact]
+    public void A_hat_day_puts_the_hat_on_and_gives_no_gems()
+    {
+        int hatDay = Calendar.RewardDatas.ToList().FindIndex(d => d.IsBestPrice);
+        int hat = Calendar.RewardDatas[hatDay].BestPrizeIndex;
+        RaceSession s = RaceSession.Start(Claimed(hatDay));
+        DailyRewardManager manager = Open(s);
+        Assert.Same(manager.Tiles[hatDay], manager.ClaimableTile);
+
+        s.Tap(manager.Tiles[hatDay]);
+        s.Run(0.6f);
+
+        Assert.Equal(0, s.Store.GetInt(GameManager.GemsKey));
+        Assert.Equal(0, manager.GemsInFlight);
+        Assert.Equal((1, hat), (s.Store.GetInt(PlayerSkinManager.HasHatKey), s.Store.GetInt(PlayerSkinManager.SelectedHatKey)));
+        Assert.True(s.Player.playerSkinManager!.hats[hat]!.ActiveSelf);
+        ShopPageData hatPage = HatShopRecords.For(GameScenes.Content)[0];
+        hatPage.Load();
+        Assert.All(hatPage.subPageDatas.SelectMany(p => p.elementDatas).Where(e => e.elementID == hat), e => Assert.False(e.locked));
+        Assert.All(manager.Tiles[hatDay].rays, r => Assert.True(r!.ActiveSelf));
+        Assert.Equal(DailyRewardCalendar.Claimed, DailyRewardCalendar.StateOf(hatDay));
+    }
+
+    [Fact]
+    public void Claimed_days_show_their_tick_locked_days_their_padlock_and_tint()
+    {
+        RaceSession s = RaceSession.Start(Claimed(2));
+        DailyRewardManager manager = Open(s);
+
+        Assert.Equal([2, 2, 1, 0], States(manager)[..4]);
+        Assert.True(manager.Tiles[1].claimedMark!.ActiveSelf);
+        Assert.Equal("", manager.Tiles[1].dayText!.Content);
+        Assert.True(manager.Tiles[5].lockMark!.ActiveSelf);
+        RgbaColor locked = Calendar.LockedColor;
+        Assert.Equal(new Engine.Rendering.Color(locked.R, locked.G, locked.B, locked.A), manager.Tiles[5].imageBackground!.Color);
+        Assert.Equal(Engine.Rendering.Color.White, manager.Tiles[2].imageBackground!.Color);
+    }
+
+    [Fact]
+    public void A_day_already_taken_today_leaves_DAILY_without_its_mark()
+    {
+        RaceSession s = RaceSession.Start(RaceSession.ClaimedToday);
+        s.Run(0.2f);
+
+        Assert.False(MarkShown(s));
+        Assert.Null(Open(s).ClaimableTile);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_the_dimmed_background_or_Escape_closes_the_calendar_and_brings_the_menu_back(bool escape)
+    {
+        RaceSession s = RaceSession.Start();
+        Open(s);
+
+        if (escape)
+        {
+            s.Host.TapKey(Key.Escape);
+            s.Host.Step();
+        }
+        else
+        {
+            s.Tap(new Vector2(Screen.Width / 2f, Screen.Height * 0.95f));
+        }
+
+        Assert.True(s.Ui.tapToStart!.ActiveSelf);
+        s.Run(0.5f);
+        Assert.False(s.Ui.dailyReward!.ActiveSelf);
+        Assert.False(s.Level.RaceStarted);
+        Assert.False(s.Ui.settingsPopupView!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(12, 4, false)]
+    [InlineData(10, 4, true)]
+    [InlineData(9, 3, false)]
+    public void A_calendar_that_does_not_fill_its_rows_is_built_anyway_with_a_warning(int days, int rowCount, bool warns)
+    {
+        HeadlessHost host = TestWorld.Fresh();
+        PlatformServices.Calendar = new FixedCalendar(RaceSession.DefaultNow);
+        var data = new DailyRewardData
+        {
+            RowCount = rowCount,
+            RewardDatas = Enumerable.Range(0, days).Select(i => new RewardData { MoneyAmount = 10 * (i + 1) }).ToList(),
+            TileTweens = Calendar.TileTweens,
+        };
+        RectTransform root = Canvas.Create("Calendar").RectTransform;
+        DailyRewardOpener panel = DailyRewardPanelBuilder.Build(root, data, GameScenes.Content.Hats);
+        using var log = new LogCapture();
+
+        panel.Show();
+        host.Step();
+
+        Assert.Equal(days, panel.manager!.Tiles.Count);
+        Assert.Equal(warns, log.Messages(LogLevel.Warning).Contains(DailyRewardManager.WarningText));
+        float cell = DailyRewardManager.IntSwitch(rowCount);
+        Assert.Equal(new Vector2(cell, cell), panel.manager.parent!.SceneObject.GetComponent<GridLayout>()!.CellSize);
+    }
+}
