@@ -1,9 +1,12 @@
-using System.Globalization;
 using System.Text;
+using Morphway.Engine.Hosting;
 
 namespace Morphway.Engine.Raylib;
 
-/// <summary>Frame timing of a desktop run, measured with a stopwatch after a warm-up.</summary>
+/// <summary>
+/// Figures of a desktop run, measured with a stopwatch after a warm-up: frame, simulation and drawing times; what
+/// was drawn, as means per frame; allocations within a level and per reload; reload times; the cold start.
+/// </summary>
 public sealed record DesktopBenchResult(
     int Frames,
     double FrameMsMean,
@@ -11,39 +14,33 @@ public sealed record DesktopBenchResult(
     double Fps,
     double SimMsMean,
     double RenderMsMean,
-    int DrawnObjects,
-    int CulledObjects,
-    int DrawCalls,
-    long AllocBytesPerFrame,
+    double DrawnObjects,
+    double CulledObjects,
+    double DrawCalls,
+    double Triangles,
+    double StartMs,
     int Width,
-    int Height)
+    int Height,
+    FrameStats Stats)
 {
     /// <summary>One JSON object with every figure, names in camelCase.</summary>
     public string ToJson()
     {
         var json = new StringBuilder("{");
-        Append(json, "frames", Frames, first: true);
-        Append(json, "frameMsMean", FrameMsMean);
-        Append(json, "frameMsP99", FrameMsP99);
-        Append(json, "fps", Fps);
-        Append(json, "simMsMean", SimMsMean);
-        Append(json, "renderMsMean", RenderMsMean);
-        Append(json, "drawnObjects", DrawnObjects);
-        Append(json, "culledObjects", CulledObjects);
-        Append(json, "drawCalls", DrawCalls);
-        Append(json, "allocBytesPerFrame", AllocBytesPerFrame);
-        Append(json, "width", Width);
-        Append(json, "height", Height);
+        FrameStats.Append(json, "frames", Frames, first: true);
+        FrameStats.Append(json, "frameMsMean", Math.Round(FrameMsMean, 3));
+        FrameStats.Append(json, "frameMsP99", Math.Round(FrameMsP99, 3));
+        FrameStats.Append(json, "fps", Math.Round(Fps, 3));
+        FrameStats.Append(json, "simMsMean", Math.Round(SimMsMean, 4));
+        FrameStats.Append(json, "renderMsMean", Math.Round(RenderMsMean, 3));
+        FrameStats.Append(json, "drawnObjects", Math.Round(DrawnObjects, 1));
+        FrameStats.Append(json, "culledObjects", Math.Round(CulledObjects, 1));
+        FrameStats.Append(json, "drawCalls", Math.Round(DrawCalls, 1));
+        FrameStats.Append(json, "triangles", Math.Round(Triangles, 0));
+        Stats.AppendCommon(json);
+        FrameStats.Append(json, "startMs", Math.Round(StartMs, 1));
+        FrameStats.Append(json, "width", Width);
+        FrameStats.Append(json, "height", Height);
         return json.Append('}').ToString();
-    }
-
-    private static void Append(StringBuilder json, string name, double value, bool first = false)
-    {
-        if (!first)
-        {
-            json.Append(',');
-        }
-
-        json.Append('"').Append(name).Append("\":").Append(Math.Round(value, 3).ToString(CultureInfo.InvariantCulture));
     }
 }

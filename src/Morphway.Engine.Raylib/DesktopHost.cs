@@ -31,6 +31,20 @@ public static class DesktopHost
     /// <summary>As the other overload; <paramref name="bench"/> receives the frame timing when <see cref="DesktopOptions.Bench"/> is set.</summary>
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
+        // The overlay's window-free work (fonts) runs alongside the slow opening of the window.
+        Task? preparing = overlay is null ? null : Task.Run(overlay.Prepare);
+        try
+        {
+            return OpenAndRun(options, startGame, overlay, preparing, out bench);
+        }
+        finally
+        {
+            preparing?.Wait();
+        }
+    }
+
+    private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, out DesktopBenchResult? bench)
+    {
         bench = null;
         QuickTapCounter? quickTaps;
         using (IDisposable? display = DisplayProbe.Hold(out string reason))
@@ -65,6 +79,7 @@ public static class DesktopHost
         var session = new Session(options, overlay, quickTaps);
         try
         {
+            preparing?.Wait();
             return session.Run(startGame, out bench);
         }
         finally
@@ -81,7 +96,8 @@ public static class DesktopHost
         private readonly IOverlayPass? overlay;
         private readonly SceneRenderer renderer = new();
         private readonly Stopwatch clock = new();
-        private readonly FrameTimes times;
+        private readonly FrameStats? stats;
+        private readonly RendererTotals totals = new();
         private RaylibAudioOutput? audio;
         private readonly QuickTapCounter? quickTaps;
         private RaylibIconBaker? iconBaker;
@@ -90,13 +106,14 @@ public static class DesktopHost
         private bool captureThisFrame;
         private bool captureFailed;
         private long renderTicks;
+        private double startMs;
 
         public Session(DesktopOptions options, IOverlayPass? overlay, QuickTapCounter? quickTaps)
         {
             this.options = options;
             this.overlay = overlay;
             this.quickTaps = quickTaps;
-            times = new FrameTimes(options.Bench ? Math.Max(1, options.Frames) : 1);
+            stats = options.Bench ? new FrameStats(BenchWarmupFrames) : null;
         }
 
         public int Run(Action startGame, out DesktopBenchResult? bench)
@@ -171,11 +188,24 @@ public static class DesktopHost
                 float delta = frame == 1 ? 1f / 60f : (float)((start - last) / (double)Stopwatch.Frequency);
                 last = start;
                 renderTicks = 0;
-                world.Frame(delta);
-                long end = Stopwatch.GetTimestamp();
-                if (options.Bench && frame > BenchWarmupFrames)
+                if (stats is not null)
                 {
-                    times.Add(end - start, end - start - renderTicks, renderTicks);
+                    stats.BeginFrame();
+                    world.Frame(delta);
+                    stats.EndFrame(renderTicks);
+                    if (frame > BenchWarmupFrames)
+                    {
+                        totals.Add(renderer);
+                    }
+                }
+                else
+                {
+                    world.Frame(delta);
+                }
+
+                if (frame == 1)
+                {
+                    startMs = ProcessClock.MsSinceStart();
                 }
 
                 bool closing = WindowShouldClose() || Application.QuitRequested;
@@ -193,9 +223,9 @@ public static class DesktopHost
             }
 
             world.NotifyQuit();
-            if (options.Bench)
+            if (stats is not null)
             {
-                bench = times.Result(renderer, Screen.Width, Screen.Height);
+                bench = Result(stats);
             }
 
             return captureFailed ? ExitFailed : ExitOk;
@@ -214,6 +244,27 @@ public static class DesktopHost
             AudioSettings.Output = null;
             audio?.Dispose();
             quickTaps?.Dispose();
+            stats?.Dispose();
+        }
+
+        private DesktopBenchResult Result(FrameStats stats)
+        {
+            double frameMs = stats.FrameMsMean;
+            return new DesktopBenchResult(
+                stats.Frames,
+                frameMs,
+                stats.FrameMsPercentile(0.99),
+                frameMs > 0 ? 1000.0 / frameMs : 0,
+                stats.SimMsMean,
+                stats.RenderMsMean,
+                totals.Mean(totals.DrawnObjects),
+                totals.Mean(totals.CulledObjects),
+                totals.Mean(totals.DrawCalls),
+                totals.Mean(totals.Triangles),
+                startMs,
+                Screen.Width,
+                Screen.Height,
+                stats);
         }
 
         private void Draw()
@@ -268,49 +319,24 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Stopwatch ticks per measured frame: whole frame, simulation and drawing.</summary>
-    private sealed class FrameTimes
+    /// <summary>What the renderer drew over the measured frames, summed.</summary>
+    private sealed class RendererTotals
     {
-        private readonly List<(long Frame, long Sim, long Render)> samples;
-        private long allocatedAtFirst;
-        private long allocatedAtLast;
+        public long DrawnObjects;
+        public long CulledObjects;
+        public long DrawCalls;
+        public long Triangles;
+        private int frames;
 
-        public FrameTimes(int capacity) => samples = new List<(long, long, long)>(capacity);
-
-        public void Add(long frame, long sim, long render)
+        public void Add(SceneRenderer renderer)
         {
-            allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
-            if (samples.Count == 0)
-            {
-                allocatedAtFirst = allocatedAtLast;
-            }
-
-            samples.Add((frame, sim, render));
+            DrawnObjects += renderer.DrawnObjects;
+            CulledObjects += renderer.CulledObjects;
+            DrawCalls += renderer.DrawCalls;
+            Triangles += renderer.Triangles;
+            frames++;
         }
 
-        public DesktopBenchResult Result(SceneRenderer renderer, int width, int height)
-        {
-            double toMs = 1000.0 / Stopwatch.Frequency;
-            if (samples.Count == 0)
-            {
-                return new DesktopBenchResult(0, 0, 0, 0, 0, 0, renderer.DrawnObjects, renderer.CulledObjects, renderer.DrawCalls, 0, width, height);
-            }
-
-            double[] frames = samples.Select(s => s.Frame * toMs).Order().ToArray();
-            double mean = frames.Average();
-            return new DesktopBenchResult(
-                samples.Count,
-                mean,
-                frames[Math.Clamp((int)Math.Ceiling(0.99 * frames.Length) - 1, 0, frames.Length - 1)],
-                1000.0 / mean,
-                samples.Average(s => s.Sim * toMs),
-                samples.Average(s => s.Render * toMs),
-                renderer.DrawnObjects,
-                renderer.CulledObjects,
-                renderer.DrawCalls,
-                samples.Count > 1 ? (allocatedAtLast - allocatedAtFirst) / (samples.Count - 1) : 0,
-                width,
-                height);
-        }
+        public double Mean(long total) => frames == 0 ? 0 : (double)total / frames;
     }
 }

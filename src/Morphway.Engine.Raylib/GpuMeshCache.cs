@@ -9,7 +9,7 @@ namespace Morphway.Engine.Raylib;
 /// <summary>
 /// Uploaded copies of engine meshes: one per mesh, uploaded on first use and again only when the mesh's version
 /// changes; and one dynamic copy per renderer whose blend shape is in use, re-morphed on the CPU only when the
-/// weight (or the mesh) changed. Copies nobody drew for a while are released.
+/// weight (or the mesh) changed. Shared copies nobody drew for a while are released, morphed ones with their renderer.
 /// </summary>
 internal sealed unsafe class GpuMeshCache
 {
@@ -106,9 +106,11 @@ internal sealed unsafe class GpuMeshCache
             }
         }
 
+        // A live renderer keeps its morphed copy even while not drawn: a runner's shapes come back at every wall,
+        // and making the copy again would allocate in the middle of a level.
         foreach ((MeshRenderer renderer, MorphEntry entry) in morphed)
         {
-            if (frame - entry.LastUsed > UnusedFramesBeforeRelease || renderer.IsDestroyed)
+            if (renderer.IsDestroyed)
             {
                 staleMorphed.Add(renderer);
             }

@@ -1,11 +1,17 @@
 namespace Morphway.Engine.Raylib;
 
 /// <summary>
-/// Drawing done on top of the 3D pass in screen space, inside the frame (the UI). Loaded once the window
-/// exists, drawn every frame after the scene, unloaded before the window closes.
+/// Drawing done on top of the 3D pass in screen space, inside the frame (the UI). Prepared on a worker thread while
+/// the window opens, loaded once the window exists, drawn every frame after the scene, unloaded before the window
+/// closes.
 /// </summary>
 public interface IOverlayPass
 {
+    /// <summary>Work that needs no window (reading and rasterising fonts, say); runs on a worker thread before <see cref="Load"/>.</summary>
+    void Prepare()
+    {
+    }
+
     void Load();
 
     void Draw();

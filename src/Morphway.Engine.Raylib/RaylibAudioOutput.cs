@@ -23,7 +23,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; null (after one log line) when there is none.</summary>
     public static RaylibAudioOutput? Open()
     {
+        NativeAudioErrors.Silence();
+
+        // The device search reports its failure as a warning of its own; the line below says it once.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             Log.Warning("No sound device: the game runs silent.");

@@ -12,11 +12,12 @@ namespace Morphway.Engine.Raylib;
 
 /// <summary>
 /// Draws a world's enabled cameras in depth order. For each camera: the begin-rendering notification (fog may be
-/// switched there), the sky, then the 3D pass: visible opaque renderers grouped by mesh and drawn instanced (or
-/// one by one for small groups), morphing renderers from their own dynamic meshes, particle bursts, blob shadows
-/// and finally see-through renderers from back to front. Renderers outside the view or past the fog's end are
-/// skipped. The world is left-handed; the projection keeps +X on the right, so front faces (clockwise in the
-/// world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
+/// switched there), a clear to the sky's horizon colour, then the 3D pass: members of draw groups merged into one
+/// call per group, visible opaque renderers grouped by mesh, nearest group first, drawn instanced (or one by one
+/// for small groups), morphing renderers from their own dynamic meshes, particle bursts, the sky gradient wherever
+/// nothing was drawn, blob shadows and finally see-through renderers from back to front. Renderers outside the view
+/// or past the fog's end are skipped. The world is left-handed; the projection keeps +X on the right, so front
+/// faces (clockwise in the world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -26,11 +27,15 @@ internal sealed unsafe class SceneRenderer
     private const int CullFaceBack = 1;
 
     private static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<Batch> NearToFar = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
 
     private readonly GpuMeshCache meshes = new();
     private readonly Dictionary<EngineMesh, Batch> litBatches = new();
     private readonly Dictionary<EngineMesh, Batch> unlitBatches = new();
     private readonly List<Batch> usedBatches = new();
+    private readonly Dictionary<DrawGroup, MergedDraw> merged = new();
+    private readonly List<MergedDraw> usedMerged = new();
+    private readonly List<DrawGroup> staleGroups = new();
     private readonly List<TransparentItem> transparent = new();
     private readonly List<Camera> cameras = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -42,6 +47,7 @@ internal sealed unsafe class SceneRenderer
     private LitShader? instanced;
     private RlMaterial material;
     private bool loaded;
+    private int frame;
 
     /// <summary>Figures of the last frame, for the bench.</summary>
     public int DrawnObjects { get; private set; }
@@ -49,6 +55,8 @@ internal sealed unsafe class SceneRenderer
     public int CulledObjects { get; private set; }
 
     public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     public GpuMeshCache Meshes => meshes;
 
@@ -68,6 +76,12 @@ internal sealed unsafe class SceneRenderer
         }
 
         meshes.Clear();
+        foreach (MergedDraw draw in merged.Values)
+        {
+            draw.Release();
+        }
+
+        merged.Clear();
         lit?.Unload();
         instanced?.Unload();
         loaded = false;
@@ -79,6 +93,7 @@ internal sealed unsafe class SceneRenderer
         DrawnObjects = 0;
         CulledObjects = 0;
         DrawCalls = 0;
+        Triangles = 0;
         Camera.GetCamerasInDrawOrder(world, cameras);
         if (cameras.Count == 0)
         {
@@ -91,10 +106,13 @@ internal sealed unsafe class SceneRenderer
         {
             Camera camera = cameras[i];
             Camera.NotifyBeginRendering(camera);
+            SkyMaterial? behind = null;
             switch (camera.ClearMode)
             {
                 case CameraClearMode.Sky:
-                    DrawSky(RenderSettings.Skybox, width, height);
+                    // Cleared to the horizon colour; the gradient goes in after the opaque pass, only where nothing covers it.
+                    behind = RenderSettings.Skybox ?? RenderSettings.DefaultSky;
+                    ClearBackground(RaylibConvert.ToRaylib(behind.Bottom));
                     break;
                 case CameraClearMode.SolidColor:
                     ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
@@ -108,14 +126,15 @@ internal sealed unsafe class SceneRenderer
                 camera.Transform.Forward,
                 camera.CullingMask,
                 RenderSettings.Fog);
-            DrawPass(view, registry.Renderers, registry.Bursts, light);
+            DrawPass(view, registry.Renderers, registry.Bursts, light, behind);
         }
 
         meshes.EndFrame();
+        ReleaseUnusedGroups();
     }
 
     /// <summary>Draws <paramref name="renderers"/> (regardless of their enabled state) through an explicit view; used for icons.</summary>
-    public void RenderList(View view, List<MeshRenderer> renderers, DirectionalLight? light) => DrawPass(view, renderers, null, light);
+    public void RenderList(View view, List<MeshRenderer> renderers, DirectionalLight? light) => DrawPass(view, renderers, null, light, null);
 
     private static void DrawSky(SkyMaterial? sky, int width, int height)
     {
@@ -128,12 +147,54 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// The sky gradient as a screen-filling quad just in front of the far plane, depth-tested against the opaque pass
+    /// so that only uncovered pixels are painted. Its corners are given in clip space, drawn with identity matrices.
+    /// </summary>
+    private static void DrawSkyBehindOpaque(SkyMaterial sky)
+    {
+        if (sky.Top == sky.Bottom)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib_cs.Color top = RaylibConvert.ToRaylib(sky.Top);
+        Raylib_cs.Color bottom = RaylibConvert.ToRaylib(sky.Bottom);
+        Rlgl.Begin(DrawMode.Triangles);
+        SkyVertex(top, -1f, 1f);
+        SkyVertex(bottom, -1f, -1f);
+        SkyVertex(bottom, 1f, -1f);
+        SkyVertex(top, -1f, 1f);
+        SkyVertex(bottom, 1f, -1f);
+        SkyVertex(top, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    private static void SkyVertex(Raylib_cs.Color color, float x, float y)
+    {
+        const float justInFrontOfFar = 0.99999f;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(x, y, justInFrontOfFar);
+    }
+
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(
             (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
             MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
-    private void DrawPass(View view, List<MeshRenderer> renderers, List<ParticleBurst>? bursts, DirectionalLight? light)
+    private void DrawPass(View view, List<MeshRenderer> renderers, List<ParticleBurst>? bursts, DirectionalLight? light, SkyMaterial? sky)
     {
         if (lit is null)
         {
@@ -159,6 +220,11 @@ internal sealed unsafe class SceneRenderer
         if (bursts is not null)
         {
             DrawParticles(view, bursts);
+        }
+
+        if (sky is not null)
+        {
+            DrawSkyBehindOpaque(sky);
         }
 
         DrawShadows();
@@ -209,6 +275,11 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
+            if (r.Group is { } group && !r.Material.Unlit && TryMerge(group, r, mesh, world, color))
+            {
+                continue;
+            }
+
             if (morphing)
             {
                 DrawSingle(meshes.GetMorphed(r, mesh), RaylibConvert.ToRaylib(world), color, r.Material.Unlit ? 1f : 0f);
@@ -225,14 +296,79 @@ internal sealed unsafe class SceneRenderer
             if (batch.Count == 0)
             {
                 usedBatches.Add(batch);
+                batch.NearestDepth = depth;
             }
 
+            batch.NearestDepth = MathF.Min(batch.NearestDepth, depth);
             batch.Add(RaylibConvert.PackInstance(world, color));
         }
     }
 
+    private bool TryMerge(DrawGroup group, MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, Color color)
+    {
+        if (!merged.TryGetValue(group, out MergedDraw? draw))
+        {
+            draw = new MergedDraw();
+            merged.Add(group, draw);
+        }
+
+        if (draw.Vertices + mesh.VertexCount > EngineMesh.MaxVertices)
+        {
+            return false;
+        }
+
+        if (draw.Count == 0)
+        {
+            usedMerged.Add(draw);
+        }
+
+        draw.Add(r, mesh, world, color);
+        return true;
+    }
+
+    private void DrawMerged()
+    {
+        for (int i = 0; i < usedMerged.Count; i++)
+        {
+            MergedDraw draw = usedMerged[i];
+            draw.LastUsed = frame;
+            DrawSingle(draw.Assemble(), Matrix4x4.Identity, Color.White, 0f);
+        }
+
+        usedMerged.Clear();
+    }
+
+    /// <summary>Every few seconds, frees the merged meshes of groups not drawn for a while (their figures are gone).</summary>
+    private void ReleaseUnusedGroups()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach ((DrawGroup group, MergedDraw draw) in merged)
+        {
+            if (frame - draw.LastUsed > 300)
+            {
+                staleGroups.Add(group);
+            }
+        }
+
+        foreach (DrawGroup group in staleGroups)
+        {
+            merged[group].Release();
+            merged.Remove(group);
+        }
+
+        staleGroups.Clear();
+    }
+
     private void DrawBatches()
     {
+        DrawMerged();
+        // Near first: what lies behind is then mostly rejected by the depth test before it is shaded.
+        usedBatches.Sort(NearToFar);
         for (int i = 0; i < usedBatches.Count; i++)
         {
             Batch batch = usedBatches[i];
@@ -252,6 +388,7 @@ internal sealed unsafe class SceneRenderer
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(diffuse);
             DrawMeshInstanced(gpu, material, batch.Matrices, batch.Count);
             DrawCalls++;
+            Triangles += gpu.TriangleCount * batch.Count;
             return;
         }
 
@@ -273,6 +410,7 @@ internal sealed unsafe class SceneRenderer
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
         DrawMesh(gpu, material, raylibWorld);
         DrawCalls++;
+        Triangles += gpu.TriangleCount;
     }
 
     private void DrawParticles(View view, List<ParticleBurst> bursts)
@@ -424,6 +562,9 @@ internal sealed unsafe class SceneRenderer
     {
         public EngineMesh? Mesh;
         public float Unlit;
+
+        /// <summary>Depth of the centre of the nearest instance this frame.</summary>
+        public float NearestDepth;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
 

@@ -29,13 +29,29 @@ public sealed class UiRenderer : IOverlayPass
     private readonly UiGeometry geometry = new();
     private readonly List<TextureAsset> uploaded = new();
     private byte[] utf8 = new byte[256];
+    private FontAtlas? regularAtlas;
+    private FontAtlas? boldAtlas;
+    private bool prepared;
     private Font regular;
     private Font bold;
     private bool ownsRegular;
     private bool ownsBold;
     private bool loaded;
 
-    /// <summary>Loads the fonts and installs their metrics for text layout; call once the window exists.</summary>
+    /// <summary>Reads and rasterises the fonts; needs no window.</summary>
+    public void Prepare()
+    {
+        if (prepared)
+        {
+            return;
+        }
+
+        regularAtlas = Rasterise("SemiBold");
+        boldAtlas = Rasterise("Bold");
+        prepared = true;
+    }
+
+    /// <summary>Loads the fonts (rasterising them first unless prepared) and installs their metrics for text layout; call once the window exists.</summary>
     public void Load()
     {
         if (loaded)
@@ -43,8 +59,9 @@ public sealed class UiRenderer : IOverlayPass
             return;
         }
 
-        ownsRegular = TryLoadFont("SemiBold", out regular);
-        ownsBold = TryLoadFont("Bold", out bold);
+        Prepare();
+        ownsRegular = TryUpload(ref regularAtlas, "SemiBold", out regular);
+        ownsBold = TryUpload(ref boldAtlas, "Bold", out bold);
         if (!ownsRegular)
         {
             regular = GetFontDefault();
@@ -111,6 +128,7 @@ public sealed class UiRenderer : IOverlayPass
 
         FontMetrics.Current = ApproximateFontMetrics.Instance;
         loaded = false;
+        prepared = false;
     }
 
     private static int[] BuildCodepoints()
@@ -130,9 +148,8 @@ public sealed class UiRenderer : IOverlayPass
         return points.ToArray();
     }
 
-    private static unsafe bool TryLoadFont(string weight, out Font font)
+    private static FontAtlas? Rasterise(string weight)
     {
-        font = default;
         byte[]? ttf;
         try
         {
@@ -141,23 +158,41 @@ public sealed class UiRenderer : IOverlayPass
         catch (Exception e) when (e is IOException or BadImageFormatException or InvalidOperationException or ArgumentException)
         {
             Log.Warning($"The UI font Inter {weight} could not be read: {e.Message}");
-            return false;
+            return null;
         }
 
         if (ttf is null)
         {
             Log.Warning($"The UI font Inter {weight} is missing from the build; using the built-in font.");
-            return false;
+            return null;
         }
 
-        font = LoadFontFromMemory(".ttf", ttf, FontAtlasSize, Codepoints, Codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        FontAtlas? atlas = FontAtlas.Rasterise(ttf, FontAtlasSize, Codepoints);
+        if (atlas is null)
         {
             Log.Warning($"The UI font Inter {weight} did not load; using the built-in font.");
+        }
+
+        return atlas;
+    }
+
+    private static bool TryUpload(ref FontAtlas? atlas, string weight, out Font font)
+    {
+        font = default;
+        if (atlas is null)
+        {
             return false;
         }
 
-        GenTextureMipmaps(ref font.Texture);
+        font = atlas.Upload();
+        atlas = null;
+        if (font.Texture.Id == 0)
+        {
+            Log.Warning($"The UI font Inter {weight} did not load; using the built-in font.");
+            UnloadFont(font);
+            return false;
+        }
+
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }

@@ -11,9 +11,22 @@ public static class GameScenes
     public const int GameSceneIndex = 0;
 
     private static GameContent? content;
+    private static Task<GameContent>? loading;
 
-    /// <summary>The content, loaded and validated on first use and kept for every later scene load.</summary>
-    public static GameContent Content => content ??= ContentLoader.LoadAll();
+    /// <summary>The content, loaded and validated on first use (or by <see cref="StartLoadingContent"/>) and kept for every later scene load.</summary>
+    public static GameContent Content => content ??= loading is null ? ContentLoader.LoadAll() : loading.GetAwaiter().GetResult();
+
+    /// <summary>Starts reading the content on a worker thread, so that start-up can do other work meanwhile.</summary>
+    public static void StartLoadingContent() => loading ??= Task.Run(ContentLoader.LoadAll);
+
+    /// <summary>With the content being read, starts making the first race scene's meshes for the level the save names.</summary>
+    public static void StartPreparingFirstScene()
+    {
+        if (loading is not null && content is null)
+        {
+            LevelPreparation.StartFirstScene(loading, Engine.Storage.SaveStore.GetInt(Race.GameManager.LevelNumberToBuildLevelKey, 0));
+        }
+    }
 
     /// <summary>When set, every race scene gets the built-in bot that plays as a player would.</summary>
     public static bool Autoplay { get; set; }

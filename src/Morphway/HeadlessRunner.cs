@@ -6,26 +6,43 @@ namespace Morphway;
 /// <summary>Runs the game loop without a window for the given frames (or until the game quits).</summary>
 public static class HeadlessRunner
 {
+    /// <summary>Frames left out of the bench figures at the start (fewer for short runs: a tenth of them).</summary>
+    public const int BenchWarmupFrames = 120;
+
     public static int Run(LaunchOptions options, Action startScene)
     {
         var host = new HeadlessHost(options.Dt);
-        var stats = new FrameStats(warmupFrames: Math.Min(600, Math.Max(0, options.Frames / 10)));
+        int warmup = WarmupFrames(options.Frames);
+        using var stats = new FrameStats(warmup);
         startScene();
         int frame = 0;
+        double startMs = 0;
         while ((options.Frames == 0 || frame < options.Frames) && !Application.QuitRequested)
         {
             stats.BeginFrame();
             host.Step();
             stats.EndFrame();
             frame++;
+            if (frame == 1)
+            {
+                startMs = ProcessClock.MsSinceStart();
+            }
+
+            if (options.Bench && (frame == warmup / 2 || frame == warmup))
+            {
+                // Twice: the first quiet spell starts the call counting that the second lets finish.
+                JitSettle.Wait();
+            }
         }
 
         host.World.NotifyQuit();
         if (options.Bench)
         {
-            Console.WriteLine(stats.ToJson());
+            Console.WriteLine(stats.ToJson(("startMs", startMs)));
         }
 
         return 0;
     }
+
+    public static int WarmupFrames(int frames) => frames == 0 ? BenchWarmupFrames : Math.Min(BenchWarmupFrames, frames / 10);
 }

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
-using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
@@ -61,6 +60,8 @@ public static class Program
             return PrintSave(options);
         }
 
+        GameScenes.StartLoadingContent();
+
         // A named scene is a look or a benchmark: it plays on a save of its own unless a data folder is given.
         bool throwaway = options.Scene is not null && options.Scene != GameSceneName && options.DataDir is null;
         string? dataDir = throwaway ? Path.Combine(Path.GetTempPath(), "morphway-scene-" + Guid.NewGuid().ToString("N")) : CommandLine.ResolveDataDir(options);
@@ -108,12 +109,13 @@ public static class Program
             }
 
             Application.DataPath = dataDir;
+            GameScenes.StartPreparingFirstScene();
             GameScenes.Autoplay = options.Autoplay;
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
             try
             {
                 if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
-                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex)
+                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
                 {
                     _ = GameScenes.Content;
                 }
@@ -195,9 +197,11 @@ public static class Program
         RenderDemoScene.Register();
         ShellLookScenes.Register();
         GalleryScene.Register();
+        ChestRoomScene.Register();
         ShopScene.Register();
         ShopOpenBenchScene.Register();
         WinScreenScene.Register();
+        RaceLookScenes.Register();
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 

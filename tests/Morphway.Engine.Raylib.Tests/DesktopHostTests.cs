@@ -2,7 +2,6 @@ using System.Numerics;
 using Morphway.Engine.Audio;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
-using Morphway.Engine.Raylib.Scenes;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
@@ -53,26 +52,19 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_demo_scene_draws_a_full_non_blank_picture_of_the_window_size()
+    public void The_host_draws_every_frame_with_the_overlay_and_saves_the_last_one_at_the_window_size()
     {
-        string shot = Path.Combine(dir, "nested", "demo.png");
+        string shot = Path.Combine(dir, "nested", "frame.png");
         var overlay = new CountingOverlay();
         int code = DesktopHost.Run(
             new DesktopOptions { Width = 360, Height = 640, Frames = 20, ScreenshotPath = shot },
-            () => RenderDemoScene.Build(World.Current.ActiveScene),
+            BuildSides,
             overlay);
 
         Assert.Equal(0, code);
         Assert.Equal((1, 20, 1), (overlay.Loads, overlay.Draws, overlay.Unloads));
-        byte[] rgba = ImagePixels.ReadFile(shot, out int width, out int height);
+        ImagePixels.ReadFile(shot, out int width, out int height);
         Assert.Equal((360, 640), (width, height));
-        var colours = new HashSet<int>();
-        for (int i = 0; i < rgba.Length; i += 4 * 7)
-        {
-            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
-        }
-
-        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture looks blank");
         Assert.Equal(360, Screen.Width);
     }
 
@@ -112,24 +104,6 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(b > 150 && r < 80, $"left side should show the blue block at -X, got {Pixel(40, 100)}");
         (r, byte g, b) = Pixel(100, 100);
         Assert.Equal((255, 0, 255), (r, g, b));
-    }
-
-    [DisplayFact]
-    public void The_render_bench_reports_its_timing_and_sees_every_object()
-    {
-        int code = DesktopHost.Run(
-            new DesktopOptions { Frames = 60, Bench = true },
-            () => RenderBenchScene.Build(World.Current.ActiveScene),
-            null,
-            out DesktopBenchResult? bench);
-
-        Assert.Equal(0, code);
-        Assert.NotNull(bench);
-        Assert.Equal(30, bench.Frames);
-        Assert.True(bench.Fps > 0 && bench.FrameMsMean > 0 && bench.RenderMsMean > 0);
-        Assert.Equal(RenderBenchScene.ObjectCount + 1, bench.DrawnObjects + bench.CulledObjects);
-        Assert.True(bench.CulledObjects > 0, "nothing past the fog was skipped");
-        Assert.Contains("\"frameMsMean\":", bench.ToJson());
     }
 
     [DisplayFact]

@@ -49,6 +49,22 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("cap", json.RootElement.GetProperty("selectedHatName").GetString());
     }
 
+    // In a process of its own: the race's scene singletons would outlive the run and stand in the way of later
+    // runs in this test process.
+    [Fact]
+    public void Autoplay_of_five_levels_plays_through_the_first_chest_room_and_the_save_shows_it()
+    {
+        Assert.Equal(0, Launch("--headless", "--autoplay", "--levels", "5", "--data-dir", dir).Code);
+
+        (int code, string output, _) = Run("--print-save", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output);
+        Assert.Equal(1, json.RootElement.GetProperty("ChestDay").GetInt32());
+        Assert.Equal(5, json.RootElement.GetProperty("levelNumberToDisplay").GetInt32());
+        Assert.True(json.RootElement.GetProperty("gems").GetInt32() > 0);
+    }
+
     [Fact]
     public void A_corrupt_save_stops_the_start_with_code_3_and_stays_as_it_was()
     {
@@ -171,13 +187,24 @@ public sealed class ProgramTests : IDisposable
         (int code, string output, _) = Run("--headless", "--frames", "120", "--scene", "engine-bench", "--bench", "--data-dir", dir);
         Assert.Equal(0, code);
         using JsonDocument json = JsonDocument.Parse(output.Trim());
-        foreach (string field in new[] { "frames", "simMsMean", "simMsP99", "allocBytesPerFrame", "gcGen0" })
+        foreach (string field in new[] { "frames", "simMsMean", "simMsP99", "allocBytesPerFrameSteady", "allocBytesPerReload", "reloadMsMean", "reloadMsMax", "gcGen0", "startMs" })
         {
             Assert.True(json.RootElement.TryGetProperty(field, out _), field);
         }
     }
 
     private Dictionary<string, byte[]> Files() => Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+
+    [Theory]
+    [InlineData("chest-room")]
+    [InlineData("shell-bench")]
+    public void Scenes_with_the_shells_root_context_start_without_an_error(string scene)
+    {
+        (int code, string output, string error) = Launch("--headless", "--frames", "60", "--scene", scene, "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("error", output + error, StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>Separate runs of the game, as a player starts it on three days (each run is its own process: a run keeps state for its lifetime).</summary>
     [Fact]

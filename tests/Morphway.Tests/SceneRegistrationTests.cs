@@ -13,7 +13,7 @@ public sealed class SceneRegistrationTests : IDisposable
 
         Program.RegisterScenes();
 
-        foreach (string name in new[] { "game", "rivals-win", "engine-bench", "render-bench", "render-demo", "gallery", "shell-bench", "shop", "settings", "settings-off", "daily-reward" })
+        foreach (string name in new[] { "game", "rivals-win", "engine-bench", "render-bench", "render-demo", "gallery", "shell-bench", "shop", "settings", "settings-off", "daily-reward", "chest-room" })
         {
             SceneDefinition scene = SceneManager.Get(name);
             Assert.Equal(name, SceneManager.Get(scene.BuildIndex).Name);

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>When set, the renderer may be drawn in one call with the other members of the group.</summary>
+    public DrawGroup? Group { get; set; }
+
     public Material Material { get; set; } = Material.Default;
 
     /// <summary>Multiplies the material's colour (and the mesh's vertex colours).</summary>

@@ -40,28 +40,44 @@ public sealed class FixedJoystick : Scene.Behaviour, IPointerDownHandler, IDragH
     {
         RectTransform background = RectTransform.Create("Joystick", parent);
         background.Place(anchor, position, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f));
+        // A dark, see-through base and dark outlines round the white ring and handle, so that the joystick reads
+        // on a white snow floor as well as on a dark one.
+        var outline = new Color(0.06f, 0.08f, 0.2f, 0.55f);
         Image backImage = background.SceneObject.AddComponent<Image>();
         backImage.Sprite = Sprite.Circle;
-        backImage.Color = new Color(1f, 1f, 1f, 0.28f);
+        backImage.Color = new Color(0.06f, 0.08f, 0.2f, 0.2f);
 
-        RectTransform ring = RectTransform.Create("Ring", background);
-        ring.Stretch();
-        Image ringImage = ring.SceneObject.AddComponent<Image>();
-        ringImage.Sprite = Sprite.Ring(diameter * 0.035f);
-        ringImage.Color = new Color(1f, 1f, 1f, 0.75f);
-        ringImage.RaycastTarget = false;
+        Ring(background, "Ring outline", diameter * 0.075f, 0f, outline);
+        Ring(background, "Ring", diameter * 0.035f, diameter * 0.02f, new Color(1f, 1f, 1f, 0.9f));
 
         RectTransform handle = RectTransform.Create("Handle", background);
         handle.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f), new Vector2(0.5f, 0.5f));
         Image handleImage = handle.SceneObject.AddComponent<Image>();
         handleImage.Sprite = Sprite.Circle;
-        handleImage.Color = Color.White;
+        handleImage.Color = outline with { A = 0.7f };
         handleImage.RaycastTarget = false;
+
+        RectTransform cap = RectTransform.Create("Cap", handle);
+        cap.Stretch(diameter * 0.025f, diameter * 0.025f, diameter * 0.025f, diameter * 0.025f);
+        Image capImage = cap.SceneObject.AddComponent<Image>();
+        capImage.Sprite = Sprite.Circle;
+        capImage.Color = Color.White;
+        capImage.RaycastTarget = false;
 
         FixedJoystick joystick = background.SceneObject.AddComponent<FixedJoystick>();
         joystick.Handle = handle;
         joystick.HandleRange = 0.6f;
         return joystick;
+    }
+
+    private static void Ring(RectTransform background, string name, float thickness, float inset, Color color)
+    {
+        RectTransform ring = RectTransform.Create(name, background);
+        ring.Stretch(inset, inset, inset, inset);
+        Image image = ring.SceneObject.AddComponent<Image>();
+        image.Sprite = Sprite.Ring(thickness);
+        image.Color = color;
+        image.RaycastTarget = false;
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Morphway.Game.Shell.Skins;
 
@@ -8,7 +9,10 @@ namespace Morphway.Game.Content;
 /// <summary>Strict JSON reading of content files, turning reader errors into messages that name the field.</summary>
 internal static partial class ContentJson
 {
-    public static readonly JsonSerializerOptions Options = CreateOptions();
+    /// <summary>Generated reading for the types listed in <see cref="ContentJsonContext"/>, reflection for any other.</summary>
+    public static readonly JsonSerializerOptions Options = CreateOptions(JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()));
+
+    private static readonly Lazy<JsonSerializerOptions> ReflectionOptions = new(() => CreateOptions(new DefaultJsonTypeInfoResolver()));
 
     public static T Read<T>(string path, string displayName)
         where T : class
@@ -30,8 +34,24 @@ internal static partial class ContentJson
         }
         catch (JsonException e)
         {
-            var (field, problem) = Describe(e);
-            throw new ContentException(displayName, field, problem, e);
+            // Generated reading words some errors differently (it may name the record instead of the field's type);
+            // the reflection reader, used only on this failing path, gives the messages the descriptions expect.
+            JsonException reported = ReflectionError<T>(text) ?? e;
+            var (field, problem) = Describe(reported);
+            throw new ContentException(displayName, field, problem, reported);
+        }
+    }
+
+    private static JsonException? ReflectionError<T>(string text)
+    {
+        try
+        {
+            JsonSerializer.Deserialize<T>(text, ReflectionOptions.Value);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return e;
         }
     }
 
@@ -62,7 +82,7 @@ internal static partial class ContentJson
         }
     }
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver resolver)
     {
         var options = new JsonSerializerOptions
         {
@@ -72,6 +92,7 @@ internal static partial class ContentJson
             ReadCommentHandling = JsonCommentHandling.Disallow,
             AllowTrailingCommas = false,
             NumberHandling = JsonNumberHandling.Strict,
+            TypeInfoResolver = resolver,
         };
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new RgbaColorJsonConverter());

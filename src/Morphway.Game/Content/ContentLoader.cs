@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.RegularExpressions;
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Skins;
 
@@ -23,18 +25,39 @@ public static partial class ContentLoader
         var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
         var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
         var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
-        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
         var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
+        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
         var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
         skins.Hats = hats;
-        var levels = new List<LevelRecord>();
-        foreach (var index in LevelIndices(paths))
+        // Level files are read side by side; a problem is still reported for the first bad file in order.
+        List<int> indices = LevelIndices(paths);
+        var read = new LevelRecord?[indices.Count];
+        var failures = new ExceptionDispatchInfo?[indices.Count];
+        Parallel.For(0, indices.Count, i =>
         {
-            levels.Add(Load<LevelRecord>(paths, paths.LevelFile(index),
-                (level, check) => LevelValidator.Validate(level, index, settings, check)));
+            int index = indices[i];
+            try
+            {
+                read[i] = Load<LevelRecord>(paths, paths.LevelFile(index),
+                    (level, check) => LevelValidator.Validate(level, index, settings, check));
+            }
+            catch (Exception e)
+            {
+                failures[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+
+        var levels = new List<LevelRecord>(indices.Count);
+        for (var i = 0; i < indices.Count; i++)
+        {
+            failures[i]?.Throw();
+            levels.Add(read[i]!);
         }
 
+        var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
+            (table, check) => ChestDayValidator.Validate(table, levels, shop, check));
+        var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ChestRoomSettingsValidator.Validate);
         var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
             (data, check) => DailyRewardValidator.Validate(data, hats, check));
         return new GameContent
@@ -46,6 +69,8 @@ public static partial class ContentLoader
             Levels = levels,
             Upgrades = upgrades,
             CtaButton = ctaButton,
+            ChestDays = chestDays,
+            ChestRoom = chestRoom,
             Skins = skins,
             DailyReward = dailyReward,
         };

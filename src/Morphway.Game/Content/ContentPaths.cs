@@ -20,6 +20,10 @@ public sealed class ContentPaths
 
     public string SettingsFile => Path.Combine(Root, "settings.json");
 
+    public string ChestDaysFile => Path.Combine(Root, "chest-days.json");
+
+    public string ChestRoomFile => Path.Combine(Root, "chest-room.json");
+
     public string DailyRewardFile => Path.Combine(Root, "daily-reward.json");
 
     public string ShopFile => Path.Combine(Root, "shop.json");

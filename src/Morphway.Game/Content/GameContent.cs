@@ -1,3 +1,4 @@
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Configuration;
 using Morphway.Game.Shell.Skins;
 
@@ -17,6 +18,12 @@ public sealed class GameContent
     /// <summary>Levels by index (at least 29).</summary>
     public required IReadOnlyList<LevelRecord> Levels { get; init; }
 
+    /// <summary>The chest days of the chest room, in visit order.</summary>
+    public required ChestDayTable ChestDays { get; init; }
+
+    /// <summary>The chest room's numbers on the shell's controller path.</summary>
+    public required ChestRoomSettings ChestRoom { get; init; }
+
     /// <summary>The daily-reward calendar.</summary>
     public required DailyRewardData DailyReward { get; init; }
 
@@ -28,4 +35,5 @@ public sealed class GameContent
 
     /// <summary>How call-to-action buttons wait for a rewarded video.</summary>
     public required CtaButtonSettings CtaButton { get; init; }
+
 }

@@ -4,6 +4,7 @@ using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
@@ -87,6 +88,18 @@ public sealed class EndPhaseBot : Behaviour
 
     protected override void OnUpdate()
     {
+        // The last level was counted in the scene before this one (it went on through the chest room): the run is
+        // over once the next level is on screen.
+        if (LevelsToPlay > 0 && LevelsWon >= LevelsToPlay && !counted)
+        {
+            if (!Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy)
+            {
+                Application.Quit();
+            }
+
+            return;
+        }
+
         UIManager? ui = UIManager.instance;
         if (ui && HandleResult(ui!))
         {
@@ -122,7 +135,7 @@ public sealed class EndPhaseBot : Behaviour
         }
 
         LevelEndMultiplier? multiplier = won ? ui.winEndScreen!.GetComponentInChildren<LevelEndMultiplier>() : null;
-        if (won && !counted && (multiplier is null || multiplier.Claimed))
+        if (won && !counted && (multiplier is null || multiplier.Claimed) && !ChestRoomAhead())
         {
             counted = true;
             LevelsWon++;
@@ -158,6 +171,14 @@ public sealed class EndPhaseBot : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>A level marked for the chest room is finished once its visit has been claimed.</summary>
+    private static bool ChestRoomAhead()
+    {
+        LevelDatas? level = LevelManager.instance ? LevelManager.instance!.currentLevel : null;
+        ChestRoomPopupView? room = ChestRoomPopUpManager.Instance ? ChestRoomPopUpManager.Instance!.chestRoomPopupView : null;
+        return level && level!.showChest && room && !room!.IsClaimed;
     }
 
     /// <summary>

@@ -23,8 +23,20 @@ public sealed class EndPhaseCamera : Behaviour
 
     private Transform? podium;
 
-    /// <summary>Turns to the winner's podium figure once the level is decided.</summary>
-    public void ShowPodium(Transform figure) => podium = figure;
+    /// <summary>Beyond this distance from the podium view the camera cuts to it instead of flying there.</summary>
+    public float podiumCutDistance = 30f;
+
+    /// <summary>Turns to the winner's podium figure once the level is decided (a cut when the camera is far off, as when the player was still racing).</summary>
+    public void ShowPodium(Transform figure)
+    {
+        podium = figure;
+        Vector3 view = figure.Position + podiumOffset;
+        if (Vector3.Distance(Transform.Position, view) > podiumCutDistance)
+        {
+            Transform.Position = view;
+            Transform.LookAt(figure.Position - new Vector3(0f, podiumLookDrop, 0f));
+        }
+    }
 
     public void Snap()
     {

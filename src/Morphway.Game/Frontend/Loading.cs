@@ -38,7 +38,9 @@ public sealed class Loading : Behaviour
 
     private readonly WaitForSeconds dotWait = new(DotSeconds);
 
-    public static Loading? Instance { get; private set; }
+    private static Loading? instance;
+
+    public static Loading? Instance => instance;
 
     public IEnumerator TurnOff()
     {
@@ -60,15 +62,12 @@ public sealed class Loading : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance && Instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
             SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
         SceneObject.KeepAcrossSceneLoads();
     }
 

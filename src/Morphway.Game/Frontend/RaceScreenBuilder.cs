@@ -56,11 +56,14 @@ public static class RaceScreenBuilder
         BuildSpeedUpgrade(ui, root);
         BuildTapToStart(ui, root);
         shapeButtons = BuildShapeButtons(ui, root, content);
+        BuildShapeFeedback(ui, root, shapeButtons);
         BuildKeys(ui, root);
+        BuildEndPhaseHelp(ui, root);
         ui.hatShop = ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
         ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
+        ui.failReasonText = ReasonLine(ui.failScreen);
         retry.SceneObject.SetActive(false);
 
         DailyRewardOpener calendar = DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats);
@@ -150,6 +153,10 @@ public static class RaceScreenBuilder
         RectTransform amount = UiKit.Rect("Amount", cost, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 66f));
         ui.speedCostText = UiKit.Label("Amount text", amount, "0", 46f, White, UiAlignment.MiddleRight);
         ui.speedIncrementalButton = button;
+        RefusalShake shake = button.SceneObject.AddComponent<RefusalShake>();
+        shake.face = face;
+        shake.price = ui.speedCostText;
+        ui.speedRefusal = shake;
     }
 
     private static void BuildTapToStart(UIManager ui, RectTransform root)
@@ -186,6 +193,62 @@ public static class RaceScreenBuilder
         return buttons;
     }
 
+    /// <summary>The selected-shape marks and the first-wall hint.</summary>
+    private static void BuildShapeFeedback(UIManager ui, RectTransform root, Button[] buttons)
+    {
+        var marks = new SceneObject?[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            RectTransform mark = UiKit.Rect("Selected", RectTransform.Of(buttons[i].SceneObject), Center, new Vector2(0f, 5f), new Vector2(232f, 236f));
+            UiKit.Image(mark, Sprite.RoundedOutline(62f, 14f), Gold, raycast: false);
+            RectTransform edge = UiKit.Rect("Edge", mark, Center, new Vector2(0f, 5f), new Vector2(196f, 196f));
+            UiKit.Image(edge, Sprite.RoundedOutline(48f, 9f), White, raycast: false);
+            mark.SceneObject.SetActive(false);
+            marks[i] = mark.SceneObject;
+        }
+
+        var highlight = ui.SceneObject.AddComponent<ShapeButtonHighlight>();
+        highlight.buttons = buttons;
+        highlight.marks = marks;
+
+        RectTransform hint = UiKit.Rect("Shape hint", root, Center, Vector2.Zero, new Vector2(196f, 196f));
+        RectTransform hand = UiKit.Rect("Hand", hint, Center, new Vector2(20f, 215f), new Vector2(200f, 240f));
+        UiIcons.PointingHand(hand);
+
+        // The glove points up as drawn; turned round, it points down at the button.
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        Image line = UiKit.Panel("Line", hint, Center, new Vector2(0f, 410f), new Vector2(700f, 110f), UiKit.Shade, 55f);
+        line.RaycastTarget = false;
+        UiKit.Label("Line text", line.RectTransform, ShapeHint.Line, 54f, White);
+        hint.SceneObject.SetActive(false);
+        var shapeHint = ui.SceneObject.AddComponent<ShapeHint>();
+        shapeHint.hint = hint;
+        shapeHint.hand = hand;
+        shapeHint.line = line.RectTransform;
+        shapeHint.shapeButtons = buttons;
+    }
+
+    /// <summary>The first end phase's brick hint with its arrow, and the brick count over the player.</summary>
+    private static void BuildEndPhaseHelp(UIManager ui, RectTransform root)
+    {
+        var corner = new Vector2(0f, 0f);
+        Image panel = UiKit.Panel("Brick hint", root, Top, new Vector2(0f, -300f), new Vector2(760f, 116f), UiKit.Shade, 58f);
+        panel.RaycastTarget = false;
+        UiKit.Label("Brick hint text", panel.RectTransform, BrickHint.Line, 60f, White);
+        RectTransform arrow = UiKit.Rect("Brick arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
+        UiIcons.ArrowDown(arrow, Gold);
+        var hint = ui.SceneObject.AddComponent<BrickHint>();
+        hint.panel = panel.SceneObject;
+        hint.arrow = arrow;
+
+        Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
+        badge.RaycastTarget = false;
+        var counter = ui.SceneObject.AddComponent<BrickCounter>();
+        counter.badge = badge.RectTransform;
+        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 58f, White);
+        badge.SceneObject.SetActive(false);
+    }
+
     private static void BuildKeys(UIManager ui, RectTransform root)
     {
         Image panel = UiKit.Panel("Keys", root, Top, new Vector2(0f, -270f), new Vector2(330f, 96f), UiKit.Shade, 48f);
@@ -201,6 +264,14 @@ public static class RaceScreenBuilder
         ui.fullKey = Sprite.Circle;
         panel.SceneObject.SetActive(false);
         ui.keysParent = panel.SceneObject;
+    }
+
+    /// <summary>The short line under a result card's title (why the level was lost).</summary>
+    private static Text ReasonLine(SceneObject screen)
+    {
+        RectTransform card = RectTransform.Of(screen.Transform.Find("Card")!.SceneObject);
+        RectTransform line = UiKit.Rect("Reason", card, Top, new Vector2(0f, -235f), new Vector2(800f, 90f));
+        return UiKit.Label("Reason text", line, FailReason.AnyRival, 54f, Color.FromHex("#5A6178"), bold: false);
     }
 
     private static SceneObject ResultScreen(RectTransform root, string title, string action, Color color, out Button button)

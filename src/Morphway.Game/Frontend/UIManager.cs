@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using Morphway.Engine.Paths;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
@@ -25,6 +28,9 @@ public sealed class UIManager : Behaviour
 
     public const float KeyUiDelaySeconds = 0.1f;
     public const float KeyUiShownSeconds = 1.5f;
+
+    /// <summary>How long the winner's podium is shown (real time) before the fail card covers it.</summary>
+    public const float FailCardDelaySeconds = 1.6f;
 
     public static UIManager? instance;
 
@@ -56,11 +62,22 @@ public sealed class UIManager : Behaviour
     /// <summary>The price shown on the speed-upgrade button.</summary>
     public Text? speedCostText;
 
+    /// <summary>The line under the fail card's title that says why the level was lost.</summary>
+    public Text? failReasonText;
+
+    /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
+    public RefusalShake? speedRefusal;
+
+    /// <summary>Tint of the speed-upgrade button while its price is out of reach (it still takes taps, to say why).</summary>
+    public static readonly Color UnaffordableTint = new(0.62f, 0.64f, 0.7f);
+
     private const double ProgressStart = 0d;
     private double end = 1d;
     private int neededResource;
     private int totalUpgradeCount;
     private PathFollower? playerFollower;
+    private string failReason = FailReason.AnyRival;
+    private Routine? failCard;
     private float progressLength;
     private int initialSoundIndex;
     private int initialVibroIndex;
@@ -69,14 +86,24 @@ public sealed class UIManager : Behaviour
 
     public void OnLevelComplete() => winEndScreen?.SetActive(true);
 
+    /// <summary>
+    /// The level is lost: the shape buttons go at once, and the fail card with its retry button follows once the
+    /// winner has been seen on its podium.
+    /// </summary>
     public void OnLevelFailed()
     {
-        failScreen?.SetActive(true);
-        if (retry)
+        HideShapeButtons();
+        if (failReasonText)
         {
-            retry!.SceneObject.SetActive(true);
+            failReasonText!.Content = failReason;
         }
+
+        StopRoutine(failCard);
+        failCard = StartRoutine(ShowFailCard());
     }
+
+    /// <summary>Names the racer that beat the player on the fail card; set before the level is failed.</summary>
+    public void SetFailReason(string reason) => failReason = reason;
 
     public void UpdateGemUI()
     {
@@ -84,6 +111,8 @@ public sealed class UIManager : Behaviour
         {
             gemText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
         }
+
+        ShowSpeedCost();
     }
 
     /// <summary>Shows the gem counter with its highlight (at the finish line).</summary>
@@ -226,7 +255,7 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Buys one racer-speed step when the gem balance reaches the step's amount; the gems are only compared, not taken.</summary>
+    /// <summary>Buys one racer-speed step for the step's amount of gems; with too few gems the button shakes instead.</summary>
     public void IncreaseSpeed()
     {
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
@@ -241,11 +270,17 @@ public sealed class UIManager : Behaviour
         {
             OnSpeedUpdate();
         }
+        else
+        {
+            speedRefusal?.Play();
+        }
     }
 
+    /// <summary>Takes the step's price (found by <see cref="IncreaseSpeed"/>) and raises the racer speed by one step.</summary>
     public void OnSpeedUpdate()
     {
         GameManager gm = GameManager.instance!;
+        gm.IncreaseGem(-neededResource);
         gm.racerSpeed += SpeedStep;
         totalUpgradeCount++;
         SaveStore.SetInt(TotalSpeedUpgradeCountKey, totalUpgradeCount);
@@ -255,14 +290,11 @@ public sealed class UIManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        instance = this;
     }
 
     protected override void OnStart() => Initialize();
@@ -278,7 +310,8 @@ public sealed class UIManager : Behaviour
         settingsPopupView = null;
         tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
         progressBar = null;
-        levelText = gemText = speedCostText = null;
+        levelText = gemText = speedCostText = failReasonText = null;
+        speedRefusal = null;
         closeForChestUI = new List<SceneObject>();
         keys = [];
         playerFollower = null;
@@ -334,6 +367,16 @@ public sealed class UIManager : Behaviour
         InitializeSettings();
     }
 
+    private IEnumerator ShowFailCard()
+    {
+        yield return new WaitForSecondsUnscaled(FailCardDelaySeconds);
+        failScreen?.SetActive(true);
+        if (retry)
+        {
+            retry!.SceneObject.SetActive(true);
+        }
+    }
+
     private void ActivateUIElements()
     {
         if (levelText && levelText!.Transform.Parent is { } panel)
@@ -379,7 +422,14 @@ public sealed class UIManager : Behaviour
 
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
         int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
-        speedCostText!.Content = step >= 0 && step < amounts.Count ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+        bool available = step >= 0 && step < amounts.Count;
+        speedCostText!.Content = available ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+        if (speedIncrementalButton)
+        {
+            Color tint = available && CanUpgrade(amounts[step]) ? Color.White : UnaffordableTint;
+            speedIncrementalButton!.NormalColor = tint;
+            speedIncrementalButton.PressedColor = tint * 0.8f;
+        }
     }
 
     private static void Show(Button? button)

@@ -39,4 +39,38 @@ public static class UiIcons
         UiKit.Image(UiKit.Rect("Bow left", area, Center, new Vector2(-16f, 40f), new Vector2(30f, 24f)), Sprite.Circle, Color.FromHex("#FFD23F"), raycast: false);
         UiKit.Image(UiKit.Rect("Bow right", area, Center, new Vector2(16f, 40f), new Vector2(30f, 24f)), Sprite.Circle, Color.FromHex("#FFD23F"), raycast: false);
     }
+
+    /// <summary>
+    /// A white glove with a dark edge and a gold cuff, pointing up with its forefinger, in an area of about 200 by
+    /// 240 (turn the area to point elsewhere).
+    /// </summary>
+    public static void PointingHand(RectTransform hand)
+    {
+        Color edge = Color.FromHex("#2B2F55");
+        Color skin = Color.White;
+        UiKit.Image(UiKit.Rect("Finger outline", hand, Center, new Vector2(-22f, 50f), new Vector2(58f, 142f)), Sprite.Rounded(29f), edge, raycast: false);
+        UiKit.Image(UiKit.Rect("Palm outline", hand, Center, new Vector2(6f, -38f), new Vector2(134f, 124f)), Sprite.Rounded(44f), edge, raycast: false);
+        UiKit.Image(UiKit.Rect("Thumb outline", hand, Center, new Vector2(-60f, -30f), new Vector2(62f, 86f)), Sprite.Rounded(31f), edge, raycast: false);
+        UiKit.Image(UiKit.Rect("Finger", hand, Center, new Vector2(-22f, 50f), new Vector2(42f, 126f)), Sprite.Rounded(21f), skin, raycast: false);
+        UiKit.Image(UiKit.Rect("Palm", hand, Center, new Vector2(6f, -38f), new Vector2(118f, 108f)), Sprite.Rounded(38f), skin, raycast: false);
+        UiKit.Image(UiKit.Rect("Thumb", hand, Center, new Vector2(-60f, -30f), new Vector2(46f, 70f)), Sprite.Rounded(23f), skin, raycast: false);
+        UiKit.Image(UiKit.Rect("Cuff", hand, Center, new Vector2(6f, -98f), new Vector2(112f, 28f)), Sprite.Rounded(10f), Color.FromHex("#FFC93C"), raycast: false);
+    }
+
+    /// <summary>A thick arrow pointing down, with a dark edge.</summary>
+    public static void ArrowDown(RectTransform area, Color color)
+    {
+        var edge = new Color(0.1f, 0.12f, 0.25f, 0.85f);
+        ArrowParts(area, edge, 8f);
+        ArrowParts(area, color, 0f);
+    }
+
+    private static void ArrowParts(RectTransform area, Color color, float grow)
+    {
+        Vector2 g = new(grow, grow);
+        UiKit.Image(UiKit.Rect("Shaft", area, Center, new Vector2(0f, 22f), new Vector2(34f, 70f) + g), Sprite.Rounded(8f), color, raycast: false);
+        RectTransform head = UiKit.Rect("Head", area, Center, new Vector2(0f, -14f), new Vector2(66f, 66f) + g);
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        UiKit.Image(head, Sprite.Rounded(10f), color, raycast: false);
+    }
 }

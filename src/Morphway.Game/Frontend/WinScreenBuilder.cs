@@ -186,14 +186,7 @@ public static class WinScreenBuilder
     {
         RectTransform hand = UiKit.Rect("Tutorial hand", tutorial, Center, new Vector2(250f, -330f), new Vector2(200f, 240f));
         hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 7f);
-        Color skin = Color.White;
-        UiKit.Image(UiKit.Rect("Finger outline", hand, Center, new Vector2(-22f, 50f), new Vector2(58f, 142f)), Sprite.Rounded(29f), Navy, raycast: false);
-        UiKit.Image(UiKit.Rect("Palm outline", hand, Center, new Vector2(6f, -38f), new Vector2(134f, 124f)), Sprite.Rounded(44f), Navy, raycast: false);
-        UiKit.Image(UiKit.Rect("Thumb outline", hand, Center, new Vector2(-60f, -30f), new Vector2(62f, 86f)), Sprite.Rounded(31f), Navy, raycast: false);
-        UiKit.Image(UiKit.Rect("Finger", hand, Center, new Vector2(-22f, 50f), new Vector2(42f, 126f)), Sprite.Rounded(21f), skin, raycast: false);
-        UiKit.Image(UiKit.Rect("Palm", hand, Center, new Vector2(6f, -38f), new Vector2(118f, 108f)), Sprite.Rounded(38f), skin, raycast: false);
-        UiKit.Image(UiKit.Rect("Thumb", hand, Center, new Vector2(-60f, -30f), new Vector2(46f, 70f)), Sprite.Rounded(23f), skin, raycast: false);
-        UiKit.Image(UiKit.Rect("Cuff", hand, Center, new Vector2(6f, -98f), new Vector2(112f, 28f)), Sprite.Rounded(10f), Gold, raycast: false);
+        UiIcons.PointingHand(hand);
         var pulse = hand.SceneObject.AddComponent<Pulse>();
         pulse.amount = 0.1f;
         pulse.perSecond = 1.6f;

@@ -55,14 +55,13 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    /// <summary>The level number built after winning level <paramref name="current"/>: the next, looping back from the last.</summary>
+    public static int LevelNumberAfter(int current) => current >= LevelLoopMax ? LevelLoopMin : current + 1;
+
     public void LevelUp()
     {
         levelNumberToDisplay = Math.Min(MaxLevelNumber, levelNumberToDisplay + 1);
-        levelNumberToBuildLevel = AddSaturated(levelNumberToBuildLevel, 1);
-        if (levelNumberToBuildLevel > LevelLoopMax)
-        {
-            levelNumberToBuildLevel = LevelLoopMin;
-        }
+        levelNumberToBuildLevel = LevelNumberAfter(levelNumberToBuildLevel);
 
         SaveAllData();
     }
@@ -125,15 +124,12 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
         GameTime.TargetFrameRate = 60;
-        instance = this;
         LoadAllData();
     }
 }

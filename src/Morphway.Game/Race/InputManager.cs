@@ -80,14 +80,11 @@ public sealed class InputManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        instance = this;
         Clicked += OnInitialClick;
         linked = true;
     }

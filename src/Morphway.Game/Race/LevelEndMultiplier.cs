@@ -4,6 +4,7 @@ using Morphway.Engine.Animation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race;
@@ -162,8 +163,19 @@ public sealed class LevelEndMultiplier : Behaviour
         gemFlight?.Fly(noAdClaimButton);
     }
 
-    /// <summary>Moves on from the win screen: the scene reloads with the next level.</summary>
-    public void CallNextButton() => UIManager.instance?.OnNextButton();
+    /// <summary>Moves on from the win screen: to the chest room on a level marked for it, else the scene reloads with the next level.</summary>
+    public void CallNextButton()
+    {
+        LevelDatas? level = LevelManager.instance ? LevelManager.instance!.currentLevel : null;
+        ChestRoomPopupView? chestRoom = ChestRoomPopUpManager.Instance ? ChestRoomPopUpManager.Instance!.chestRoomPopupView : null;
+        if (level && level!.showChest && chestRoom)
+        {
+            chestRoom!.Show();
+            return;
+        }
+
+        UIManager.instance?.OnNextButton();
+    }
 
     /// <summary>Offers the plain claim after a while, labelled with the unabbreviated reward.</summary>
     public IEnumerator ShowClaimButton()

@@ -2,6 +2,7 @@ using Morphway.Engine.Animation;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
+using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race;
 
@@ -108,6 +109,7 @@ public sealed class LevelEndShapeChanger : Behaviour
             }
             else if (MarkOtherRival(other))
             {
+                UIManager.instance?.SetFailReason(FailReason.RivalFirst(other.SceneObject.GetComponentInParent<EnemyStateMachine>()?.SceneObject));
                 Loose();
             }
         }

@@ -166,14 +166,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        instance = this;
     }
 
     protected override void OnStart()

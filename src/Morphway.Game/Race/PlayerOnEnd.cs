@@ -1,6 +1,7 @@
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 using Morphway.Game.EndPhase;
+using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race;
 
@@ -19,6 +20,10 @@ public sealed class PlayerOnEnd : Behaviour
         {
             sit.SetActive(true);
             Winner = index;
+
+            // A rival can arrive while the player is still on the race path: the end-phase camera takes over
+            // there too, so that the player sees who won.
+            GameManager.instance?.OnEndGame();
             SceneObject.FindComponent<EndPhaseCamera>()?.ShowPodium(sit.Transform);
         }
     }
@@ -42,8 +47,9 @@ public sealed class PlayerOnEnd : Behaviour
         else if (other.SceneObject.CompareTag(Obstacle.EnemyTag))
         {
             HideJoystick();
-            LevelManager.instance?.LevelFailed();
             EnemyStateMachine? rival = other.SceneObject.GetComponentInParent<EnemyStateMachine>();
+            UIManager.instance?.SetFailReason(FailReason.RivalFirst(rival?.SceneObject));
+            LevelManager.instance?.LevelFailed();
             OnEnd(rival is null ? -1 : rival.enemyIndex);
         }
     }

@@ -46,14 +46,11 @@ public sealed class SDKManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance && instance != this)
+        if (!SceneSingleton.Claim(ref instance, this))
         {
-            Enabled = false;
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        instance = this;
         SceneObject.KeepAcrossSceneLoads();
         PlatformServices.Analytics.Initialize(applicationId, Locale);
     }

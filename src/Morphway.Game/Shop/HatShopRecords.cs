@@ -82,7 +82,6 @@ public static class HatShopRecords
                 elementID = element.ElementID,
                 name = hat?.Name ?? string.Empty,
                 sprite = hat is null ? null : HatIcons.For(hat),
-                subPageName = sub.Name,
                 unlockedWithAds = element.UnlockedWithAds,
                 adCount = element.AdCount,
             });

@@ -239,7 +239,7 @@ public abstract class ShopController : Behaviour
         element.ShopController = this;
         element.subPageData = subPageData;
         element.elementType = type;
-        subPage.AddElement(element.image!, element);
+        subPage.AddElement(element);
         return element;
     }
 
@@ -302,7 +302,6 @@ public abstract class ShopController : Behaviour
         rect.AnchoredPosition = new Vector2(ind * subPageWidth, 0f);
         rect.SizeDelta = new Vector2(subPageWidth, 0f);
         subPage.image = panel;
-        subPage.shopPageData = pageData;
         subPage.subPageData = pageData.subPageDatas[ind];
         foreach (ShopElementData elementData in subPage.subPageData.elementDatas)
         {

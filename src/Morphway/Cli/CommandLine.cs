@@ -21,8 +21,9 @@ public static class CommandLine
           --bench          print frame-time and allocation figures as one JSON object
           --print-save     print every stored key and value as one JSON object and exit
           --scene NAME     open a named scene instead of the game (gallery, render-demo, rivals-win,
-                           win-screen, shop, shop-open-bench, settings, settings-off,
-                           daily-reward, engine-bench, render-bench, shell-bench)
+                           win-screen, chest-room, shop, shop-open-bench, settings,
+                           settings-off, daily-reward, look-wall, look-fail, look-openings,
+                           look-first-wall, engine-bench, render-bench, shell-bench)
           --screenshot FILE  save a PNG of the last frame (window only; refused with --headless)
           --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar)
           --window WxH     window size in pixels (default 540x960)

@@ -5,6 +5,7 @@ using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.UI;
 using Morphway.Game;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.CallToAction;
@@ -13,7 +14,7 @@ using Morphway.Game.Shell.Context;
 namespace Morphway.Scenes;
 
 /// <summary>
-/// A load for the shell's root context alone: the context with the shipped settings on a canvas of eight
+/// A load for the shell's root context alone: the context with the shipped settings (and its closed chest room) on a canvas of eight
 /// call-to-action buttons, each with its controller; the videos never become ready, so every button keeps
 /// turning its spinner and checking readiness.
 /// </summary>
@@ -30,6 +31,9 @@ public static class ShellBenchScene
         PlatformServices.RewardedVideo = new NeverReadyVideo();
         Canvas canvas = Canvas.Create("Shell bench");
         GameContext context = GameContextBuilder.Attach(canvas.SceneObject, GameScenes.Content);
+
+        // The root context binds the chest room's popup from its hierarchy; it stays closed here.
+        ChestRoomScreenBuilder.Build(canvas.RectTransform, ChestRewardDatas.From(GameScenes.Content.ChestDays), hats: null);
         var buttons = new CtaButton[Buttons];
         for (int i = 0; i < Buttons; i++)
         {

@@ -57,7 +57,10 @@ public sealed class FinishTests
         s.Teleport(rival, InsideEnd);
         s.Run(0.2f);
 
+        // The winner is seen on its podium first; the card follows.
         UIManager ui = UIManager.instance!;
+        Assert.False(ui.failScreen!.ActiveSelf);
+        s.Run(UIManager.FailCardDelaySeconds);
         Assert.True(ui.failScreen!.ActiveSelf);
         Assert.True(ui.retry!.SceneObject.ActiveSelf);
         Assert.False(ui.winEndScreen!.ActiveSelf);
@@ -78,7 +81,7 @@ public sealed class FinishTests
         EndPhaseSession s = EndPhaseSession.Start(level: 2, withRivals: true);
         LevelManager first = s.Level;
         s.Teleport(win ? s.PlayerObject : s.Rival(1), InsideEnd);
-        s.Run(0.2f);
+        s.Run(0.2f + UIManager.FailCardDelaySeconds);
         UIManager ui = UIManager.instance!;
         (win ? ui.winEndScreen!.GetComponentInChildren<LevelEndMultiplier>()!.adClaimButton : ui.retry)!.Click();
         Assert.True(s.RunUntil(() => LevelManager.instance is { currentLevel: not null } lm && lm != first, 3f));

@@ -56,7 +56,7 @@ public sealed class ShapeGateTests
     {
         EndPhaseSession s = EndPhaseSession.Start(GateLevel, withRivals: true);
         Into(s, s.Rival(entering));
-        s.Run(0.1f);
+        s.Run(0.1f + UIManager.FailCardDelaySeconds);
 
         Assert.True(UIManager.instance!.failScreen!.ActiveSelf);
         Assert.True(s.Rival(other).GetComponent<EnemyStateMachine>()!.isWinner);

@@ -55,6 +55,7 @@ public sealed class LevelFlowTests
         s.Level.LevelFailed();
 
         Assert.Equal(ProgressionStatus.Fail, s.Analytics.Events[^1].Status);
+        s.Run(UIManager.FailCardDelaySeconds + 0.05f);
         Assert.True(s.Ui.failScreen!.ActiveSelf);
         Assert.True(s.Ui.retry!.SceneObject.ActiveInHierarchy);
         s.Tap(s.Ui.retry);
@@ -111,9 +112,9 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void The_speed_upgrade_compares_each_step_amount_stores_its_keys_and_speeds_up_the_next_start()
+    public void The_speed_upgrade_takes_each_step_price_stores_its_keys_and_speeds_up_the_next_start()
     {
-        RaceSession s = RaceSession.Start(store => store.SetInt(GameManager.GemsKey, 100));
+        RaceSession s = RaceSession.Start(store => store.SetInt(GameManager.GemsKey, 170));
         IReadOnlyList<int> amounts = GameScenes.Content.Settings.AmountOfResource;
         Assert.Equal((50, 100, 150), (amounts[0], amounts[1], amounts[2]));
         s.Await(() => !Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the overlay is gone");
@@ -125,8 +126,11 @@ public sealed class LevelFlowTests
             s.Tap(s.Ui.speedIncrementalButton!);
         }
 
+        // 50 and 100 bought; the third tap finds 20 gems for a price of 150.
         Assert.Equal(speed + 0.2f, GameManager.instance.racerSpeed, 4);
-        Assert.Equal(100, GameManager.instance.currentGems);
+        Assert.Equal(20, GameManager.instance.currentGems);
+        Assert.Equal(20, s.Store.GetInt(GameManager.GemsKey));
+        Assert.True(s.Ui.speedRefusal!.IsPlaying);
         Assert.Equal(2, s.Store.GetInt(UIManager.TotalSpeedUpgradeCountKey));
         Assert.Equal(speed + 0.2f, s.Store.GetFloat(GameManager.RacerSpeedKey), 4);
         Assert.Equal("150", s.Ui.speedCostText.Content);

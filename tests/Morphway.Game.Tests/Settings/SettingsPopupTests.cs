@@ -187,6 +187,8 @@ public sealed class SettingsPopupTests : IDisposable
         RaceSession s = RaceSession.Start();
         s.Run(0.3f);
         s.Ui.OnLevelFailed();
+        s.Run(UIManager.FailCardDelaySeconds + 0.05f);
+        Assert.True(s.Ui.failScreen!.ActiveSelf);
 
         Open(s);
 

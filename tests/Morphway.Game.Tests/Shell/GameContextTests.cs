@@ -1,4 +1,5 @@
 using Kestro.DataTypes;
+using Morphway.Game.ChestRoom;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
@@ -116,6 +117,11 @@ public sealed class GameContextTests
     private static GameContext Add(params object[] settings)
     {
         var host = new SceneObject("Shell");
+
+        // The shell binds the chest room's popup from its hierarchy and cannot start without one.
+        var chestRoom = new SceneObject("Chest room", host.Transform);
+        chestRoom.AddComponent<ChestRoomPopupView>();
+        chestRoom.SetActive(false);
         var container = (SettingsContainer)host.AddComponent(new SettingsContainer(settings));
         return (GameContext)host.AddComponent(new GameContext { SettingsContainer = container });
     }

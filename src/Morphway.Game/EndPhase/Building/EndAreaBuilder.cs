@@ -69,7 +69,7 @@ public sealed class EndAreaBuilder
         }
 
         PlayerOnEnd end = BuildEndTrigger(root, area, level);
-        LevelEndShapeChanger? gate = HasShapeGate(level.Index) ? BuildShapeGate(root, area.EndTrigger) : null;
+        LevelEndShapeChanger? gate = HasShapeGate(level.Index) ? BuildShapeGate(root, area.EndTrigger, level.Index) : null;
         var keys = new List<SceneObject>(area.Keys.Count);
         for (int i = 0; i < area.Keys.Count; i++)
         {
@@ -78,6 +78,44 @@ public sealed class EndAreaBuilder
 
         return new EndAreaParts(root, floors, waypoints, surface, end, gate, targets, keys);
     }
+
+    /// <summary>
+    /// Makes (and keeps) the meshes the level's end area is drawn with, without making any scene object, so that it
+    /// can be done ahead of the level's scene, on a worker thread too.
+    /// </summary>
+    public static void PrepareMeshes(LevelRecord level)
+    {
+        EndAreaRecord area = level.EndArea;
+        EdgePieces(level);
+        for (int f = 0; f < area.Floors.Count; f++)
+        {
+            FloorRecord floor = area.Floors[f];
+            if (floor.BrickArea.BricksPerColour > 0)
+            {
+                BrickAreaMesh(level.Index);
+            }
+
+            foreach (BridgeLaneRecord lane in floor.Lanes)
+            {
+                LaneGhostsMesh(level.Index, f, lane);
+            }
+        }
+
+        FinishPadMesh(level.Index, area.EndTrigger.Size);
+        if (HasShapeGate(level.Index))
+        {
+            ShapeGateMesh(level.Index, area.EndTrigger.Size.X);
+        }
+    }
+
+    private static Mesh BrickAreaMesh(int levelIndex) => MeshCache.Get("brick area " + levelIndex, () => AreaPatch(BrickSpawner.DefaultGizmoSize, levelIndex));
+
+    private static Mesh LaneGhostsMesh(int levelIndex, int floor, BridgeLaneRecord lane) =>
+        MeshCache.Get($"tile outlines {levelIndex} {floor} {lane.Lane}", () => LaneGhosts(lane));
+
+    private static Mesh FinishPadMesh(int levelIndex, Vector3 size) => MeshCache.Get("finish pad " + levelIndex, () => FinishPad(size));
+
+    private static Mesh ShapeGateMesh(int levelIndex, float width) => MeshCache.Get("shape gate " + levelIndex, () => ShapeGateArch(width));
 
     private static SceneObject Solid(SceneObject root, string name, BoxVolume box)
     {
@@ -134,7 +172,7 @@ public sealed class EndAreaBuilder
         var marker = new SceneObject("Area", areaObject.Transform);
         if (record.BrickArea.BricksPerColour > 0)
         {
-            marker.AddComponent<MeshRenderer>().Mesh = AreaPatch(fixedArea, levelIndex);
+            marker.AddComponent<MeshRenderer>().Mesh = BrickAreaMesh(levelIndex);
         }
         var bricks = new SceneObject("Bricks", floor.Transform);
         BrickSpawner spawner = areaObject.AddComponent<BrickSpawner>();
@@ -150,6 +188,17 @@ public sealed class EndAreaBuilder
         foreach (BridgeLaneRecord lane in record.Lanes)
         {
             BuildLane(bridges, surface, lane);
+        }
+
+        // Child 3: the see-through outlines of each lane's tiles, one mesh per lane (they never change).
+        var outlines = new SceneObject("Tile outlines", floor.Transform);
+        outlines.Transform.Position = Vector3.Zero;
+        foreach (BridgeLaneRecord lane in record.Lanes)
+        {
+            var ghosts = new SceneObject(lane.Lane.ToString(), outlines.Transform);
+            var ghostRenderer = ghosts.AddComponent<MeshRenderer>();
+            ghostRenderer.Mesh = LaneGhostsMesh(levelIndex, index, lane);
+            ghostRenderer.Alpha = 0.35f;
         }
 
         return floor;
@@ -170,7 +219,6 @@ public sealed class EndAreaBuilder
     {
         var laneObject = new SceneObject(lane.Lane.ToString(), bridges.Transform);
         Mesh built = EndPhaseArt.Tile(lane.TileSize);
-        Mesh ghost = MeshBuilder.Box(new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f), Color.White);
         foreach (BridgeTileRecord t in lane.Tiles)
         {
             var tile = new SceneObject(t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), laneObject.Transform)
@@ -192,16 +240,24 @@ public sealed class EndAreaBuilder
             brickRenderer.Mesh = built;
             brickRenderer.Enabled = false;
 
-            var outline = new SceneObject("Ghost", tile.Transform);
-            outline.Transform.LocalPosition = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
-            var ghostRenderer = outline.AddComponent<MeshRenderer>();
-            ghostRenderer.Mesh = ghost;
-            ghostRenderer.Alpha = 0.35f;
-
             var script = tile.AddComponent<BridgeTileScript>();
             script.brickMaterials = brickMaterials;
             script.brickRenderer = brickRenderer;
         }
+    }
+
+    /// <summary>The lane's tile outlines in world space, farthest tile first so that they blend from back to front.</summary>
+    private static Mesh LaneGhosts(BridgeLaneRecord lane)
+    {
+        var b = new MeshBuilder();
+        var size = new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f);
+        var below = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
+        for (int i = lane.Tiles.Count - 1; i >= 0; i--)
+        {
+            b.AddBox(lane.Tiles[i].Center + below, size, Color.White);
+        }
+
+        return b.Build("lane ghosts");
     }
 
     /// <summary>Height of the invisible walls that keep the player on the floors and bridges.</summary>
@@ -216,7 +272,24 @@ public sealed class EndAreaBuilder
     private static void BuildEdges(SceneObject root, LevelRecord level)
     {
         var edges = new SceneObject("Edges", root.Transform);
-        var look = new MeshBuilder();
+        LayOutEdges(edges, null, level);
+        TrackBuilder.AddPieces(edges, EdgePieces(level));
+    }
+
+    private static List<Mesh> EdgePieces(LevelRecord level)
+    {
+        string key = "edges " + level.Index;
+        return MeshCache.GetPieces(key, () =>
+        {
+            var look = new MeshBuilder();
+            LayOutEdges(null, look, level);
+            return look.Build(key);
+        });
+    }
+
+    /// <summary>The edges' walls (below <paramref name="edges"/>, when given) and their look (into <paramref name="look"/>, when given).</summary>
+    private static void LayOutEdges(SceneObject? edges, MeshBuilder? look, LevelRecord level)
+    {
         IReadOnlyList<FloorRecord> floors = level.EndArea.Floors;
         for (int f = 0; f < floors.Count; f++)
         {
@@ -238,8 +311,6 @@ public sealed class EndAreaBuilder
                 Railings(edges, look, lane);
             }
         }
-
-        edges.AddComponent<MeshRenderer>().Mesh = look.Build("edges");
     }
 
     private static List<(float From, float To)> Openings(IReadOnlyList<BridgeLaneRecord> lanes)
@@ -255,7 +326,7 @@ public sealed class EndAreaBuilder
         return openings;
     }
 
-    private static void WallWithOpenings(SceneObject edges, MeshBuilder look, float left, float right, float z, float top, List<(float From, float To)> openings)
+    private static void WallWithOpenings(SceneObject? edges, MeshBuilder? look, float left, float right, float z, float top, List<(float From, float To)> openings)
     {
         float x = left;
         foreach ((float from, float to) in openings)
@@ -275,7 +346,7 @@ public sealed class EndAreaBuilder
     }
 
     /// <summary>A straight invisible wall on the floor surface from <paramref name="a"/> to <paramref name="b"/>, drawn as a low curb.</summary>
-    private static void EdgeWall(SceneObject edges, MeshBuilder look, Vector3 a, Vector3 b)
+    private static void EdgeWall(SceneObject? edges, MeshBuilder? look, Vector3 a, Vector3 b)
     {
         Vector3 along = b - a;
         float length = along.Length();
@@ -287,14 +358,17 @@ public sealed class EndAreaBuilder
         bool alongX = MathF.Abs(along.X) > MathF.Abs(along.Z);
         var size = alongX ? new Vector3(length, EdgeHeight, 0.3f) : new Vector3(0.3f, EdgeHeight, length);
         Vector3 middle = (a + b) * 0.5f;
-        var wall = new SceneObject("Edge", edges.Transform);
-        wall.Transform.Position = middle + new Vector3(0f, EdgeHeight * 0.5f, 0f);
-        wall.AddComponent<BoxCollider>().Size = size;
-        look.AddBevelledBox(middle + new Vector3(0f, 0.12f, 0f), new Vector3(alongX ? length : 0.3f, 0.24f, alongX ? 0.3f : length), 0.05f, Curb);
+        if (edges is not null)
+        {
+            var wall = new SceneObject("Edge", edges.Transform);
+            wall.Transform.Position = middle + new Vector3(0f, EdgeHeight * 0.5f, 0f);
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+        look?.AddBevelledBox(middle + new Vector3(0f, 0.12f, 0f), new Vector3(alongX ? length : 0.3f, 0.24f, alongX ? 0.3f : length), 0.05f, Curb);
     }
 
     /// <summary>A railing on both sides of a bridge lane: an invisible wall and a slanted hand rail on posts.</summary>
-    private static void Railings(SceneObject edges, MeshBuilder look, BridgeLaneRecord lane)
+    private static void Railings(SceneObject? edges, MeshBuilder? look, BridgeLaneRecord lane)
     {
         BridgeTileRecord first = lane.Tiles[0];
         BridgeTileRecord last = lane.Tiles[^1];
@@ -306,9 +380,17 @@ public sealed class EndAreaBuilder
         foreach (float side in new[] { -1f, 1f })
         {
             float x = first.Center.X + (side * ((lane.TileSize.X * 0.5f) + 0.1f));
-            var wall = new SceneObject("Railing", edges.Transform);
-            wall.Transform.Position = new Vector3(x, (low + high + EdgeHeight) * 0.5f, (startZ + endZ) * 0.5f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, (high - low) + EdgeHeight, endZ - startZ);
+            if (edges is not null)
+            {
+                var wall = new SceneObject("Railing", edges.Transform);
+                wall.Transform.Position = new Vector3(x, (low + high + EdgeHeight) * 0.5f, (startZ + endZ) * 0.5f);
+                wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, (high - low) + EdgeHeight, endZ - startZ);
+            }
+
+            if (look is null)
+            {
+                continue;
+            }
 
             var from = new Vector3(x, first.Center.Y + 0.9f, startZ);
             var to = new Vector3(x, last.Center.Y + 0.9f, endZ);
@@ -359,7 +441,7 @@ public sealed class EndAreaBuilder
         Trigger(end, box.Size);
         var pad = new SceneObject("Finish pad", end.Transform);
         pad.Transform.LocalPosition = new Vector3(0f, -(box.Size.Y * 0.5f) + 0.03f, 0f);
-        pad.AddComponent<MeshRenderer>().Mesh = FinishPad(box.Size);
+        pad.AddComponent<MeshRenderer>().Mesh = FinishPadMesh(level.Index, box.Size);
 
         var sits = new SceneObject?[area.Podiums.Count];
         for (int i = 0; i < area.Podiums.Count; i++)
@@ -405,10 +487,12 @@ public sealed class EndAreaBuilder
         podium.Transform.Position = at;
         var block = new SceneObject("Block", podium.Transform);
         block.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        Color top = racerNumber == 0 ? new Color(1f, 0.82f, 0.25f) : new Color(0.85f, 0.88f, 0.95f);
-        block.AddComponent<MeshRenderer>().Mesh = EndPhaseArt.Slab(new Vector3(2.2f, height, 2.2f), top, top * 0.75f);
-
         int colorIndex = racerNumber == 0 ? level.Player.ColorIndex : level.Rivals.First(r => r.EnemyIndex == racerNumber).ColorIndex;
+
+        // The player's block is gold; a rival's is in its own colour (a pale block read as a bare slab).
+        Color top = racerNumber == 0 ? new Color(1f, 0.82f, 0.25f) : Color.Lerp(BrickColor(colorIndex), Color.White, 0.2f);
+        block.AddComponent<MeshRenderer>().Mesh = EndPhaseArt.Slab(new Vector3(2.2f, height, 2.2f), top, top * 0.72f);
+
         RacerParts figure = figures.Build("Winner " + racerNumber, "Untagged", at + new Vector3(0f, height, 0f), -Vector3.UnitZ, BrickColor(colorIndex), null, withHats: false);
         figure.Root.Transform.SetParent(podium.Transform, worldPositionStays: true);
         figure.Root.Transform.LocalScale = new Vector3(1.3f);
@@ -418,21 +502,26 @@ public sealed class EndAreaBuilder
         return figure.Root;
     }
 
-    private static LevelEndShapeChanger BuildShapeGate(SceneObject root, BoxVolume endTrigger)
+    private static LevelEndShapeChanger BuildShapeGate(SceneObject root, BoxVolume endTrigger, int levelIndex)
     {
         var gate = new SceneObject("Shape gate", root.Transform);
         gate.Transform.Position = endTrigger.Center - new Vector3(0f, 0f, (endTrigger.Size.Z * 0.5f) + 1.25f);
         Trigger(gate, new Vector3(endTrigger.Size.X, endTrigger.Size.Y, 1f));
         var arch = new SceneObject("Arch", gate.Transform);
         arch.Transform.LocalPosition = new Vector3(0f, -endTrigger.Size.Y * 0.5f, 0f);
+        arch.AddComponent<MeshRenderer>().Mesh = ShapeGateMesh(levelIndex, endTrigger.Size.X);
+        return gate.AddComponent<LevelEndShapeChanger>();
+    }
+
+    private static Mesh ShapeGateArch(float width)
+    {
         var b = new MeshBuilder();
         var violet = new Color(0.62f, 0.4f, 0.95f);
-        float half = endTrigger.Size.X * 0.5f;
+        float half = width * 0.5f;
         b.AddBevelledBox(new Vector3(-half + 0.3f, 1.8f, 0f), new Vector3(0.45f, 3.6f, 0.45f), 0.08f, violet);
         b.AddBevelledBox(new Vector3(half - 0.3f, 1.8f, 0f), new Vector3(0.45f, 3.6f, 0.45f), 0.08f, violet);
-        b.AddBevelledBox(new Vector3(0f, 3.75f, 0f), new Vector3(endTrigger.Size.X, 0.45f, 0.5f), 0.08f, violet);
-        arch.AddComponent<MeshRenderer>().Mesh = b.Build("shape gate");
-        return gate.AddComponent<LevelEndShapeChanger>();
+        b.AddBevelledBox(new Vector3(0f, 3.75f, 0f), new Vector3(width, 0.45f, 0.5f), 0.08f, violet);
+        return b.Build("shape gate");
     }
 
     private static SceneObject BuildKey(SceneObject root, Vector3 at, int index)

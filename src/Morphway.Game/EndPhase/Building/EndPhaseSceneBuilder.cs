@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
@@ -39,6 +40,11 @@ public sealed class EndPhaseSceneBuilder
         }
 
         endCamera.AddComponent<EndPhaseCamera>().target = racers[0].Transform;
+        if (parts.ShapeGate?.SceneObject.GetComponentInChildren<MeshRenderer>() is { } arch)
+        {
+            endCamera.GetComponent<ViewLineFader>()?.Add(arch);
+        }
+
         Parts = parts;
         return parts;
     }

@@ -4,6 +4,7 @@ using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Content;
 using Morphway.Game.DailyReward;
 using Morphway.Game.EndPhase.Building;
@@ -41,6 +42,7 @@ public sealed class RaceSceneBuilder
 
     public void Build()
     {
+        LevelPreparation.Wait();
         var gameObject = new SceneObject("GameManager");
         var gm = (GameManager)gameObject.AddComponent(new GameManager
         {
@@ -101,7 +103,16 @@ public sealed class RaceSceneBuilder
         (SceneObject raceCam, SceneObject endCam) = BuildCameras(racerList[0].Transform, level, path.GetPoint(level.FinishLine.Position));
         gm.cams[0] = raceCam;
         gm.cams[1] = endCam;
+        foreach (MeshRenderer blocker in TrackBuilder.SightBlockers(chosen.level!))
+        {
+            raceCam.GetComponent<ViewLineFader>()!.Add(blocker);
+            endCam.GetComponent<ViewLineFader>()!.Add(blocker);
+        }
+
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
+
+        // Last on the race screen, so the chest room covers everything else on it.
+        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), new ShopChestRoomHats(), raceCam, endCam);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;
@@ -113,6 +124,13 @@ public sealed class RaceSceneBuilder
             bot.AddComponent<ShopBot>();
             bot.AddComponent<RaceBot>();
             bot.AddComponent<EndPhase.EndPhaseBot>().area = endArea;
+            bot.AddComponent<ChestRoomBot>();
+        }
+
+        int next = GameManager.LevelNumberAfter(gm.levelNumberToBuildLevel);
+        if (next >= 0 && next < levels.Count && next != index)
+        {
+            LevelPreparation.Start(content, content.Levels[next]);
         }
     }
 
@@ -214,6 +232,7 @@ public sealed class RaceSceneBuilder
         camera.FarClip = 260f;
         var chase = race.AddComponent<ChaseCamera>();
         chase.target = player;
+        race.AddComponent<ViewLineFader>().target = player;
 
         var end = new SceneObject("End camera") { Tag = Camera.MainCameraTag };
         Camera endCamera = end.AddComponent<Camera>();
@@ -224,6 +243,7 @@ public sealed class RaceSceneBuilder
         Vector3 middle = Vector3.Lerp(finish, goal.Center, 0.35f);
         end.Transform.Position = new Vector3(finish.X, MathF.Max(finish.Y, goal.Center.Y) + 14f, finish.Z - 17f);
         end.Transform.LookAt(middle);
+        end.AddComponent<ViewLineFader>().target = player;
         end.SetActive(false);
         return (race, end);
     }

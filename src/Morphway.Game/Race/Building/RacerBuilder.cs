@@ -16,7 +16,6 @@ public sealed class RacerBuilder
     /// <summary>Racers are drawn at this size, so that three letters fit side by side through a wall.</summary>
     public const float VisualScale = 0.75f;
 
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     private readonly GameContent content;
     private readonly BoxPart form;
 
@@ -58,6 +57,32 @@ public sealed class RacerBuilder
         return new RacerParts(root, human, letters, animator, hats);
     }
 
+    /// <summary>
+    /// Makes (and keeps) the meshes of a racer in <paramref name="color"/> without making any object, so that it can
+    /// be done ahead of the scene, on a worker thread too.
+    /// </summary>
+    public void PrepareMeshes(Color color, Color? letterColor, bool withHats)
+    {
+        foreach (LetterData letter in content.Letters.Letters)
+        {
+            LetterMesh(letter, letterColor ?? ToColor(letter.Color));
+        }
+
+        HumanFormMesh(color);
+        foreach (BodyPartRecord p in content.Hats.Human.Parts)
+        {
+            BodyPartMesh(p, PartColor(p, color));
+        }
+
+        if (withHats)
+        {
+            foreach (HatRecord hat in content.Hats.Hats)
+            {
+                HatMeshOf(hat);
+            }
+        }
+    }
+
     private static ShapeMorph Single(Transform parent, string name, Mesh mesh)
     {
         var obj = new SceneObject(name, parent);
@@ -71,21 +96,10 @@ public sealed class RacerBuilder
         return morph;
     }
 
-    private static Mesh Cached(string key, Func<Mesh> build)
-    {
-        if (!Meshes.TryGetValue(key, out Mesh? mesh))
-        {
-            mesh = build();
-            Meshes[key] = mesh;
-        }
-
-        return mesh;
-    }
-
     private static BoxPart Part(TransformData t) => new(t.Pos, t.Rot, t.Scale);
 
     private Mesh LetterMesh(LetterData letter, Color tint) =>
-        Cached($"letter {letter.LetterName} {tint}", () =>
+        MeshCache.Get($"letter {letter.LetterName} {tint}", () =>
         {
             var parts = new List<(BoxPart, Color, float)>();
             foreach (TransformData t in letter.LetterTransforms)
@@ -97,7 +111,7 @@ public sealed class RacerBuilder
         });
 
     private Mesh HumanFormMesh(Color shirt) =>
-        Cached($"human form {shirt}", () =>
+        MeshCache.Get($"human form {shirt}", () =>
         {
             var parts = new List<(BoxPart, Color, float)>();
             foreach (BodyPartRecord p in content.Hats.Human.Parts)
@@ -119,6 +133,7 @@ public sealed class RacerBuilder
     {
         var body = new SceneObject("Human", parent);
         var morph = body.AddComponent<ShapeMorph>();
+        var group = new DrawGroup(parent.SceneObject.Name);
         var parts = new Dictionary<string, Transform>(StringComparer.Ordinal);
         var pivots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
         foreach (BodyPartRecord p in content.Hats.Human.Parts)
@@ -128,11 +143,9 @@ public sealed class RacerBuilder
             var obj = new SceneObject(p.Name, under);
             obj.Transform.LocalPosition = p.Pivot - parentPivot;
             var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Group = group;
             Color color = PartColor(p, shirt);
-            renderer.Mesh = Cached($"body {p.Name} {color}", () => ShapeMeshes.Build(
-                p.Name,
-                [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
-                form with { Position = form.Position - p.Pivot }));
+            renderer.Mesh = BodyPartMesh(p, color);
             if (p.Name == "hips")
             {
                 renderer.CastBlobShadow = true;
@@ -166,6 +179,12 @@ public sealed class RacerBuilder
         return (morph, animator, anchor.Transform);
     }
 
+    private Mesh BodyPartMesh(BodyPartRecord p, Color color) =>
+        MeshCache.Get($"body {p.Name} {color}", () => ShapeMeshes.Build(
+            p.Name,
+            [(new BoxPart(p.Pos - p.Pivot, p.Rot, p.Scale), color, FormScale(p))],
+            form with { Position = form.Position - p.Pivot }));
+
     private static Transform? Find(Dictionary<string, Transform> parts, string name) => parts.TryGetValue(name, out Transform? t) ? t : null;
 
     private SceneObject[] BuildHats(Transform anchor)
@@ -185,7 +204,7 @@ public sealed class RacerBuilder
     }
 
     /// <summary>The hat's model, made once and shared by every runner, stand and icon.</summary>
-    public static Mesh HatMeshOf(HatRecord hat) => Cached("hat " + hat.Id, () => HatMesh(hat));
+    public static Mesh HatMeshOf(HatRecord hat) => MeshCache.Get("hat " + hat.Id, () => HatMesh(hat));
 
     private static Mesh HatMesh(HatRecord hat) => PartsMesh("hat " + hat.Name, hat.Parts);
 

@@ -53,15 +53,26 @@ public static class Scenery
                 float clearance = z > points[^1].Z - 4f ? 16f : 7f;
                 float x = PathX(points, z) + (side * (clearance + (float)(random.NextDouble() * 18f)));
                 float y = TrackBuilder.GroundHeight;
-                if (random.NextDouble() < 0.7)
+                bool tree = random.NextDouble() < 0.7;
+                float size = (float)random.NextDouble();
+                float shade = (float)random.NextDouble();
+
+                // Nothing grows beside the end area's floors, where it would stand between the high end-phase
+                // camera and a player walking along a floor's edge.
+                if (NearEndArea(level, x, z))
                 {
-                    float h = 1.4f + (float)(random.NextDouble() * 1.6f);
+                    continue;
+                }
+
+                if (tree)
+                {
+                    float h = 1.4f + (size * 1.6f);
                     b.AddCylinder(new Vector3(x, y + (h / 2f), z), 0.22f, h, 6, Palette.Trunk);
-                    b.AddSphere(new Vector3(x, y + h + 0.9f, z), 1.1f + (float)(random.NextDouble() * 0.6f), 0, random.NextDouble() < 0.5 ? leaf : leaf * 0.85f);
+                    b.AddSphere(new Vector3(x, y + h + 0.9f, z), 1.1f + (shade * 0.6f), 0, shade < 0.5 ? leaf : leaf * 0.85f);
                 }
                 else
                 {
-                    float r = 0.6f + (float)(random.NextDouble() * 0.9f);
+                    float r = 0.6f + (size * 0.9f);
                     b.AddBevelledBox(new Vector3(x, y + (r / 2f), z), new Vector3(r * 1.4f, r, r * 1.2f), 0.15f, Palette.Rock);
                 }
             }
@@ -81,15 +92,55 @@ public static class Scenery
     {
         b.Placement = Matrix4x4.Identity;
         Color floor = Palette.Floor(level.Index);
-        foreach (FloorRecord f in level.EndArea.Floors)
+        Color column = Color.Lerp(floor, Palette.Pillar, 0.35f) * 0.8f;
+        IReadOnlyList<FloorRecord> floors = level.EndArea.Floors;
+        for (int n = 0; n < floors.Count; n++)
         {
+            FloorRecord f = floors[n];
             b.AddBevelledBox(f.Box.Center, f.Box.Size, 0.12f, floor);
             float depth = f.Box.Min.Y - groundY;
-            if (depth > 0.1f)
+            if (depth <= 0.1f)
             {
-                b.AddBox(new Vector3(f.Box.Center.X, f.Box.Min.Y - (depth / 2f), f.Box.Center.Z), new Vector3(f.Box.Size.X * 0.6f, depth, f.Box.Size.Z * 0.5f), Palette.Pillar);
+                continue;
+            }
+
+            // Slim columns in a deeper shade of the floor, between the bridges that arrive at it: a single wide
+            // pier stood in the gaps between the bridges as a bare pale slab.
+            float y = f.Box.Min.Y - (depth / 2f);
+            foreach (float x in ColumnLines(f, n > 0 ? floors[n - 1].Lanes : []))
+            {
+                b.AddBevelledBox(new Vector3(x, y, f.Box.Min.Z + MathF.Min(2.5f, f.Box.Size.Z * 0.3f)), new Vector3(0.9f, depth, 0.9f), 0.08f, column);
+                b.AddBevelledBox(new Vector3(x, y, f.Box.Max.Z - 1.5f), new Vector3(0.9f, depth, 0.9f), 0.08f, column);
             }
         }
+    }
+
+    /// <summary>Where a floor's columns stand: near both side edges and halfway between the bridges arriving at it.</summary>
+    private static List<float> ColumnLines(FloorRecord floor, IReadOnlyList<BridgeLaneRecord> arriving)
+    {
+        var lines = new List<float> { floor.Box.Min.X + 1.2f, floor.Box.Max.X - 1.2f };
+        List<float> lanes = [.. arriving.Select(l => l.Tiles[0].Center.X).Order()];
+        for (int i = 1; i < lanes.Count; i++)
+        {
+            lines.Add((lanes[i - 1] + lanes[i]) * 0.5f);
+        }
+
+        return lines;
+    }
+
+    /// <summary>True within a few metres of an end-area floor's footprint.</summary>
+    private static bool NearEndArea(LevelRecord level, float x, float z)
+    {
+        const float reach = 3f;
+        foreach (FloorRecord f in level.EndArea.Floors)
+        {
+            if (x > f.Box.Min.X - reach && x < f.Box.Max.X + reach && z > f.Box.Min.Z - reach && z < f.Box.Max.Z + reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Yellow chevrons across the road where the shape buttons appear.</summary>
@@ -117,7 +168,7 @@ public static class Scenery
         b.Placement = Matrix4x4.Identity;
     }
 
-    /// <summary>A chequered band across the road under a chequered arch.</summary>
+    /// <summary>A chequered band across the road (its arch is <see cref="FinishArch"/>, drawn apart so that it can fade).</summary>
     public static void AddFinish(MeshBuilder b, PathSample s, float width)
     {
         Place(b, s);
@@ -132,6 +183,13 @@ public static class Scenery
             }
         }
 
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    /// <summary>The chequered arch over the finish band, in the band's frame.</summary>
+    public static Mesh FinishArch(float width)
+    {
+        var b = new MeshBuilder();
         float half = (width / 2f) + 0.25f;
         b.AddBevelledBox(new Vector3(-half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.FinishLight);
         b.AddBevelledBox(new Vector3(half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.FinishLight);
@@ -146,7 +204,7 @@ public static class Scenery
             }
         }
 
-        b.Placement = Matrix4x4.Identity;
+        return b.Build("finish arch " + width);
     }
 
     private static void Place(MeshBuilder b, PathSample s) =>

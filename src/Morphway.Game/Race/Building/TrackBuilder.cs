@@ -21,8 +21,14 @@ public sealed class TrackBuilder
     public const float RoadThickness = 0.6f;
     public const float GroundHeight = -1.6f;
 
-    /// <summary>Meshes of tracks built before, kept for later scenes (a retry or a loop builds the same level again).</summary>
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    /// <summary>Walls are laid out on a grid of square cells of this size.</summary>
+    public const float WallCell = 0.08f;
+
+    /// <summary>Gap between the runner's letter and the edge of its opening.</summary>
+    public const float OpeningGap = 0.04f;
+
+    /// <summary>Width of the light frame line round each opening.</summary>
+    public const float FrameLine = 0.1f;
 
     private readonly GameContent content;
     private readonly Action<SceneObject, Vector3> addTrigger;
@@ -55,11 +61,73 @@ public sealed class TrackBuilder
         var path = pathObject.AddComponent<SplinePath>();
         path.SetPoints(level.Track.ControlPoints);
 
-        BuildRoad(track, path, level);
-        string sceneryKey = "scenery " + level.Index;
-        MeshBuilder? decor = Meshes.ContainsKey(sceneryKey) ? null : new MeshBuilder();
-        if (decor is not null)
+        PathMeshGenerator generator = BuildRoad(track, path, level);
+        float[] lanes = Lanes(level);
+        for (int i = 0; i < level.Obstacles.Count; i++)
         {
+            BuildObstacle(track, path, level, level.Obstacles[i], i, lanes);
+        }
+
+        for (int i = 0; i < level.Gems.Count; i++)
+        {
+            BuildGem(track, path, level.Gems[i], i);
+        }
+
+        BuildFinishLine(track, path, level);
+        if (level.City is { } city)
+        {
+            CityBuilder.Build(track.Transform, level, city);
+        }
+
+        var scenery = new SceneObject("Scenery", track.Transform);
+        AddPieces(scenery, SceneryPieces(path, level));
+        AddPieces(generator.SceneObject, RoadPieces(generator, level));
+    }
+
+    /// <summary>
+    /// Makes (and keeps) every mesh the level's track is drawn with, without making any scene object, so that it
+    /// can be done ahead of the level's scene. <paramref name="path"/> and <paramref name="generator"/> belong to
+    /// objects nobody else uses meanwhile: this may run on a worker thread.
+    /// </summary>
+    public void PrepareMeshes(LevelRecord level, SplinePath path, PathMeshGenerator generator)
+    {
+        SceneryPieces(path, level);
+        RoadPieces(generator, level);
+        PrepareWalls(level);
+    }
+
+    /// <summary>Makes (and keeps) the level's walls and switch panels, which need no path; on a worker thread too.</summary>
+    public void PrepareWalls(LevelRecord level)
+    {
+        float[] lanes = Lanes(level);
+        foreach (ObstacleRecord record in level.Obstacles)
+        {
+            WallMeshFor(record.Letter, level.Track.Width, lanes);
+            if (record.HumanSwitch is not null)
+            {
+                SwitchPanelMesh(level.Track.Width);
+            }
+        }
+    }
+
+    /// <summary>A path object set up as the level's, for <see cref="PrepareMeshes"/>: a template, outside every scene.</summary>
+    public static (SplinePath Path, PathMeshGenerator Generator) PathTemplate(LevelRecord level)
+    {
+        SceneObject holder = SceneObject.CreateTemplate("Path of level " + level.Index);
+        var path = holder.AddComponent<SplinePath>();
+        path.SetPoints(level.Track.ControlPoints);
+        PathMeshGenerator generator = holder.AddComponent<PathMeshGenerator>();
+        SetUp(generator, path, level);
+        return (path, generator);
+    }
+
+    private static List<Mesh> SceneryPieces(SplinePath path, LevelRecord level)
+    {
+        string key = "scenery " + level.Index;
+        return MeshCache.GetPieces(key, () =>
+        {
+            var decor = new MeshBuilder();
+
             // A level with a city has its streets far below in place of the ground.
             float groundY = level.City?.DepthY ?? GroundHeight;
             Scenery.AddRoadside(decor, path, level, groundY);
@@ -73,38 +141,37 @@ public sealed class TrackBuilder
             }
 
             Scenery.AddEndArea(decor, level, groundY);
-        }
+            float width = level.Track.Width;
+            foreach (ObstacleRecord record in level.Obstacles)
+            {
+                Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
+                if (record.HumanSwitch is not null)
+                {
+                    Scenery.AddArch(decor, path.Evaluate(record.HumanSwitch.Position), width, Palette.SwitchArch);
+                }
+            }
 
-        float[] lanes = Lanes(level);
-        for (int i = 0; i < level.Obstacles.Count; i++)
-        {
-            BuildObstacle(track, decor, path, level, level.Obstacles[i], i, lanes);
-        }
-
-        for (int i = 0; i < level.Gems.Count; i++)
-        {
-            BuildGem(track, path, level.Gems[i], i);
-        }
-
-        BuildFinishLine(track, decor, path, level);
-        if (level.City is { } city)
-        {
-            CityBuilder.Build(track.Transform, level, city);
-        }
-
-        var scenery = new SceneObject("Scenery", track.Transform);
-        scenery.AddComponent<MeshRenderer>().Mesh = Cached(sceneryKey, () => decor!.Build(sceneryKey));
+            Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
+            return decor.Build(key);
+        });
     }
 
-    private static Mesh Cached(string key, Func<Mesh> build)
-    {
-        if (!Meshes.TryGetValue(key, out Mesh? mesh))
-        {
-            mesh = build();
-            Meshes[key] = mesh;
-        }
+    private static List<Mesh> RoadPieces(PathMeshGenerator generator, LevelRecord level) =>
+        MeshCache.GetPieces("road " + level.Index, () => RoadMesh(generator, level));
 
-        return mesh;
+    private static Mesh SwitchPanelMesh(float width) =>
+        MeshCache.Get("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
+
+    private Mesh WallMeshFor(Letter letter, float width, float[] lanes) =>
+        MeshCache.Get($"wall {letter} {width} {string.Join(' ', lanes)}", () => WallMesh(letter, width, lanes));
+
+    /// <summary>One renderer per piece of a chunked mesh, below <paramref name="parent"/>.</summary>
+    public static void AddPieces(SceneObject parent, List<Mesh> pieces)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            new SceneObject(pieces[i].Name, parent.Transform).AddComponent<MeshRenderer>().Mesh = pieces[i];
+        }
     }
 
     private static float[] Lanes(LevelRecord level)
@@ -128,16 +195,21 @@ public sealed class TrackBuilder
         return obj;
     }
 
-    private void BuildRoad(SceneObject track, SplinePath path, LevelRecord level)
+    private static PathMeshGenerator BuildRoad(SceneObject track, SplinePath path, LevelRecord level)
     {
         var road = new SceneObject("Road", track.Transform);
         var generator = road.AddComponent<PathMeshGenerator>();
+        SetUp(generator, path, level);
+        return generator;
+    }
+
+    private static void SetUp(PathMeshGenerator generator, SplinePath path, LevelRecord level)
+    {
         generator.Path = path;
         generator.Width = level.Track.Width;
         generator.Thickness = RoadThickness;
         generator.SegmentLength = 1f;
         generator.ClipTo = level.Track.MeshClipTo;
-        road.AddComponent<MeshRenderer>().Mesh = Cached("road " + level.Index, () => RoadMesh(generator, level));
     }
 
     private static Mesh RoadMesh(PathMeshGenerator generator, LevelRecord level)
@@ -155,7 +227,7 @@ public sealed class TrackBuilder
         return new Mesh("road " + level.Index, data.Vertices, data.Normals, data.Indices, colors);
     }
 
-    private void BuildObstacle(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level, ObstacleRecord record, int index, float[] lanes)
+    private void BuildObstacle(SceneObject track, SplinePath path, LevelRecord level, ObstacleRecord record, int index, float[] lanes)
     {
         float width = level.Track.Width;
         Vector3 volume = new(width, TriggerHeight, level.Track.TriggerDepth);
@@ -164,10 +236,6 @@ public sealed class TrackBuilder
         var buttons = activator.AddComponent<ButtonActivator>();
         buttons.buttons = record.Activator.Letters.Select(l => ButtonFor((int)l)).ToArray();
         addTrigger(activator, volume);
-        if (decor is not null)
-        {
-            Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
-        }
 
         SceneObject rivalTrigger = Place("Rival trigger " + index, track.Transform, path, record.RivalTrigger.Position, height: TriggerHeight / 2f);
         rivalTrigger.Tag = EnemyStateMachine.TriggerObstacleTag;
@@ -178,29 +246,26 @@ public sealed class TrackBuilder
         addTrigger(obstacle, volume);
         var wall = new SceneObject("Wall", obstacle.Transform);
         wall.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
-        wall.AddComponent<MeshRenderer>().Mesh = Cached($"wall {record.Letter} {width} {string.Join(' ', lanes)}", () => WallMesh(record.Letter, width, lanes));
+        wall.AddComponent<MeshRenderer>().Mesh = WallMeshFor(record.Letter, width, lanes);
 
         if (record.HumanSwitch is not null)
         {
             SceneObject human = Place("Human switch " + index, track.Transform, path, record.HumanSwitch.Position, height: TriggerHeight / 2f);
             human.AddComponent<HumanSwitch>();
             addTrigger(human, volume);
-            if (decor is not null)
-            {
-                Scenery.AddArch(decor, path.Evaluate(record.HumanSwitch.Position), width, Palette.SwitchArch);
-            }
 
             var panel = new SceneObject("Switch panel", human.Transform);
             panel.Transform.LocalPosition = new Vector3(0f, (Scenery.ArchHeight / 2f) - (TriggerHeight / 2f), 0f);
             var glass = panel.AddComponent<MeshRenderer>();
-            glass.Mesh = Cached("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));
+            glass.Mesh = SwitchPanelMesh(width);
             glass.Alpha = 0.38f;
         }
     }
 
     private SceneObject? ButtonFor(int letter) => letter < ShapeButtons.Count ? ShapeButtons[letter] : null;
 
-    private Mesh WallMesh(Letter letter, float trackWidth, float[] lanes)
+    /// <summary>A wall across a road of <paramref name="trackWidth"/> with the letter's opening at each lane offset.</summary>
+    public Mesh WallMesh(Letter letter, float trackWidth, float[] lanes)
     {
         LetterData data = content.Letters.Letters.First(l => l.LetterName == letter);
         var parts = new List<BoxPart>();
@@ -214,15 +279,28 @@ public sealed class TrackBuilder
         }
 
         var size = new Vector2(trackWidth + 0.8f, WallHeight);
-        List<(Vector2 Center, Vector2 Size)> rects = WallLayout.Rectangles(parts, size, Vector2.Zero, cell: 0.08f, margin: 0.07f);
         Color color = Palette.Wall(RacerBuilder.ToColor(data.Color));
+        Color trim = Color.Lerp(color, Color.White, 0.55f);
         var builder = new MeshBuilder();
-        foreach ((Vector2 c, Vector2 s) in rects)
+
+        // The opening is the runner's letter with a thin gap round it, edged by a light frame line standing a
+        // little proud of the wall, so that three openings side by side read as three letters.
+        foreach ((Vector2 c, Vector2 s) in WallLayout.Rectangles(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine))
         {
             builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color);
         }
 
-        Color trim = Color.Lerp(color, Color.White, 0.55f);
+        // The frame line is a flat band on each face of the wall (a box per band would cost three times the vertices).
+        Color frame = Color.Lerp(color, Color.White, 0.8f);
+        float face = (WallThickness / 2f) + 0.02f;
+        foreach ((Vector2 c, Vector2 s) in WallLayout.Frame(parts, size, Vector2.Zero, WallCell, OpeningGap, OpeningGap + FrameLine))
+        {
+            Vector2 lo = c - (s / 2f);
+            Vector2 hi = c + (s / 2f);
+            builder.AddFace(frame, new Vector3(lo.X, lo.Y, -face), new Vector3(lo.X, hi.Y, -face), new Vector3(hi.X, hi.Y, -face), new Vector3(hi.X, lo.Y, -face));
+            builder.AddFace(frame, new Vector3(hi.X, lo.Y, face), new Vector3(hi.X, hi.Y, face), new Vector3(lo.X, hi.Y, face), new Vector3(lo.X, lo.Y, face));
+        }
+
         builder.AddBevelledBox(new Vector3(0f, WallHeight + 0.12f, 0f), new Vector3(size.X + 0.3f, 0.26f, WallThickness + 0.16f), 0.06f, trim);
         builder.AddBevelledBox(new Vector3(-size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
         builder.AddBevelledBox(new Vector3(size.X / 2f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, WallThickness + 0.16f), 0.06f, trim);
@@ -276,15 +354,31 @@ public sealed class TrackBuilder
     /// <summary>The gem model of the track, also pictured in the daily calendar.</summary>
     public static Mesh GemMesh => GemMeshLazy.Value;
 
-    private void BuildFinishLine(SceneObject track, MeshBuilder? decor, SplinePath path, LevelRecord level)
+    private void BuildFinishLine(SceneObject track, SplinePath path, LevelRecord level)
     {
         float width = level.Track.Width;
         SceneObject finish = Place("Finish line", track.Transform, path, level.FinishLine.Position, height: TriggerHeight / 2f);
         finish.AddComponent<FinishLine>();
         addTrigger(finish, new Vector3(width, TriggerHeight, level.Track.TriggerDepth));
-        if (decor is not null)
+        var arch = new SceneObject("Finish arch", finish.Transform);
+        arch.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
+        arch.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("finish arch " + width, () => Scenery.FinishArch(width));
+    }
+
+    /// <summary>The pieces of a built track that can stand between the camera and the runner: the walls and the finish arch.</summary>
+    public static IEnumerable<MeshRenderer> SightBlockers(SceneObject track)
+    {
+        foreach (Obstacle obstacle in track.GetComponentsInChildren<Obstacle>(includeInactive: true))
         {
-            Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
+            if (obstacle.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } wall)
+            {
+                yield return wall;
+            }
+        }
+
+        if (track.GetComponentInChildren<FinishLine>(includeInactive: true)?.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } arch)
+        {
+            yield return arch;
         }
     }
 }

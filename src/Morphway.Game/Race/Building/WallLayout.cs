@@ -13,12 +13,45 @@ public static class WallLayout
     /// wall of <paramref name="wallSize"/> with the letter's opening; the letter stands on <paramref name="letterBase"/>.
     /// </summary>
     public static List<(Vector2 Center, Vector2 Size)> Rectangles(
-        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin)
+        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin) =>
+        Merge(Cells(letter, wallSize, letterBase, cell, margin, outerMargin: float.NaN), wallSize);
+
+    /// <summary>
+    /// Rectangles of the frame line round the opening: the band between the letter's outline grown by
+    /// <paramref name="innerMargin"/> (the opening) and grown by <paramref name="outerMargin"/>.
+    /// </summary>
+    public static List<(Vector2 Center, Vector2 Size)> Frame(
+        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float innerMargin, float outerMargin) =>
+        Merge(Cells(letter, wallSize, letterBase, cell, innerMargin, outerMargin), wallSize);
+
+    /// <summary>
+    /// The wall's cells that are filled: those outside the outline grown by <paramref name="margin"/>, or with an
+    /// outer margin, only those of them inside the outline grown by <paramref name="outerMargin"/>.
+    /// </summary>
+    private static bool[,] Cells(IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin, float outerMargin)
     {
         int columns = Math.Max(1, (int)MathF.Round(wallSize.X / cell));
         int rows = Math.Max(1, (int)MathF.Round(wallSize.Y / cell));
         float cw = wallSize.X / columns;
         float ch = wallSize.Y / rows;
+        var inner = Outlines(letter, margin);
+        var outer = float.IsNaN(outerMargin) ? null : Outlines(letter, outerMargin);
+        var solid = new bool[rows, columns];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                var center = new Vector2((-wallSize.X * 0.5f) + ((c + 0.5f) * cw), (r + 0.5f) * ch);
+                Vector2 local = center - letterBase;
+                solid[r, c] = !CoversAny(inner, local) && (outer is null || CoversAny(outer, local));
+            }
+        }
+
+        return solid;
+    }
+
+    private static (Vector3 Center, Quaternion Inverse, Vector2 Half)[] Outlines(IReadOnlyList<BoxPart> letter, float margin)
+    {
         var outlines = new (Vector3 Center, Quaternion Inverse, Vector2 Half)[letter.Count];
         for (int i = 0; i < letter.Count; i++)
         {
@@ -26,16 +59,16 @@ public static class WallLayout
             outlines[i] = (part.Position, Quaternion.Inverse(part.Rotation), new Vector2((part.Size.X * 0.5f) + margin, (part.Size.Y * 0.5f) + margin));
         }
 
-        var solid = new bool[rows, columns];
-        for (int r = 0; r < rows; r++)
-        {
-            for (int c = 0; c < columns; c++)
-            {
-                var center = new Vector2((-wallSize.X * 0.5f) + ((c + 0.5f) * cw), (r + 0.5f) * ch);
-                solid[r, c] = !CoversAny(outlines, center - letterBase);
-            }
-        }
+        return outlines;
+    }
 
+    /// <summary>Merges filled cells into few rectangles, greedily: runs along a row, grown down while the rows below match.</summary>
+    private static List<(Vector2 Center, Vector2 Size)> Merge(bool[,] solid, Vector2 wallSize)
+    {
+        int rows = solid.GetLength(0);
+        int columns = solid.GetLength(1);
+        float cw = wallSize.X / columns;
+        float ch = wallSize.Y / rows;
         var result = new List<(Vector2, Vector2)>();
         var used = new bool[rows, columns];
         for (int r = 0; r < rows; r++)

@@ -1,7 +1,9 @@
 using Kestro.Essence;
 using Morphway.Engine.Services;
 using Morphway.Engine.Time;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Multipliers;
 using Morphway.Game.Shell.Model;
@@ -34,6 +36,7 @@ public sealed class GameContext : ContextBase
         BindCanvasControllers();
         BindInfra();
         BindRewards();
+        BindChestRoomFeature();
     }
 
     protected override void OnInitialized() => CreateLazySingletonControllers();
@@ -81,6 +84,21 @@ public sealed class GameContext : ContextBase
         BindController<CtaButtonController>().AsMultiply();
         BindInstance<IRewardedVideoService, PlatformRewardedVideoService>(new PlatformRewardedVideoService(PlatformServices.RewardedVideo));
         BindInstance<IPopupsManager, PopupsManager>(Popups);
+    }
+
+    // The chest room that players see runs itself, and only its video buttons go through the call-to-action
+    // controllers. The controller-driven visit is bound but not made at the start (nothing raises the level events
+    // that would open it), so a shell without the chest room's settings still starts.
+    private void BindChestRoomFeature()
+    {
+        Bind<ChestRoomModel>();
+        Bind<ChestRoomService>();
+        Bind<IChestRoomSkinProvider, ChestRoomSkinProvider>();
+        Bind<IChestRoomMultiplierProvider, ChestRoomMultiplierProvider>();
+        BindFromHierarchy<ChestRoomPopupView>();
+        BindController<ChestRoomController>().NonLazy();
+        BindController<ChestRoomPopupController>().NonLazy();
+        BindController<ChestRoomVideoButtonsController>();
     }
 
     private void BindRewards()

@@ -11,7 +11,8 @@ public static class GameContextBuilder
         var settings = new SettingsContainer(
             content.Upgrades,
             content.CtaButton,
-            content.Skins);
+            content.Skins,
+            content.ChestRoom);
         host.AddComponent(settings);
         return (GameContext)host.AddComponent(new GameContext { SettingsContainer = settings });
     }

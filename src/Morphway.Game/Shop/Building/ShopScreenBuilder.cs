@@ -80,7 +80,6 @@ public static class ShopScreenBuilder
         var area = stand.AddComponent<ObjectArea>();
         var turntable = new SceneObject("Turntable", stand.Transform);
         area.objectPos = turntable.Transform;
-        area.showTransform = turntable.Transform;
 
         Part(turntable.Transform, "Podium", MeshBuilder.Cylinder(1.35f, 0.36f, 28, Color.White), new Vector3(0f, -0.18f, 0f));
         Part(turntable.Transform, "Podium rim", MeshBuilder.Cylinder(1.45f, 0.14f, 28, Color.FromHex("#FFC93C")), new Vector3(0f, -0.32f, 0f));

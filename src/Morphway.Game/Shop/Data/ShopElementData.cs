@@ -18,7 +18,6 @@ public sealed class ShopElementData
     public bool visible;
     public bool showNotification;
     public Sprite? sprite;
-    public string subPageName = string.Empty;
     public Sprite? familyImage;
     public bool unlockedWithAds;
     public int adCount;
@@ -54,13 +53,6 @@ public sealed class ShopElementData
         adCount = adCount,
         currentAdCount = currentAdCount,
     };
-
-    public void LoadData(ShopElementData data)
-    {
-        locked = data.locked;
-        visible = data.visible;
-        subPageName = data.subPageName;
-    }
 
     /// <summary>Reveals the item, with a new-item mark the first time this installation reveals it.</summary>
     public void MakeVisible()

@@ -128,14 +128,11 @@ public sealed class ShopPageData
         int left = progressionUnlockCount;
         foreach (SubPageData subPage in subPageDatas)
         {
-            foreach (ShopElementData element in subPage.elementDatas)
+            subPage.MakeVisible(left);
+            left -= subPage.elementDatas.Count;
+            if (left <= 0)
             {
-                if (left-- <= 0)
-                {
-                    return;
-                }
-
-                element.MakeVisible();
+                return;
             }
         }
     }

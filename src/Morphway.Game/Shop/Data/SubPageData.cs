@@ -65,8 +65,6 @@ public sealed class SubPageData
 
     public void AddElement(ShopElementData element) => elementDatas.Add(element);
 
-    public void RemoveElement(ShopElementData element) => elementDatas.Remove(element);
-
     /// <summary>Reveals the first <paramref name="progression"/> elements of this sub-page.</summary>
     public void MakeVisible(int progression)
     {

@@ -23,9 +23,7 @@ public sealed class SubPage : Behaviour
     public const float PopBetweenSeconds = 0.1f;
     public const float PopSeconds = 0.2f;
 
-    public List<Image> elementImages = new();
     public SubPageData? subPageData;
-    public ShopPageData? shopPageData;
     public Image? image;
     public ShopPage? shopPage;
     public ShopController? ShopController;
@@ -45,11 +43,7 @@ public sealed class SubPage : Behaviour
 
     public bool UnlockRunning { get; private set; }
 
-    public void AddElement(Image elementImage, Element element)
-    {
-        elementImages.Add(elementImage);
-        _elementScripts.Add(element);
-    }
+    public void AddElement(Element element) => _elementScripts.Add(element);
 
     public void SubPageActive(int elementID)
     {

@@ -4,7 +4,7 @@ using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Time;
 
-namespace Morphway.Engine.Raylib.Scenes;
+namespace Morphway.Scenes;
 
 /// <summary>
 /// A small look-test of the renderer: a track over grass under a gradient sky and fog, a runner with a blob
@@ -144,12 +144,12 @@ public static class RenderDemoScene
 
     private sealed class Spin : Behaviour
     {
-        protected internal override void OnUpdate() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameTime.DeltaTime * 2f);
+        protected override void OnUpdate() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameTime.DeltaTime * 2f);
     }
 
     private sealed class Pulse : Behaviour
     {
-        protected internal override void OnUpdate() =>
+        protected override void OnUpdate() =>
             GetComponent<MeshRenderer>()!.MorphWeight = 50f + (50f * MathF.Sin(GameTime.Time * 2f));
     }
 
@@ -157,7 +157,7 @@ public static class RenderDemoScene
     {
         private float next;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (GameTime.Time >= next)
             {

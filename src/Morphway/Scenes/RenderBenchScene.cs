@@ -5,7 +5,7 @@ using Morphway.Engine.Scenes;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 
-namespace Morphway.Engine.Raylib.Scenes;
+namespace Morphway.Scenes;
 
 /// <summary>
 /// A drawing load: 2,000 low-poly blocks, pillars and bevelled crates along a long track under fog, each bobbing a
@@ -82,7 +82,7 @@ public static class RenderBenchScene
 
         public void Add(Transform target, float baseY, float phase) => targets.Add((target, baseY, phase));
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             float t = GameTime.Time;
             for (int i = 0; i < targets.Count; i++)
@@ -97,7 +97,7 @@ public static class RenderBenchScene
     /// <summary>Moves the camera slowly from side to side.</summary>
     private sealed class Sway : Behaviour
     {
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Vector3 p = Transform.LocalPosition;
             Transform.LocalPosition = p with { X = 3f * MathF.Sin(GameTime.Time * 0.5f) };

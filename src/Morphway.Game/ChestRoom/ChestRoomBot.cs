@@ -1,0 +1,89 @@
+using System.Numerics;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
+using Morphway.Engine.UI;
+using Morphway.Game.Shell.Buttons;
+using EngineInput = Morphway.Engine.Input.Input;
+
+namespace Morphway.Game.ChestRoom;
+
+/// <summary>
+/// The built-in player of the chest room (--autoplay): with the pointer, like a player, it opens a closed chest
+/// for every key it has, takes the free keys and the keys by video, and claims twice the gems by video.
+/// </summary>
+public sealed class ChestRoomBot : Behaviour
+{
+    /// <summary>Pause between two taps, so that each opening can be seen.</summary>
+    public const float TapIntervalSeconds = 0.45f;
+
+    private Vector2 pointer;
+    private int tapFrames = -1;
+    private float nextTapAt;
+
+    protected override void OnEnable() => EngineInput.BeforeEdges += WritePointer;
+
+    protected override void OnDisable() => EngineInput.BeforeEdges -= WritePointer;
+
+    protected override void OnDestroy() => EngineInput.BeforeEdges -= WritePointer;
+
+    protected override void OnUpdate()
+    {
+        ChestRoomPopupView? view = ChestRoomPopUpManager.Instance ? ChestRoomPopUpManager.Instance!.chestRoomPopupView : null;
+        if (view is null || !view.IsChestRoomActive || view.IsClaimed || tapFrames >= 0 || GameTime.UnscaledTime < nextTapAt)
+        {
+            return;
+        }
+
+        RectTransform? target = NextTarget(view);
+        if (target is null)
+        {
+            return;
+        }
+
+        pointer = target.ScreenRect.Center;
+        tapFrames = 2;
+        nextTapAt = GameTime.UnscaledTime + TapIntervalSeconds;
+    }
+
+    private static RectTransform? NextTarget(ChestRoomPopupView view)
+    {
+        TextButton? button = Tappable(view._claimXButton) ?? Tappable(view._moreKeysButtonFree) ?? Tappable(view._moreKeysButton);
+        if (button is not null)
+        {
+            return RectTransform.Of(button.SceneObject);
+        }
+
+        if (view.KeyCount <= 0)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < view._items.Length; i++)
+        {
+            ChestRoomChestView? chest = i < view._chests.Length ? view._chests[i] : null;
+            if (view._items[i] && chest && !chest!.IsOpened)
+            {
+                return RectTransform.Of(view._items[i]!.SceneObject);
+            }
+        }
+
+        return null;
+    }
+
+    private static TextButton? Tappable(TextButton? button) =>
+        button && button!.SceneObject.ActiveInHierarchy && button.IsInteractable && CanvasGroup.IsInteractableInHierarchy(button.SceneObject)
+            ? button
+            : null;
+
+    /// <summary>A tap: pressed for two frames, released on the third.</summary>
+    private void WritePointer()
+    {
+        if (tapFrames < 0)
+        {
+            return;
+        }
+
+        EngineInput.SetPointer(pointer, tapFrames > 0);
+        tapFrames--;
+    }
+}

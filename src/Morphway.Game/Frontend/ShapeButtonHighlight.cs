@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kestro.Animation.DataTypes;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Tweens;
+using Morphway.Game.Race;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>
+/// Feedback on the shape buttons: the button of the letter the player now wears pops and stays marked (a glow
+/// behind it and a white edge) for as long as that letter is worn.
+/// </summary>
+public sealed class ShapeButtonHighlight : Behaviour
+{
+    /// <summary>The shape buttons by letter (A = 0 … V = 9).</summary>
+    public Engine.UI.Button?[] buttons = [];
+
+    /// <summary>Each button's mark, shown while its letter is worn.</summary>
+    public SceneObject?[] marks = [];
+
+    public float popScale = 1.22f;
+    public float popSeconds = 0.3f;
+
+    private PLAYERANSWER worn = PLAYERANSWER.Type_Human;
+
+    /// <summary>The letter whose button is marked, or Type_Human for none.</summary>
+    public PLAYERANSWER Marked => worn;
+
+    protected override void OnStart()
+    {
+        foreach (SceneObject? mark in marks)
+        {
+            mark?.SetActive(false);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        PLAYERANSWER now = Player.instance ? Player.instance!.playeranswer : PLAYERANSWER.Type_Human;
+        if (now == worn)
+        {
+            return;
+        }
+
+        Mark(worn, false);
+        worn = now;
+        Mark(worn, true);
+        if ((int)worn < buttons.Length && buttons[(int)worn] is { } button && button.SceneObject.ActiveInHierarchy)
+        {
+            Transform t = button.Transform;
+            Tween.KillTweensOf(t);
+            t.LocalScale = new Vector3(popScale);
+            Tween.Scale(t, Vector3.One, popSeconds).WithEase(Easing.BackOut).WithUnscaledTime();
+        }
+    }
+
+    private void Mark(PLAYERANSWER letter, bool on)
+    {
+        int i = (int)letter;
+        if (i < marks.Length)
+        {
+            marks[i]?.SetActive(on);
+        }
+    }
+}

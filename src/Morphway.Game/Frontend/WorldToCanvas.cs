@@ -1,0 +1,31 @@
+using System.Numerics;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.UI;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>Puts a UI element over a point of the 3D world, as the main camera sees it.</summary>
+public static class WorldToCanvas
+{
+    /// <summary>
+    /// Moves <paramref name="element"/> (anchored at the canvas's lower left corner) over <paramref name="world"/>,
+    /// shifted by <paramref name="offset"/> reference units; false (and nothing moved) when the point is behind the camera.
+    /// </summary>
+    public static bool Place(RectTransform element, Vector3 world, Vector2 offset)
+    {
+        Camera? camera = Camera.Main;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f)
+        {
+            return false;
+        }
+
+        element.AnchoredPosition = Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) + offset;
+        return true;
+    }
+}

@@ -1,0 +1,82 @@
+using Morphway.Engine.Logging;
+using Morphway.Engine.Paths;
+using Morphway.Engine.Rendering;
+using Morphway.Game.Content;
+using Morphway.Game.EndPhase.Building;
+
+namespace Morphway.Game.Race.Building;
+
+/// <summary>
+/// Makes the meshes of the level likely to come next on a worker thread while the current one is played, so that
+/// the level change itself only makes scene objects. One preparation at a time; a scene build waits for it first.
+/// </summary>
+public static class LevelPreparation
+{
+    private static Task? running;
+
+    public static void Start(GameContent content, LevelRecord level)
+    {
+        Wait();
+        (SplinePath path, PathMeshGenerator generator) = TrackBuilder.PathTemplate(level);
+        var tracks = new TrackBuilder(content, static (_, _) => { });
+        running = Task.Run(() =>
+        {
+            tracks.PrepareMeshes(level, path, generator);
+            EndAreaBuilder.PrepareMeshes(level);
+        });
+    }
+
+    /// <summary>
+    /// Once <paramref name="content"/> is read, makes what the first race scene of level number
+    /// <paramref name="levelNumber"/> will need and can be made without any object: its runners and its walls.
+    /// </summary>
+    public static void StartFirstScene(Task<GameContent> content, int levelNumber)
+    {
+        Wait();
+        running = content.ContinueWith(
+            static (loaded, state) =>
+            {
+                GameContent c = loaded.Result;
+                int number = (int)state!;
+                if (number < 0 || number >= c.Levels.Count)
+                {
+                    return;
+                }
+
+                LevelRecord level = c.Levels[number];
+                var racers = new RacerBuilder(c);
+                Color player = RacerBuilder.ToColor(c.Settings.BrickColors[level.Player.ColorIndex]);
+                racers.PrepareMeshes(player, null, withHats: true);
+                foreach (RivalRecord rival in level.Rivals)
+                {
+                    Color color = RacerBuilder.ToColor(c.Settings.BrickColors[rival.ColorIndex]);
+                    racers.PrepareMeshes(color, Color.Lerp(color, Color.White, 0.15f), withHats: false);
+                }
+
+                new TrackBuilder(c, static (_, _) => { }).PrepareWalls(level);
+            },
+            levelNumber,
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the preparation under way, if any; a failed one is only logged (the scene build makes what is missing).</summary>
+    public static void Wait()
+    {
+        Task? task = running;
+        running = null;
+        try
+        {
+            task?.Wait();
+        }
+        catch (AggregateException e) when (e.InnerException is not TaskCanceledException)
+        {
+            Log.Warning($"Preparing a level's meshes ahead failed: {e.InnerException?.Message}");
+        }
+        catch (AggregateException)
+        {
+            // Content that failed to load: nothing was prepared, and the load reports the problem itself.
+        }
+    }
+}
