@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Morphway.Engine.Storage;
 using Morphway.Game.DailyReward;
+using Morphway.Scenes;
 
 namespace Morphway.Tests;
 
@@ -229,6 +230,20 @@ public sealed class ProgramTests : IDisposable
         Assert.False(afterAgain.TryGetProperty(DailyRewardCalendar.DayKey(1), out _));
         Assert.Equal(2, afterNext.GetProperty(DailyRewardCalendar.DayKey(1)).GetInt32());
         Assert.Contains(DailyRewardManager.RewardGivenText, next.Out + next.Err);
+    }
+
+    [Fact]
+    public void The_shop_scene_opens_on_its_seeded_save_and_the_bot_buys_a_hat_there_after_claiming_the_day()
+    {
+        var run = Launch("--scene", "shop", "--autoplay", "--headless", "--frames", "1500", "--data-dir", dir);
+        JsonElement save = JsonDocument.Parse(Launch("--print-save", "--data-dir", dir).Out).RootElement;
+
+        Assert.Equal(0, run.Code);
+        Assert.Contains(DailyRewardManager.RewardGivenText, run.Out + run.Err);
+        Assert.Contains("Autoplay: buying a hat for 90 gems", run.Out + run.Err);
+        string page = save.GetProperty("hats-4c1e9aHats_PageSaveData").GetString()!;
+        // The seed owns four hats; the bot's purchase makes five.
+        Assert.Equal(ShopScene.SeedOwnedHats.Length + 1, page.Split("\"locked\":false").Length - 1);
     }
 
     private static (int Day1, int LastUnlocked, string Date) Days(JsonElement save) =>

@@ -11,6 +11,7 @@ namespace Morphway.Game.Content;
 [JsonSerializable(typeof(LetterCatalogue))]
 [JsonSerializable(typeof(HatCatalogue))]
 [JsonSerializable(typeof(LevelRecord))]
+[JsonSerializable(typeof(ShopCatalogue))]
 [JsonSerializable(typeof(Shell.Configuration.UpgradesSettings))]
 [JsonSerializable(typeof(Shell.Configuration.CtaButtonSettings))]
 [JsonSerializable(typeof(Shell.Skins.SkinShopSettings))]

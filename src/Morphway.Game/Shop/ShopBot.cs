@@ -76,8 +76,12 @@ public sealed class ShopBot : Behaviour
                 return;
             }
 
-            Tap(ui.shopButton!);
-            waitFrames = SettleFrames;
+            // Wait while something (a popup) covers the shop button.
+            if (Tap(ui.shopButton!))
+            {
+                waitFrames = SettleFrames;
+            }
+
             return;
         }
 
@@ -113,11 +117,13 @@ public sealed class ShopBot : Behaviour
         Button? buy = page.buttonPanel ? page.buttonPanel!.unlockRandomButton : null;
         if (buy && buy!.SceneObject.ActiveInHierarchy && buy.IsInteractableInHierarchy)
         {
-            Log.Info($"Autoplay: buying a hat for {page.buttonPanel!.Cost} gems");
-            Tap(buy);
-            bought = true;
-            Purchases++;
-            waitFrames = SettleFrames;
+            if (Tap(buy))
+            {
+                Log.Info($"Autoplay: buying a hat for {page.buttonPanel!.Cost} gems");
+                bought = true;
+                Purchases++;
+                waitFrames = SettleFrames;
+            }
         }
         else
         {
@@ -155,7 +161,19 @@ public sealed class ShopBot : Behaviour
         return -1;
     }
 
-    private void Tap(Component element) => pointer.Tap(RectTransform.Of(element.SceneObject).ScreenRect.Center);
+    /// <summary>Taps the middle of <paramref name="element"/> when the pointer would reach it there; false when something covers it.</summary>
+    private bool Tap(Component element)
+    {
+        Vector2 point = RectTransform.Of(element.SceneObject).ScreenRect.Center;
+        SceneObject? hit = EventSystem.RaycastAt(point);
+        if (hit is null || (hit != element.SceneObject && !hit.Transform.IsChildOf(element.Transform)))
+        {
+            return false;
+        }
+
+        pointer.Tap(point);
+        return true;
+    }
 
     /// <summary>Drags the page's strip by half a screen: to the left to reach the next sub-page.</summary>
     private void Swipe(ShopPage page, bool toNext)

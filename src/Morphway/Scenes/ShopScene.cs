@@ -3,6 +3,7 @@ using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
 using Morphway.Game;
 using Morphway.Game.Content;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Race.Building;
@@ -62,12 +63,20 @@ public static class ShopScene
         hatPage.Save();
     }
 
-    /// <summary>Opens the shop through the race menu's shop button once the menu is up.</summary>
+    /// <summary>
+    /// Opens the shop through the race menu's shop button once the menu is up (and, with --autoplay, once the bot
+    /// has claimed a waiting daily reward: the open shop would cover the calendar's button).
+    /// </summary>
     private sealed class OpenShopOnStart : Behaviour
     {
         protected override void OnUpdate()
         {
             UIManager? ui = UIManager.instance;
+            if (DailyRewardBot.instance && !DailyRewardBot.instance!.Done)
+            {
+                return;
+            }
+
             if (ui && ui!.shopButton && ui.shopButton!.SceneObject.ActiveInHierarchy)
             {
                 ui.shopButton.OnClick.Invoke();

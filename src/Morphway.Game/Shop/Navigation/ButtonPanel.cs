@@ -177,6 +177,8 @@ public sealed class ButtonPanel : Behaviour
             return;
         }
 
+        ShopFeedback.Tap();
+
         if (shopPage!.UnlockRandom())
         {
             // The new price is stored with the purchase, not left for the end of the highlight.

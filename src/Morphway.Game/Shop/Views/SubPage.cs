@@ -38,7 +38,7 @@ public sealed class SubPage : Behaviour
 
     public IReadOnlyList<Element> Elements => _elementScripts;
 
-    /// <summary>The last unlock-random run: the tiles highlighted in order, the target last. For the shop's own checks and tests.</summary>
+    /// <summary>The tiles the last unlock-random highlighted, in order, ending with the one it handed out.</summary>
     public List<Element> LastHighlights { get; } = new();
 
     public bool UnlockRunning { get; private set; }
