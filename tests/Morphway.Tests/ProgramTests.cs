@@ -39,15 +39,18 @@ public sealed class ProgramTests : IDisposable
             store.SetInt("gems", 12);
             store.SetFloat("RacerSpeed", 8.5f);
             store.SetString("selectedHatName", "cap");
+            store.SetString("PlayerState", "{\"Level\":3}");
         }
 
         (int code, string output, _) = Run("--print-save", "--data-dir", dir);
 
         Assert.Equal(0, code);
+        Assert.Contains("\"PlayerState\": \"{\\\"Level\\\":3}\"", output);
         using JsonDocument json = JsonDocument.Parse(output);
         Assert.Equal(12, json.RootElement.GetProperty("gems").GetInt32());
         Assert.Equal(8.5, json.RootElement.GetProperty("RacerSpeed").GetDouble());
         Assert.Equal("cap", json.RootElement.GetProperty("selectedHatName").GetString());
+        Assert.Equal("{\"Level\":3}", json.RootElement.GetProperty("PlayerState").GetString());
     }
 
     // In a process of its own: the race's scene singletons would outlive the run and stand in the way of later
