@@ -46,15 +46,23 @@ public static class DesktopHost
     private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, out DesktopBenchResult? bench)
     {
         bench = null;
-        if (!DisplayProbe.TryOpen(out string reason))
+        QuickTapCounter? quickTaps;
+        using (IDisposable? display = DisplayProbe.Hold(out string reason))
         {
-            Console.Error.WriteLine($"morphway: cannot open a window: {reason}; use --headless to run without one");
-            return ExitNoDisplay;
+            if (display is null && OperatingSystem.IsLinux())
+            {
+                Console.Error.WriteLine($"morphway: cannot open a window: {reason}; use --headless to run without one");
+                return ExitNoDisplay;
+            }
+
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+
+            // Its own connection, opened while the probe's is still up (see the probe on why that matters).
+            quickTaps = IsWindowReady() ? QuickTapCounter.Open() : null;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("morphway: the window could not be created; use --headless to run without one");
@@ -68,7 +76,7 @@ public static class DesktopHost
             ToggleBorderlessWindowed();
         }
 
-        var session = new Session(options, overlay);
+        var session = new Session(options, overlay, quickTaps);
         try
         {
             preparing?.Wait();
@@ -91,6 +99,7 @@ public static class DesktopHost
         private readonly FrameStats? stats;
         private readonly RendererTotals totals = new();
         private RaylibAudioOutput? audio;
+        private readonly QuickTapCounter? quickTaps;
         private RaylibIconBaker? iconBaker;
         private World? world;
         private bool overlayLoaded;
@@ -99,10 +108,11 @@ public static class DesktopHost
         private long renderTicks;
         private double startMs;
 
-        public Session(DesktopOptions options, IOverlayPass? overlay)
+        public Session(DesktopOptions options, IOverlayPass? overlay, QuickTapCounter? quickTaps)
         {
             this.options = options;
             this.overlay = overlay;
+            this.quickTaps = quickTaps;
             stats = options.Bench ? new FrameStats(BenchWarmupFrames) : null;
         }
 
@@ -170,7 +180,7 @@ public static class DesktopHost
                     world.NotifyPause(minimized);
                 }
 
-                RaylibInput.Poll();
+                RaylibInput.Poll(quickTaps?.TakeQuickTaps() ?? 0);
                 frame++;
                 captureThisFrame = options.ScreenshotPath is not null && options.Frames > 0 && frame == options.Frames;
 
@@ -233,6 +243,7 @@ public static class DesktopHost
             renderer.Unload();
             AudioSettings.Output = null;
             audio?.Dispose();
+            quickTaps?.Dispose();
             stats?.Dispose();
         }
 
@@ -283,9 +294,18 @@ public static class DesktopHost
             captureThisFrame = false;
             string path = Path.GetFullPath(options.ScreenshotPath!);
             string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
+            try
             {
-                Directory.CreateDirectory(folder);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                captureFailed = true;
+                Log.Error($"The screenshot could not be written to {path}: its folder cannot be created ({e.Message}).");
+                return;
             }
 
             Image image = LoadImageFromScreen();

@@ -35,12 +35,19 @@ internal static class RaylibInput
     };
 
     /// <summary>Reads this frame's window input into the engine and computes its edges.</summary>
-    public static void Poll()
+    /// <param name="quickTaps">Presses the display reported released again since the last frame, or 0 when not counted.</param>
+    public static void Poll(int quickTaps = 0)
     {
         Vector2 mouse = GetMousePosition();
         bool held = IsMouseButtonDown(MouseButton.Left);
         EngineInput.SetPointer(mouse, held);
-        if (!held && IsMouseButtonPressed(MouseButton.Left))
+
+        // A press already released again by the end of the frame: the window library shows no change at all, the
+        // display's count does. Taken only over our focused window, as the count covers the whole display, and only
+        // when the window library saw no press or release of its own this frame.
+        bool seen = IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left);
+        bool releasedWithinFrame = quickTaps > 0 && !seen && IsWindowFocused() && IsCursorOnScreen();
+        if (!held && (IsMouseButtonPressed(MouseButton.Left) || releasedWithinFrame))
         {
             EngineInput.TapPointer(mouse);
         }

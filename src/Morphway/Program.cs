@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
@@ -15,10 +16,14 @@ namespace Morphway;
 public static class Program
 {
     public const int ExitOk = 0;
+    public const int ExitScreenshotFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitSaveUnusable = 3;
     public const int ExitNoDisplay = 4;
     public const int ExitContentInvalid = 5;
+    public const int ExitProgressNotSaved = 6;
+
+    private const string GameSceneName = GameScenes.GameSceneName;
 
     public static int Main(string[] args)
     {
@@ -29,8 +34,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"morphway: {e.Message}");
-            return ExitUsage;
+            return Fail(ExitUsage, e.Message);
         }
 
         if (options.Help)
@@ -39,12 +43,50 @@ public static class Program
             return ExitOk;
         }
 
-        if (!options.PrintSave)
+        RegisterScenes();
+        string sceneName = options.Scene ?? GameSceneName;
+        if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
         {
-            GameScenes.StartLoadingContent();
+            return Fail(ExitUsage, $"unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
         }
 
-        string dataDir = CommandLine.ResolveDataDir(options);
+        if (options.ScreenshotPath is not null && ScreenshotTarget.Problem(options.ScreenshotPath) is { } problem)
+        {
+            return Fail(ExitScreenshotFailed, problem);
+        }
+
+        if (options.PrintSave)
+        {
+            return PrintSave(options);
+        }
+
+        GameScenes.StartLoadingContent();
+
+        // A named scene is a look or a benchmark: it plays on a save of its own unless a data folder is given.
+        bool throwaway = options.Scene is not null && options.Scene != GameSceneName && options.DataDir is null;
+        string? dataDir = throwaway ? Path.Combine(Path.GetTempPath(), "morphway-scene-" + Guid.NewGuid().ToString("N")) : CommandLine.ResolveDataDir(options);
+        if (dataDir is null)
+        {
+            return Fail(ExitSaveUnusable, NoDataFolder);
+        }
+
+        try
+        {
+            return RunWithSave(options, scene, dataDir);
+        }
+        finally
+        {
+            if (throwaway)
+            {
+                DeleteQuietly(dataDir);
+            }
+        }
+    }
+
+    private const string NoDataFolder = "there is no data folder for the save: HOME is not set to an absolute folder; give --data-dir DIR or set XDG_DATA_HOME";
+
+    private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
+    {
         SqliteKeyValueStore store;
         try
         {
@@ -52,18 +94,14 @@ public static class Program
         }
         catch (SaveStoreException e)
         {
-            Console.Error.WriteLine($"morphway: {e.Message}");
-            return ExitSaveUnusable;
+            return Fail(ExitSaveUnusable, e.Message);
         }
 
+        // A stop asked from outside ends the run the normal way, so the save is closed and its lock removed.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitGracefully);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         using (store)
         {
-            if (options.PrintSave)
-            {
-                Console.WriteLine(SaveDump.ToJson(store));
-                return ExitOk;
-            }
-
             SaveStore.Current = store;
             if (options.Date is { } today)
             {
@@ -72,40 +110,83 @@ public static class Program
 
             Application.DataPath = dataDir;
             GameScenes.StartPreparingFirstScene();
-            RegisterScenes();
             GameScenes.Autoplay = options.Autoplay;
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
-            string sceneName = options.Scene ?? GameSceneName;
-            if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
+            try
             {
-                Console.Error.WriteLine($"morphway: unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
-                return ExitUsage;
-            }
-
-            if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
-            {
-                try
+                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
                 {
                     _ = GameScenes.Content;
                 }
-                catch (ContentException e)
+
+                void Start() => SceneManager.Load(scene.BuildIndex);
+                int code = options.Headless ? HeadlessRunner.Run(options, Start) : RunDesktop(options, Start);
+                if (store.WriteFailure is { } failure)
                 {
-                    Console.Error.WriteLine($"morphway: {e.Message}");
-                    return ExitContentInvalid;
+                    Console.Error.WriteLine($"morphway: progress since the save failed was not kept: {store.Path} cannot be written ({failure})");
+                    return code == ExitOk ? ExitProgressNotSaved : code;
                 }
-            }
 
-            void Start() => SceneManager.Load(scene.BuildIndex);
-            if (options.Headless)
+                return code;
+            }
+            catch (ContentException e)
             {
-                return HeadlessRunner.Run(options, Start);
+                return Fail(ExitContentInvalid, e.Message);
             }
-
-            return RunDesktop(options, Start);
+            finally
+            {
+                SaveStore.Current = new InMemoryKeyValueStore();
+            }
         }
     }
 
-    private const string GameSceneName = GameScenes.GameSceneName;
+    private static void QuitGracefully(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    /// <summary>Prints the save as it is on disk: read through a copy, so nothing in the data folder is created or changed.</summary>
+    private static int PrintSave(LaunchOptions options)
+    {
+        string? dataDir = CommandLine.ResolveDataDir(options);
+        if (dataDir is null)
+        {
+            return Fail(ExitSaveUnusable, NoDataFolder);
+        }
+
+        try
+        {
+            Console.WriteLine(SaveDump.ToJson(SqliteKeyValueStore.ReadSnapshot(dataDir)));
+            return ExitOk;
+        }
+        catch (SaveStoreException e)
+        {
+            return Fail(ExitSaveUnusable, e.Message);
+        }
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine($"morphway: {message}");
+        return code;
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A throwaway folder in the temporary folder; the system clears it eventually.
+        }
+    }
 
     internal static void RegisterScenes()
     {

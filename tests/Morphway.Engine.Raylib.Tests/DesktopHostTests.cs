@@ -11,9 +11,11 @@ namespace Morphway.Engine.Raylib.Tests;
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayLock display = new();
 
     public void Dispose()
     {
+        display.Dispose();
         RenderSettings.Reset();
         GalleryScene.FillIconSlot = null;
         if (Directory.Exists(dir))
@@ -175,6 +177,21 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(red > total / 20 && blue > total / 20, $"the model's colours are missing from the tile: {red} red and {blue} blue of {total} pixels, {white} white");
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 1)]
+    public void A_click_is_one_press_and_one_release_even_when_both_come_within_one_frame(int framesHeld, int presses)
+    {
+        var clicker = new Clicker(framesHeld);
+        int code = DesktopHost.Run(
+            new DesktopOptions { Width = 200, Height = 200, Frames = 40 },
+            () => new SceneObject("clicker").AddComponent(clicker),
+            null);
+
+        Assert.Equal(0, code);
+        Assert.Equal((presses, presses), (clicker.Downs, clicker.Ups));
+    }
+
     [Fact]
     public void Without_a_window_icons_come_back_blank_but_sized()
     {
@@ -245,6 +262,42 @@ public sealed class DesktopHostTests : IDisposable
         r.Mesh = MeshBuilder.Box(new Vector3(3f, 3f, 1f));
         r.Color = color;
         r.Material = new Material("flat", Color.White, unlit: true);
+    }
+
+    /// <summary>Moves the pointer over the window, clicks it through the display server and counts the pointer's edges.</summary>
+    private sealed class Clicker(int framesHeld) : Behaviour
+    {
+        private const int PressFrame = 10;
+        private FakeClicks? clicks;
+        private int frame;
+
+        public int Downs { get; private set; }
+
+        public int Ups { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            frame++;
+            Downs += Input.Input.PointerDown ? 1 : 0;
+            Ups += Input.Input.PointerUp ? 1 : 0;
+            if (frame == PressFrame - 5)
+            {
+                clicks = new FakeClicks();
+                System.Numerics.Vector2 window = Raylib_cs.Raylib.GetWindowPosition();
+                clicks.MoveTo((int)window.X + 100, (int)window.Y + 100);
+            }
+
+            if (frame == PressFrame)
+            {
+                clicks!.Button(down: true);
+            }
+
+            if (frame == PressFrame + framesHeld)
+            {
+                clicks!.Button(down: false);
+                clicks.Dispose();
+            }
+        }
     }
 
     private sealed class CountingOverlay : IOverlayPass

@@ -9,7 +9,13 @@ public class CommandLineTests
     [InlineData("--frames", "option '--frames' needs a value")]
     [InlineData("--frames abc", "option '--frames' needs a positive whole number, not 'abc'")]
     [InlineData("--frames -3", "option '--frames' needs a positive whole number, not '-3'")]
-    [InlineData("--dt 0", "option '--dt' needs seconds between 0 and 1, not '0'")]
+    [InlineData("--dt 0", "option '--dt' needs seconds from 0.001 to 0.05, not '0'")]
+    [InlineData("--dt 1E-45", "option '--dt' needs seconds from 0.001 to 0.05, not '1E-45'")]
+    [InlineData("--dt 0.0009", "option '--dt' needs seconds from 0.001 to 0.05, not '0.0009'")]
+    [InlineData("--dt 0.4", "option '--dt' needs seconds from 0.001 to 0.05, not '0.4'")]
+    [InlineData("--dt NaN", "option '--dt' needs seconds from 0.001 to 0.05, not 'NaN'")]
+    [InlineData("--data-dir ", "option '--data-dir' needs a folder, not an empty text")]
+    [InlineData("--headless --screenshot shot.png", "option '--screenshot' needs the window; it cannot be used with --headless")]
     [InlineData("--data-dir --headless", "option '--data-dir' needs a value")]
     [InlineData("--levels 3", "option '--levels' needs --autoplay")]
     [InlineData("--autoplay --levels 0", "option '--levels' needs a positive whole number, not '0'")]
@@ -33,6 +39,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("engine-bench", o.Scene);
         Assert.Equal(3, CommandLine.Parse(new[] { "--autoplay", "--levels", "3" }).Levels);
+        Assert.Equal((CommandLine.MinDt, CommandLine.MaxDt), (CommandLine.Parse(["--dt", "0.001"]).Dt, CommandLine.Parse(["--dt", "0.05"]).Dt));
         Assert.Equal(new DateOnly(2027, 1, 31), CommandLine.Parse(new[] { "--date", "2027-01-31" }).Date);
         Assert.Null(o.Date);
     }
@@ -48,6 +55,7 @@ public class CommandLineTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
             Assert.EndsWith(".local/share/morphway", CommandLine.ResolveDataDir(new LaunchOptions()));
             Assert.Equal("/tmp/given", CommandLine.ResolveDataDir(new LaunchOptions { DataDir = "/tmp/given" }));
+            Assert.Equal(Path.Combine(Environment.CurrentDirectory, "here"), CommandLine.ResolveDataDir(new LaunchOptions { DataDir = "here" }));
         }
         finally
         {

@@ -13,9 +13,11 @@ namespace Morphway.Tests;
 public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayLock display = new();
 
     public void Dispose()
     {
+        display.Dispose();
         SaveStore.Current = new InMemoryKeyValueStore();
         RenderSettings.Reset();
         SqliteConnection.ClearAllPools();

@@ -7,6 +7,7 @@ using Morphway.Scenes;
 
 namespace Morphway.Tests;
 
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-cli-" + Guid.NewGuid().ToString("N"));
@@ -38,15 +39,18 @@ public sealed class ProgramTests : IDisposable
             store.SetInt("gems", 12);
             store.SetFloat("RacerSpeed", 8.5f);
             store.SetString("selectedHatName", "cap");
+            store.SetString("PlayerState", "{\"Level\":3}");
         }
 
         (int code, string output, _) = Run("--print-save", "--data-dir", dir);
 
         Assert.Equal(0, code);
+        Assert.Contains("\"PlayerState\": \"{\\\"Level\\\":3}\"", output);
         using JsonDocument json = JsonDocument.Parse(output);
         Assert.Equal(12, json.RootElement.GetProperty("gems").GetInt32());
         Assert.Equal(8.5, json.RootElement.GetProperty("RacerSpeed").GetDouble());
         Assert.Equal("cap", json.RootElement.GetProperty("selectedHatName").GetString());
+        Assert.Equal("{\"Level\":3}", json.RootElement.GetProperty("PlayerState").GetString());
     }
 
     // In a process of its own: the race's scene singletons would outlive the run and stand in the way of later
@@ -81,6 +85,106 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(garbage, File.ReadAllBytes(path));
     }
 
+    public static TheoryData<string[], int, string> RefusedRuns => new()
+    {
+        // arguments after "--data-dir DIR" (DIR does not exist beforehand), exit code, the one line on standard error
+        { ["--scene", "nosuch"], Program.ExitUsage, "morphway: unknown scene 'nosuch' (known: " },
+        { ["--headless", "--frames", "5", "--dt", "0.5"], Program.ExitUsage, "morphway: option '--dt' needs seconds from 0.001 to 0.05, not '0.5'" },
+        { ["--headless", "--screenshot", "shot.png"], Program.ExitUsage, "morphway: option '--screenshot' needs the window" },
+        { ["--frames", "5", "--screenshot", ""], Program.ExitScreenshotFailed, "morphway: the screenshot path is empty" },
+        { ["--frames", "5", "--screenshot", "/proc/self/no/shot.png"], Program.ExitScreenshotFailed, "morphway: the screenshot cannot be written to /proc/self/no/shot.png: its folder cannot be created" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRuns))]
+    public void A_refused_run_says_why_in_one_line_and_creates_no_file(string[] args, int exitCode, string line)
+    {
+        (int code, _, string err) = Run(["--data-dir", dir, .. args]);
+
+        Assert.Equal(exitCode, code);
+        Assert.StartsWith(line, Assert.Single(err.Trim().Split('\n')));
+        Assert.False(Directory.Exists(dir), "the data folder was created");
+    }
+
+    [Fact]
+    public void Print_save_reads_without_creating_or_changing_anything()
+    {
+        (int code, string output, _) = Run("--print-save", "--data-dir", dir);
+        Assert.Equal((0, "{}"), (code, output.Trim()));
+        Assert.False(Directory.Exists(dir));
+
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir))
+        {
+            store.SetInt("gems", 4);
+        }
+
+        Dictionary<string, byte[]> before = Files();
+        (code, output, _) = Run("--print-save", "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.Contains("\"gems\": 4", output);
+        Assert.Equal(before, Files());
+    }
+
+    [Fact]
+    public void A_read_only_save_stops_the_start_with_code_3_naming_file_and_cause_and_stays_as_it_was()
+    {
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir))
+        {
+            store.SetInt("levelNumberToDisplay", 6);
+        }
+
+        string path = Path.Combine(dir, SqliteKeyValueStore.FileName);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        Dictionary<string, byte[]> before = Files();
+
+        (int code, _, string err) = Run("--headless", "--frames", "5", "--data-dir", dir);
+
+        Assert.Equal(Program.ExitSaveUnusable, code);
+        Assert.StartsWith($"morphway: Cannot use the save file {path}: it is read-only", Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Files());
+    }
+
+    [Fact]
+    public void A_named_scene_plays_on_a_save_of_its_own_unless_a_data_folder_is_given()
+    {
+        string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir);
+            Assert.Equal(0, Run("--headless", "--frames", "20", "--scene", "engine-bench").Code);
+            Assert.False(Directory.Exists(dir), "the look scene touched the player's data folder");
+
+            Assert.Equal(0, Run("--headless", "--frames", "20", "--scene", "engine-bench", "--data-dir", dir).Code);
+            Assert.True(File.Exists(Path.Combine(dir, SqliteKeyValueStore.FileName)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_save_is_not_put_under_the_current_folder()
+    {
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Environment.SetEnvironmentVariable("HOME", "relative-home");
+            (int code, _, string err) = Run("--headless", "--frames", "5");
+
+            Assert.Equal(Program.ExitSaveUnusable, code);
+            Assert.Contains("HOME is not set", err);
+            Assert.False(Directory.Exists(Path.GetFullPath("relative-home")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
+
     [Fact]
     public void The_bench_prints_one_json_object_with_its_figures()
     {
@@ -92,6 +196,8 @@ public sealed class ProgramTests : IDisposable
             Assert.True(json.RootElement.TryGetProperty(field, out _), field);
         }
     }
+
+    private Dictionary<string, byte[]> Files() => Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     [Theory]
     [InlineData("chest-room")]

@@ -1,8 +1,14 @@
 namespace Morphway.Engine.Storage;
 
-/// <summary>Integers, floats and strings under string keys. A value read under another kind gives the default.</summary>
+/// <summary>
+/// Integers, floats and strings under string keys. A number stored under the other number kind, or as its text,
+/// is read when it converts exactly (7.0 or "7" as the int 7); a value that does not convert gives the default.
+/// </summary>
 public interface IKeyValueStore
 {
+    /// <summary>Why changes are no longer written (kept only in memory from then on); null while every write lands.</summary>
+    string? WriteFailure => null;
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

@@ -1,15 +1,40 @@
+using System.Data.Common;
+using Morphway.Engine.Logging;
+
 namespace Morphway.Engine.Storage;
 
-/// <summary>A store that lives only as long as the process; for tests and as the default before a save is opened.</summary>
+/// <summary>
+/// A store that lives only as long as the process; for tests, as the default before a save is opened, and as the
+/// base of the file store, which writes every change through <see cref="Written"/> and <see cref="Deleted"/>.
+/// A write that fails is tried once more; when that fails too, the store keeps every value in memory, stops
+/// writing and says why in <see cref="WriteFailure"/>.
+/// </summary>
 public class InMemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.Int ? (int)v.Integer : defaultValue;
+    public string? WriteFailure { get; private set; }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.Float ? (float)v.Real : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out StoredValue v))
+        {
+            return defaultValue;
+        }
+
+        return v.TryGetInt(out int value) ? value : Unreadable(key, v, "a whole number", defaultValue);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out StoredValue v))
+        {
+            return defaultValue;
+        }
+
+        return v.TryGetFloat(out float value) ? value : Unreadable(key, v, "a number", defaultValue);
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.String ? v.Text ?? string.Empty : defaultValue;
@@ -26,7 +51,7 @@ public class InMemoryKeyValueStore : IKeyValueStore
     {
         if (values.Remove(key))
         {
-            Deleted(key);
+            Persist(key, default, delete: true);
         }
     }
 
@@ -35,13 +60,30 @@ public class InMemoryKeyValueStore : IKeyValueStore
 
     internal void Load(string key, StoredValue value) => values[key] = value;
 
-    /// <summary>Persists a changed value; the in-memory store keeps nothing else.</summary>
-    private protected virtual void Written(string key, StoredValue value)
+    /// <summary>Persists a changed value; the in-memory store keeps nothing else. Throws when the write fails.</summary>
+    protected virtual void Written(string key, StoredValue value)
     {
     }
 
-    private protected virtual void Deleted(string key)
+    /// <summary>Persists a removed key. Throws when the write fails.</summary>
+    protected virtual void Deleted(string key)
     {
+    }
+
+    /// <summary>Where the values are written, for the log line when writing stops.</summary>
+    protected virtual string Location => "the save";
+
+    /// <summary>Storage faults (the disk, the file, the database) as opposed to faults in the caller's code.</summary>
+    private static bool IsStorageFault(Exception e) => e is DbException or IOException or UnauthorizedAccessException;
+
+    private T Unreadable<T>(string key, StoredValue stored, string wanted, T defaultValue)
+    {
+        if (unreadable.Add(key))
+        {
+            Log.Warning($"The stored value of \"{key}\" ({stored.Boxed}) is not {wanted}; using {defaultValue}.");
+        }
+
+        return defaultValue;
     }
 
     private void Put(string key, StoredValue value)
@@ -52,7 +94,45 @@ public class InMemoryKeyValueStore : IKeyValueStore
             return;
         }
 
-        Written(key, value);
         values[key] = value;
+        unreadable.Remove(key);
+        Persist(key, value, delete: false);
+    }
+
+    private void Persist(string key, StoredValue value, bool delete)
+    {
+        if (WriteFailure is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            Write(key, value, delete);
+        }
+        catch (Exception first) when (IsStorageFault(first))
+        {
+            try
+            {
+                Write(key, value, delete);
+            }
+            catch (Exception second) when (IsStorageFault(second))
+            {
+                WriteFailure = second.Message.TrimEnd('.');
+                Log.Error($"Progress can no longer be saved to {Location}: {WriteFailure}. The game goes on; changes are kept until it closes.");
+            }
+        }
+    }
+
+    private void Write(string key, StoredValue value, bool delete)
+    {
+        if (delete)
+        {
+            Deleted(key);
+        }
+        else
+        {
+            Written(key, value);
+        }
     }
 }

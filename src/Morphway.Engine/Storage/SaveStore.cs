@@ -1,13 +1,50 @@
+using System.Globalization;
+using Morphway.Engine.Logging;
+
 namespace Morphway.Engine.Storage;
 
 /// <summary>The game's persistent key-value store; the host opens the save file and sets <see cref="Current"/>.</summary>
 public static class SaveStore
 {
+    private static readonly HashSet<string> OutOfRangeLogged = new(StringComparer.Ordinal);
+
     public static IKeyValueStore Current { get; set; } = new InMemoryKeyValueStore();
+
+    /// <summary>Why progress is no longer written to the save; null while it is.</summary>
+    public static string? WriteFailure => Current.WriteFailure;
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
+    /// <summary>A stored whole number brought into <paramref name="min"/>..<paramref name="max"/>; each value outside is logged once.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        int value = Current.GetInt(key, defaultValue);
+        int clamped = Math.Clamp(value, min, max);
+        if (clamped != value)
+        {
+            LogOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), min, max, clamped);
+        }
+
+        return clamped;
+    }
+
     public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    /// <summary>
+    /// A stored number brought into <paramref name="min"/>..<paramref name="max"/> (NaN becomes
+    /// <paramref name="defaultValue"/>, itself clamped); each value outside is logged once, not at every scene load.
+    /// </summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        float value = Current.GetFloat(key, defaultValue);
+        float clamped = Math.Clamp(float.IsNaN(value) ? defaultValue : value, min, max);
+        if (!clamped.Equals(value))
+        {
+            LogOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), min, max, clamped);
+        }
+
+        return clamped;
+    }
 
     public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
 
@@ -20,4 +57,13 @@ public static class SaveStore
     public static bool HasKey(string key) => Current.HasKey(key);
 
     public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    private static void LogOutOfRange<T>(string key, string stored, T min, T max, T used)
+        where T : IFormattable
+    {
+        if (OutOfRangeLogged.Add(key + "=" + stored))
+        {
+            Log.Warning($"The stored \"{key}\" {stored} is outside {min.ToString(null, CultureInfo.InvariantCulture)} to {max.ToString(null, CultureInfo.InvariantCulture)}; using {used.ToString(null, CultureInfo.InvariantCulture)}.");
+        }
+    }
 }

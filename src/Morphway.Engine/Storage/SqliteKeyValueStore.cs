@@ -4,40 +4,41 @@ namespace Morphway.Engine.Storage;
 
 /// <summary>
 /// The key-value store in a SQLite file (WAL journal): every set is committed before it returns, so a process
-/// killed right after keeps the value. A file that is not this game's save is refused and left untouched.
+/// killed right after keeps the value. A file that is not this game's save, or that cannot be written, is refused
+/// before anything is written to it, and it and its journal files are left untouched. The lock file beside the
+/// save is removed when the store is disposed, when opening fails and when the process exits.
 /// </summary>
 public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
 {
     public const string FileName = "save.db";
-    private const string LockFileName = "save.lock";
-    private const string TableName = "kv";
+    public const string LockFileName = "save.lock";
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
-    private readonly FileStream lockFile;
-    private readonly string lockPath;
+    private readonly SaveLock saveLock;
 
-    private SqliteKeyValueStore(string path, SqliteConnection connection, FileStream lockFile, string lockPath)
+    private SqliteKeyValueStore(string path, SqliteConnection connection, SaveLock saveLock)
     {
         Path = path;
         this.connection = connection;
-        this.lockFile = lockFile;
-        this.lockPath = lockPath;
+        this.saveLock = saveLock;
         upsert = connection.CreateCommand();
-        upsert.CommandText = $"INSERT INTO {TableName}(key, kind, value) VALUES ($key, $kind, $value) " +
+        upsert.CommandText = $"INSERT INTO {SaveFileReader.TableName}(key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         upsert.Parameters.Add("$key", SqliteType.Text);
         upsert.Parameters.Add("$kind", SqliteType.Integer);
         upsert.Parameters.Add("$value", SqliteType.Blob);
         upsert.Prepare();
         delete = connection.CreateCommand();
-        delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
+        delete.CommandText = $"DELETE FROM {SaveFileReader.TableName} WHERE key = $key";
         delete.Parameters.Add("$key", SqliteType.Text);
         delete.Prepare();
     }
 
     public string Path { get; }
+
+    protected override string Location => Path;
 
     /// <summary>Opens (or creates) the save in <paramref name="directory"/>; throws <see cref="SaveStoreException"/> when it is unusable.</summary>
     public static SqliteKeyValueStore Open(string directory)
@@ -52,20 +53,15 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
             throw new SaveStoreException(path, $"the data folder cannot be created ({e.Message})", e);
         }
 
-        string lockPath = System.IO.Path.Combine(directory, LockFileName);
-        FileStream lockFile = TakeLock(path, lockPath);
+        SaveLock saveLock = SaveLock.Take(path, System.IO.Path.Combine(directory, LockFileName));
         SqliteConnection? connection = null;
         try
         {
-            bool exists = File.Exists(path);
-            if (!exists && Directory.Exists(path))
-            {
-                throw new SaveStoreException(path, "it is a folder, not a file");
-            }
-
+            bool exists = SaveFileReader.CheckKind(path);
             if (exists)
             {
-                CheckReadable(path);
+                CheckWritable(path);
+                _ = SaveFileReader.ReadCopy(path);
             }
 
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -75,30 +71,48 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
                 Pooling = false,
             }.ToString());
             connection.Open();
-            if (exists)
-            {
-                CheckSchema(path, connection);
-            }
-
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
-            Execute(connection, $"CREATE TABLE IF NOT EXISTS {TableName}(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-            var store = new SqliteKeyValueStore(path, connection, lockFile, lockPath);
-            store.LoadAll();
+            Execute(connection, $"CREATE TABLE IF NOT EXISTS {SaveFileReader.TableName}(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            var store = new SqliteKeyValueStore(path, connection, saveLock);
+            foreach (KeyValuePair<string, StoredValue> entry in SaveFileReader.ReadEntries(path, connection))
+            {
+                store.Load(entry.Key, entry.Value);
+            }
+
             return store;
         }
         catch (SqliteException e)
         {
             connection?.Dispose();
-            lockFile.Dispose();
+            saveLock.Dispose();
             throw new SaveStoreException(path, e.SqliteErrorCode == 26 ? "it is not a database" : e.Message, e);
         }
         catch
         {
             connection?.Dispose();
-            lockFile.Dispose();
+            saveLock.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The values of the save in <paramref name="directory"/> as they are on disk, read without opening the file for
+    /// writing and without creating anything; empty when there is no save. Throws <see cref="SaveStoreException"/>.
+    /// </summary>
+    public static IKeyValueStore ReadSnapshot(string directory)
+    {
+        string path = System.IO.Path.Combine(directory, FileName);
+        var snapshot = new InMemoryKeyValueStore();
+        if (SaveFileReader.CheckKind(path))
+        {
+            foreach (KeyValuePair<string, StoredValue> entry in SaveFileReader.ReadCopy(path))
+            {
+                snapshot.Load(entry.Key, entry.Value);
+            }
+        }
+
+        return snapshot;
     }
 
     public void Dispose()
@@ -106,18 +120,10 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         upsert.Dispose();
         delete.Dispose();
         connection.Dispose();
-        lockFile.Dispose();
-        try
-        {
-            File.Delete(lockPath);
-        }
-        catch (IOException)
-        {
-            // Another copy may have taken the lock meanwhile; the file is harmless.
-        }
+        saveLock.Dispose();
     }
 
-    private protected override void Written(string key, StoredValue value)
+    protected override void Written(string key, StoredValue value)
     {
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = (int)value.Kind;
@@ -130,85 +136,45 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         upsert.ExecuteNonQuery();
     }
 
-    private protected override void Deleted(string key)
+    protected override void Deleted(string key)
     {
         delete.Parameters[0].Value = key;
         delete.ExecuteNonQuery();
     }
 
-    private static FileStream TakeLock(string path, string lockPath)
+    /// <summary>Refuses a save (or journal file) that cannot be written, before anything is written to it.</summary>
+    private static void CheckWritable(string path)
     {
-        try
+        foreach (string file in SaveFileReader.Companions.Select(s => path + s).Prepend(path))
         {
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e)
-        {
-            throw new SaveStoreException(path, "another running copy of the game is using it", e);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new SaveStoreException(path, "the data folder is not writable", e);
+            if (File.Exists(file) && ReadOnlyReason(file) is { } reason)
+            {
+                throw new SaveStoreException(path, file == path ? $"it is read-only ({reason})" : $"its companion {file} is read-only ({reason})");
+            }
         }
     }
 
-    private static void CheckReadable(string path)
+    private static string? ReadOnlyReason(string file)
     {
         try
         {
-            using FileStream probe = File.OpenRead(path);
+            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveStoreException(path, $"it cannot be read ({e.Message})", e);
-        }
-    }
-
-    private static void CheckSchema(string path, SqliteConnection connection)
-    {
-        var tables = new List<string>();
-        using (SqliteCommand query = connection.CreateCommand())
-        {
-            query.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
-            using SqliteDataReader reader = query.ExecuteReader();
-            while (reader.Read())
-            {
-                tables.Add(reader.GetString(0));
-            }
+            return e.Message;
         }
 
-        if (tables.Count == 0)
+        // The administrator may write anywhere; a file marked read-only is still meant to stay as it is.
+        const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        if (!OperatingSystem.IsWindows() && Environment.IsPrivilegedProcess && (File.GetUnixFileMode(file) & anyWrite) == 0)
         {
-            return;
+            return "no write permission";
         }
 
-        if (tables.Count != 1 || tables[0] != TableName)
-        {
-            throw new SaveStoreException(path, $"it holds other tables ({string.Join(", ", tables)}), not a save of this game");
-        }
-
-        var columns = new List<string>();
-        using (SqliteCommand query = connection.CreateCommand())
-        {
-            query.CommandText = $"SELECT name FROM pragma_table_info('{TableName}') ORDER BY cid";
-            using SqliteDataReader reader = query.ExecuteReader();
-            while (reader.Read())
-            {
-                columns.Add(reader.GetString(0));
-            }
-        }
-
-        if (string.Join(",", columns) != "key,kind,value")
-        {
-            throw new SaveStoreException(path, $"its table has the columns ({string.Join(", ", columns)}) instead of (key, kind, value)");
-        }
-
-        using SqliteCommand check = connection.CreateCommand();
-        check.CommandText = "PRAGMA quick_check";
-        if (check.ExecuteScalar() as string != "ok")
-        {
-            throw new SaveStoreException(path, "it is damaged");
-        }
+        return null;
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -216,25 +182,5 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
-    }
-
-    private void LoadAll()
-    {
-        using SqliteCommand query = connection.CreateCommand();
-        query.CommandText = $"SELECT key, kind, value FROM {TableName}";
-        using SqliteDataReader reader = query.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            var kind = (ValueKind)reader.GetInt32(1);
-            StoredValue value = kind switch
-            {
-                ValueKind.Int => new StoredValue(kind, reader.GetInt64(2), 0d, null),
-                ValueKind.Float => new StoredValue(kind, 0, reader.GetDouble(2), null),
-                ValueKind.String => new StoredValue(kind, 0, 0d, reader.GetString(2)),
-                _ => throw new SaveStoreException(Path, $"the key \"{key}\" has an unknown kind {(int)kind}"),
-            };
-            Load(key, value);
-        }
     }
 }

@@ -1,7 +1,9 @@
+using System.Globalization;
+
 namespace Morphway.Engine.Storage;
 
 /// <summary>One stored value with its kind; the in-memory form shared by the stores.</summary>
-internal readonly record struct StoredValue(ValueKind Kind, long Integer, double Real, string? Text)
+public readonly record struct StoredValue(ValueKind Kind, long Integer, double Real, string? Text)
 {
     public static StoredValue Of(int value) => new(ValueKind.Int, value, 0d, null);
 
@@ -15,4 +17,42 @@ internal readonly record struct StoredValue(ValueKind Kind, long Integer, double
         ValueKind.Float => (float)Real,
         _ => Text ?? string.Empty,
     };
+
+    /// <summary>The value as a whole number when it is one exactly: an int, a real such as 7.0, or the text "7".</summary>
+    public bool TryGetInt(out int value)
+    {
+        switch (Kind)
+        {
+            case ValueKind.Int:
+                value = (int)Integer;
+                return true;
+            case ValueKind.Float when Real == Math.Floor(Real) && Real is >= int.MinValue and <= int.MaxValue:
+                value = (int)Real;
+                return true;
+            case ValueKind.String:
+                return int.TryParse(Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+            default:
+                value = 0;
+                return false;
+        }
+    }
+
+    /// <summary>The value as a number: a real, an int, or a text such as "7.5".</summary>
+    public bool TryGetFloat(out float value)
+    {
+        switch (Kind)
+        {
+            case ValueKind.Float:
+                value = (float)Real;
+                return true;
+            case ValueKind.Int:
+                value = Integer;
+                return true;
+            case ValueKind.String:
+                return float.TryParse(Text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+            default:
+                value = 0f;
+                return false;
+        }
+    }
 }

@@ -1,7 +1,7 @@
 namespace Morphway.Engine.Storage;
 
 /// <summary>The kind a value was stored as; kept in the save file beside the value.</summary>
-internal enum ValueKind
+public enum ValueKind
 {
     Int = 1,
     Float = 2,

@@ -38,7 +38,7 @@ internal static class CatalogueValidator
     public static void ValidateHats(HatCatalogue catalogue, ContentCheck check)
     {
         var human = catalogue.Human;
-        check.Positive(human.Height, "human.height");
+        check.InRange(human.Height, ContentLimits.MinHumanHeight, ContentLimits.MaxHumanHeight, "human.height");
         check.NotEmpty(human.Parts, "human.parts");
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < human.Parts.Count; i++)
@@ -75,25 +75,25 @@ internal static class CatalogueValidator
 
     public static void ValidateSettings(GameSettings settings, ContentCheck check)
     {
-        check.Positive(settings.RacerSpeed, "racerSpeed");
+        check.InRange(settings.RacerSpeed, ContentLimits.MinSpeed, ContentLimits.MaxSpeed, "racerSpeed");
         check.NotEmpty(settings.AmountOfResource, "amountOfResource");
         for (var i = 0; i < settings.AmountOfResource.Count; i++)
         {
-            check.That(settings.AmountOfResource[i] > 0, $"amountOfResource[{i}]", "must be greater than 0");
+            check.InRange(settings.AmountOfResource[i], 1, ContentLimits.MaxGemAmount, $"amountOfResource[{i}]");
             check.That(i == 0 || settings.AmountOfResource[i] >= settings.AmountOfResource[i - 1], $"amountOfResource[{i}]",
                 "must not be cheaper than the step before it");
         }
 
         check.That(settings.BrickColors.Count == ContentLimits.ColourCount, "brickColors",
             $"needs exactly {ContentLimits.ColourCount} colours, found {settings.BrickColors.Count}");
-        check.Positive(settings.PlayerMoveSpeed, "playerMoveSpeed");
-        check.Positive(settings.PlayerRotationSpeed, "playerRotationSpeed");
-        check.Positive(settings.RivalAgentSpeed, "rivalAgentSpeed");
+        check.InRange(settings.PlayerMoveSpeed, ContentLimits.MinSpeed, ContentLimits.MaxSpeed, "playerMoveSpeed");
+        check.InRange(settings.PlayerRotationSpeed, ContentLimits.MinSpeed, ContentLimits.MaxRotationSpeed, "playerRotationSpeed");
+        check.InRange(settings.RivalAgentSpeed, ContentLimits.MinSpeed, ContentLimits.MaxSpeed, "rivalAgentSpeed");
         var m = settings.LevelEndMultiplier;
-        check.Positive(m.Green, "levelEndMultiplier.green");
-        check.Positive(m.Yellow, "levelEndMultiplier.yellow");
-        check.Positive(m.Orange, "levelEndMultiplier.orange");
-        check.Positive(m.Red, "levelEndMultiplier.red");
+        check.InRange(m.Green, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.green");
+        check.InRange(m.Yellow, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.yellow");
+        check.InRange(m.Orange, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.orange");
+        check.InRange(m.Red, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.red");
         check.That(!string.IsNullOrWhiteSpace(settings.ApplicationId), "applicationId", "must not be empty");
         check.That(Morphway.Engine.Services.WebAddress.TryParse(settings.LegalNoticeAddress, out _), "legalNoticeAddress",
             $"\"{settings.LegalNoticeAddress}\" is not an http or https address");

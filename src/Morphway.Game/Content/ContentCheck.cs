@@ -10,6 +10,10 @@ internal sealed class ContentCheck(string file)
 
     public static string Format(float value) => value.ToString("0.####", CultureInfo.InvariantCulture);
 
+    /// <summary>As <see cref="Format(float)"/>, with an exponent for numbers too large or too small to read that way.</summary>
+    public static string FormatAnySize(float value) =>
+        value != 0 && (Math.Abs(value) >= 1e6f || Math.Abs(value) < 1e-4f) ? value.ToString("0.###E+0", CultureInfo.InvariantCulture) : Format(value);
+
     public static string Format(Vector3 v) => $"[{Format(v.X)}, {Format(v.Y)}, {Format(v.Z)}]";
 
     public ContentException Fail(string field, string problem) => new(File, field, problem);
@@ -42,4 +46,12 @@ internal sealed class ContentCheck(string file)
 
     public void NotEmpty<T>(IReadOnlyList<T> list, string field) =>
         That(list.Count > 0, field, "must not be empty");
+
+    /// <summary>A number the game can play with: from <paramref name="min"/> to <paramref name="max"/> (NaN never is).</summary>
+    public void InRange(float value, float min, float max, string field) =>
+        That(value >= min && value <= max, field, $"{FormatAnySize(value)} is outside the playable range {Format(min)} to {Format(max)}");
+
+    /// <summary>A whole number the game can play with: from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void InRange(int value, int min, int max, string field) =>
+        That(value >= min && value <= max, field, FormattableString.Invariant($"{value} is outside the playable range {min} to {max}"));
 }

@@ -32,4 +32,45 @@ public static class ContentLimits
 
     /// <summary>Largest gap between boxes that still counts as touching (walkable without a jump).</summary>
     public const float TouchTolerance = 0.05f;
+
+    // Playable ranges: numbers outside them pass the shape checks but stall, hang or exhaust the game.
+
+    /// <summary>Farthest any position or size in a level or model reaches from the origin.</summary>
+    public const float WorldExtent = 10000f;
+
+    /// <summary>Racer, player and rival speeds (world units per second).</summary>
+    public const float MinSpeed = 0.5f;
+
+    public const float MaxSpeed = 50f;
+
+    /// <summary>How fast the player turns towards the joystick's direction.</summary>
+    public const float MaxRotationSpeed = 100f;
+
+    public const float MinMultiplier = 0.1f;
+
+    public const float MaxMultiplier = 100f;
+
+    /// <summary>Largest gem amount of a price, a reward or a level's end money.</summary>
+    public const int MaxGemAmount = 1_000_000;
+
+    public const float MinTrackWidth = 1f;
+
+    public const float MaxTrackWidth = 50f;
+
+    public const float MinTriggerDepth = 0.1f;
+
+    public const float MaxTriggerDepth = 10f;
+
+    /// <summary>Longest wait of a rival at the start (seconds).</summary>
+    public const float MaxDelaySeconds = 30f;
+
+    /// <summary>Highest a gem floats above the track.</summary>
+    public const float MaxGemHeight = 10f;
+
+    /// <summary>Most bricks of each colour one brick area lays out.</summary>
+    public const int MaxBricksPerColour = 100;
+
+    public const float MinHumanHeight = 0.5f;
+
+    public const float MaxHumanHeight = 10f;
 }

@@ -86,7 +86,9 @@ public static partial class ContentLoader
         }
 
         var record = ContentJson.Read<T>(file, name);
-        validate(record, new ContentCheck(name));
+        var check = new ContentCheck(name);
+        NullElementCheck.Check(record, check);
+        validate(record, check);
         return record;
     }
 

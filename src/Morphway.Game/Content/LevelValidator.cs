@@ -10,7 +10,7 @@ internal static class LevelValidator
     public static void Validate(LevelRecord level, int expectedIndex, GameSettings settings, ContentCheck check)
     {
         check.That(level.Index == expectedIndex, "index", $"{level.Index} does not match the file name (level {expectedIndex})");
-        check.NotNegative(level.LevelEndMoney, "levelEndMoney");
+        check.InRange(level.LevelEndMoney, 0, ContentLimits.MaxGemAmount, "levelEndMoney");
         var length = ValidateTrack(level.Track, check);
         ValidateRacers(level, settings, check);
         ValidateObstacles(level, length, check);
@@ -53,8 +53,8 @@ internal static class LevelValidator
                 $"track.controlPoints[{i}]", "repeats the previous point");
         }
 
-        check.Positive(track.Width, "track.width");
-        check.Positive(track.TriggerDepth, "track.triggerDepth");
+        check.InRange(track.Width, ContentLimits.MinTrackWidth, ContentLimits.MaxTrackWidth, "track.width");
+        check.InRange(track.TriggerDepth, ContentLimits.MinTriggerDepth, ContentLimits.MaxTriggerDepth, "track.triggerDepth");
         check.That(track.MeshClipTo > 0 && track.MeshClipTo <= 1, "track.meshClipTo",
             $"{ContentCheck.Format(track.MeshClipTo)} is not a path position between 0 and 1");
         return ControlPolygon.Length(track.ControlPoints);
@@ -76,7 +76,7 @@ internal static class LevelValidator
             check.Index(rival.ColorIndex, colours, field + ".colorIndex");
             check.That(used.Add(rival.ColorIndex), field + ".colorIndex", $"colour {rival.ColorIndex} is already another racer's");
             check.That(Math.Abs(rival.LaneOffset) <= halfWidth, field + ".laneOffset", "is off the track");
-            check.NotNegative(rival.DelaySeconds, field + ".delaySeconds");
+            check.InRange(rival.DelaySeconds, 0f, ContentLimits.MaxDelaySeconds, field + ".delaySeconds");
         }
     }
 
@@ -160,7 +160,7 @@ internal static class LevelValidator
             check.That(gem.Position > 0 && gem.Position < finish, $"gems[{i}].position",
                 $"{ContentCheck.Format(gem.Position)} must lie between the start and the finish line");
             check.That(Math.Abs(gem.Offset) <= level.Track.Width / 2, $"gems[{i}].offset", "is off the track");
-            check.NotNegative(gem.Height, $"gems[{i}].height");
+            check.InRange(gem.Height, 0f, ContentLimits.MaxGemHeight, $"gems[{i}].height");
         }
     }
 
@@ -230,7 +230,7 @@ internal static class LevelValidator
         var widest = new Vector3(Math.Max(bricks.Size.X, ContentLimits.BrickAreaWidth), 0, Math.Max(bricks.Size.Z, ContentLimits.BrickAreaDepth));
         check.That(FitsInFootprint(floor.Box, bricks.Center, widest), field + ".brickArea",
             "the brick area (and the 16.19 by 6.47 area of replacement bricks) must fit on the floor");
-        check.NotNegative(bricks.BricksPerColour, field + ".brickArea.bricksPerColour");
+        check.InRange(bricks.BricksPerColour, 0, ContentLimits.MaxBricksPerColour, field + ".brickArea.bricksPerColour");
         if (isLast)
         {
             check.That(floor.Lanes.Count == 0, field + ".lanes", "the last floor has no bridges");

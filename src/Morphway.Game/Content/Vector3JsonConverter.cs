@@ -11,6 +11,14 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
     {
         var values = new float[3];
         ContentJson.ReadNumbers(ref reader, values, "expected [x, y, z]");
+        foreach (var value in values)
+        {
+            if (Math.Abs(value) > ContentLimits.WorldExtent)
+            {
+                throw new ContentValueException($"expected [x, y, z] within {ContentLimits.WorldExtent:0} world units of the origin");
+            }
+        }
+
         return new Vector3(values[0], values[1], values[2]);
     }
 

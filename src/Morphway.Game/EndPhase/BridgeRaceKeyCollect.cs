@@ -14,7 +14,7 @@ public sealed class BridgeRaceKeyCollect : Behaviour
         GameManager? gm = GameManager.instance;
         if (gm)
         {
-            gm!.keyCount++;
+            gm!.keyCount = GameManager.AddSaturated(gm.keyCount, 1);
             SaveStore.SetInt(GameManager.KeyCountKey, gm.keyCount);
         }
 

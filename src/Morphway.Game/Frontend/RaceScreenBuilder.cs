@@ -77,6 +77,7 @@ public static class RaceScreenBuilder
         ui.settingsPopupView = SettingsPopupBuilder.Build(root, content.Settings.LegalNoticeAddress);
         canvas.SceneObject.AddComponent<EscapeKey>();
         ui.closeForChestUI.AddRange([labelPanel.SceneObject, barBack.SceneObject, ui.gems!]);
+        SaveNotice.Build();
         return ui;
     }
 

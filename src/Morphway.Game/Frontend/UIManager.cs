@@ -258,8 +258,8 @@ public sealed class UIManager : Behaviour
     /// <summary>Buys one racer-speed step for the step's amount of gems; with too few gems the button shakes instead.</summary>
     public void IncreaseSpeed()
     {
-        totalUpgradeCount = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
+        totalUpgradeCount = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
         if (totalUpgradeCount < 0 || totalUpgradeCount >= amounts.Count)
         {
             return;
@@ -421,7 +421,7 @@ public sealed class UIManager : Behaviour
         }
 
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
-        int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0);
+        int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
         bool available = step >= 0 && step < amounts.Count;
         speedCostText!.Content = available ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
         if (speedIncrementalButton)

@@ -37,11 +37,17 @@ public sealed class GameManager : Behaviour
 
     private const int LevelLoopMin = 4;
     private const int LevelLoopMax = 28;
+
+    /// <summary>The highest level number kept; the screen shows one more.</summary>
+    private const int MaxLevelNumber = int.MaxValue - 1;
     private bool isLoaded;
+
+    /// <summary><paramref name="value"/> plus <paramref name="amount"/>, stopping at the ends of int instead of wrapping round.</summary>
+    public static int AddSaturated(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     public void IncreaseGem(int amount)
     {
-        currentGems += amount;
+        currentGems = AddSaturated(currentGems, amount);
         SaveStore.SetInt(GemsKey, currentGems);
         if (UIManager.instance)
         {
@@ -50,11 +56,11 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>The level number built after winning level <paramref name="current"/>: the next, looping back from the last.</summary>
-    public static int LevelNumberAfter(int current) => current + 1 > LevelLoopMax ? LevelLoopMin : current + 1;
+    public static int LevelNumberAfter(int current) => current >= LevelLoopMax ? LevelLoopMin : current + 1;
 
     public void LevelUp()
     {
-        levelNumberToDisplay++;
+        levelNumberToDisplay = Math.Min(MaxLevelNumber, levelNumberToDisplay + 1);
         levelNumberToBuildLevel = LevelNumberAfter(levelNumberToBuildLevel);
 
         SaveAllData();
@@ -78,11 +84,18 @@ public sealed class GameManager : Behaviour
         }
 
         isLoaded = true;
-        levelNumberToDisplay = SaveStore.GetInt(LevelNumberToDisplayKey, 0);
-        levelNumberToBuildLevel = SaveStore.GetInt(LevelNumberToBuildLevelKey, 0);
+
+        // Every stored number is brought into the range play can reach, so a damaged or edited save cannot stall
+        // the race (a speed of 0 or NaN) or wrap a counter; the level to build is fitted to the level list later.
+        // The gem balance may be negative (spending is not clamped), so any whole number is a balance.
+        levelNumberToDisplay = SaveStore.GetInt(LevelNumberToDisplayKey, 0, 0, MaxLevelNumber);
+        levelNumberToBuildLevel = SaveStore.GetInt(LevelNumberToBuildLevelKey, 0, 0, int.MaxValue);
         currentGems = SaveStore.GetInt(GemsKey, 0);
-        racerSpeed = SaveStore.GetFloat(RacerSpeedKey, racerSpeed);
-        keyCount = SaveStore.GetInt(KeyCountKey, 0);
+        keyCount = SaveStore.GetInt(KeyCountKey, 0, 0, int.MaxValue);
+
+        // From the fresh-install speed to that speed with every upgrade step bought.
+        float fresh = racerSpeed;
+        racerSpeed = SaveStore.GetFloat(RacerSpeedKey, fresh, fresh, fresh + (UIManager.SpeedStep * incrementalDatas.amountOfResource.Count));
     }
 
     public void SaveAllData()

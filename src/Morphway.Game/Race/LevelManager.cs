@@ -113,15 +113,18 @@ public sealed class LevelManager : Behaviour
         }
     }
 
+    /// <summary>Closes the level as won: the progress is saved first, so that analytics reports only a win the save kept.</summary>
     public void LevelComplete()
     {
+        DisableRacers();
+        GameManager? gm = GameManager.instance;
+        int level = gm ? gm!.levelNumberToDisplay : 0;
+        gm?.LevelUp();
         if (SDKManager.instance)
         {
-            SDKManager.instance!.LevelComplete();
+            SDKManager.instance!.LevelComplete(level);
         }
 
-        DisableRacers();
-        GameManager.instance?.LevelUp();
         if (UIManager.instance)
         {
             UIManager.instance!.OnLevelComplete();

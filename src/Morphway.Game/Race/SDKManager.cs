@@ -1,6 +1,8 @@
 using System.Globalization;
+using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
+using Morphway.Engine.Storage;
 
 namespace Morphway.Game.Race;
 
@@ -18,7 +20,20 @@ public sealed class SDKManager : Behaviour
 
     public void LevelStarted() => Report(ProgressionStatus.Start);
 
-    public void LevelComplete() => Report(ProgressionStatus.Complete);
+    /// <summary>
+    /// Reports level <paramref name="levelNumberToDisplay"/> as won, unless the save could not keep the win:
+    /// analytics never counts a completion the player will not find again.
+    /// </summary>
+    public void LevelComplete(int levelNumberToDisplay)
+    {
+        if (SaveStore.WriteFailure is not null)
+        {
+            Log.Warning($"{LevelText(levelNumberToDisplay)} is not reported as complete: the save did not keep it.");
+            return;
+        }
+
+        PlatformServices.Analytics.Progression(ProgressionStatus.Complete, LevelText(levelNumberToDisplay), string.Empty, -1);
+    }
 
     public void LevelFailed() => Report(ProgressionStatus.Fail);
 

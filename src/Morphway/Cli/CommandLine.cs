@@ -12,7 +12,8 @@ public static class CommandLine
                            (default: $XDG_DATA_HOME/morphway, else ~/.local/share/morphway)
           --headless       run without a window
           --frames N       stop after N frames
-          --dt S           fixed frame delta in seconds for the headless host (default 1/60)
+          --dt S           fixed frame delta in seconds for the headless host, 0.001 to 0.05
+                           (default 1/60)
           --autoplay       the built-in bot plays: claims a waiting daily reward, buys a hat in the
                            shop when its gems pay for one, picks the right letters, then gathers
                            bricks, builds its bridge and runs for the goal
@@ -23,7 +24,7 @@ public static class CommandLine
                            win-screen, chest-room, shop, shop-open-bench, settings,
                            settings-off, daily-reward, look-wall, look-fail, look-openings,
                            look-first-wall, engine-bench, render-bench, shell-bench)
-          --screenshot FILE  save a PNG of the last frame (window only)
+          --screenshot FILE  save a PNG of the last frame (window only; refused with --headless)
           --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar)
           --window WxH     window size in pixels (default 540x960)
           --fullscreen     start fullscreen (F11 toggles)
@@ -43,14 +44,14 @@ public static class CommandLine
                 "--bench" => options with { Bench = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--print-save" => options with { PrintSave = true },
-                "--data-dir" => options with { DataDir = Value(args, ref i, arg) },
+                "--data-dir" => options with { DataDir = NotEmpty(Value(args, ref i, arg), arg, "a folder") },
                 "--scene" => options with { Scene = Value(args, ref i, arg) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i, arg) },
                 "--fullscreen" => options with { Fullscreen = true },
                 "--window" => WithWindow(options, Value(args, ref i, arg), arg),
                 "--frames" => options with { Frames = PositiveInt(Value(args, ref i, arg), arg) },
                 "--levels" => options with { Levels = PositiveInt(Value(args, ref i, arg), arg) },
-                "--dt" => options with { Dt = PositiveSeconds(Value(args, ref i, arg), arg) },
+                "--dt" => options with { Dt = FrameSeconds(Value(args, ref i, arg), arg) },
                 "--date" => options with { Date = CalendarDate(Value(args, ref i, arg), arg) },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
             };
@@ -61,11 +62,24 @@ public static class CommandLine
             throw new UsageException("option '--levels' needs --autoplay");
         }
 
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            throw new UsageException("option '--screenshot' needs the window; it cannot be used with --headless");
+        }
+
         return options;
     }
 
-    /// <summary>The data folder: the option, else $XDG_DATA_HOME/morphway, else ~/.local/share/morphway.</summary>
-    public static string ResolveDataDir(LaunchOptions options)
+    /// <summary>The shortest and longest frame the simulation steps correctly: a longer one lets racers pass through the triggers.</summary>
+    public const float MinDt = 0.001f;
+
+    public const float MaxDt = 0.05f;
+
+    /// <summary>
+    /// The data folder: the option, else $XDG_DATA_HOME/morphway, else ~/.local/share/morphway. Never a folder
+    /// relative to the current one: without a home folder (and no option or $XDG_DATA_HOME) there is none.
+    /// </summary>
+    public static string? ResolveDataDir(LaunchOptions options)
     {
         if (!string.IsNullOrEmpty(options.DataDir))
         {
@@ -78,7 +92,8 @@ public static class CommandLine
             return Path.Combine(xdg, "morphway");
         }
 
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "morphway");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.IsPathRooted(home) ? Path.Combine(home, ".local", "share", "morphway") : null;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)
@@ -116,8 +131,11 @@ public static class CommandLine
             ? date
             : throw new UsageException($"option '{option}' needs a date like 2027-01-31, not '{text}'");
 
-    private static float PositiveSeconds(string text, string option) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0f && s <= 1f
+    private static float FrameSeconds(string text, string option) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= MinDt && s <= MaxDt
             ? s
-            : throw new UsageException($"option '{option}' needs seconds between 0 and 1, not '{text}'");
+            : throw new UsageException(FormattableString.Invariant($"option '{option}' needs seconds from {MinDt} to {MaxDt}, not '{text}'"));
+
+    private static string NotEmpty(string text, string option, string what) =>
+        text.Length > 0 ? text : throw new UsageException($"option '{option}' needs {what}, not an empty text");
 }

@@ -17,7 +17,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_keep_their_kind_and_a_read_under_another_kind_gives_the_default()
+    public void Values_keep_their_kind_and_a_read_under_another_kind_converts_only_exact_numbers()
     {
         using SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir);
         store.SetInt("gems", 42);
@@ -28,7 +28,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(7.5f, store.GetFloat("RacerSpeed"));
         Assert.Equal("{\"a\":1}", store.GetString("PlayerState"));
         Assert.Equal(-1, store.GetInt("RacerSpeed", -1));
-        Assert.Equal(3f, store.GetFloat("gems", 3f));
+        Assert.Equal(42f, store.GetFloat("gems", 3f));
         Assert.Equal("none", store.GetString("gems", "none"));
         Assert.Equal(5, store.GetInt("missing", 5));
         Assert.True(store.HasKey("gems"));

@@ -18,6 +18,77 @@ public sealed class GameManagerTests
         Assert.False(SaveStore.HasKey(GameManager.RacerSpeedKey));
     }
 
+    public static TheoryData<string, float, float> StoredSpeeds => new()
+    {
+        // stored racer speed, speed raced with (the fresh speed is 5, twenty 0.1 upgrades reach 7), why
+        { "in range", 6.2f, 6.2f },
+        { "zero", 0f, 5f },
+        { "negative", -3f, 5f },
+        { "tiny", 1e-30f, 5f },
+        { "huge", 1e30f, 7f },
+        { "infinite", float.PositiveInfinity, 7f },
+        { "not a number", float.NaN, 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredSpeeds))]
+    public void A_stored_speed_is_brought_into_the_range_play_reaches_and_logged_once(string why, float stored, float raced)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetFloat(GameManager.RacerSpeedKey, stored);
+        TestWorld.Fresh(store);
+        using var log = new Engine.Logging.LogCapture();
+
+        GameManager gm = (GameManager)new SceneObject("GameManager").AddComponent(new GameManager
+        {
+            racerSpeed = 5f,
+            incrementalDatas = new IncrementalDatas { amountOfResource = [.. Enumerable.Range(1, 20)] },
+        });
+
+        Assert.True(Math.Abs(gm.racerSpeed - raced) < 1e-4f, $"{why}: raced at {gm.racerSpeed}");
+        Assert.Equal(raced == stored ? 0 : 1, log.Messages(Engine.Logging.LogLevel.Warning).Count(m => m.Contains(GameManager.RacerSpeedKey)));
+    }
+
+    [Theory]
+    [InlineData(GameManager.LevelNumberToDisplayKey, -5, 0)]
+    [InlineData(GameManager.LevelNumberToDisplayKey, int.MaxValue, int.MaxValue - 1)]
+    [InlineData(GameManager.LevelNumberToBuildLevelKey, -1, 0)]
+    [InlineData(GameManager.KeyCountKey, -2, 0)]
+    [InlineData(GameManager.GemsKey, -40, -40)]
+    public void Stored_counters_are_brought_into_their_range(string key, int stored, int read)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(key, stored);
+        TestWorld.Fresh(store);
+
+        GameManager gm = Create();
+
+        int value = key switch
+        {
+            GameManager.LevelNumberToDisplayKey => gm.levelNumberToDisplay,
+            GameManager.LevelNumberToBuildLevelKey => gm.levelNumberToBuildLevel,
+            GameManager.KeyCountKey => gm.keyCount,
+            _ => gm.currentGems,
+        };
+        Assert.Equal(read, value);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(int.MinValue + 3, -10, int.MinValue)]
+    [InlineData(5, -8, -3)]
+    public void Gems_stop_at_the_ends_of_the_number_instead_of_wrapping(int held, int amount, int after)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(GameManager.GemsKey, held);
+        TestWorld.Fresh(store);
+        GameManager gm = Create();
+
+        gm.IncreaseGem(amount);
+
+        Assert.Equal((after, after), (gm.currentGems, store.GetInt(GameManager.GemsKey)));
+    }
+
     [Theory]
     [InlineData(0, 0, 1, 1)]
     [InlineData(27, 27, 28, 28)]

@@ -60,10 +60,10 @@ internal sealed class RaceSession
         store.SetString(DailyRewardCalendar.LastDailyRewardDateKey, DefaultNow.Date.ToString(DailyRewardCalendar.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, ICalendar? calendar = null)
+    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, ICalendar? calendar = null, InMemoryKeyValueStore? store = null)
     {
         PlatformServices.Calendar = calendar ?? new FixedCalendar(DefaultNow);
-        var store = new InMemoryKeyValueStore();
+        store ??= new InMemoryKeyValueStore();
         seed?.Invoke(store);
         HeadlessHost host = TestWorld.Fresh(store);
         var analytics = new RecordingAnalytics();

@@ -9,9 +9,11 @@ namespace Morphway.Tests.Scenes;
 public sealed class LookAndBenchSceneTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-scenes-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayLock display = new();
 
     public void Dispose()
     {
+        display.Dispose();
         RenderSettings.Reset();
         if (Directory.Exists(dir))
         {
