@@ -15,4 +15,7 @@ namespace Morphway.Game.Content;
 [JsonSerializable(typeof(Shell.Configuration.UpgradesSettings))]
 [JsonSerializable(typeof(Shell.Configuration.CtaButtonSettings))]
 [JsonSerializable(typeof(Shell.Skins.SkinShopSettings))]
+[JsonSerializable(typeof(ChestDayTable))]
+[JsonSerializable(typeof(Shell.ChestRoom.ChestRoomSettings))]
+[JsonSerializable(typeof(DailyRewardData))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
