@@ -11,11 +11,10 @@ namespace Morphway.Game.DailyReward;
 /// when the DAILY button shows its mark, tap it, tap the day to claim once it wobbles for attention, wait for the gems
 /// to land and close the panel. <see cref="Done"/> tells the other bots they may go on.
 /// </summary>
-public sealed class DailyRewardBot : Behaviour
+public sealed class DailyRewardBot : PointerBot
 {
     public static DailyRewardBot? instance;
 
-    private readonly BotPointer pointer = new();
     /// <summary>The day was tapped (or the panel found nothing to claim): the visit only has to end.</summary>
     private bool claimed;
 
@@ -24,13 +23,9 @@ public sealed class DailyRewardBot : Behaviour
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnEnable() => pointer.Attach();
-
-    protected override void OnDisable() => pointer.Detach();
-
     protected override void OnDestroy()
     {
-        pointer.Detach();
+        base.OnDestroy();
         if (instance == this)
         {
             instance = null;
@@ -39,7 +34,7 @@ public sealed class DailyRewardBot : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Done || pointer.Busy)
+        if (Done || Pointer.Busy)
         {
             return;
         }
@@ -87,7 +82,7 @@ public sealed class DailyRewardBot : Behaviour
         SceneObject? hit = EventSystem.RaycastAt(center);
         if (hit is not null && hit.GetComponentInParent<Button>() == daily)
         {
-            pointer.Tap(center);
+            Pointer.Tap(center);
         }
     }
 
@@ -105,7 +100,7 @@ public sealed class DailyRewardBot : Behaviour
             if (day.IsAnimating)
             {
                 claimed = true;
-                pointer.Tap(CenterOf(day.SceneObject));
+                Pointer.Tap(CenterOf(day.SceneObject));
             }
 
             return;
@@ -121,7 +116,7 @@ public sealed class DailyRewardBot : Behaviour
         claimed = true;
         if (panel.closeButton)
         {
-            pointer.Tap(CenterOf(panel.closeButton!.SceneObject));
+            Pointer.Tap(CenterOf(panel.closeButton!.SceneObject));
         }
         else
         {

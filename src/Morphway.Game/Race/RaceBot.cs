@@ -15,12 +15,11 @@ namespace Morphway.Game.Race;
 /// one whose letter fits the opening of the wall ahead. It reads only what the screen shows (the tap-to-start
 /// prompt, the shape buttons on screen, the wall ahead of the runner) and presses through the pointer, as a player does.
 /// </summary>
-public sealed class RaceBot : Behaviour
+public sealed class RaceBot : PointerBot
 {
     /// <summary>Frames the pointer stays down for one tap.</summary>
     public const int PressFrames = BotPointer.PressFrames;
 
-    private readonly BotPointer pointer = new();
     private bool reportedFinish;
     private bool wasKnockedBack;
     private int knockBacks;
@@ -30,15 +29,9 @@ public sealed class RaceBot : Behaviour
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
-    protected override void OnEnable() => pointer.Attach();
-
-    protected override void OnDisable() => pointer.Detach();
-
-    protected override void OnDestroy() => pointer.Detach();
-
     protected override void OnUpdate()
     {
-        if (pointer.Busy)
+        if (Pointer.Busy)
         {
             return;
         }
@@ -102,7 +95,7 @@ public sealed class RaceBot : Behaviour
 
     private void Tap(Vector2 point)
     {
-        pointer.Tap(point);
+        Pointer.Tap(point);
         Taps++;
     }
 

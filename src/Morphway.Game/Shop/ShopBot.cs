@@ -15,14 +15,13 @@ namespace Morphway.Game.Shop;
 /// with a revealed locked hat, it opens the shop, swipes to that sub-page, buys, waits for the hat and closes the
 /// shop again, all through the pointer. <see cref="Done"/> tells the race bot it may start.
 /// </summary>
-public sealed class ShopBot : Behaviour
+public sealed class ShopBot : PointerBot
 {
     public static ShopBot? instance;
 
     private const int SwipeFrames = 12;
     private const int SettleFrames = 20;
 
-    private readonly BotPointer pointer = new();
     private bool bought;
     private int waitFrames;
 
@@ -34,13 +33,9 @@ public sealed class ShopBot : Behaviour
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnEnable() => pointer.Attach();
-
-    protected override void OnDisable() => pointer.Detach();
-
     protected override void OnDestroy()
     {
-        pointer.Detach();
+        base.OnDestroy();
         if (instance == this)
         {
             instance = null;
@@ -49,7 +44,7 @@ public sealed class ShopBot : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Done || pointer.Busy || (DailyRewardBot.instance && !DailyRewardBot.instance!.Done))
+        if (Done || Pointer.Busy || (DailyRewardBot.instance && !DailyRewardBot.instance!.Done))
         {
             return;
         }
@@ -171,7 +166,7 @@ public sealed class ShopBot : Behaviour
             return false;
         }
 
-        pointer.Tap(point);
+        Pointer.Tap(point);
         return true;
     }
 
@@ -182,6 +177,6 @@ public sealed class ShopBot : Behaviour
         float y = area.Center.Y;
         float left = area.XMin + (area.Width * 0.2f);
         float right = area.XMin + (area.Width * 0.8f);
-        pointer.Drag(new Vector2(toNext ? right : left, y), new Vector2(toNext ? left : right, y), SwipeFrames);
+        Pointer.Drag(new Vector2(toNext ? right : left, y), new Vector2(toNext ? left : right, y), SwipeFrames);
     }
 }

@@ -13,7 +13,7 @@ public sealed class CameraSightTests
 
     /// <summary>
     /// The whole race of a level, frame by frame: whenever the line from the race camera to the runner passes
-    /// through a wall's (or the finish arch's) bounds, that piece is see-through.
+    /// through a wall's (or a switch arch's, or the finish arch's) bounds, that piece is see-through.
     /// </summary>
     [Theory]
     [MemberData(nameof(ShippedLevels))]
@@ -21,7 +21,8 @@ public sealed class CameraSightTests
     {
         RaceSession s = RaceSession.Start(store => store.SetInt(GameManager.LevelNumberToBuildLevelKey, level), autoplay: true);
         MeshRenderer[] blockers = [.. TrackBuilder.SightBlockers(s.Level.currentLevel!.level!)];
-        Assert.Equal(s.Level.currentLevel.record!.Obstacles.Count + 1, blockers.Length);
+        int switches = s.Level.currentLevel.record!.Obstacles.Count(o => o.HumanSwitch is not null);
+        Assert.Equal(s.Level.currentLevel.record.Obstacles.Count + switches + 1, blockers.Length);
         var camera = GameManager.instance!.cams[0]!.GetComponent<ViewLineFader>()!;
         int samples = 0;
         int crossings = 0;

@@ -158,14 +158,15 @@ public static class Scenery
     }
 
     /// <summary>An arch of two posts and a beam across the road.</summary>
-    public static void AddArch(MeshBuilder b, PathSample s, float width, Color color)
+    /// <summary>The arch over a human switch, drawn apart from the scenery so that it can fade out of the camera's view.</summary>
+    public static Mesh SwitchArch(float width)
     {
-        Place(b, s);
+        var b = new MeshBuilder();
         float half = (width / 2f) + 0.25f;
-        b.AddBevelledBox(new Vector3(-half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, color);
-        b.AddBevelledBox(new Vector3(half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, color);
-        b.AddBevelledBox(new Vector3(0f, ArchHeight + 0.2f, 0f), new Vector3((half * 2f) + 0.4f, 0.45f, 0.45f), 0.06f, color);
-        b.Placement = Matrix4x4.Identity;
+        b.AddBevelledBox(new Vector3(-half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.SwitchArch);
+        b.AddBevelledBox(new Vector3(half, ArchHeight / 2f, 0f), new Vector3(0.4f, ArchHeight, 0.4f), 0.06f, Palette.SwitchArch);
+        b.AddBevelledBox(new Vector3(0f, ArchHeight + 0.2f, 0f), new Vector3((half * 2f) + 0.4f, 0.45f, 0.45f), 0.06f, Palette.SwitchArch);
+        return b.Build("switch arch " + width);
     }
 
     /// <summary>A chequered band across the road (its arch is <see cref="FinishArch"/>, drawn apart so that it can fade).</summary>

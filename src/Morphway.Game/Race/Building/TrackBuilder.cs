@@ -145,10 +145,6 @@ public sealed class TrackBuilder
             foreach (ObstacleRecord record in level.Obstacles)
             {
                 Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
-                if (record.HumanSwitch is not null)
-                {
-                    Scenery.AddArch(decor, path.Evaluate(record.HumanSwitch.Position), width, Palette.SwitchArch);
-                }
             }
 
             Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
@@ -253,6 +249,10 @@ public sealed class TrackBuilder
             SceneObject human = Place("Human switch " + index, track.Transform, path, record.HumanSwitch.Position, height: TriggerHeight / 2f);
             human.AddComponent<HumanSwitch>();
             addTrigger(human, volume);
+
+            var arch = new SceneObject("Switch arch", human.Transform);
+            arch.Transform.LocalPosition = new Vector3(0f, -TriggerHeight / 2f, 0f);
+            arch.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("switch arch " + width, () => Scenery.SwitchArch(width));
 
             var panel = new SceneObject("Switch panel", human.Transform);
             panel.Transform.LocalPosition = new Vector3(0f, (Scenery.ArchHeight / 2f) - (TriggerHeight / 2f), 0f);
@@ -365,7 +365,10 @@ public sealed class TrackBuilder
         arch.AddComponent<MeshRenderer>().Mesh = MeshCache.Get("finish arch " + width, () => Scenery.FinishArch(width));
     }
 
-    /// <summary>The pieces of a built track that can stand between the camera and the runner: the walls and the finish arch.</summary>
+    /// <summary>
+    /// The pieces of a built track that can stand between the camera and the runner: the walls, then the human
+    /// switches' arches, then the finish arch.
+    /// </summary>
     public static IEnumerable<MeshRenderer> SightBlockers(SceneObject track)
     {
         foreach (Obstacle obstacle in track.GetComponentsInChildren<Obstacle>(includeInactive: true))
@@ -373,6 +376,14 @@ public sealed class TrackBuilder
             if (obstacle.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } wall)
             {
                 yield return wall;
+            }
+        }
+
+        foreach (HumanSwitch human in track.GetComponentsInChildren<HumanSwitch>(includeInactive: true))
+        {
+            if (human.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } switchArch)
+            {
+                yield return switchArch;
             }
         }
 

@@ -1,0 +1,18 @@
+using Morphway.Engine.Scene;
+
+namespace Morphway.Game.Race;
+
+/// <summary>
+/// A built-in player that presses through its own <see cref="BotPointer"/>: the pointer writes into the input only
+/// while the bot is enabled, and never after it is gone.
+/// </summary>
+public abstract class PointerBot : Behaviour
+{
+    protected BotPointer Pointer { get; } = new();
+
+    protected override void OnEnable() => Pointer.Attach();
+
+    protected override void OnDisable() => Pointer.Detach();
+
+    protected override void OnDestroy() => Pointer.Detach();
+}
