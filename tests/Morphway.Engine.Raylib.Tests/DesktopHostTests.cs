@@ -177,7 +177,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(red > total / 20 && blue > total / 20, $"the model's colours are missing from the tile: {red} red and {blue} blue of {total} pixels, {white} white");
     }
 
-    [Theory]
+    [DisplayTheory]
     [InlineData(0, 1)]
     [InlineData(4, 1)]
     public void A_click_is_one_press_and_one_release_even_when_both_come_within_one_frame(int framesHeld, int presses)
