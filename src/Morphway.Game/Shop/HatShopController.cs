@@ -24,22 +24,9 @@ public sealed class HatShopController : ShopController
     public override void CreateElement(SubPage subPage, ShopElementData elementData, ShopPageData pageData, SubPageData subPageData) =>
         CreateElementView(subPage, elementData, subPageData, ElementType.HatElement);
 
-    public override void LoadAll()
-    {
-        foreach (ShopPageData page in shopPageDatas)
-        {
-            page.Load();
-        }
-    }
-
     public override void SelectElement(Element element)
     {
-        if (_selectedElement && _selectedElement != element)
-        {
-            _selectedElement!.Deselect();
-        }
-
-        _selectedElement = element;
+        base.SelectElement(element);
         Skins?.EquipItem(element.shopElementData!.elementID);
     }
 

@@ -68,12 +68,23 @@ public abstract class ShopController : Behaviour
     {
     }
 
-    public virtual void LoadAll()
+    public void LoadAll()
     {
+        foreach (ShopPageData page in shopPageDatas)
+        {
+            page.Load();
+        }
     }
 
+    /// <summary>Makes <paramref name="element"/> the selected tile, deselecting the one before.</summary>
     public virtual void SelectElement(Element element)
     {
+        if (_selectedElement && _selectedElement != element)
+        {
+            _selectedElement!.Deselect();
+        }
+
+        _selectedElement = element;
     }
 
     /// <summary>Spends <paramref name="cost"/> gems; false, with nothing spent, when the balance is short.</summary>

@@ -13,24 +13,6 @@ public sealed class SkinShopController : ShopController
     public override void CreateElement(SubPage subPage, ShopElementData elementData, ShopPageData pageData, SubPageData subPageData) =>
         CreateElementView(subPage, elementData, subPageData, ElementType.SkinElement);
 
-    public override void LoadAll()
-    {
-        foreach (ShopPageData page in shopPageDatas)
-        {
-            page.Load();
-        }
-    }
-
-    public override void SelectElement(Element element)
-    {
-        if (_selectedElement && _selectedElement != element)
-        {
-            _selectedElement!.Deselect();
-        }
-
-        _selectedElement = element;
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();
