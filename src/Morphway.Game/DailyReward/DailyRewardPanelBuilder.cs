@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kestro.Animation;
-using Kestro.Animation.DataTypes;
 using Morphway.Engine.Audio;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
@@ -27,8 +25,6 @@ public static class DailyRewardPanelBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color Ink = Color.FromHex("#3A3F5C");
     private static readonly Color Pink = Color.FromHex("#FF6FA8");
-    private static readonly Color Gold = Color.FromHex("#FFC93C");
-    private static readonly Color Green = Color.FromHex("#39C46A");
     private static readonly Color CardColor = Color.FromHex("#EEF1FB");
 
     public static DailyRewardOpener Build(RectTransform parent, DailyRewardData data, HatCatalogue hats)
@@ -38,19 +34,12 @@ public static class DailyRewardPanelBuilder
         var opener = root.SceneObject.AddComponent<DailyRewardOpener>();
         opener.canvasGroup = group;
 
-        Image dim = UiKit.Image(UiKit.Full("Backdrop", root), Sprite.Rectangle, new Color(0.04f, 0.05f, 0.16f, 0.62f));
-        opener.backgroundButton = dim.SceneObject.AddComponent<Button>();
-        opener.backgroundButton.PressedColor = Color.White;
-
-        RectTransform card = UiKit.Rect("Card", root, Center, new Vector2(0f, 20f), new Vector2(940f, 1000f));
-        UiKit.Image(UiKit.Rect("Shadow", card, Center, new Vector2(0f, -18f), new Vector2(940f, 1000f)), Sprite.Rounded(64f), new Color(0.02f, 0.03f, 0.12f, 0.35f));
-        UiKit.Image(UiKit.Full("Body", card), Sprite.Rounded(64f), CardColor);
-        UiKit.Panel("Title lip", card, Top, new Vector2(0f, 56f), new Vector2(700f, 150f), (Pink * 0.75f) with { A = 1f }, 75f);
-        Image ribbon = UiKit.Panel("Title", card, Top, new Vector2(0f, 66f), new Vector2(700f, 150f), Pink, 75f);
-        UiKit.Label("Title text", ribbon.RectTransform, "DAILY REWARD", 76f, Color.White);
+        PopupCard frame = PopupCard.Build(root, new Vector2(0f, 20f), new Vector2(940f, 1000f), CardColor, "DAILY REWARD", Pink, 700f, 76f);
+        RectTransform card = frame.Card;
+        opener.backgroundButton = frame.Backdrop;
         RectTransform subtitle = UiKit.Rect("Subtitle", card, Top, new Vector2(0f, -120f), new Vector2(860f, 70f));
         UiKit.Label("Subtitle text", subtitle, "Come back every day for a new prize!", 46f, Ink.WithAlpha(0.75f), bold: false).ShadowColor = Color.Clear;
-        opener.closeButton = ShellButtons.Close(card, new Vector2(1f, 1f), new Vector2(-6f, 6f));
+        opener.closeButton = frame.Close;
 
         var manager = card.SceneObject.AddComponent<DailyRewardManager>();
         opener.manager = manager;
@@ -68,12 +57,8 @@ public static class DailyRewardPanelBuilder
         manager.rewardButtonTemplate = DailyRewardTileBuilder.Template(cell);
         manager.moneyFx = GemTemplate();
 
-        manager.ShowAnimator = PanelTweens.Group(root.SceneObject,
-            PanelTweens.Alpha(root.SceneObject, group, 0f, 1f, 0.18f, EasingType.QuadOut),
-            PanelTweens.Scale(root.SceneObject, card, 0.75f, 1f, 0.3f, EasingType.BackOut));
-        manager.HideAnimator = PanelTweens.Group(root.SceneObject,
-            PanelTweens.Alpha(root.SceneObject, group, 1f, 0f, 0.18f, EasingType.QuadIn),
-            PanelTweens.Scale(root.SceneObject, card, 1f, 0.85f, 0.18f, EasingType.QuadIn));
+        manager.ShowAnimator = frame.ShowTween(group, 0.75f, 0.3f);
+        manager.HideAnimator = frame.HideTween(group, 0.18f);
         opener.showTween = manager.ShowAnimator;
         opener.hideTween = manager.HideAnimator;
         root.SceneObject.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestro.Animation.DataTypes;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
@@ -16,7 +15,6 @@ namespace Morphway.Game.Settings;
 public static class SettingsPopupBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color Ink = Color.FromHex("#3A3F5C");
     private static readonly Color Blue = Color.FromHex("#5B8CFF");
     private static readonly Color On = Color.FromHex("#39C46A");
@@ -31,18 +29,10 @@ public static class SettingsPopupBuilder
         view.canvasGroup = group;
         view.legalNoticeAddress = legalNoticeAddress;
 
-        Image dim = UiKit.Image(UiKit.Full("Backdrop", root), Sprite.Rectangle, new Color(0.04f, 0.05f, 0.16f, 0.62f));
-        view.backgroundButton = dim.SceneObject.AddComponent<Button>();
-        view.backgroundButton.PressedColor = Color.White;
-
-        RectTransform card = UiKit.Rect("Card", root, Center, new Vector2(0f, 40f), new Vector2(880f, 880f));
-        UiKit.Image(UiKit.Rect("Shadow", card, Center, new Vector2(0f, -18f), new Vector2(880f, 880f)), Sprite.Rounded(64f), new Color(0.02f, 0.03f, 0.12f, 0.35f));
-        UiKit.Image(UiKit.Full("Body", card), Sprite.Rounded(64f), Color.White);
-
-        UiKit.Panel("Title lip", card, Top, new Vector2(0f, 56f), new Vector2(620f, 150f), (Blue * 0.75f) with { A = 1f }, 75f);
-        Image ribbon = UiKit.Panel("Title", card, Top, new Vector2(0f, 66f), new Vector2(620f, 150f), Blue, 75f);
-        UiKit.Label("Title text", ribbon.RectTransform, "SETTINGS", 80f, Color.White);
-        view.closeButton = ShellButtons.Close(card, new Vector2(1f, 1f), new Vector2(-6f, 6f));
+        PopupCard frame = PopupCard.Build(root, new Vector2(0f, 40f), new Vector2(880f, 880f), Color.White, "SETTINGS", Blue, 620f, 80f);
+        RectTransform card = frame.Card;
+        view.backgroundButton = frame.Backdrop;
+        view.closeButton = frame.Close;
 
         view.soundButton = Row(card, "Sound", "SOUND", 170f, SettingsIcons.Speaker, out view.soundEnabledIcon, out view.soundDisabledIcon);
         view.vibroButton = Row(card, "Vibration", "VIBRATION", -50f, SettingsIcons.Phone, out view.vibroEnabledIcon, out view.vibroDisabledIcon);
@@ -52,7 +42,8 @@ public static class SettingsPopupBuilder
         view.gdprButton = LinkButton(card, "Privacy", "PRIVACY", -190f);
         view.gdprButton2 = LinkButton(card, "Terms", "TERMS", 190f);
 
-        AddTweens(view, group, card);
+        view.showTween = frame.ShowTween(group, 0.7f, 0.32f);
+        view.hideTween = frame.HideTween(group, 0.16f);
         root.SceneObject.SetActive(false);
         return view;
     }
@@ -90,17 +81,5 @@ public static class SettingsPopupBuilder
         var button = ShellButtons.Create<SimpleButton>(name, card, Center, new Vector2(x, -300f), new Vector2(340f, 120f), Blue, 60f, 8f);
         UiKit.Label("Label", ShellButtons.Face(button), label, 46f, Color.White);
         return button;
-    }
-
-    /// <summary>Fades the popup in while the card springs up; out, it fades and shrinks a little, quicker.</summary>
-    private static void AddTweens(SettingsPopupView view, CanvasGroup group, RectTransform card)
-    {
-        SceneObject holder = view.SceneObject;
-        view.showTween = PanelTweens.Group(holder,
-            PanelTweens.Alpha(holder, group, 0f, 1f, 0.18f, EasingType.QuadOut),
-            PanelTweens.Scale(holder, card, 0.7f, 1f, 0.32f, EasingType.BackOut));
-        view.hideTween = PanelTweens.Group(holder,
-            PanelTweens.Alpha(holder, group, 1f, 0f, 0.16f, EasingType.QuadIn),
-            PanelTweens.Scale(holder, card, 1f, 0.85f, 0.16f, EasingType.QuadIn));
     }
 }
