@@ -4,8 +4,7 @@ using Morphway.Engine.Scene;
 namespace Morphway.Game.Frontend;
 
 /// <summary>A desktop extra: Escape closes the open popup, or with none open pauses the game in the settings popup.</summary>
-/// <remarks>It runs before the other behaviours, so that it sees the screens as the press found them: the hat shop
-/// closes itself on the same press, and must still count as open here.</remarks>
+/// <remarks>It runs before the other behaviours, so that it sees the screens as the press found them.</remarks>
 [RunOrder(-30)]
 public sealed class EscapeKey : Behaviour
 {

@@ -10,6 +10,7 @@ using Morphway.Engine.UI;
 using Morphway.Game.DailyReward;
 using Morphway.Game.Race;
 using Morphway.Game.Settings;
+using Morphway.Game.Shop;
 
 namespace Morphway.Game.Frontend;
 
@@ -187,7 +188,7 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>
-    /// Escape closes the open popup (settings first, then the calendar; the hat shop closes itself); with none open it
+    /// Escape closes the open popup (settings first, then the hat shop, then the calendar); with none open it
     /// opens the settings, which pauses the game.
     /// </summary>
     public void OnEscape()
@@ -204,6 +205,7 @@ public sealed class UIManager : Behaviour
 
         if (hatShop && hatShop!.ActiveInHierarchy)
         {
+            hatShop.GetComponent<ShopScreen>()?.Close();
             return;
         }
 

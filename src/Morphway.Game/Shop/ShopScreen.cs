@@ -1,10 +1,9 @@
-using Morphway.Engine.Input;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 
 namespace Morphway.Game.Shop;
 
-/// <summary>Leaves the open shop through its close button or Esc, unless a purchase or a video is still under way.</summary>
+/// <summary>Leaves the open shop through its close button (or Escape, through the race screen), unless a purchase or a video is still under way.</summary>
 public sealed class ShopScreen : Behaviour
 {
     public ShopController? controller;
@@ -31,11 +30,6 @@ public sealed class ShopScreen : Behaviour
         if (closeButton && controller)
         {
             closeButton!.Interactable = !controller!.IsBusy;
-        }
-
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            Close();
         }
     }
 }
