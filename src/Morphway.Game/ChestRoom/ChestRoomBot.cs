@@ -1,9 +1,7 @@
-using System.Numerics;
-using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
+using Morphway.Game.Race;
 using Morphway.Game.Shell.Buttons;
-using EngineInput = Morphway.Engine.Input.Input;
 
 namespace Morphway.Game.ChestRoom;
 
@@ -11,25 +9,17 @@ namespace Morphway.Game.ChestRoom;
 /// The built-in player of the chest room (--autoplay): with the pointer, like a player, it opens a closed chest
 /// for every key it has, takes the free keys and the keys by video, and claims twice the gems by video.
 /// </summary>
-public sealed class ChestRoomBot : Behaviour
+public sealed class ChestRoomBot : PointerBot
 {
     /// <summary>Pause between two taps, so that each opening can be seen.</summary>
     public const float TapIntervalSeconds = 0.45f;
 
-    private Vector2 pointer;
-    private int tapFrames = -1;
     private float nextTapAt;
-
-    protected override void OnEnable() => EngineInput.BeforeEdges += WritePointer;
-
-    protected override void OnDisable() => EngineInput.BeforeEdges -= WritePointer;
-
-    protected override void OnDestroy() => EngineInput.BeforeEdges -= WritePointer;
 
     protected override void OnUpdate()
     {
         ChestRoomPopupView? view = ChestRoomPopUpManager.Instance ? ChestRoomPopUpManager.Instance!.chestRoomPopupView : null;
-        if (view is null || !view.IsChestRoomActive || view.IsClaimed || tapFrames >= 0 || GameTime.UnscaledTime < nextTapAt)
+        if (view is null || !view.IsChestRoomActive || view.IsClaimed || Pointer.Busy || GameTime.UnscaledTime < nextTapAt)
         {
             return;
         }
@@ -40,8 +30,7 @@ public sealed class ChestRoomBot : Behaviour
             return;
         }
 
-        pointer = target.ScreenRect.Center;
-        tapFrames = 2;
+        Pointer.Tap(target.ScreenRect.Center);
         nextTapAt = GameTime.UnscaledTime + TapIntervalSeconds;
     }
 
@@ -74,16 +63,4 @@ public sealed class ChestRoomBot : Behaviour
         button && button!.SceneObject.ActiveInHierarchy && button.IsInteractable && CanvasGroup.IsInteractableInHierarchy(button.SceneObject)
             ? button
             : null;
-
-    /// <summary>A tap: pressed for two frames, released on the third.</summary>
-    private void WritePointer()
-    {
-        if (tapFrames < 0)
-        {
-            return;
-        }
-
-        EngineInput.SetPointer(pointer, tapFrames > 0);
-        tapFrames--;
-    }
 }
