@@ -70,6 +70,7 @@ public sealed class DailyRewardManager : Behaviour
     private int index = -1;
     private DailyReward? dailyRewardForAnimation;
     private bool built;
+    private int? shownGems;
 
     /// <summary>The tiles in day order.</summary>
     public IReadOnlyList<DailyReward> Tiles => tiles;
@@ -331,9 +332,10 @@ public sealed class DailyRewardManager : Behaviour
 
     public void SetFonts()
     {
-        if (moneyText && GameManager.instance)
+        if (moneyText && GameManager.instance && shownGems != GameManager.instance!.currentGems)
         {
-            moneyText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
+            shownGems = GameManager.instance.currentGems;
+            moneyText!.Content = GameManager.instance.currentGems.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class DailyRewardOpener : HidableObject
     {
         UIManager.instance?.CloseUIElementsForDailyReward();
         manager?.Build();
+        manager?.SetFonts();
         PlayShowTween(ListenForClose);
     }
 

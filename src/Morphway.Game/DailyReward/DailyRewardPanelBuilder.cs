@@ -61,6 +61,9 @@ public static class DailyRewardPanelBuilder
         manager.HideAnimator = frame.HideTween(group, 0.18f);
         opener.showTween = manager.ShowAnimator;
         opener.hideTween = manager.HideAnimator;
+
+        // The tiles are made with the scene, not when the player first opens the calendar in the middle of a level.
+        manager.Build();
         root.SceneObject.SetActive(false);
         return opener;
     }

@@ -192,8 +192,8 @@ public sealed class DailyRewardPanelTests : IDisposable
             TileTweens = Calendar.TileTweens,
         };
         RectTransform root = Canvas.Create("Calendar").RectTransform;
-        DailyRewardOpener panel = DailyRewardPanelBuilder.Build(root, data, GameScenes.Content.Hats);
         using var log = new LogCapture();
+        DailyRewardOpener panel = DailyRewardPanelBuilder.Build(root, data, GameScenes.Content.Hats);
 
         panel.Show();
         host.Step();
