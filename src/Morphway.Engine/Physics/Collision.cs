@@ -3,8 +3,11 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Physics;
 
-/// <summary>A solid contact as seen by one side: the other side's collider and body, and the contact normal.</summary>
-public sealed class Collision
+/// <summary>
+/// A solid contact as seen by one side: the other side's collider and body, and the contact normal. A value, so
+/// that delivering a contact allocates nothing and a handler may keep it.
+/// </summary>
+public readonly struct Collision
 {
     internal Collision(Collider thisCollider, Collider collider, Vector3 normal, float depth)
     {

@@ -280,7 +280,7 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private static void Send(SceneObject target, Collider other, Collision? collision, bool exit)
+    private static void Send(SceneObject target, Collider other, in Collision? collision, bool exit)
     {
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -292,9 +292,9 @@ public sealed class PhysicsWorld
 
             try
             {
-                if (collision is not null)
+                if (collision.HasValue)
                 {
-                    b.OnCollisionEnter(collision);
+                    b.OnCollisionEnter(collision.GetValueOrDefault());
                 }
                 else if (exit)
                 {
@@ -562,7 +562,7 @@ public sealed class PhysicsWorld
         events.Clear();
     }
 
-    private void Notify(Collider self, Collider other, Collision? collision, in ContactPair pair)
+    private void Notify(Collider self, Collider other, in Collision? collision, in ContactPair pair)
     {
         if (!pair.IsCurrent)
         {
