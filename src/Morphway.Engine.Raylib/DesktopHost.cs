@@ -4,6 +4,7 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
 using Morphway.Engine.Time;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -97,6 +98,7 @@ public static class DesktopHost
         private readonly SceneRenderer renderer = new();
         private readonly Stopwatch clock = new();
         private readonly FrameStats? stats;
+        private int framesToPrepare;
         private readonly RendererTotals totals = new();
         private RaylibAudioOutput? audio;
         private readonly QuickTapCounter? quickTaps;
@@ -134,6 +136,7 @@ public static class DesktopHost
             world = new World { Render = Draw };
             overlay?.Load();
             overlayLoaded = overlay is not null;
+            SceneManager.SceneLoaded += OnSceneLoaded;
             startGame();
 
             int targetFps = int.MinValue;
@@ -238,6 +241,7 @@ public static class DesktopHost
                 overlay!.Unload();
             }
 
+            SceneManager.SceneLoaded -= OnSceneLoaded;
             Icons.Baker = null;
             iconBaker?.Dispose();
             renderer.Unload();
@@ -267,12 +271,24 @@ public static class DesktopHost
                 stats);
         }
 
+        /// <summary>
+        /// A new scene is readied for drawing in the frame that built it and again in the next, once its objects'
+        /// first frames have run: both frames count as the reload, so the level's own frames find everything uploaded.
+        /// </summary>
+        private void OnSceneLoaded(Scenes.Scene scene) => framesToPrepare = 2;
+
         private void Draw()
         {
             long start = Stopwatch.GetTimestamp();
             BeginDrawing();
             try
             {
+                if (framesToPrepare > 0)
+                {
+                    framesToPrepare--;
+                    renderer.Prepare(world!);
+                }
+
                 renderer.RenderWorld(world!, GetScreenWidth(), GetScreenHeight());
                 overlay?.Draw();
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Morphway.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineMesh = Morphway.Engine.Rendering.Mesh;
@@ -18,6 +19,7 @@ internal sealed unsafe class GpuMeshCache
     private readonly Dictionary<MeshRenderer, MorphEntry> morphed = new();
     private readonly List<EngineMesh> staleShared = new();
     private readonly List<MeshRenderer> staleMorphed = new();
+    private readonly List<MorphEntry> spareMorphs = new();
     private int frame;
 
     public int UploadCount { get; private set; }
@@ -26,22 +28,21 @@ internal sealed unsafe class GpuMeshCache
 
     public RlMesh Get(EngineMesh mesh)
     {
-        if (shared.TryGetValue(mesh, out Entry? entry))
+        // Entries are values: a mesh released while unseen and seen again re-takes its dictionary slot without allocating.
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(shared, mesh, out bool exists);
+        entry.LastUsed = frame;
+        if (exists && entry.Version == mesh.Version)
         {
-            entry.LastUsed = frame;
-            if (entry.Version == mesh.Version)
-            {
-                return entry.Gpu;
-            }
-
-            UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh, dynamic: false);
-            entry.Version = mesh.Version;
             return entry.Gpu;
         }
 
-        entry = new Entry { Gpu = Upload(mesh, dynamic: false), Version = mesh.Version, LastUsed = frame };
-        shared.Add(mesh, entry);
+        if (exists)
+        {
+            UnloadMesh(entry.Gpu);
+        }
+
+        entry.Gpu = Upload(mesh, dynamic: false);
+        entry.Version = mesh.Version;
         return entry.Gpu;
     }
 
@@ -53,17 +54,21 @@ internal sealed unsafe class GpuMeshCache
             if (entry is not null)
             {
                 UnloadMesh(entry.Gpu);
+                if (entry.Positions.Length < mesh.VertexCount)
+                {
+                    entry = null;
+                }
             }
 
-            entry = new MorphEntry
+            entry ??= TakeSpareMorph(mesh.VertexCount) ?? new MorphEntry
             {
-                Source = mesh,
-                SourceVersion = mesh.Version,
-                Gpu = Upload(mesh, dynamic: true),
-                MorphVersion = int.MinValue,
                 Positions = new Vector3[mesh.VertexCount],
                 Normals = new Vector3[mesh.VertexCount],
             };
+            entry.Source = mesh;
+            entry.SourceVersion = mesh.Version;
+            entry.Gpu = Upload(mesh, dynamic: true);
+            entry.MorphVersion = int.MinValue;
             morphed[renderer] = entry;
         }
 
@@ -89,6 +94,31 @@ internal sealed unsafe class GpuMeshCache
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Releases the morphed copies of destroyed renderers at once, keeping their staging arrays for the renderers
+    /// of the next scene (a new level's runners morph the same meshes).
+    /// </summary>
+    public void ReleaseDestroyedRenderers()
+    {
+        foreach ((MeshRenderer renderer, MorphEntry entry) in morphed)
+        {
+            if (renderer.IsDestroyed)
+            {
+                staleMorphed.Add(renderer);
+            }
+        }
+
+        foreach (MeshRenderer renderer in staleMorphed)
+        {
+            MorphEntry entry = morphed[renderer];
+            UnloadMesh(entry.Gpu);
+            morphed.Remove(renderer);
+            spareMorphs.Add(entry);
+        }
+
+        staleMorphed.Clear();
+    }
+
     /// <summary>Ends a frame: every few seconds releases copies that were not drawn recently.</summary>
     public void EndFrame()
     {
@@ -106,30 +136,16 @@ internal sealed unsafe class GpuMeshCache
             }
         }
 
-        // A live renderer keeps its morphed copy even while not drawn: a runner's shapes come back at every wall,
-        // and making the copy again would allocate in the middle of a level.
-        foreach ((MeshRenderer renderer, MorphEntry entry) in morphed)
-        {
-            if (renderer.IsDestroyed)
-            {
-                staleMorphed.Add(renderer);
-            }
-        }
-
         foreach (EngineMesh mesh in staleShared)
         {
             UnloadMesh(shared[mesh].Gpu);
             shared.Remove(mesh);
         }
 
-        foreach (MeshRenderer renderer in staleMorphed)
-        {
-            UnloadMesh(morphed[renderer].Gpu);
-            morphed.Remove(renderer);
-        }
-
+        // A live renderer keeps its morphed copy even while not drawn: a runner's shapes come back at every wall,
+        // and making the copy again would allocate in the middle of a level.
+        ReleaseDestroyedRenderers();
         staleShared.Clear();
-        staleMorphed.Clear();
     }
 
     public void Clear()
@@ -146,6 +162,22 @@ internal sealed unsafe class GpuMeshCache
 
         shared.Clear();
         morphed.Clear();
+        spareMorphs.Clear();
+    }
+
+    private MorphEntry? TakeSpareMorph(int vertices)
+    {
+        for (int i = 0; i < spareMorphs.Count; i++)
+        {
+            MorphEntry spare = spareMorphs[i];
+            if (spare.Positions.Length >= vertices)
+            {
+                spareMorphs.RemoveAt(i);
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     private RlMesh Upload(EngineMesh mesh, bool dynamic)
@@ -187,7 +219,7 @@ internal sealed unsafe class GpuMeshCache
         return gpu;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public RlMesh Gpu;
         public int Version;
@@ -196,7 +228,7 @@ internal sealed unsafe class GpuMeshCache
 
     private sealed class MorphEntry
     {
-        public required EngineMesh Source;
+        public EngineMesh? Source;
         public int SourceVersion;
         public RlMesh Gpu;
         public int MorphVersion;

@@ -101,6 +101,29 @@ internal sealed unsafe class MergedDraw
         return gpu;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="vertices"/> merged vertices from up to <paramref name="partCount"/> parts, of
+    /// which the largest morphing one has <paramref name="morphVertices"/>, so that a later frame reaching them
+    /// allocates nothing.
+    /// </summary>
+    public void Reserve(int vertices, int partCount, int morphVertices)
+    {
+        parts.EnsureCapacity(partCount);
+        layout.EnsureCapacity(partCount);
+        if (positions.Length < vertices)
+        {
+            positions = new Vector3[vertices];
+            normals = new Vector3[vertices];
+            colors = new byte[vertices * 4];
+        }
+
+        if (morphPositions.Length < morphVertices)
+        {
+            morphPositions = new Vector3[morphVertices];
+            morphNormals = new Vector3[morphVertices];
+        }
+    }
+
     public void Release()
     {
         UnloadGpu();

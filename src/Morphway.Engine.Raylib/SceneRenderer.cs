@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer
     private readonly Dictionary<DrawGroup, MergedDraw> merged = new();
     private readonly List<MergedDraw> usedMerged = new();
     private readonly List<DrawGroup> staleGroups = new();
+    private readonly Stack<MergedDraw> spareMerged = new();
+    private readonly List<MeshRenderer> preparing = new();
     private readonly List<TransparentItem> transparent = new();
     private readonly List<Camera> cameras = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -85,6 +87,80 @@ internal sealed unsafe class SceneRenderer
         lit?.Unload();
         instanced?.Unload();
         loaded = false;
+    }
+
+    /// <summary>
+    /// Readies every renderer of <paramref name="world"/>, shown or not: uploads its mesh (or its morphing copy), and
+    /// makes the room its batch or draw group will need, so that the first frame that sees it allocates nothing.
+    /// Hosts call it once a scene is built.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        meshes.ReleaseDestroyedRenderers();
+        preparing.Clear();
+        foreach (Scenes.Scene scene in world.LoadedScenes)
+        {
+            AddRenderers(scene);
+        }
+
+        AddRenderers(world.PersistentScene);
+        var groupRoom = new Dictionary<DrawGroup, (int Vertices, int Parts, int Morph, int Hidden)>();
+        foreach (MeshRenderer r in preparing)
+        {
+            EngineMesh? mesh = r.Mesh;
+            if (mesh is null)
+            {
+                continue;
+            }
+
+            meshes.Get(mesh);
+            if (mesh.HasBlendShape)
+            {
+                meshes.GetMorphed(r, mesh);
+            }
+
+            if (r.Group is { } group && !r.Material.Unlit)
+            {
+                // Members shown now, plus the largest hidden one that may take a shown one's turn (a hat, a letter).
+                (int vertices, int parts, int morph, int hidden) = groupRoom.GetValueOrDefault(group);
+                bool shown = r.SceneObject.ActiveInHierarchy;
+                groupRoom[group] = (
+                    vertices + (shown ? mesh.VertexCount : 0),
+                    parts + 1,
+                    mesh.HasBlendShape ? Math.Max(morph, mesh.VertexCount) : morph,
+                    shown ? hidden : Math.Max(hidden, mesh.VertexCount));
+            }
+
+            BatchFor(r, mesh).Count++;
+        }
+
+        foreach ((DrawGroup group, (int vertices, int parts, int morph, int hidden)) in groupRoom)
+        {
+            MergedFor(group).Reserve(Math.Min(vertices + hidden, EngineMesh.MaxVertices), parts, morph);
+        }
+
+        foreach (Batch batch in litBatches.Values)
+        {
+            batch.Reserve();
+        }
+
+        foreach (Batch batch in unlitBatches.Values)
+        {
+            batch.Reserve();
+        }
+
+        usedBatches.EnsureCapacity(litBatches.Count + unlitBatches.Count);
+        usedMerged.EnsureCapacity(merged.Count);
+        transparent.EnsureCapacity(preparing.Count);
+        preparing.Clear();
+    }
+
+    private void AddRenderers(Scenes.Scene scene)
+    {
+        foreach (SceneObject root in scene.Roots)
+        {
+            root.GetComponentsInChildren(preparing, includeInactive: true);
+        }
     }
 
     /// <summary>Draws every enabled camera of <paramref name="world"/> into the current target of <paramref name="width"/> x <paramref name="height"/>.</summary>
@@ -286,13 +362,7 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
-            Dictionary<EngineMesh, Batch> batches = r.Material.Unlit ? unlitBatches : litBatches;
-            if (!batches.TryGetValue(mesh, out Batch? batch))
-            {
-                batch = new Batch { Mesh = mesh, Unlit = r.Material.Unlit ? 1f : 0f };
-                batches.Add(mesh, batch);
-            }
-
+            Batch batch = BatchFor(r, mesh);
             if (batch.Count == 0)
             {
                 usedBatches.Add(batch);
@@ -304,13 +374,21 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
+    private Batch BatchFor(MeshRenderer r, EngineMesh mesh)
+    {
+        Dictionary<EngineMesh, Batch> batches = r.Material.Unlit ? unlitBatches : litBatches;
+        if (!batches.TryGetValue(mesh, out Batch? batch))
+        {
+            batch = new Batch { Mesh = mesh, Unlit = r.Material.Unlit ? 1f : 0f };
+            batches.Add(mesh, batch);
+        }
+
+        return batch;
+    }
+
     private bool TryMerge(DrawGroup group, MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, Color color)
     {
-        if (!merged.TryGetValue(group, out MergedDraw? draw))
-        {
-            draw = new MergedDraw();
-            merged.Add(group, draw);
-        }
+        MergedDraw draw = MergedFor(group);
 
         if (draw.Vertices + mesh.VertexCount > EngineMesh.MaxVertices)
         {
@@ -324,6 +402,18 @@ internal sealed unsafe class SceneRenderer
 
         draw.Add(r, mesh, world, color);
         return true;
+    }
+
+    /// <summary>The group's merged draw; one released earlier is reused with its room.</summary>
+    private MergedDraw MergedFor(DrawGroup group)
+    {
+        if (!merged.TryGetValue(group, out MergedDraw? draw))
+        {
+            draw = spareMerged.Count > 0 ? spareMerged.Pop() : new MergedDraw();
+            merged.Add(group, draw);
+        }
+
+        return draw;
     }
 
     private void DrawMerged()
@@ -357,8 +447,10 @@ internal sealed unsafe class SceneRenderer
 
         foreach (DrawGroup group in staleGroups)
         {
-            merged[group].Release();
+            MergedDraw draw = merged[group];
+            draw.Release();
             merged.Remove(group);
+            spareMerged.Push(draw);
         }
 
         staleGroups.Clear();
@@ -567,6 +659,17 @@ internal sealed unsafe class SceneRenderer
         public float NearestDepth;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
+
+        /// <summary>Makes room for as many instances as were counted into <see cref="Count"/>, then empties the batch.</summary>
+        public void Reserve()
+        {
+            if (Matrices.Length < Count)
+            {
+                Array.Resize(ref Matrices, Count);
+            }
+
+            Count = 0;
+        }
 
         public void Add(Matrix4x4 packed)
         {

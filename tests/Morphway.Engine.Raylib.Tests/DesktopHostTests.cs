@@ -4,6 +4,8 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
+using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Raylib.Tests;
@@ -238,6 +240,26 @@ public sealed class DesktopHostTests : IDisposable
         return model;
     }
 
+    [DisplayFact]
+    public void Renderers_shown_for_the_first_time_in_the_middle_of_a_scene_are_drawn_without_allocating()
+    {
+        Revealer? revealer = null;
+        SceneManager.ClearRegistrations();
+        SceneManager.Register(0, "reveal", _ => revealer = BuildReveal());
+        try
+        {
+            int code = DesktopHost.Run(new DesktopOptions { Width = 200, Height = 200, Frames = Revealer.MeasuredUntil + 2 }, () => SceneManager.Load(0), null);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            SceneManager.ClearRegistrations();
+        }
+
+        Assert.True(revealer!.Measured, "the scene ran too few frames");
+        Assert.Equal(0, revealer.Allocated);
+    }
+
     private static void BuildSides()
     {
         RenderSettings.Skybox = new SkyMaterial("magenta", Color.FromHex("#FF00FF"));
@@ -254,7 +276,7 @@ public sealed class DesktopHostTests : IDisposable
         Block(new Vector3(-3f, 0f, 10f), new Color(0f, 0f, 1f));
     }
 
-    private static void Block(Vector3 at, Color color)
+    private static MeshRenderer Block(Vector3 at, Color color)
     {
         var obj = new SceneObject("block");
         obj.Transform.Position = at;
@@ -262,6 +284,59 @@ public sealed class DesktopHostTests : IDisposable
         r.Mesh = MeshBuilder.Box(new Vector3(3f, 3f, 1f));
         r.Color = color;
         r.Material = new Material("flat", Color.White, unlit: true);
+        return r;
+    }
+
+    /// <summary>A camera over two hidden objects, each with a mesh nothing has drawn yet: a plain one and one morphing through its blend shape.</summary>
+    private static Revealer BuildReveal()
+    {
+        new SceneObject("camera").AddComponent<Camera>();
+        var revealer = new SceneObject("revealer").AddComponent<Revealer>();
+        Block(new Vector3(0f, -2f, 10f), Color.White);
+        for (int i = 0; i < 2; i++)
+        {
+            MeshRenderer hidden = Block(new Vector3(-2f + (4f * i), 1f, 10f), Color.Red);
+            hidden.Mesh = MeshBuilder.Sphere(0.8f + (0.1f * i));
+            hidden.SceneObject.SetActive(false);
+            revealer.Hidden.Add(hidden);
+        }
+
+        MeshRenderer morphing = revealer.Hidden[1];
+        morphing.Mesh!.SetBlendShape(Enumerable.Repeat(new Vector3(0.2f), morphing.Mesh.VertexCount).ToArray());
+        morphing.MorphWeight = 0.5f;
+        return revealer;
+    }
+
+    /// <summary>Shows its hidden renderers after the start-up frames and reads the bytes allocated while they are first drawn.</summary>
+    private sealed class Revealer : Behaviour
+    {
+        public const int RevealFrame = 40;
+        public const int MeasuredUntil = RevealFrame + 3;
+
+        private long before;
+
+        public List<MeshRenderer> Hidden { get; } = new();
+
+        public bool Measured { get; private set; }
+
+        public long Allocated { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            if (GameTime.FrameCount == RevealFrame)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < Hidden.Count; i++)
+                {
+                    Hidden[i].SceneObject.SetActive(true);
+                }
+            }
+            else if (GameTime.FrameCount == MeasuredUntil)
+            {
+                Allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                Measured = true;
+            }
+        }
     }
 
     /// <summary>Moves the pointer over the window, clicks it through the display server and counts the pointer's edges.</summary>
