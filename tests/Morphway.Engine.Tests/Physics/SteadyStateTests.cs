@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Morphway.Engine.Hosting;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 using Xunit.Abstractions;
@@ -75,5 +76,47 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
         Assert.True(mostContacts > 20, "racers stand on the floor and cross bricks");
         Assert.All(racers.Take(10), r => Assert.InRange(r.Position.Y, 0.85f, 0.95f));
+    }
+
+    [Fact]
+    public void A_body_landing_again_and_again_is_told_of_each_landing_without_allocating()
+    {
+        var host = PhysicsScene.Host();
+        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(10f, 1f, 10f), tag: "Floor");
+        BoxCollider crate = PhysicsScene.Box("crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        Body body = crate.WithBody(gravity: true);
+        var landings = crate.SceneObject.AddComponent<LandingCounter>();
+        DropAndLand(host, body, times: 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DropAndLand(host, body, times: 5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8, landings.Count);
+        Assert.True(landings.LastNormalY > 0.99f, "the contact normal points up from the floor");
+    }
+
+    private static void DropAndLand(HeadlessHost host, Body body, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            body.Position = new Vector3(0f, 3f, 0f);
+            body.Velocity = Vector3.Zero;
+            host.Step(120);
+        }
+    }
+
+    private sealed class LandingCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        public float LastNormalY { get; private set; }
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Count++;
+            LastNormalY = collision.Normal.Y;
+        }
     }
 }
