@@ -81,6 +81,26 @@ public sealed class DailyRewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_days_are_made_with_the_scene_and_the_calendar_opens_on_them_with_the_balance_of_that_moment()
+    {
+        RaceSession s = RaceSession.Start();
+        DailyRewardManager manager = Manager(s);
+        DayTile[] madeWithScene = manager.Tiles.ToArray();
+        Assert.Equal(Calendar.RewardDatas.Count, madeWithScene.Length);
+        GameManager.instance!.IncreaseGem(7);
+
+        Open(s);
+        Assert.Equal(madeWithScene, manager.Tiles);
+        Assert.Equal(GameManager.instance.currentGems.ToString(CultureInfo.InvariantCulture), manager.moneyText!.Content);
+
+        Panel(s).Hide();
+        s.Await(() => !Panel(s).SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        Open(s);
+        Assert.Equal(madeWithScene, manager.Tiles);
+        Assert.Same(madeWithScene[0], manager.ClaimableTile);
+    }
+
+    [Fact]
     public void Claiming_a_gem_day_pays_at_once_and_its_gems_fly_to_the_counter_with_their_sound()
     {
         RaceSession s = RaceSession.Start();
