@@ -38,6 +38,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return new RaylibAudioOutput();
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.BackendHandle is not Loaded)
+        {
+            Load(clip);
+        }
+    }
+
     public int Play(AudioClip clip, float volume)
     {
         Loaded? sound = clip.BackendHandle as Loaded ?? Load(clip);

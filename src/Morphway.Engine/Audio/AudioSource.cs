@@ -8,9 +8,22 @@ public sealed class AudioSource : Behaviour
 {
     private float volume = 1f;
     private int voice;
+    private AudioClip? clip;
     private float endsAt = float.NegativeInfinity;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip <see cref="Play"/> plays; the output readies it as soon as it is set.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            clip = value;
+            if (value is not null)
+            {
+                AudioSettings.Output?.Prepare(value);
+            }
+        }
+    }
 
     /// <summary>0 to 1, clamped.</summary>
     public float Volume

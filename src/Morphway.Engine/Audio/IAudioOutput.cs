@@ -6,6 +6,11 @@ public interface IAudioOutput
     /// <summary>Starts <paramref name="clip"/> at <paramref name="volume"/> (0 to 1) and returns a voice id (0 when nothing plays).</summary>
     int Play(AudioClip clip, float volume);
 
+    /// <summary>Readies <paramref name="clip"/> for playing, so that its first play allocates nothing; outputs that need nothing do nothing.</summary>
+    void Prepare(AudioClip clip)
+    {
+    }
+
     void Stop(int voice);
 
     void SetVolume(int voice, float volume);

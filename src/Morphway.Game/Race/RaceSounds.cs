@@ -28,11 +28,12 @@ public sealed class RaceSounds : Behaviour
     {
         instance = this;
 
-        // The clips are made with the scene rather than on their first play, in the middle of the race.
-        _ = Coin.Value;
-        _ = Whoosh.Value;
-        _ = Hit.Value;
-        _ = Pop.Value;
+        // The clips are made and readied with the scene rather than on their first play, in the middle of the race.
+        foreach (Lazy<AudioClip> clip in (Lazy<AudioClip>[])[Coin, Whoosh, Hit, Pop])
+        {
+            AudioSettings.Output?.Prepare(clip.Value);
+        }
+
         source = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }
 }

@@ -41,6 +41,8 @@ public sealed class AudioTests : IDisposable
     {
         AudioSource source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = SoundSynth.Coin();
+        Assert.Equal(["coin"], output.Prepared);
+        Assert.Empty(output.Played);
         source.Volume = 0.5f;
         source.Play();
         Assert.True(source.IsPlaying);
@@ -96,6 +98,9 @@ public sealed class AudioTests : IDisposable
 
         public List<(string, float)> Played { get; } = new();
 
+        /// <summary>Clips readied before their first play (a source readies its clip when it is given one).</summary>
+        public List<string> Prepared { get; } = new();
+
         public List<int> Stopped { get; } = new();
 
         public Dictionary<int, float> Volumes { get; } = new();
@@ -110,6 +115,8 @@ public sealed class AudioTests : IDisposable
             Volumes[++next] = volume;
             return next;
         }
+
+        public void Prepare(AudioClip clip) => Prepared.Add(clip.Name);
 
         public void Stop(int voice) => Stopped.Add(voice);
 
