@@ -256,6 +256,19 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>One flat polygon like <see cref="AddFace"/>, wound so that its front looks along <paramref name="outward"/>.</summary>
+    public MeshBuilder AddFaceToward(Vector3 outward, Color color, params ReadOnlySpan<Vector3> corners)
+    {
+        Vector3 mid = Vector3.Zero;
+        foreach (Vector3 p in corners)
+        {
+            mid += p;
+        }
+
+        AddConvex((mid / corners.Length) - outward, color, corners);
+        return this;
+    }
+
     /// <summary>Copies another mesh's triangles placed by <paramref name="matrix"/>, tinted by <paramref name="tint"/>.</summary>
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 matrix, Color? tint = null)
     {
