@@ -15,9 +15,10 @@ namespace Morphway.Engine.Raylib;
 /// switched there), a clear to the sky's horizon colour, then the 3D pass: members of draw groups merged into one
 /// call per group, visible opaque renderers grouped by mesh, nearest group first, drawn instanced (or one by one
 /// for small groups), morphing renderers from their own dynamic meshes, particle bursts, the sky gradient wherever
-/// nothing was drawn, blob shadows and finally see-through renderers from back to front. Renderers outside the view
-/// or past the fog's end are skipped. The world is left-handed; the projection keeps +X on the right, so front
-/// faces (clockwise in the world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
+/// nothing was drawn (all of these without blending), blob shadows and finally see-through renderers from back to
+/// front. Renderers outside the view or past the fog's end are skipped; a renderer's far mesh stands in beyond its
+/// distance. The world is left-handed; the projection keeps +X on the right, so front faces (clockwise in the world)
+/// arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -221,6 +222,9 @@ internal sealed unsafe class SceneRenderer
         ExtractFrustum(view.ViewMatrix * view.Projection);
         Begin3D(view);
         CollectRenderers(view, renderers);
+
+        // Opaque surfaces replace what is behind them: without blending the rasteriser need not read the target back.
+        Rlgl.DisableColorBlend();
         DrawBatches();
         if (bursts is not null)
         {
@@ -232,6 +236,8 @@ internal sealed unsafe class SceneRenderer
             DrawSkyBehindOpaque(sky);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawShadows();
         DrawTransparent();
         End3D();
