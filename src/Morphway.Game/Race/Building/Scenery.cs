@@ -162,7 +162,6 @@ public static class Scenery
         b.Placement = Matrix4x4.Identity;
     }
 
-    /// <summary>An arch of two posts and a beam across the road.</summary>
     /// <summary>The arch over a human switch, drawn apart from the scenery so that it can fade out of the camera's view.</summary>
     public static Mesh SwitchArch(float width)
     {
@@ -205,8 +204,13 @@ public static class Scenery
         {
             for (int row = 0; row < 2; row++)
             {
+                // The chequers touch: a cell shows its front and back, and only the sides on the beam's outline.
+                BoxFaces faces = BoxFaces.Front | BoxFaces.Back
+                    | (row == 0 ? BoxFaces.Bottom : BoxFaces.Top)
+                    | (c == 0 ? BoxFaces.Left : BoxFaces.None)
+                    | (c == beamCells - 1 ? BoxFaces.Right : BoxFaces.None);
                 Color color = (row + c) % 2 == 0 ? Palette.FinishDark : Palette.FinishLight;
-                b.AddBox(new Vector3(-half - 0.2f + ((c + 0.5f) * beamCell), ArchHeight + ((row + 0.5f) * beamCell), 0f), new Vector3(beamCell, beamCell, 0.35f), color);
+                b.AddBox(new Vector3(-half - 0.2f + ((c + 0.5f) * beamCell), ArchHeight + ((row + 0.5f) * beamCell), 0f), new Vector3(beamCell, beamCell, 0.35f), color, faces);
             }
         }
 
