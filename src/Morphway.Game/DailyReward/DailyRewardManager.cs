@@ -65,6 +65,7 @@ public sealed class DailyRewardManager : Behaviour
 
     private readonly List<DailyReward> tiles = new();
     private readonly List<TweenScaleFloat> tileTweens = new();
+    private readonly List<SceneObject> flyingGems = new();
     private DailyRewardCalendar? calendar;
     private int openDailyCount;
     private int index = -1;
@@ -166,6 +167,7 @@ public sealed class DailyRewardManager : Behaviour
 
         SetGridSize();
         Warning();
+        MakeFlyingGems();
     }
 
     /// <summary>The claimable tile was tapped: pay out, then record the claim.</summary>
@@ -258,7 +260,8 @@ public sealed class DailyRewardManager : Behaviour
         for (int j = 0; j < holder.ChildCount; j++)
         {
             Transform mark = holder.GetChild(j);
-            SceneObject gem = SceneObject.Instantiate(moneyFx!, fxLayer.Transform);
+            SceneObject gem = j < flyingGems.Count ? flyingGems[j] : SceneObject.Instantiate(moneyFx!, fxLayer.Transform);
+            gem.SetActive(true);
             gem.Transform.LocalScale = mark.LocalScale;
             if (gem.GetComponent<Frontend.SoundDelay>() is { } sound)
             {
@@ -267,6 +270,29 @@ public sealed class DailyRewardManager : Behaviour
 
             Vector2 markPoint = fxLayer.ScreenToLocal(RectTransform.Of(mark.SceneObject).ScreenPosition);
             Fly(gem, start, markPoint, end);
+        }
+
+        // The gems are on their way and go when they land.
+        flyingGems.Clear();
+    }
+
+    /// <summary>
+    /// Makes the gems that fly when the waiting day is claimed, hidden until then, so that the claim in the middle of
+    /// a level makes no objects. A claim happens once per scene: each gem flies once, and goes when it lands.
+    /// </summary>
+    private void MakeFlyingGems()
+    {
+        DailyReward? waiting = dailyRewardForAnimation;
+        if (!moneyFx || !fxLayer || waiting is null || !waiting.holder || dailyRewardData!.RewardDatas[waiting.index].IsBestPrice)
+        {
+            return;
+        }
+
+        for (int j = 0; j < waiting.holder!.ChildCount; j++)
+        {
+            SceneObject gem = SceneObject.Instantiate(moneyFx!, fxLayer!.Transform);
+            gem.SetActive(false);
+            flyingGems.Add(gem);
         }
     }
 
@@ -432,8 +458,14 @@ public sealed class DailyRewardManager : Behaviour
             SceneObject.DestroyImmediate(tween);
         }
 
+        foreach (SceneObject gem in flyingGems)
+        {
+            SceneObject.DestroyImmediate(gem);
+        }
+
         tiles.Clear();
         tileTweens.Clear();
+        flyingGems.Clear();
         index = -1;
         dailyRewardForAnimation = null;
     }

@@ -4,6 +4,7 @@ using Morphway.Engine.Audio;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Input;
 using Morphway.Engine.Logging;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
@@ -107,12 +108,18 @@ public sealed class DailyRewardPanelTests : IDisposable
         DailyRewardManager manager = Open(s);
         int gems = Calendar.RewardDatas[0].MoneyAmount;
         DayTile day = manager.Tiles[0];
+        // The gems that fly are made with the scene, hidden: the claim makes no objects.
+        Transform[] madeWithScene = Enumerable.Range(0, manager.fxLayer!.Transform.ChildCount).Select(manager.fxLayer.Transform.GetChild).ToArray();
+        Assert.Equal(day.holder!.ChildCount, madeWithScene.Length);
+        Assert.All(madeWithScene, g => Assert.False(g.SceneObject.ActiveSelf));
 
         s.Tap(day);
 
+        Assert.Equal(madeWithScene, Enumerable.Range(0, manager.fxLayer.Transform.ChildCount).Select(manager.fxLayer.Transform.GetChild));
+        Assert.All(madeWithScene, g => Assert.True(g.SceneObject.ActiveSelf));
         Assert.Equal(gems, s.Store.GetInt(GameManager.GemsKey));
         Assert.Equal(gems.ToString(CultureInfo.InvariantCulture), manager.moneyText!.Content);
-        Assert.Equal(day.holder!.ChildCount, manager.GemsInFlight);
+        Assert.Equal(day.holder.ChildCount, manager.GemsInFlight);
         Assert.False(MarkShown(s));
         Assert.Null(day.button);
         Assert.Equal([2, 0, 0], States(manager)[..3]);
