@@ -87,6 +87,12 @@ public sealed class NavigationSurface : Component
         obstacleVersion++;
     }
 
+    /// <summary>
+    /// Links the boxes added so far now, instead of on the first plan: a builder calls it once the surface is
+    /// complete, so that the first path asked for within a level allocates nothing.
+    /// </summary>
+    public void Prepare() => Refresh();
+
     public bool IsBlocked(int box)
     {
         Refresh();

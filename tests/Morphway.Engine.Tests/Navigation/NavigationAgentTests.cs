@@ -42,6 +42,28 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void On_a_surface_linked_when_built_the_first_path_is_planned_without_allocating()
+    {
+        _ = new HeadlessHost(1f / 60f);
+        var area = new EndArea();
+        area.Build(0, lane: 2);
+        var corners = new Vector3[16];
+        var goal = new Vector3(0, EndArea.FloorTop(1), EndArea.FloorZ(1));
+        // A warm-up on another surface, so that the measured plan runs compiled code.
+        area.Surface.Plan(new Vector3(-2, 0.5f, -3), goal, corners, out _);
+        var fresh = new EndArea();
+        fresh.Build(0, lane: 2);
+        fresh.Surface.Prepare();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PathStatus status = fresh.Surface.Plan(new Vector3(-2, 0.5f, -3), goal, corners, out int count);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(status == PathStatus.Complete && count > 1, "the path reaches the next floor");
+    }
+
+    [Fact]
     public void An_unbuilt_tile_holds_the_agent_back_until_it_is_built()
     {
         var host = new HeadlessHost(1f / 60f);

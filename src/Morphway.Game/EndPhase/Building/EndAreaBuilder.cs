@@ -76,6 +76,7 @@ public sealed class EndAreaBuilder
             keys.Add(BuildKey(root, area.Keys[i], i));
         }
 
+        surface.Prepare();
         return new EndAreaParts(root, floors, waypoints, surface, end, gate, targets, keys);
     }
 
