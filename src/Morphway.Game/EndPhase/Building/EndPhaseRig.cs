@@ -44,12 +44,14 @@ public static class EndPhaseRig
         racer.AddComponent<SlopeController>();
     }
 
-    public static void AttachRival(SceneObject racer, int colorIndex, Color color, RivalRecord record, Transform finishTarget, float agentSpeed)
+    public static void AttachRival(SceneObject racer, int colorIndex, Color color, RivalRecord record, Transform finishTarget, NavigationSurface surface, float agentSpeed)
     {
         AttachCommon(racer, colorIndex, color, isAI: true);
         racer.GetComponent<StackManager>()!.brickForBridge = record.BrickForBridge;
         // Off until the hand-over, so that the agent does not put the racer onto the end area before the race.
         NavigationAgent agent = AddDisabled<NavigationAgent>(racer);
+        // Given here rather than searched for over the whole scene on the agent's first step within the level.
+        agent.Surface = surface;
         agent.Speed = agentSpeed;
         agent.Radius = 0.45f;
         agent.Acceleration = 20f;

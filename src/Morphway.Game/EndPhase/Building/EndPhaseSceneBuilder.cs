@@ -36,7 +36,7 @@ public sealed class EndPhaseSceneBuilder
         for (int i = 0; i < record.Rivals.Count && i + 1 < racers.Count; i++)
         {
             RivalRecord rival = record.Rivals[i];
-            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), rival, parts.FinishTargets[i], content.Settings.RivalAgentSpeed);
+            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), rival, parts.FinishTargets[i], parts.Surface, content.Settings.RivalAgentSpeed);
         }
 
         endCamera.AddComponent<EndPhaseCamera>().target = racers[0].Transform;
