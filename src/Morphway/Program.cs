@@ -114,14 +114,16 @@ public static class Program
             Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
             try
             {
-                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
-                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
+                // Bad content ends these runs before they start; the window opens meanwhile, unseen.
+                bool usesContent = scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex;
+                if (usesContent && options.Headless)
                 {
                     _ = GameScenes.Content;
                 }
 
                 void Start() => SceneManager.Load(scene.BuildIndex);
-                int code = options.Headless ? HeadlessRunner.Run(options, Start) : RunDesktop(options, Start);
+                int code = options.Headless ? HeadlessRunner.Run(options, Start) : RunDesktop(options, Start, usesContent ? GameScenes.Loading : null);
                 if (store.WriteFailure is { } failure)
                 {
                     Console.Error.WriteLine($"morphway: progress since the save failed was not kept: {store.Path} cannot be written ({failure})");
@@ -205,7 +207,7 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, Action start)
+    private static int RunDesktop(LaunchOptions options, Action start, Task? loading)
     {
         var desktop = new DesktopOptions
         {
@@ -215,6 +217,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
+            Loading = loading,
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
         if (bench is not null)
