@@ -7,8 +7,9 @@ namespace Morphway.Game.Frontend;
 /// <summary>
 /// Screens of the race screen built once and carried from one race scene to the next, instead of being built anew at
 /// every level change. Before a scene is torn down, each kept screen that may be kept moves onto a hidden holder that
-/// lives across loads; the next scene takes it back onto its race screen, at the place where it would have been built,
-/// and renews it to the state of a new one. A screen built from other data than the kept one is built anew.
+/// lives across loads; the next scene renews it to the state of a new one and takes it back onto its race screen, at
+/// the place where it would have been built (its world objects back into the world). A screen built from other data
+/// than the kept one is built anew.
 /// </summary>
 public static class KeptScreens
 {
@@ -27,16 +28,16 @@ public static class KeptScreens
         Listen();
         if (Screens.TryGetValue(typeof(T), out Entry? kept) && kept.Parked && Usable(kept, source))
         {
+            // Renewed while still parked, so that nothing of it wakes up in the old state on the new screen.
             var screen = (T)kept.Screen;
+            renew?.Invoke(screen);
             IReadOnlyList<SceneObject> roots = screen.KeptRoots;
-            roots[0].Transform.SetParent(parent.Transform, worldPositionStays: false);
-            for (int i = 1; i < roots.Count; i++)
+            for (int i = 0; i < roots.Count; i++)
             {
-                roots[i].Transform.SetParent(null, worldPositionStays: false);
+                roots[i].Transform.SetParent(kept.OnScreen[i] ? parent.Transform : null, worldPositionStays: false);
             }
 
             kept.Parked = false;
-            renew?.Invoke(screen);
             return screen;
         }
 
@@ -96,7 +97,7 @@ public static class KeptScreens
             }
 
             IReadOnlyList<SceneObject> roots = kept.Screen.KeptRoots;
-            if (!roots[0] || !ReferenceEquals(roots[0].Scene, scene))
+            if (!roots.All(root => root) || !ReferenceEquals(roots[0].Scene, scene))
             {
                 continue;
             }
@@ -108,12 +109,11 @@ public static class KeptScreens
             }
 
             Transform shelf = Holder().Transform;
-            foreach (SceneObject root in roots)
+            kept.OnScreen = new bool[roots.Count];
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (root)
-                {
-                    root.Transform.SetParent(shelf, worldPositionStays: false);
-                }
+                kept.OnScreen[i] = roots[i].Transform.Parent is not null;
+                roots[i].Transform.SetParent(shelf, worldPositionStays: false);
             }
 
             kept.Parked = true;
@@ -141,5 +141,8 @@ public static class KeptScreens
         public World World { get; } = world;
 
         public bool Parked { get; set; }
+
+        /// <summary>Per kept root, whether it lay on the race screen (else at the root of the world) when parked.</summary>
+        public bool[] OnScreen { get; set; } = [];
     }
 }

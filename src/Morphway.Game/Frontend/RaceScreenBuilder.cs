@@ -65,7 +65,11 @@ public static class RaceScreenBuilder
             HatShopRecords.For(content),
             () => ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0])),
             static shop => shop.Renew()).SceneObject;
-        ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
+        ui.winEndScreen = KeptScreens.Take(
+            root,
+            content.Settings.LevelEndMultiplier,
+            () => WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier),
+            screen => screen.Renew(ui)).SceneObject;
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         ui.failReasonText = ReasonLine(ui.failScreen);

@@ -23,6 +23,7 @@ public sealed class KeptScreensTests
     {
         RaceSession s = Start();
         (ShopScreen shop, SettingsPopupView settings, ChestRoomPopUpManager room) = Screens(s);
+        WinScreen win = s.Ui.winEndScreen!.GetComponent<WinScreen>()!;
         string[] order = ScreenOrder(s);
 
         for (int change = 1; change <= 2; change++)
@@ -34,6 +35,8 @@ public sealed class KeptScreensTests
             Assert.Same(shop, shopNow);
             Assert.Same(settings, settingsNow);
             Assert.Same(room, roomNow);
+            Assert.Same(win.SceneObject, s.Ui.winEndScreen);
+            Assert.Same(win.tutorial, s.Ui.levelEndTutorial);
             Assert.Equal(order, ScreenOrder(s));
 
             Assert.False(shop.SceneObject.ActiveSelf);
@@ -50,6 +53,41 @@ public sealed class KeptScreensTests
             Assert.Single(Everywhere<SettingsPopupView>());
             Assert.Single(Everywhere<ChestRoomPopupView>());
         }
+    }
+
+    [Fact]
+    public void A_win_screen_left_with_its_gems_in_flight_comes_back_hidden_and_flies_the_next_claim_to_the_new_counter()
+    {
+        RaceSession s = Start();
+        s.TapToStart();
+        s.Level.LevelComplete();
+        WinScreen win = s.Ui.winEndScreen!.GetComponent<WinScreen>()!;
+        s.Tap(s.Ui.winEndScreen.GetComponentInChildren<LevelEndMultiplier>()!.adClaimButton!);
+        s.Run(0.1f);
+        Assert.Contains(Gems(win), g => g.ActiveSelf);
+
+        LevelManager old = s.Level;
+        old.ReLoadScene();
+        s.Await(() => LevelManager.instance != old && LevelManager.instance, 2f, "the scene is loaded again");
+        Assert.Same(win.SceneObject, s.Ui.winEndScreen);
+        Assert.False(win.SceneObject.ActiveSelf);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            s.Host.Step();
+            Assert.All(Gems(win), g => Assert.False(g.ActiveSelf));
+        }
+
+        Assert.Same(s.Ui.gems!.Transform, win.gemFlight!.counter);
+        WaitForOverlay(s);
+
+        s.TapToStart();
+        s.Level.LevelComplete();
+        int before = GameManager.instance!.currentGems;
+        LevelEndMultiplier multiplier = s.Ui.winEndScreen.GetComponentInChildren<LevelEndMultiplier>()!;
+        Assert.True(multiplier.adClaimButton!.Interactable);
+        s.Tap(multiplier.adClaimButton);
+        s.Await(() => win.gemFlight.Landed == GemFlight.GemCount, 3f, "every gem has reached the counter");
+        Assert.True(GameManager.instance!.currentGems > before);
     }
 
     [Fact]
@@ -154,6 +192,12 @@ public sealed class KeptScreensTests
 
     private static (ShopScreen Shop, SettingsPopupView Settings, ChestRoomPopUpManager Room) Screens(RaceSession s) =>
         (s.Ui.hatShop!.GetComponent<ShopScreen>()!, s.Ui.settingsPopupView!, ChestRoomPopUpManager.Instance!);
+
+    private static IEnumerable<SceneObject> Gems(WinScreen win)
+    {
+        Transform layer = win.gemFlight!.Transform;
+        return Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).SceneObject);
+    }
 
     /// <summary>Every component of the type in every loaded scene and among the objects kept across loads.</summary>
     private static List<T> Everywhere<T>()
