@@ -120,6 +120,19 @@ public sealed class KeptScreensTests
     }
 
     [Fact]
+    public void The_kept_shop_reveals_the_hat_that_the_next_level_brings()
+    {
+        RaceSession s = Start();
+        int revealed = RevealedHats();
+        s.TapToStart();
+        s.Level.LevelComplete();
+
+        Reload(s);
+
+        Assert.Equal(revealed + 1, RevealedHats());
+    }
+
+    [Fact]
     public void The_kept_settings_switch_flips_once_per_tap_after_level_changes()
     {
         RaceSession s = Start();
@@ -192,6 +205,9 @@ public sealed class KeptScreensTests
 
     private static (ShopScreen Shop, SettingsPopupView Settings, ChestRoomPopUpManager Room) Screens(RaceSession s) =>
         (s.Ui.hatShop!.GetComponent<ShopScreen>()!, s.Ui.settingsPopupView!, ChestRoomPopUpManager.Instance!);
+
+    private static int RevealedHats() =>
+        HatShopController.instance!.shopPageDatas[0].subPageDatas.SelectMany(p => p.elementDatas).Count(e => e.visible);
 
     private static IEnumerable<SceneObject> Gems(WinScreen win)
     {
