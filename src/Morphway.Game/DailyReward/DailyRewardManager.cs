@@ -71,6 +71,9 @@ public sealed class DailyRewardManager : Behaviour
     private DailyReward? dailyRewardForAnimation;
     private bool built;
 
+    /// <summary>The daily rule has run and the tiles are built, in this scene.</summary>
+    public bool IsBuilt => built;
+
     /// <summary>The tiles in day order.</summary>
     public IReadOnlyList<DailyReward> Tiles => tiles;
 

@@ -75,7 +75,7 @@ public static class RaceScreenBuilder
         ui.failReasonText = ReasonLine(ui.failScreen);
         retry.SceneObject.SetActive(false);
 
-        DailyRewardOpener calendar = DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats);
+        DailyRewardOpener calendar = KeptScreens.Take(root, content.DailyReward, () => DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats));
         ui.dailyReward = calendar.SceneObject;
         DailyRewardPanelBuilder.Exclamation(ui.dailyRewardOpener, calendar.manager!, content.DailyReward.RewardDatas.Count);
 
@@ -90,7 +90,7 @@ public static class RaceScreenBuilder
         return ui;
     }
 
-    /// <summary>The loading overlay; a copy made while one already lives removes itself.</summary>
+    /// <summary>The loading overlay, kept across scene loads; a copy made while one already lives removes itself.</summary>
     public static Loading BuildLoading()
     {
         Canvas canvas = Canvas.Create("Loading", sortOrder: 1000);

@@ -1,6 +1,7 @@
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Game.ChestRoom;
+using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Settings;
@@ -11,7 +12,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Frontend;
 
-/// <summary>The shop, the settings popup and the chest room are carried from one race scene to the next, and come back as new ones.</summary>
+/// <summary>The shop, the settings popup, the calendar, the win screen and the chest room are carried from one race scene to the next, and come back as new ones.</summary>
 public sealed class KeptScreensTests
 {
     private readonly ITestOutputHelper output;
@@ -24,6 +25,7 @@ public sealed class KeptScreensTests
         RaceSession s = Start();
         (ShopScreen shop, SettingsPopupView settings, ChestRoomPopUpManager room) = Screens(s);
         WinScreen win = s.Ui.winEndScreen!.GetComponent<WinScreen>()!;
+        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
         string[] order = ScreenOrder(s);
 
         for (int change = 1; change <= 2; change++)
@@ -37,6 +39,9 @@ public sealed class KeptScreensTests
             Assert.Same(room, roomNow);
             Assert.Same(win.SceneObject, s.Ui.winEndScreen);
             Assert.Same(win.tutorial, s.Ui.levelEndTutorial);
+            Assert.Same(calendar.SceneObject, s.Ui.dailyReward);
+            Assert.True(calendar.manager!.dailyRewardsExclamation!.Transform.IsChildOf(s.Ui.dailyRewardOpener!.Transform));
+            Assert.False(calendar.SceneObject.ActiveSelf);
             Assert.Equal(order, ScreenOrder(s));
 
             Assert.False(shop.SceneObject.ActiveSelf);
@@ -157,6 +162,12 @@ public sealed class KeptScreensTests
     {
         RaceSession s = Start();
         (ShopScreen shop, SettingsPopupView settings, ChestRoomPopUpManager room) = Screens(s);
+        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Await(() => calendar.manager!.IsBuilt && calendar.IsInteractable, 2f, "the calendar is in");
+        s.Run(0.2f);
+        s.Tap(calendar.closeButton!);
+        s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
         s.Tap(s.Ui.settingsButton!);
         s.Await(() => settings.IsInteractable, 1f, "the popup is in");
         room.chestRoomPopupView!.Show();
@@ -172,6 +183,10 @@ public sealed class KeptScreensTests
         Assert.False(room.SceneObject);
         Assert.False(settingsNow.SceneObject.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
+        DailyRewardOpener calendarNow = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        Assert.NotSame(calendar, calendarNow);
+        Assert.False(calendarNow.manager!.IsBuilt);
+        Assert.False(calendarNow.SceneObject.ActiveSelf);
         Assert.False(roomNow.chestRoomPopupView!.WasOpened);
         Assert.False(roomNow.chestRoomPopupView.SceneObject.ActiveSelf);
     }

@@ -63,7 +63,12 @@ public sealed class RaceSceneBuilder
         gameObject.AddComponent<RaceSounds>();
 
         new SceneObject("SDKManager").AddComponent(new SDKManager { applicationId = content.Settings.ApplicationId });
-        RaceScreenBuilder.BuildLoading();
+        // The overlay lives across loads: a copy made beside it would only remove itself again.
+        if (!Loading.Instance)
+        {
+            RaceScreenBuilder.BuildLoading();
+        }
+
         new SceneObject("InputManager").AddComponent<InputManager>();
         BuildLight();
 
