@@ -15,9 +15,10 @@ namespace Morphway.Engine.Raylib;
 /// switched there), a clear to the sky's horizon colour, then the 3D pass: members of draw groups merged into one
 /// call per group, visible opaque renderers grouped by mesh, nearest group first, drawn instanced (or one by one
 /// for small groups), morphing renderers from their own dynamic meshes, particle bursts, the sky gradient wherever
-/// nothing was drawn, blob shadows and finally see-through renderers from back to front. Renderers outside the view
-/// or past the fog's end are skipped. The world is left-handed; the projection keeps +X on the right, so front
-/// faces (clockwise in the world) arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
+/// nothing was drawn (all of these without blending), blob shadows and finally see-through renderers from back to
+/// front. Renderers outside the view or past the fog's end are skipped; a renderer's far mesh stands in beyond its
+/// distance. The world is left-handed; the projection keeps +X on the right, so front faces (clockwise in the world)
+/// arrive clockwise on screen and the front-face cull is flipped for the 3D pass.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -39,9 +40,14 @@ internal sealed unsafe class SceneRenderer
     private readonly List<TransparentItem> transparent = new();
     private readonly List<Camera> cameras = new();
     private readonly Plane[] frustum = new Plane[6];
+    /// <summary>Beyond this depth a blob shadow is a few pixels wide and drawn as an octagon.</summary>
+    private const float FarShadowDepth = 30f;
+
     private readonly EngineMesh shadowDisc = MeshBuilder.Disc(1f, 18);
+    private readonly EngineMesh farShadowDisc = MeshBuilder.Disc(1f, 8);
     private readonly EngineMesh particleCube = MeshBuilder.Box(Vector3.One);
     private readonly Batch shadows = new();
+    private readonly Batch farShadows = new();
     private readonly Batch particles = new();
     private LitShader? lit;
     private LitShader? instanced;
@@ -216,6 +222,9 @@ internal sealed unsafe class SceneRenderer
         ExtractFrustum(view.ViewMatrix * view.Projection);
         Begin3D(view);
         CollectRenderers(view, renderers);
+
+        // Opaque surfaces replace what is behind them: without blending the rasteriser need not read the target back.
+        Rlgl.DisableColorBlend();
         DrawBatches();
         if (bursts is not null)
         {
@@ -227,6 +236,8 @@ internal sealed unsafe class SceneRenderer
             DrawSkyBehindOpaque(sky);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawShadows();
         DrawTransparent();
         End3D();
@@ -236,6 +247,7 @@ internal sealed unsafe class SceneRenderer
     {
         float fogEnd = RenderSettings.FogEnd;
         shadows.Count = 0;
+        farShadows.Count = 0;
         transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -265,13 +277,15 @@ internal sealed unsafe class SceneRenderer
             DrawnObjects++;
             if (r.CastBlobShadow)
             {
-                AddShadow(r, world, mesh);
+                AddShadow(r, world, mesh, depth);
             }
+
+            mesh = r.MeshAt(depth)!;
 
             bool morphing = mesh.HasBlendShape && r.MorphWeight > 0f;
             if (color.A < 0.999f)
             {
-                transparent.Add(new TransparentItem(r, world, color, depth, morphing));
+                transparent.Add(new TransparentItem(r, mesh, world, color, depth, morphing));
                 continue;
             }
 
@@ -447,7 +461,7 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    private void AddShadow(MeshRenderer r, in Matrix4x4 world, EngineMesh mesh)
+    private void AddShadow(MeshRenderer r, in Matrix4x4 world, EngineMesh mesh, float depth)
     {
         Vector3 position = Vector3.Transform(mesh.Bounds.Center, world);
         float? ground = RenderSettings.GroundHeight(position);
@@ -463,22 +477,25 @@ internal sealed unsafe class SceneRenderer
         radius *= Math.Clamp(1f - (height / 8f), 0.35f, 1f);
         Matrix4x4 disc = Matrix4x4.CreateScale(radius, 1f, radius)
             * Matrix4x4.CreateTranslation(position.X, ground.Value + 0.02f, position.Z);
-        shadows.Add(RaylibConvert.PackInstance(disc, Color.White));
+        (depth > FarShadowDepth ? farShadows : shadows).Add(RaylibConvert.PackInstance(disc, Color.White));
     }
 
     private void DrawShadows()
     {
-        if (shadows.Count == 0)
+        if (shadows.Count + farShadows.Count == 0)
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatch(meshes.Get(shadowDisc), shadows, new Color(0.05f, 0.05f, 0.15f, RenderSettings.ShadowStrength), 1f);
+        var shade = new Color(0.05f, 0.05f, 0.15f, RenderSettings.ShadowStrength);
+        DrawBatch(meshes.Get(shadowDisc), shadows, shade, 1f);
+        DrawBatch(meshes.Get(farShadowDisc), farShadows, shade, 1f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         shadows.Count = 0;
+        farShadows.Count = 0;
     }
 
     private void DrawTransparent()
@@ -493,8 +510,7 @@ internal sealed unsafe class SceneRenderer
         for (int i = 0; i < transparent.Count; i++)
         {
             TransparentItem item = transparent[i];
-            EngineMesh mesh = item.Renderer.Mesh!;
-            RlMesh gpu = item.Morphing ? meshes.GetMorphed(item.Renderer, mesh) : meshes.Get(mesh);
+            RlMesh gpu = item.Morphing ? meshes.GetMorphed(item.Renderer, item.Mesh) : meshes.Get(item.Mesh);
             DrawSingle(gpu, RaylibConvert.ToRaylib(item.World), item.Color, item.Renderer.Material.Unlit ? 1f : 0f);
         }
 
@@ -555,7 +571,7 @@ internal sealed unsafe class SceneRenderer
     /// <summary>A camera setup for one pass: matrices, position and forward axis, layers and whether fog applies.</summary>
     internal readonly record struct View(Matrix4x4 ViewMatrix, Matrix4x4 Projection, Vector3 Position, Vector3 Forward, int CullingMask, bool Fog);
 
-    private readonly record struct TransparentItem(MeshRenderer Renderer, Matrix4x4 World, Color Color, float Depth, bool Morphing);
+    private readonly record struct TransparentItem(MeshRenderer Renderer, EngineMesh Mesh, Matrix4x4 World, Color Color, float Depth, bool Morphing);
 
     /// <summary>Instance matrices (tint packed in) of one mesh for this frame; the array grows and is kept.</summary>
     private sealed class Batch

@@ -19,7 +19,13 @@ public sealed class PathMeshGenerator : Component
 
     public float Thickness { get; set; } = 0.3f;
 
-    /// <summary>Approximate length of one road segment in world units.</summary>
+    /// <summary>The longest a straight stretch of road is drawn as one segment, in world units.</summary>
+    public const float MaxStraightLength = 8f;
+
+    /// <summary>How far, in world units, the road's edge may stray from a straight segment drawn in place of several.</summary>
+    private const float StraightTolerance = 0.005f;
+
+    /// <summary>Approximate length of one road segment where the road bends, in world units.</summary>
     public float SegmentLength { get; set; } = 0.5f;
 
     public double ClipFrom
@@ -44,8 +50,16 @@ public sealed class PathMeshGenerator : Component
         }
 
         float length = Path.CalculateLength(clipFrom, clipTo);
-        int segments = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(0.01f, SegmentLength)));
-        int rings = segments + 1;
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(0.01f, SegmentLength)));
+        var samples = new PathSample[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            samples[i] = Path.Evaluate(clipFrom + ((clipTo - clipFrom) * i / steps));
+        }
+
+        List<int> kept = StraightRunEnds(samples, Width * 0.5f, length / steps);
+        int rings = kept.Count;
+        int segments = rings - 1;
 
         // Three strips (top, left wall, right wall), each two vertices per ring.
         const int strips = 3;
@@ -57,13 +71,12 @@ public sealed class PathMeshGenerator : Component
         float half = Width * 0.5f;
         for (int r = 0; r < rings; r++)
         {
-            double p = clipFrom + ((clipTo - clipFrom) * r / segments);
-            PathSample s = Path.Evaluate(p);
+            PathSample s = samples[kept[r]];
             Vector3 right = s.Right;
             Vector3 left = s.Position - (right * half);
             Vector3 rightEdge = s.Position + (right * half);
             Vector3 down = -s.Up * Thickness;
-            float v = length * r / segments / MathF.Max(Width, 0.01f);
+            float v = length * kept[r] / steps / MathF.Max(Width, 0.01f);
             Put(0, r, left, rightEdge, s.Up, v);
             Put(1, r, left + down, left, -right, v);
             Put(2, r, rightEdge, rightEdge + down, right, v);
@@ -103,5 +116,59 @@ public sealed class PathMeshGenerator : Component
             uvs[i] = new Vector2(0f, v);
             uvs[i + 1] = new Vector2(1f, v);
         }
+    }
+
+    /// <summary>
+    /// Which of the evenly spaced <paramref name="samples"/> the road needs as rings: the first, the last, and
+    /// wherever the road bends, so that a straight stretch is one long segment (up to <see cref="MaxStraightLength"/>)
+    /// instead of many short ones. A sample may be left out when the road's edges there lie on the straight
+    /// line between the rings on either side.
+    /// </summary>
+    private static List<int> StraightRunEnds(PathSample[] samples, float half, float step)
+    {
+        int maxRun = Math.Max(1, (int)(MaxStraightLength / MathF.Max(step, 0.01f)));
+        var kept = new List<int> { 0 };
+        int from = 0;
+        for (int to = 2; to < samples.Length; to++)
+        {
+            if (to - from > maxRun || !Straight(samples, from, to, half))
+            {
+                from = to - 1;
+                kept.Add(from);
+            }
+        }
+
+        if (samples.Length > 1)
+        {
+            kept.Add(samples.Length - 1);
+        }
+
+        return kept;
+    }
+
+    private static bool Straight(PathSample[] samples, int from, int to, float half)
+    {
+        PathSample a = samples[from];
+        PathSample b = samples[to];
+        for (int i = from + 1; i < to; i++)
+        {
+            PathSample s = samples[i];
+            float t = (float)(i - from) / (to - from);
+            foreach (float side in (ReadOnlySpan<float>)[-half, half])
+            {
+                Vector3 expected = Vector3.Lerp(a.Position + (a.Right * side), b.Position + (b.Right * side), t);
+                if (Vector3.DistanceSquared(expected, s.Position + (s.Right * side)) > StraightTolerance * StraightTolerance)
+                {
+                    return false;
+                }
+            }
+
+            if (Vector3.Dot(s.Up, a.Up) < 0.99999f || Vector3.Dot(s.Right, a.Right) < 0.99999f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

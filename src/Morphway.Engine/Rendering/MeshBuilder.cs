@@ -39,16 +39,16 @@ public sealed class MeshBuilder
     public static Mesh Disc(float radius, int segments = 16, Color? color = null) =>
         new MeshBuilder().AddDisc(Vector3.Zero, radius, segments, color ?? Color.White).Build("disc");
 
-    /// <summary>An axis-aligned box of <paramref name="size"/> around <paramref name="center"/>.</summary>
-    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color)
+    /// <summary>An axis-aligned box of <paramref name="size"/> around <paramref name="center"/>, with the given <paramref name="faces"/>.</summary>
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, BoxFaces faces = BoxFaces.All)
     {
         Vector3 h = size * 0.5f;
-        AddBoxFace(center, Vector3.UnitX * h.X, Vector3.UnitY * h.Y, Vector3.UnitZ * h.Z, color);
-        AddBoxFace(center, -Vector3.UnitX * h.X, Vector3.UnitZ * h.Z, Vector3.UnitY * h.Y, color);
-        AddBoxFace(center, Vector3.UnitY * h.Y, Vector3.UnitZ * h.Z, Vector3.UnitX * h.X, color);
-        AddBoxFace(center, -Vector3.UnitY * h.Y, Vector3.UnitX * h.X, Vector3.UnitZ * h.Z, color);
-        AddBoxFace(center, Vector3.UnitZ * h.Z, Vector3.UnitX * h.X, Vector3.UnitY * h.Y, color);
-        AddBoxFace(center, -Vector3.UnitZ * h.Z, Vector3.UnitY * h.Y, Vector3.UnitX * h.X, color);
+        AddBoxFace(faces, BoxFaces.Right, center, Vector3.UnitX * h.X, Vector3.UnitY * h.Y, Vector3.UnitZ * h.Z, color);
+        AddBoxFace(faces, BoxFaces.Left, center, -Vector3.UnitX * h.X, Vector3.UnitZ * h.Z, Vector3.UnitY * h.Y, color);
+        AddBoxFace(faces, BoxFaces.Top, center, Vector3.UnitY * h.Y, Vector3.UnitZ * h.Z, Vector3.UnitX * h.X, color);
+        AddBoxFace(faces, BoxFaces.Bottom, center, -Vector3.UnitY * h.Y, Vector3.UnitX * h.X, Vector3.UnitZ * h.Z, color);
+        AddBoxFace(faces, BoxFaces.Front, center, Vector3.UnitZ * h.Z, Vector3.UnitX * h.X, Vector3.UnitY * h.Y, color);
+        AddBoxFace(faces, BoxFaces.Back, center, -Vector3.UnitZ * h.Z, Vector3.UnitY * h.Y, Vector3.UnitX * h.X, color);
         return this;
     }
 
@@ -116,8 +116,8 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>An upright cylinder (along Y) of <paramref name="segments"/> flat sides with both caps.</summary>
-    public MeshBuilder AddCylinder(Vector3 center, float radius, float height, int segments, Color color)
+    /// <summary>An upright cylinder (along Y) of <paramref name="segments"/> flat sides, with both caps unless <paramref name="caps"/> is off.</summary>
+    public MeshBuilder AddCylinder(Vector3 center, float radius, float height, int segments, Color color, bool caps = true)
     {
         segments = Math.Max(3, segments);
         float hh = height * 0.5f;
@@ -128,8 +128,11 @@ public sealed class MeshBuilder
             Vector3 d0 = Ring(i, segments) * radius;
             Vector3 d1 = Ring(i + 1, segments) * radius;
             AddConvex(center, color, bottom + d0, bottom + d1, top + d1, top + d0);
-            AddConvex(center, color, top, top + d0, top + d1);
-            AddConvex(center, color, bottom, bottom + d1, bottom + d0);
+            if (caps)
+            {
+                AddConvex(center, color, top, top + d0, top + d1);
+                AddConvex(center, color, bottom, bottom + d1, bottom + d0);
+            }
         }
 
         return this;
@@ -253,6 +256,19 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>One flat polygon like <see cref="AddFace"/>, wound so that its front looks along <paramref name="outward"/>.</summary>
+    public MeshBuilder AddFaceToward(Vector3 outward, Color color, params ReadOnlySpan<Vector3> corners)
+    {
+        Vector3 mid = Vector3.Zero;
+        foreach (Vector3 p in corners)
+        {
+            mid += p;
+        }
+
+        AddConvex((mid / corners.Length) - outward, color, corners);
+        return this;
+    }
+
     /// <summary>Copies another mesh's triangles placed by <paramref name="matrix"/>, tinted by <paramref name="tint"/>.</summary>
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 matrix, Color? tint = null)
     {
@@ -291,8 +307,13 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A face of a box: <paramref name="n"/> from the centre to the face, <paramref name="u"/> and <paramref name="v"/> its half sides.</summary>
-    private void AddBoxFace(Vector3 center, Vector3 n, Vector3 u, Vector3 v, Color color) =>
-        AddConvex(center, color, center + n - u - v, center + n + u - v, center + n + u + v, center + n - u + v);
+    private void AddBoxFace(BoxFaces wanted, BoxFaces face, Vector3 center, Vector3 n, Vector3 u, Vector3 v, Color color)
+    {
+        if ((wanted & face) != 0)
+        {
+            AddConvex(center, color, center + n - u - v, center + n + u - v, center + n + u + v, center + n - u + v);
+        }
+    }
 
     /// <summary>A face of a convex solid around <paramref name="inside"/>, turned so that its front looks outwards.</summary>
     private void AddConvex(Vector3 inside, Color color, params ReadOnlySpan<Vector3> corners)

@@ -15,6 +15,14 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A cheaper stand-in for <see cref="Mesh"/> (same size, fewer triangles), drawn while the object is more than
+    /// <see cref="FarDistance"/> metres ahead of the camera, where the detail it lacks is smaller than a pixel.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
     /// <summary>When set, the renderer may be drawn in one call with the other members of the group.</summary>
     public DrawGroup? Group { get; set; }
 
@@ -75,6 +83,9 @@ public sealed class MeshRenderer : Behaviour
 
         MorphWeight = weight;
     }
+
+    /// <summary>The mesh to draw at <paramref name="depth"/> metres ahead of the camera.</summary>
+    public Mesh? MeshAt(float depth) => FarMesh is not null && depth > FarDistance ? FarMesh : Mesh;
 
     /// <summary>The mesh's bounds in world space (a point at the object's position without a mesh).</summary>
     public Bounds WorldBounds =>

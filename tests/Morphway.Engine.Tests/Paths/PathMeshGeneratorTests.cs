@@ -44,4 +44,43 @@ public class PathMeshGeneratorTests
         road.ClipTo = 0.5;
         Assert.Empty(road.Build().Indices);
     }
+
+    [Fact]
+    public void A_straight_stretch_is_drawn_with_few_long_segments_and_a_bend_keeps_its_shape()
+    {
+        _ = new HeadlessHost();
+        SplinePath path = new SceneObject("path").AddComponent<SplinePath>();
+        path.SetPoints(new[]
+        {
+            Vector3.Zero, new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 60f),
+            new Vector3(8f, 0f, 80f), new Vector3(8f, 0f, 100f), new Vector3(8f, 0f, 120f), new Vector3(8f, 0f, 140f),
+        });
+        PathMeshGenerator road = new SceneObject("road").AddComponent<PathMeshGenerator>();
+        road.Path = path;
+        road.Width = 6f;
+        road.SegmentLength = 0.5f;
+
+        PathMeshData mesh = road.Build();
+
+        int rings = mesh.Vertices.Length / 6;
+        int fine = (int)MathF.Ceiling(path.CalculateLength(0d, 1d) / 0.5f);
+        Assert.InRange(rings, 10, fine / 2);
+
+        // Every finely spaced edge point lies on the left edge drawn between two rings.
+        Vector3[] leftEdge = Enumerable.Range(0, rings).Select(r => mesh.Vertices[r * 2]).ToArray();
+        for (int i = 0; i <= fine; i++)
+        {
+            PathSample s = path.Evaluate((double)i / fine);
+            Vector3 expected = s.Position - (s.Right * 3f);
+            float nearest = Enumerable.Range(0, rings - 1).Min(r => DistanceToSegment(expected, leftEdge[r], leftEdge[r + 1]));
+            Assert.True(nearest < 0.01f, $"edge point {i} is {nearest} off the drawn road");
+        }
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+        return Vector3.Distance(p, a + (ab * t));
+    }
 }

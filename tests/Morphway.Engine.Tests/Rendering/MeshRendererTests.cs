@@ -64,4 +64,22 @@ public class MeshRendererTests
         Assert.True(r.IsTransparent);
         Assert.Equal(new Bounds(new Vector3(9f, -1f, -1f), new Vector3(11f, 1f, 1f)), r.WorldBounds);
     }
+
+    [Fact]
+    public void The_far_mesh_stands_in_beyond_its_distance_also_on_copies()
+    {
+        SceneObject template = SceneObject.CreateTemplate("brick");
+        MeshRenderer r = template.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.BevelledBox(Vector3.One, 0.1f);
+        Assert.Same(r.Mesh, r.MeshAt(1000f));
+
+        r.FarMesh = MeshBuilder.Box(Vector3.One);
+        r.FarDistance = 40f;
+        MeshRenderer copy = SceneObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        foreach (MeshRenderer each in new[] { r, copy })
+        {
+            Assert.Same(r.Mesh, each.MeshAt(40f));
+            Assert.Same(r.FarMesh, each.MeshAt(40.5f));
+        }
+    }
 }

@@ -41,6 +41,44 @@ public class MeshTests
         Assert.All(MeshBuilder.Disc(1f).Normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 
+    public static TheoryData<BoxFaces, Vector3[]> BoxFaceChoices => new()
+    {
+        { BoxFaces.All, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ] },
+        { BoxFaces.AllButBottom, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ] },
+        { BoxFaces.Sides, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY] },
+        { BoxFaces.Upright, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ] },
+        { BoxFaces.Sides | BoxFaces.Front, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxFaceChoices))]
+    public void A_box_is_built_with_just_the_faces_asked_for_facing_outwards(BoxFaces faces, Vector3[] outwards)
+    {
+        Mesh mesh = new MeshBuilder().AddBox(new Vector3(1f, 2f, 3f), new Vector3(2f, 1f, 4f), Color.White, faces).Build("box");
+
+        Assert.Equal(outwards.Length * 2, mesh.TriangleCount);
+        Assert.Equal(outwards.OrderBy(n => (n.X, n.Y, n.Z)), mesh.Normals.Distinct().OrderBy(n => (n.X, n.Y, n.Z)));
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t * 3]];
+            Vector3 b = mesh.Positions[mesh.Indices[(t * 3) + 1]];
+            Vector3 c = mesh.Positions[mesh.Indices[(t * 3) + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), ((a + b + c) / 3f) - new Vector3(1f, 2f, 3f)) > 0f, $"triangle {t} faces inwards");
+        }
+    }
+
+    [Fact]
+    public void A_cylinder_without_caps_keeps_its_sides_and_size()
+    {
+        Mesh capped = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 2f, 6, Color.White).Build("capped");
+        Mesh open = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 2f, 6, Color.White, caps: false).Build("open");
+
+        Assert.Equal(24, capped.TriangleCount);
+        Assert.Equal(12, open.TriangleCount);
+        Assert.All(open.Normals, n => Assert.Equal(0f, n.Y, 5));
+        Assert.Equal(capped.Bounds, open.Bounds);
+    }
+
     [Fact]
     public void Merged_parts_keep_their_colours_and_placement()
     {

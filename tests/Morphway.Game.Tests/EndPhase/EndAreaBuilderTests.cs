@@ -70,4 +70,20 @@ public sealed class EndAreaBuilderTests
         Assert.Equal(PathStatus.Complete, parts.Surface.Plan(start, goal, corners, out int count));
         Assert.True(Vector3.Distance(corners[count - 1], goal) < 0.5f);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_far_brick_takes_the_place_of_the_near_one_without_changing_size(int colorIndex)
+    {
+        var color = new Engine.Rendering.Color(0.2f, 0.6f, 0.9f);
+        Engine.Rendering.Mesh near = EndPhaseArt.Brick(colorIndex, color);
+        Engine.Rendering.Mesh far = EndPhaseArt.FarBrick(colorIndex, color);
+
+        Assert.Equal(near.Bounds, far.Bounds);
+        Assert.True(far.TriangleCount * 2 < near.TriangleCount, $"{far.TriangleCount} of {near.TriangleCount} triangles");
+        Assert.DoesNotContain(-Vector3.UnitY, far.Normals);
+    }
 }

@@ -146,6 +146,8 @@ public sealed class EndAreaBuilder
             t.AddComponent<Collectable>().color = brickMaterials[i].Color;
             var renderer = t.AddComponent<MeshRenderer>();
             renderer.Mesh = EndPhaseArt.Brick(i, brickMaterials[i].Color);
+            renderer.FarMesh = EndPhaseArt.FarBrick(i, brickMaterials[i].Color);
+            renderer.FarDistance = EndPhaseArt.BrickDetailDistance;
             renderer.CastBlobShadow = true;
             renderer.ShadowRadius = 0.35f;
             templates[i] = t;
@@ -403,7 +405,7 @@ public sealed class EndAreaBuilder
             {
                 BridgeTileRecord t = lane.Tiles[i];
                 float top = t.Center.Y + (lane.TileSize.Y * 0.5f);
-                look.AddBox(new Vector3(x, top + 0.45f, t.Center.Z), new Vector3(0.1f, 0.9f, 0.1f), Curb);
+                look.AddBox(new Vector3(x, top + 0.45f, t.Center.Z), new Vector3(0.1f, 0.9f, 0.1f), Curb, BoxFaces.AllButBottom);
             }
         }
     }

@@ -13,9 +13,13 @@ public static class EndPhaseArt
 
     private static readonly Color Mark = new(1f, 1f, 1f);
     private static readonly Dictionary<(int, Color, bool), Mesh> Bricks = new();
+    private static readonly Dictionary<(int, Color), Mesh> FarBricks = new();
     private static readonly Dictionary<Vector3, Mesh> Tiles = new();
     private static readonly Dictionary<(Vector3, Color, Color), Mesh> Slabs = new();
     private static Mesh? key;
+
+    /// <summary>Metres from the camera beyond which a brick on the floor is drawn as its <see cref="FarBrick"/>.</summary>
+    public const float BrickDetailDistance = 45f;
 
     /// <summary>Height of a placed brick's origin above the floor (the brick lies on the floor under it).</summary>
     public const float FloorClearance = 0.4f;
@@ -37,6 +41,26 @@ public static class EndPhaseArt
         AddMark(b, colorIndex, center + new Vector3(0f, (BrickSize.Y * 0.5f) + 0.005f, 0f), 0.11f);
         mesh = b.Build($"brick {colorIndex}");
         Bricks[(colorIndex, color, onFloor)] = mesh;
+        return mesh;
+    }
+
+    /// <summary>
+    /// A brick like <see cref="Brick"/> with square edges and no bottom, for bricks lying on the floor farther than
+    /// <see cref="BrickDetailDistance"/>: a quarter of the triangles, and the bevel it lacks would be under a pixel there.
+    /// </summary>
+    public static Mesh FarBrick(int colorIndex, Color color)
+    {
+        if (FarBricks.TryGetValue((colorIndex, color), out Mesh? mesh))
+        {
+            return mesh;
+        }
+
+        var b = new MeshBuilder();
+        var center = new Vector3(0f, (BrickSize.Y * 0.5f) - FloorClearance, 0f);
+        b.AddBox(center, BrickSize, color, BoxFaces.AllButBottom);
+        AddMark(b, colorIndex, center + new Vector3(0f, (BrickSize.Y * 0.5f) + 0.005f, 0f), 0.11f);
+        mesh = b.Build($"far brick {colorIndex}");
+        FarBricks[(colorIndex, color)] = mesh;
         return mesh;
     }
 

@@ -23,13 +23,17 @@ public static class Scenery
             double p = (i + 0.5) * step / path.Length;
             PathSample s = path.Evaluate(p);
             Color color = i % 2 == 0 ? Palette.CurbA : Palette.CurbB;
+
+            // Curb blocks touch end to end and no camera looks at them from below: only the first and the last
+            // show an end, and none its bottom. A pillar's top is under the road and its foot on the ground.
+            BoxFaces curb = BoxFaces.Sides | (i == 0 ? BoxFaces.Back : BoxFaces.None) | (i == count - 1 ? BoxFaces.Front : BoxFaces.None);
             Place(b, s);
-            b.AddBox(new Vector3((-width / 2f) - 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color);
-            b.AddBox(new Vector3((width / 2f) + 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color);
+            b.AddBox(new Vector3((-width / 2f) - 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color, curb);
+            b.AddBox(new Vector3((width / 2f) + 0.15f, 0.12f, 0f), new Vector3(0.3f, 0.3f, step), color, curb);
             if (i % 8 == 4)
             {
                 float depth = -groundY - TrackBuilder.RoadThickness;
-                b.AddBox(new Vector3(0f, -TrackBuilder.RoadThickness - (depth / 2f), 0f), new Vector3(width * 0.45f, depth, 1.2f), Palette.Pillar);
+                b.AddBox(new Vector3(0f, -TrackBuilder.RoadThickness - (depth / 2f), 0f), new Vector3(width * 0.45f, depth, 1.2f), Palette.Pillar, BoxFaces.Upright);
             }
         }
 
@@ -67,7 +71,8 @@ public static class Scenery
                 if (tree)
                 {
                     float h = 1.4f + (size * 1.6f);
-                    b.AddCylinder(new Vector3(x, y + (h / 2f), z), 0.22f, h, 6, Palette.Trunk);
+                    // The trunk's foot is in the ground and its top inside the crown.
+                    b.AddCylinder(new Vector3(x, y + (h / 2f), z), 0.22f, h, 6, Palette.Trunk, caps: false);
                     b.AddSphere(new Vector3(x, y + h + 0.9f, z), 1.1f + (shade * 0.6f), 0, shade < 0.5 ? leaf : leaf * 0.85f);
                 }
                 else
@@ -157,7 +162,6 @@ public static class Scenery
         b.Placement = Matrix4x4.Identity;
     }
 
-    /// <summary>An arch of two posts and a beam across the road.</summary>
     /// <summary>The arch over a human switch, drawn apart from the scenery so that it can fade out of the camera's view.</summary>
     public static Mesh SwitchArch(float width)
     {
@@ -200,8 +204,13 @@ public static class Scenery
         {
             for (int row = 0; row < 2; row++)
             {
+                // The chequers touch: a cell shows its front and back, and only the sides on the beam's outline.
+                BoxFaces faces = BoxFaces.Front | BoxFaces.Back
+                    | (row == 0 ? BoxFaces.Bottom : BoxFaces.Top)
+                    | (c == 0 ? BoxFaces.Left : BoxFaces.None)
+                    | (c == beamCells - 1 ? BoxFaces.Right : BoxFaces.None);
                 Color color = (row + c) % 2 == 0 ? Palette.FinishDark : Palette.FinishLight;
-                b.AddBox(new Vector3(-half - 0.2f + ((c + 0.5f) * beamCell), ArchHeight + ((row + 0.5f) * beamCell), 0f), new Vector3(beamCell, beamCell, 0.35f), color);
+                b.AddBox(new Vector3(-half - 0.2f + ((c + 0.5f) * beamCell), ArchHeight + ((row + 0.5f) * beamCell), 0f), new Vector3(beamCell, beamCell, 0.35f), color, faces);
             }
         }
 

@@ -285,9 +285,23 @@ public sealed class TrackBuilder
 
         // The opening is the runner's letter with a thin gap round it, edged by a light frame line standing a
         // little proud of the wall, so that three openings side by side read as three letters.
+        // The wall's pieces show only their two faces; their edges inside the wall touch each other, and its outline
+        // is under the posts, the beam and the road. The sides that do show are those round the opening.
         foreach ((Vector2 c, Vector2 s) in WallLayout.Rectangles(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine))
         {
-            builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color);
+            builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color, BoxFaces.Front | BoxFaces.Back);
+        }
+
+        float half = WallThickness / 2f;
+        foreach ((Vector2 from, Vector2 to, Vector2 outward) in WallLayout.OpeningEdges(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine))
+        {
+            builder.AddFaceToward(
+                new Vector3(outward, 0f),
+                color,
+                new Vector3(from, -half),
+                new Vector3(to, -half),
+                new Vector3(to, half),
+                new Vector3(from, half));
         }
 
         // The frame line is a flat band on each face of the wall (a box per band would cost three times the vertices).

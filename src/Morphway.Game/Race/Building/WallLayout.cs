@@ -25,6 +25,64 @@ public static class WallLayout
         Merge(Cells(letter, wallSize, letterBase, cell, innerMargin, outerMargin), wallSize);
 
     /// <summary>
+    /// Where the wall of <see cref="Rectangles"/> meets its opening: straight runs of cell edges between a filled
+    /// cell and an open one, each with the direction from the wall into the opening. The wall's own outline is
+    /// not among them.
+    /// </summary>
+    public static List<(Vector2 From, Vector2 To, Vector2 Outward)> OpeningEdges(
+        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin)
+    {
+        bool[,] solid = Cells(letter, wallSize, letterBase, cell, margin, outerMargin: float.NaN);
+        int rows = solid.GetLength(0);
+        int columns = solid.GetLength(1);
+        float cw = wallSize.X / columns;
+        float ch = wallSize.Y / rows;
+        float left = -wallSize.X * 0.5f;
+        var edges = new List<(Vector2, Vector2, Vector2)>();
+
+        // Between columns c and c + 1, runs down the rows; then between rows r and r + 1, runs along the columns.
+        for (int c = 0; c + 1 < columns; c++)
+        {
+            float x = left + ((c + 1) * cw);
+            AddRuns(edges, rows, r => Facing(solid[r, c], solid[r, c + 1]), (from, to, sign) =>
+                (new Vector2(x, from * ch), new Vector2(x, to * ch), new Vector2(sign, 0f)));
+        }
+
+        for (int r = 0; r + 1 < rows; r++)
+        {
+            float y = (r + 1) * ch;
+            AddRuns(edges, columns, c => Facing(solid[r, c], solid[r + 1, c]), (from, to, sign) =>
+                (new Vector2(left + (from * cw), y), new Vector2(left + (to * cw), y), new Vector2(0f, sign)));
+        }
+
+        return edges;
+    }
+
+    /// <summary>+1 when the wall is on the low side of an edge and the opening on the high side, -1 the other way round, else 0.</summary>
+    private static int Facing(bool low, bool high) => low == high ? 0 : low ? 1 : -1;
+
+    private static void AddRuns(
+        List<(Vector2, Vector2, Vector2)> edges, int count, Func<int, int> facing, Func<int, int, int, (Vector2, Vector2, Vector2)> edge)
+    {
+        int start = 0;
+        for (int i = 1; i <= count; i++)
+        {
+            int current = facing(start);
+            if (i < count && facing(i) == current)
+            {
+                continue;
+            }
+
+            if (current != 0)
+            {
+                edges.Add(edge(start, i, current));
+            }
+
+            start = i;
+        }
+    }
+
+    /// <summary>
     /// The wall's cells that are filled: those outside the outline grown by <paramref name="margin"/>, or with an
     /// outer margin, only those of them inside the outline grown by <paramref name="outerMargin"/>.
     /// </summary>

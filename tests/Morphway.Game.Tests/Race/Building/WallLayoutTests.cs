@@ -48,6 +48,28 @@ public sealed class WallLayoutTests
         Assert.Equal((4f * 3f) - (1f * 2f), area, 2);
     }
 
+    [Fact]
+    public void The_opening_is_edged_on_its_sides_and_top_facing_into_it_but_not_along_the_road()
+    {
+        BoxPart[] letter = [new BoxPart(new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 2f, 0.4f))];
+
+        List<(Vector2 From, Vector2 To, Vector2 Outward)> edges = WallLayout.OpeningEdges(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0f);
+
+        Assert.Equal(3, edges.Count);
+        (Vector2 From, Vector2 To, Vector2 Outward) left = Assert.Single(edges, e => e.Outward == Vector2.UnitX);
+        (Vector2 From, Vector2 To, Vector2 Outward) right = Assert.Single(edges, e => e.Outward == -Vector2.UnitX);
+        (Vector2 From, Vector2 To, Vector2 Outward) top = Assert.Single(edges, e => e.Outward == -Vector2.UnitY);
+        AssertNear(new Vector2(-0.5f, 0f), left.From);
+        AssertNear(new Vector2(-0.5f, 2f), left.To);
+        AssertNear(new Vector2(0.5f, 0f), right.From);
+        AssertNear(new Vector2(0.5f, 2f), right.To);
+        AssertNear(new Vector2(-0.5f, 2f), top.From);
+        AssertNear(new Vector2(0.5f, 2f), top.To);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.001f, $"expected {expected}, got {actual}");
+
     private static bool Covered(List<(Vector2 Center, Vector2 Size)> rects, Vector2 p) =>
         rects.Any(r => MathF.Abs(p.X - r.Center.X) <= r.Size.X / 2f && MathF.Abs(p.Y - r.Center.Y) <= r.Size.Y / 2f);
 }
