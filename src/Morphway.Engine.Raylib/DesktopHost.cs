@@ -51,12 +51,15 @@ public static class DesktopHost
         {
             if (display is null && OperatingSystem.IsLinux())
             {
+                options.Loading?.GetAwaiter().GetResult();
                 Console.Error.WriteLine($"morphway: cannot open a window: {reason}; use --headless to run without one");
                 return ExitNoDisplay;
             }
 
             SetTraceLogLevel(TraceLogLevel.Warning);
-            SetConfigFlags(options.Bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Hidden until the first frame is ready, so that nobody sees an empty window while the game loads.
+            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            SetConfigFlags(options.Bench ? flags : flags | ConfigFlags.VSyncHint);
             InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
 
             // Its own connection, opened while the probe's is still up (see the probe on why that matters).
@@ -134,7 +137,9 @@ public static class DesktopHost
             world = new World { Render = Draw };
             overlay?.Load();
             overlayLoaded = overlay is not null;
+            options.Loading?.GetAwaiter().GetResult();
             startGame();
+            ClearWindowState(ConfigFlags.HiddenWindow);
 
             int targetFps = int.MinValue;
             bool focused = true;

@@ -18,6 +18,13 @@ public sealed record DesktopOptions
     /// <summary>Measure frame times, with the frame rate cap lifted so that the figures show the headroom.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>
+    /// Background work the game needs before it starts (reading its content, say). The window opens unseen while it
+    /// runs; it is awaited before the game starts and before a missing display is reported, so that its failure ends
+    /// the run first, without a window ever showing.
+    /// </summary>
+    public Task? Loading { get; init; }
+
     /// <summary>Title of the window.</summary>
     public string Title { get; init; } = "Morphway";
 }

@@ -19,12 +19,15 @@ public static class GameScenes
     /// <summary>Starts reading the content on a worker thread, so that start-up can do other work meanwhile.</summary>
     public static void StartLoadingContent() => loading ??= Task.Run(ContentLoader.LoadAll);
 
-    /// <summary>With the content being read, starts making the first race scene's meshes for the level the save names.</summary>
-    public static void StartPreparingFirstScene()
+    /// <summary>The reading started by <see cref="StartLoadingContent"/>; null before it.</summary>
+    public static Task<GameContent>? Loading => loading;
+
+    /// <summary>With the content being read, starts making the first race scene's meshes for the level <paramref name="save"/> names.</summary>
+    public static void StartPreparingFirstScene(Engine.Storage.IKeyValueStore save)
     {
         if (loading is not null && content is null)
         {
-            LevelPreparation.StartFirstScene(loading, Engine.Storage.SaveStore.GetInt(Race.GameManager.LevelNumberToBuildLevelKey, 0));
+            LevelPreparation.StartFirstScene(loading, save.GetInt(Race.GameManager.LevelNumberToBuildLevelKey, 0));
         }
     }
 

@@ -87,58 +87,98 @@ public static class Program
 
     private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
     {
-        SqliteKeyValueStore store;
-        try
-        {
-            store = SqliteKeyValueStore.Open(dataDir);
-        }
-        catch (SaveStoreException e)
-        {
-            return Fail(ExitSaveUnusable, e.Message);
-        }
+        // The save opens on a worker while the window opens, unseen; the game starts once it is open, and a save
+        // that cannot be used ends the run before anything shows, as bad content does.
+        Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir));
 
         // A stop asked from outside ends the run the normal way, so the save is closed and its lock removed.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitGracefully);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
-        using (store)
+        try
         {
-            SaveStore.Current = store;
-            if (options.Date is { } today)
+            bool usesContent = scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+                or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex;
+            void Start() => SceneManager.Load(scene.BuildIndex);
+            int code;
+            if (options.Headless)
             {
-                PlatformServices.Calendar = new GivenDateCalendar(today);
-            }
-
-            Application.DataPath = dataDir;
-            GameScenes.StartPreparingFirstScene();
-            GameScenes.Autoplay = options.Autoplay;
-            Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
-            try
-            {
-                if (scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
-                    or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex)
+                UseSave(options, opening.GetAwaiter().GetResult(), dataDir);
+                if (usesContent)
                 {
                     _ = GameScenes.Content;
                 }
 
-                void Start() => SceneManager.Load(scene.BuildIndex);
-                int code = options.Headless ? HeadlessRunner.Run(options, Start) : RunDesktop(options, Start);
-                if (store.WriteFailure is { } failure)
+                code = HeadlessRunner.Run(options, Start);
+            }
+            else
+            {
+                // The window waits for the save and the content, which it reports before a missing display.
+                Task loading = usesContent ? Task.WhenAll(opening, GameScenes.Loading!) : opening;
+                code = RunDesktop(options, () =>
                 {
-                    Console.Error.WriteLine($"morphway: progress since the save failed was not kept: {store.Path} cannot be written ({failure})");
-                    return code == ExitOk ? ExitProgressNotSaved : code;
-                }
+                    UseSave(options, opening.Result, dataDir);
+                    Start();
+                }, loading);
+            }
 
-                return code;
-            }
-            catch (ContentException e)
+            SqliteKeyValueStore store = opening.Result;
+            if (store.WriteFailure is { } failure)
             {
-                return Fail(ExitContentInvalid, e.Message);
+                Console.Error.WriteLine($"morphway: progress since the save failed was not kept: {store.Path} cannot be written ({failure})");
+                return code == ExitOk ? ExitProgressNotSaved : code;
             }
-            finally
-            {
-                SaveStore.Current = new InMemoryKeyValueStore();
-            }
+
+            return code;
         }
+        catch (SaveStoreException e) when (opening.IsFaulted)
+        {
+            return Fail(ExitSaveUnusable, e.Message);
+        }
+        catch (ContentException e)
+        {
+            return Fail(ExitContentInvalid, e.Message);
+        }
+        finally
+        {
+            SaveStore.Current = new InMemoryKeyValueStore();
+            CloseSave(opening);
+        }
+    }
+
+    /// <summary>Opens the save and, with the level it names, starts preparing the first scene.</summary>
+    private static SqliteKeyValueStore OpenSave(string dataDir)
+    {
+        SqliteKeyValueStore store = SqliteKeyValueStore.Open(dataDir);
+        GameScenes.StartPreparingFirstScene(store);
+        return store;
+    }
+
+    private static void UseSave(LaunchOptions options, SqliteKeyValueStore store, string dataDir)
+    {
+        SaveStore.Current = store;
+        if (options.Date is { } today)
+        {
+            PlatformServices.Calendar = new GivenDateCalendar(today);
+        }
+
+        Application.DataPath = dataDir;
+        GameScenes.Autoplay = options.Autoplay;
+        Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
+    }
+
+    /// <summary>Closes the save, and so removes its lock, however the run ended; a save that did not open has nothing to close.</summary>
+    private static void CloseSave(Task<SqliteKeyValueStore> opening)
+    {
+        try
+        {
+            opening.Wait();
+        }
+        catch (AggregateException)
+        {
+            return;
+        }
+
+        opening.Result.Dispose();
     }
 
     private static void QuitGracefully(PosixSignalContext context)
@@ -205,7 +245,7 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, Action start)
+    private static int RunDesktop(LaunchOptions options, Action start, Task loading)
     {
         var desktop = new DesktopOptions
         {
@@ -215,6 +255,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
+            Loading = loading,
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
         if (bench is not null)

@@ -51,6 +51,37 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains("--headless", line);
     }
 
+    [Fact]
+    public void A_failed_load_is_reported_instead_of_a_missing_display() => AssertFailedLoadEndsTheRun(":4242");
+
+    [DisplayFact]
+    public void A_failed_load_ends_the_run_before_the_game_starts_and_the_window_shows() => AssertFailedLoadEndsTheRun(null);
+
+    /// <summary>Runs the host with a load that failed, on <paramref name="display"/> (null: the current one).</summary>
+    private static void AssertFailedLoadEndsTheRun(string? display)
+    {
+        string? old = Environment.GetEnvironmentVariable("DISPLAY");
+        TextWriter oldErr = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        bool started = false;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display ?? old);
+            var loading = Task.FromException(new InvalidDataException("content/levels/level-03.json: player: missing"));
+            var e = Assert.Throws<InvalidDataException>(() => DesktopHost.Run(new DesktopOptions { Frames = 1, Loading = loading }, () => started = true, null));
+            Assert.Equal("content/levels/level-03.json: player: missing", e.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", old);
+            Console.SetError(oldErr);
+        }
+
+        Assert.False(started);
+        Assert.Equal("", err.ToString());
+    }
+
     [DisplayFact]
     public void The_host_draws_every_frame_with_the_overlay_and_saves_the_last_one_at_the_window_size()
     {

@@ -69,15 +69,20 @@ public sealed class ProgramTests : IDisposable
         Assert.True(json.RootElement.GetProperty("gems").GetInt32() > 0);
     }
 
-    [Fact]
-    public void A_corrupt_save_stops_the_start_with_code_3_and_stays_as_it_was()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_corrupt_save_stops_the_start_with_code_3_and_stays_as_it_was(bool headless)
     {
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, "save.db");
         byte[] garbage = Enumerable.Range(0, 3000).Select(i => (byte)(i * 7)).ToArray();
         File.WriteAllBytes(path, garbage);
 
-        (int code, _, string err) = Run("--headless", "--frames", "5", "--data-dir", dir);
+        // In the window the save opens while the window does: with no display to open it on, the save is still what is reported.
+        (int code, _, string err) = headless
+            ? Run("--headless", "--frames", "5", "--data-dir", dir)
+            : Launch(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--frames", "5", "--data-dir", dir);
 
         Assert.Equal(Program.ExitSaveUnusable, code);
         Assert.Contains(path, err);
@@ -255,13 +260,21 @@ public sealed class ProgramTests : IDisposable
          save.GetProperty(DailyRewardCalendar.LastDailyRewardDateKey).GetString()!);
 
     /// <summary>Starts the built game in a process of its own and waits for it to end.</summary>
-    private static (int Code, string Out, string Err) Launch(params string[] args)
+    private static (int Code, string Out, string Err) Launch(params string[] args) => Launch(new Dictionary<string, string?>(), args);
+
+    /// <summary>As the other overload, with <paramref name="environment"/> set for the process.</summary>
+    private static (int Code, string Out, string Err) Launch(Dictionary<string, string?> environment, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Morphway.exe" : "Morphway");
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in args)
         {
             info.ArgumentList.Add(arg);
+        }
+
+        foreach ((string name, string? value) in environment)
+        {
+            info.Environment[name] = value;
         }
 
         using Process process = Process.Start(info)!;

@@ -87,7 +87,7 @@ public static partial class ContentLoader
 
         var record = ContentJson.Read<T>(file, name);
         var check = new ContentCheck(name);
-        NullElementCheck.Check(record, check);
+        NullElementCheck.Check(record, ContentJson.Options, check);
         validate(record, check);
         return record;
     }

@@ -1,33 +1,34 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Morphway.Game.Content;
 
 /// <summary>
 /// Refuses a <c>null</c> in any list of a content record, at any depth, naming the element ("obstacles[2]"). The
 /// JSON reader lets a null element through even when the list's type forbids it; every file read through the
-/// loader gets this check, so new record types need nothing of their own.
+/// loader gets this check, so new record types need nothing of their own. It walks the reader's own description of
+/// each record (generated at build time for the listed types), so it reads the values without reflection.
 /// </summary>
 internal static class NullElementCheck
 {
     private static readonly Assembly ContentAssembly = typeof(NullElementCheck).Assembly;
 
-    public static void Check(object record, ContentCheck check) => Walk(record, string.Empty, check);
+    public static void Check(object record, JsonSerializerOptions options, ContentCheck check) => Walk(record, string.Empty, options, check);
 
-    private static void Walk(object node, string path, ContentCheck check)
+    private static void Walk(object node, string path, JsonSerializerOptions options, ContentCheck check)
     {
-        foreach (PropertyInfo property in node.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (JsonPropertyInfo property in options.GetTypeInfo(node.GetType()).Properties)
         {
             // Only the properties the reader fills; computed ones are left alone.
-            if (property.SetMethod is null || property.GetIndexParameters().Length > 0 || property.IsDefined(typeof(JsonIgnoreAttribute)))
+            if (property.Get is null || (property.Set is null && property.AssociatedParameter is null))
             {
                 continue;
             }
 
-            string field = Join(path, JsonName(property));
-            switch (property.GetValue(node))
+            string field = Join(path, property.Name);
+            switch (property.Get(node))
             {
                 case null or string:
                     break;
@@ -43,7 +44,7 @@ internal static class NullElementCheck
 
                         if (IsRecord(element))
                         {
-                            Walk(element, elementField, check);
+                            Walk(element, elementField, options, check);
                         }
 
                         index++;
@@ -51,16 +52,13 @@ internal static class NullElementCheck
 
                     break;
                 case object value when IsRecord(value):
-                    Walk(value, field, check);
+                    Walk(value, field, options, check);
                     break;
             }
         }
     }
 
     private static bool IsRecord(object value) => value.GetType() is { IsClass: true } type && type.Assembly == ContentAssembly;
-
-    private static string JsonName(PropertyInfo property) =>
-        property.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? JsonNamingPolicy.CamelCase.ConvertName(property.Name);
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 }

@@ -28,7 +28,8 @@ public static class LevelPreparation
 
     /// <summary>
     /// Once <paramref name="content"/> is read, makes what the first race scene of level number
-    /// <paramref name="levelNumber"/> will need and can be made without any object: its runners and its walls.
+    /// <paramref name="levelNumber"/> will need and can be made without any object: its runners and its walls, side
+    /// by side, since the first frame waits for them.
     /// </summary>
     public static void StartFirstScene(Task<GameContent> content, int levelNumber)
     {
@@ -46,14 +47,18 @@ public static class LevelPreparation
                 LevelRecord level = c.Levels[number];
                 var racers = new RacerBuilder(c);
                 Color player = RacerBuilder.ToColor(c.Settings.BrickColors[level.Player.ColorIndex]);
-                racers.PrepareMeshes(player, null, withHats: true);
+                var jobs = new List<Action>
+                {
+                    () => racers.PrepareMeshes(player, null, withHats: true),
+                    () => new TrackBuilder(c, static (_, _) => { }).PrepareWalls(level),
+                };
                 foreach (RivalRecord rival in level.Rivals)
                 {
                     Color color = RacerBuilder.ToColor(c.Settings.BrickColors[rival.ColorIndex]);
-                    racers.PrepareMeshes(color, Color.Lerp(color, Color.White, 0.15f), withHats: false);
+                    jobs.Add(() => racers.PrepareMeshes(color, Color.Lerp(color, Color.White, 0.15f), withHats: false));
                 }
 
-                new TrackBuilder(c, static (_, _) => { }).PrepareWalls(level);
+                Parallel.Invoke([.. jobs]);
             },
             levelNumber,
             CancellationToken.None,

@@ -96,17 +96,17 @@ public sealed class TrackBuilder
         PrepareWalls(level);
     }
 
-    /// <summary>Makes (and keeps) the level's walls and switch panels, which need no path; on a worker thread too.</summary>
+    /// <summary>
+    /// Makes (and keeps) the level's walls, side by side since each takes a while, and its switch panels; these need
+    /// no path, so this may run on a worker thread too.
+    /// </summary>
     public void PrepareWalls(LevelRecord level)
     {
         float[] lanes = Lanes(level);
-        foreach (ObstacleRecord record in level.Obstacles)
+        Parallel.ForEach(level.Obstacles.DistinctBy(o => o.Letter), record => WallMeshFor(record.Letter, level.Track.Width, lanes));
+        if (level.Obstacles.Any(o => o.HumanSwitch is not null))
         {
-            WallMeshFor(record.Letter, level.Track.Width, lanes);
-            if (record.HumanSwitch is not null)
-            {
-                SwitchPanelMesh(level.Track.Width);
-            }
+            SwitchPanelMesh(level.Track.Width);
         }
     }
 
