@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal long sequence;
+    internal int createdIndex = -1;
     internal BehaviourTypeInfo? typeInfo;
 
     public bool Enabled

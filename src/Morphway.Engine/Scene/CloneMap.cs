@@ -12,4 +12,6 @@ public sealed class CloneMap
         where T : class? => original is not null && copies.TryGetValue(original, out object? copy) ? (T)copy : original;
 
     public bool Contains(object original) => copies.ContainsKey(original);
+
+    internal void Clear() => copies.Clear();
 }

@@ -13,10 +13,36 @@ internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    // The map and the list of copies of the clone under way, kept for the next one: a level spawns many copies.
+    private static readonly CloneMap SpareMap = new();
+    private static readonly List<(Component Original, Component Copy)> SpareCopies = new();
+    private static bool spareInUse;
+
     public static SceneObject Clone(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap? map = null)
     {
-        map ??= new CloneMap();
-        var copies = new List<(Component Original, Component Copy)>();
+        bool spare = map is null && !spareInUse;
+        if (spare)
+        {
+            spareInUse = true;
+        }
+
+        try
+        {
+            return CloneWith(template, parent, position, rotation, map ?? (spare ? SpareMap : new CloneMap()), spare ? SpareCopies : new List<(Component, Component)>());
+        }
+        finally
+        {
+            if (spare)
+            {
+                SpareMap.Clear();
+                SpareCopies.Clear();
+                spareInUse = false;
+            }
+        }
+    }
+
+    private static SceneObject CloneWith(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap map, List<(Component Original, Component Copy)> copies)
+    {
         SceneObject root = CopyTree(template, null, map, copies);
         foreach ((Component original, Component copy) in copies)
         {

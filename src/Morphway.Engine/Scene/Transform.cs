@@ -8,7 +8,8 @@ namespace Morphway.Engine.Scene;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    // Made with the first child: most objects of a scene are leaves.
+    private List<Transform>? children;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -21,7 +22,7 @@ public sealed class Transform : Component
 
     public Transform? Parent => parent;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     public Transform Root => parent is null ? this : parent.Root;
 
@@ -128,13 +129,18 @@ public sealed class Transform : Component
         }
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is not null ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Makes room for <paramref name="capacity"/> children up front, so parenting that many allocates nothing.</summary>
-    public void ReserveChildren(int capacity) => children.EnsureCapacity(capacity);
+    public void ReserveChildren(int capacity) => (children ??= new List<Transform>(capacity)).EnsureCapacity(capacity);
 
     public Transform? Find(string childName)
     {
+        if (children is null)
+        {
+            return null;
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].Name == childName)
@@ -146,7 +152,7 @@ public sealed class Transform : Component
         return null;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => parent?.children?.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -155,8 +161,9 @@ public sealed class Transform : Component
             return;
         }
 
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        List<Transform> siblings = parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         SceneObject.NotifyHierarchyChanged();
     }
 
@@ -194,9 +201,12 @@ public sealed class Transform : Component
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null)
+        {
+            (newParent.children ??= new List<Transform>()).Add(this);
+        }
 
         if (worldPositionStays)
         {
@@ -281,9 +291,9 @@ public sealed class Transform : Component
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    internal IReadOnlyList<Transform> Children => children;
+    internal IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)[];
 
-    internal void RemoveChildForDestruction(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestruction(Transform child) => children?.Remove(child);
 
     internal void CopyLocalFrom(Transform other)
     {
@@ -306,6 +316,11 @@ public sealed class Transform : Component
 
         dirty = true;
         inverseDirty = true;
+        if (children is null)
+        {
+            return;
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

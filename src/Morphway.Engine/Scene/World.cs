@@ -27,7 +27,7 @@ public sealed class World
     private readonly BehaviourList fixedUpdaters = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
-    private readonly List<Behaviour> created = new();
+    private readonly CreatedBehaviours created = new();
     private readonly List<object> destroyQueue = new();
     private readonly List<(object Target, float At)> delayedDestroys = new();
     private readonly List<Scenes.Scene> scenes = new();
@@ -429,7 +429,7 @@ public sealed class World
 
     private void Broadcast(Action<Behaviour> call)
     {
-        Behaviour[] snapshot = created.ToArray();
+        Behaviour[] snapshot = created.Snapshot();
         foreach (Behaviour b in snapshot)
         {
             if (b.live)

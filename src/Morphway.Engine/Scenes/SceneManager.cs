@@ -19,6 +19,9 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised before a scene's objects are destroyed, while they are all still there.</summary>
+    public static event Action<Scene>? SceneUnloading;
+
     public static Scene ActiveScene => World.Current.ActiveScene;
 
     public static IReadOnlyCollection<SceneDefinition> Definitions => ByIndex.Values;
@@ -58,6 +61,7 @@ public static class SceneManager
     public static void Unload(Scene scene)
     {
         World world = World.Current;
+        RaiseUnloading(scene);
         DestroyRoots(scene);
         scene.IsLoaded = false;
         world.RemoveScene(scene);
@@ -81,6 +85,7 @@ public static class SceneManager
         {
             foreach (Scene loaded in world.LoadedScenes.ToArray())
             {
+                RaiseUnloading(loaded);
                 DestroyRoots(loaded);
                 loaded.IsLoaded = false;
                 world.RemoveScene(loaded);
@@ -111,6 +116,18 @@ public static class SceneManager
 
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    private static void RaiseUnloading(Scene scene)
+    {
+        try
+        {
+            SceneUnloading?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unloading scene {scene.Name} failed: {e}");
+        }
     }
 
     private static void DestroyRoots(Scene scene)

@@ -1,13 +1,15 @@
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
+using Morphway.Game.Frontend;
 
 namespace Morphway.Game.ChestRoom;
 
 /// <summary>
 /// The scene's chest-day keeper: the chest-day table, the chest day of this scene (stored under "ChestDay") and
-/// the chest-room popup that the level-end screen opens.
+/// the chest-room popup that the level-end screen opens. A room that was not opened in its scene is carried over to
+/// the next one.
 /// </summary>
-public sealed class ChestRoomPopUpManager : Behaviour
+public sealed class ChestRoomPopUpManager : Behaviour, IKeptScreen
 {
     public const string ChestDayKey = "ChestDay";
 
@@ -20,9 +22,27 @@ public sealed class ChestRoomPopUpManager : Behaviour
     public int currentDay;
 
     private bool dayAdvanced;
+    private SceneObject[]? keptRoots;
 
     /// <summary>The table entry of <see cref="currentDay"/>.</summary>
     public Datas CurrentDayData => chestRewardDatas.DayAt(currentDay);
+
+    public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
+
+    /// <summary>Only a room never opened is as good as a new one: a visit leaves its chests, keys and prizes behind.</summary>
+    public bool CanBeKept => !dayAdvanced && chestRoomPopupView is { } view && !view.WasOpened;
+
+    /// <summary>Puts a room carried over from the last scene into this one: its hats, the cameras it covers and the stored chest day.</summary>
+    public void Renew(IChestRoomHats? hats, SceneObject?[] coveredCameras)
+    {
+        if (chestRoomPopupView is { } view)
+        {
+            view.hats = hats;
+            view._coveredCameras = coveredCameras;
+        }
+
+        LoadChestDayData();
+    }
 
     public void LoadChestDayData() => currentDay = Math.Max(0, SaveStore.GetInt(ChestDayKey, 0));
 

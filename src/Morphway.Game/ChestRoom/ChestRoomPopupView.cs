@@ -79,6 +79,7 @@ public sealed class ChestRoomPopupView : Behaviour
 
     private ChestRoomPopUpManager? _chestRoomPopUpManager;
     private bool _isCreated;
+    private bool _opened;
     private bool _isChestRoomActive;
     private int _clickIndex;
     private int _keyCount = KeysPerStage;
@@ -92,6 +93,9 @@ public sealed class ChestRoomPopupView : Behaviour
     private bool[] _camerasWereActive = [];
 
     public bool IsChestRoomActive => _isChestRoomActive;
+
+    /// <summary>True once the popup has been opened in this scene, on either path.</summary>
+    public bool WasOpened => _opened;
 
     public int KeyCount => _keyCount;
 
@@ -398,6 +402,7 @@ public sealed class ChestRoomPopupView : Behaviour
 
     private void Open()
     {
+        _opened = true;
         UIManager.instance?.CloseForUIAction();
         for (int i = 0; i < _chests.Length; i++)
         {

@@ -73,6 +73,9 @@ public sealed class DailyRewardManager : Behaviour
     private bool built;
     private int? shownGems;
 
+    /// <summary>The daily rule has run and the tiles are built, in this scene.</summary>
+    public bool IsBuilt => built;
+
     /// <summary>The tiles in day order.</summary>
     public IReadOnlyList<DailyReward> Tiles => tiles;
 

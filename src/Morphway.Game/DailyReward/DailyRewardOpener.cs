@@ -1,3 +1,4 @@
+using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Buttons;
@@ -7,9 +8,10 @@ namespace Morphway.Game.DailyReward;
 
 /// <summary>
 /// The daily-reward panel as the race screen opens it: it hides the screen's start prompt and gem counter, grows
-/// in, and from then on a click on the dimmed background (or the close button) closes it again.
+/// in, and from then on a click on the dimmed background (or the close button) closes it again. A panel never
+/// opened in its scene is carried over to the next one.
 /// </summary>
-public sealed class DailyRewardOpener : HidableObject
+public sealed class DailyRewardOpener : HidableObject, IKeptScreen
 {
     /// <summary>The dimmed background behind the calendar.</summary>
     public Button? backgroundButton;
@@ -17,6 +19,12 @@ public sealed class DailyRewardOpener : HidableObject
     public DailyRewardManager? manager;
 
     private bool listening;
+    private SceneObject[]? keptRoots;
+
+    public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
+
+    /// <summary>Only a panel whose calendar was never built is as good as a new one: the daily rule runs once per scene.</summary>
+    public bool CanBeKept => !SceneObject.ActiveSelf && manager is { IsBuilt: false };
 
     public override void Show()
     {

@@ -59,6 +59,28 @@ public sealed class GemFlight : Behaviour
         }
     }
 
+    /// <summary>Flies the next gems to the counter of <paramref name="ui"/>, dropping any gem still on its way.</summary>
+    public void Aim(UIManager ui)
+    {
+        for (int i = 0; i < gems.Length; i++)
+        {
+            if (gems[i] is { } gem)
+            {
+                Tween.KillTweensOf(gem);
+                gem.SceneObject.SetActive(false);
+            }
+        }
+
+        landed = 0;
+        counter = null;
+        target = null;
+        if (ui.gems is { } gemCounter)
+        {
+            counter = gemCounter.Transform;
+            target = RectTransform.Of(gemCounter.Transform.Find("Gem icon")!.SceneObject);
+        }
+    }
+
     /// <summary>Draws the counter, and the gems over it, above every screen (the win screen dims what lies under it).</summary>
     public void BringCounterToFront()
     {

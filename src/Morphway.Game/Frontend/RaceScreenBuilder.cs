@@ -7,6 +7,7 @@ using Morphway.Game.DailyReward;
 using Morphway.Game.Race;
 using Morphway.Game.Race.Building;
 using Morphway.Game.Settings;
+using Morphway.Game.Shop;
 using Morphway.Game.Shop.Building;
 
 namespace Morphway.Game.Frontend;
@@ -59,14 +60,22 @@ public static class RaceScreenBuilder
         BuildShapeFeedback(ui, root, shapeButtons);
         BuildKeys(ui, root);
         BuildEndPhaseHelp(ui, root);
-        ui.hatShop = ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
-        ui.winEndScreen = WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier);
+        ui.hatShop = KeptScreens.Take(
+            root,
+            HatShopRecords.For(content),
+            () => ShopScreenBuilder.Build(content, root, RacerBuilder.ToColor(content.Settings.BrickColors[0])),
+            static shop => shop.Renew()).SceneObject;
+        ui.winEndScreen = KeptScreens.Take(
+            root,
+            content.Settings.LevelEndMultiplier,
+            () => WinScreenBuilder.Build(ui, root, content.Settings.LevelEndMultiplier),
+            screen => screen.Renew(ui)).SceneObject;
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
         ui.failReasonText = ReasonLine(ui.failScreen);
         retry.SceneObject.SetActive(false);
 
-        DailyRewardOpener calendar = DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats);
+        DailyRewardOpener calendar = KeptScreens.Take(root, content.DailyReward, () => DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats));
         ui.dailyReward = calendar.SceneObject;
         DailyRewardPanelBuilder.Exclamation(ui.dailyRewardOpener, calendar.manager!, content.DailyReward.RewardDatas.Count);
 
@@ -74,14 +83,14 @@ public static class RaceScreenBuilder
         Color cog = Color.FromHex("#7A86A8");
         ui.settingsButton = IconButton(root, "Settings", new Vector2(0f, 1f), new Vector2(36f, -60f), new Vector2(120f, 120f), cog, area => UiIcons.Gear(area, cog));
         ui.settingsButton.SceneObject.SetActive(false);
-        ui.settingsPopupView = SettingsPopupBuilder.Build(root, content.Settings.LegalNoticeAddress);
+        ui.settingsPopupView = KeptScreens.Take(root, content, () => SettingsPopupBuilder.Build(root, content.Settings.LegalNoticeAddress));
         canvas.SceneObject.AddComponent<EscapeKey>();
         ui.closeForChestUI.AddRange([labelPanel.SceneObject, barBack.SceneObject, ui.gems!]);
         SaveNotice.Build();
         return ui;
     }
 
-    /// <summary>The loading overlay; a copy made while one already lives removes itself.</summary>
+    /// <summary>The loading overlay, kept across scene loads; a copy made while one already lives removes itself.</summary>
     public static Loading BuildLoading()
     {
         Canvas canvas = Canvas.Create("Loading", sortOrder: 1000);

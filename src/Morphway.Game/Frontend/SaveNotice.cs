@@ -16,9 +16,16 @@ public sealed class SaveNotice : Behaviour
 
     public SceneObject? banner;
 
-    /// <summary>The notice on its own canvas above the race screens, hidden while the save works.</summary>
+    private static SaveNotice? instance;
+
+    /// <summary>The notice on its own canvas above the race screens, hidden while the save works; made once and kept across scene loads.</summary>
     public static SaveNotice Build()
     {
+        if (instance && instance!.SceneObject.World == World.Current)
+        {
+            return instance;
+        }
+
         Canvas canvas = Canvas.Create("Save notice", sortOrder: 900);
         Image panel = UiKit.Panel("Banner", canvas.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(920f, 110f), Color.FromHex("#E5484D"), 55f);
         panel.RaycastTarget = false;
@@ -30,6 +37,8 @@ public sealed class SaveNotice : Behaviour
         panel.SceneObject.SetActive(false);
         var notice = canvas.SceneObject.AddComponent<SaveNotice>();
         notice.banner = panel.SceneObject;
+        canvas.SceneObject.KeepAcrossSceneLoads();
+        instance = notice;
         return notice;
     }
 

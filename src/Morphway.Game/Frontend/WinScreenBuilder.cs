@@ -37,7 +37,7 @@ public static class WinScreenBuilder
     /// The (inactive) win screen under <paramref name="root"/>, with its multiplier wired to <paramref name="ui"/>, and after it
     /// the layer the claimed gems fly in (built after the gem counter of <paramref name="ui"/>).
     /// </summary>
-    public static SceneObject Build(UIManager ui, RectTransform root, LevelEndMultiplierRecord factors)
+    public static WinScreen Build(UIManager ui, RectTransform root, LevelEndMultiplierRecord factors)
     {
         RectTransform screen = UiKit.Full("LEVEL COMPLETE!", root);
 
@@ -78,24 +78,19 @@ public static class WinScreenBuilder
         multiplier.noAdClaimButton = plain;
         plain.SceneObject.SetActive(false);
 
-        ui.levelEndTutorial = Tutorial(body, multiplier);
-        ui.levelEndTutorial.SetActive(false);
-        multiplier.gemFlight = BuildGemFlight(ui, root);
-        return screen.SceneObject;
+        var kept = screen.SceneObject.AddComponent<WinScreen>();
+        kept.tutorial = Tutorial(body, multiplier);
+        kept.gemFlight = BuildGemFlight(root);
+        multiplier.gemFlight = kept.gemFlight;
+        kept.Renew(ui);
+        return kept;
     }
 
-    /// <summary>The layer over the screens the claimed gems fly in, towards the counter of <paramref name="ui"/>.</summary>
-    private static GemFlight BuildGemFlight(UIManager ui, RectTransform root)
+    /// <summary>The layer over the screens the claimed gems fly in.</summary>
+    private static GemFlight BuildGemFlight(RectTransform root)
     {
         RectTransform layer = UiKit.Full("Flying gems", root);
-        var flight = layer.SceneObject.AddComponent<GemFlight>();
-        if (ui.gems is { } counter)
-        {
-            flight.counter = counter.Transform;
-            flight.target = RectTransform.Of(counter.Transform.Find("Gem icon")!.SceneObject);
-        }
-
-        return flight;
+        return layer.SceneObject.AddComponent<GemFlight>();
     }
 
     private static Text BuildReward(RectTransform body)

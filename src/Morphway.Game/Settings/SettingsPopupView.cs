@@ -4,6 +4,7 @@ using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.Hidables;
 
@@ -14,7 +15,7 @@ namespace Morphway.Game.Settings;
 /// and two links to the legal notice. While it is open the game is paused through the global time scale; closing
 /// it gives back, at once, the scale that was in force when it opened (the slow motion before a wall included).
 /// </summary>
-public sealed class SettingsPopupView : HidableObject
+public sealed class SettingsPopupView : HidableObject, IKeptScreen
 {
     public const string SoundSettingKey = "soundSetting";
     public const string VibroSettingKey = "vibroSetting";
@@ -42,9 +43,15 @@ public sealed class SettingsPopupView : HidableObject
 
     private float resumeTimeScale = 1f;
     private bool pausedGame;
+    private SceneObject[]? keptRoots;
 
     /// <summary>The game is frozen by this popup.</summary>
     public bool PausedGame => pausedGame;
+
+    public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
+
+    /// <summary>A closed popup is carried over; the race screen sets its switches from the save in every scene.</summary>
+    public bool CanBeKept => !SceneObject.ActiveSelf && !pausedGame;
 
     public static bool IndexToBool(int number) => number == 1;
 

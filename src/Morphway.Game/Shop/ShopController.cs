@@ -178,6 +178,27 @@ public abstract class ShopController : Behaviour
 
     public void EnableButtons() => SetPageButtons(true);
 
+    /// <summary>
+    /// Brings a shop carried over from the last scene to the state of a new one: nothing selected, asked or under way,
+    /// the pages read again from the save (another screen may have handed out a hat) and the first page up on opening.
+    /// </summary>
+    public void Renew()
+    {
+        Unselect();
+        _selectedElement = null;
+        cachedElement = null;
+        preventDoubleTap = false;
+        EnableButtons();
+        LoadAll();
+        foreach (ShopPage page in _shopPages)
+        {
+            page.RefreshSubPages();
+        }
+
+        _activeShopPage = _shopPages.Count > 0 ? _shopPages[0] : null;
+        UpdateMoneyText();
+    }
+
     /// <summary>Shows the first page on its starting sub-page, the others hidden.</summary>
     public void OpenShop()
     {

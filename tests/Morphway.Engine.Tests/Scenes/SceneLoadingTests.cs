@@ -79,6 +79,83 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.NotNull(SceneObject.Find("level"));
     }
 
+    [Fact]
+    public void Unloading_is_announced_per_scene_while_its_objects_are_there_and_an_object_moved_out_then_survives()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Load(0);
+        SceneManager.LoadAdditive(1);
+        var seen = new List<(string Scene, bool OwnObjectThere)>();
+        SceneObject? rescued = null;
+        void Unloading(Morphway.Engine.Scenes.Scene scene)
+        {
+            seen.Add((scene.Name, SceneObject.Find(scene.Name == "first" ? "level" : "other") is not null));
+            if (scene.Name == "first")
+            {
+                rescued = SceneObject.Find("level");
+                rescued!.KeepAcrossSceneLoads();
+            }
+        }
+
+        SceneManager.SceneUnloading += Unloading;
+        try
+        {
+            SceneManager.Unload(World.Current.LoadedScenes.Single(sc => sc.Name == "second"));
+            SceneManager.Load(1);
+            host.Step();
+        }
+        finally
+        {
+            SceneManager.SceneUnloading -= Unloading;
+        }
+
+        Assert.Equal(new[] { ("second", true), ("first", true) }, seen);
+        Assert.True(rescued);
+        Assert.DoesNotContain("level", Destroyed);
+    }
+
+    [Fact]
+    public void Pause_reaches_the_behaviours_left_after_many_were_destroyed_once_each_in_creation_order()
+    {
+        var host = new HeadlessHost();
+        var order = new List<int>();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 100; i++)
+        {
+            var obj = new SceneObject("n" + i);
+            obj.AddComponent<PauseRecorder>().Setup(i, order);
+            objects.Add(obj);
+        }
+
+        host.Step();
+        for (int i = 0; i < 100; i++)
+        {
+            if (i % 3 != 0)
+            {
+                SceneObject.DestroyImmediate(objects[i]);
+            }
+        }
+
+        new SceneObject("late").AddComponent<PauseRecorder>().Setup(100, order);
+        host.World.NotifyPause(true);
+
+        Assert.Equal(Enumerable.Range(0, 101).Where(i => i % 3 == 0 || i == 100), order);
+    }
+
+    private sealed class PauseRecorder : Behaviour
+    {
+        private int number;
+        private List<int>? order;
+
+        public void Setup(int n, List<int> into)
+        {
+            number = n;
+            order = into;
+        }
+
+        protected internal override void OnPauseChanged(bool paused) => order?.Add(number);
+    }
+
     private sealed class Tracker : Behaviour
     {
         protected internal override void OnDestroy() => Destroyed.Add(Name);

@@ -63,7 +63,12 @@ public sealed class RaceSceneBuilder
         gameObject.AddComponent<RaceSounds>();
 
         new SceneObject("SDKManager").AddComponent(new SDKManager { applicationId = content.Settings.ApplicationId });
-        RaceScreenBuilder.BuildLoading();
+        // The overlay lives across loads: a copy made beside it would only remove itself again.
+        if (!Loading.Instance)
+        {
+            RaceScreenBuilder.BuildLoading();
+        }
+
         new SceneObject("InputManager").AddComponent<InputManager>();
         BuildLight();
 
@@ -112,7 +117,14 @@ public sealed class RaceSceneBuilder
         EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
 
         // Last on the race screen, so the chest room covers everything else on it.
-        ChestRoomScreenBuilder.Build(RectTransform.Of(ui.SceneObject), ChestRewardDatas.From(content.ChestDays), new ShopChestRoomHats(), raceCam, endCam);
+        RectTransform screen = RectTransform.Of(ui.SceneObject);
+        var hats = new ShopChestRoomHats();
+        SceneObject?[] covered = [raceCam, endCam];
+        KeptScreens.Take(
+            screen,
+            content,
+            () => ChestRoomScreenBuilder.Build(screen, ChestRewardDatas.From(content.ChestDays), hats, covered),
+            room => room.Renew(hats, covered));
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
         RenderSettings.FogEnd = 150f;

@@ -23,7 +23,7 @@ public static class ShopScreenBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>The shop screen (active, so that it builds itself on the scene's first frame and then hides).</summary>
-    public static SceneObject Build(GameContent content, RectTransform root, Color runnerColor)
+    public static ShopScreen Build(GameContent content, RectTransform root, Color runnerColor)
     {
         RectTransform screen = UiKit.Full("Hat shop", root);
         // Takes every press on the screen, so none reaches the race menu behind it.
@@ -46,13 +46,13 @@ public static class ShopScreenBuilder
 
         var stage = screen.SceneObject.AddComponent<ShopStage>();
         stage.background = background;
-        BuildStand(content, stage, runnerColor);
+        shopScreen.stand = BuildStand(content, stage, runnerColor);
         Image plate = UiKit.Panel("Hat name", screen, Top, new Vector2(0f, -690f), new Vector2(520f, 84f), ShopTemplates.Ink.WithAlpha(0.85f), 42f);
         plate.RaycastTarget = false;
         Text name = UiKit.Label("Hat name text", plate.RectTransform, string.Empty, 48f, Color.White);
         stage.hatName = name;
         stage.hatNames = content.Hats.Hats.Select(h => h.Name.ToUpperInvariant()).ToArray();
-        return screen.SceneObject;
+        return shopScreen;
     }
 
     private static void BuildHeader(RectTransform screen, ShopController controller, ShopScreen shopScreen)
@@ -73,7 +73,7 @@ public static class ShopScreenBuilder
     }
 
     /// <summary>A turning podium with a copy of the runner on it, and the camera that frames it in the screen's top part.</summary>
-    private static void BuildStand(GameContent content, ShopStage stage, Color runnerColor)
+    private static SceneObject BuildStand(GameContent content, ShopStage stage, Color runnerColor)
     {
         var stand = new SceneObject("Shop stand");
         stand.Transform.Position = StandPosition;
@@ -101,6 +101,7 @@ public static class ShopScreenBuilder
         stage.standCamera = camera;
         stage.stand = stand;
         stand.SetActive(false);
+        return stand;
     }
 
     private static void Part(Transform parent, string name, Mesh mesh, Vector3 position)

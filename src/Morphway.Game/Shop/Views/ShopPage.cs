@@ -61,6 +61,15 @@ public sealed class ShopPage : Behaviour
 
     public void ClearSubPages() => subPages.Clear();
 
+    /// <summary>Redraws every tile of every sub-page from its element's record.</summary>
+    public void RefreshSubPages()
+    {
+        foreach (SubPage subPage in subPages)
+        {
+            subPage.UpdateElements();
+        }
+    }
+
     /// <summary>Shows every sub-page panel, for a drag or a snap that moves the strip.</summary>
     public void ShowAllSubPages()
     {

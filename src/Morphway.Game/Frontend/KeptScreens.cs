@@ -1,0 +1,148 @@
+using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
+using Morphway.Engine.UI;
+
+namespace Morphway.Game.Frontend;
+
+/// <summary>
+/// Screens of the race screen built once and carried from one race scene to the next, instead of being built anew at
+/// every level change. Before a scene is torn down, each kept screen that may be kept moves onto a hidden holder that
+/// lives across loads; the next scene renews it to the state of a new one and takes it back onto its race screen, at
+/// the place where it would have been built (its world objects back into the world). A screen built from other data
+/// than the kept one is built anew.
+/// </summary>
+public static class KeptScreens
+{
+    private static readonly Dictionary<Type, Entry> Screens = new();
+    private static SceneObject? holder;
+    private static bool listening;
+
+    /// <summary>
+    /// The screen of type <typeparamref name="T"/> on <paramref name="parent"/>: the kept one, renewed by
+    /// <paramref name="renew"/> when given, if it was built from <paramref name="source"/>; else a new one from
+    /// <paramref name="build"/>.
+    /// </summary>
+    public static T Take<T>(RectTransform parent, object source, Func<T> build, Action<T>? renew = null)
+        where T : class, IKeptScreen
+    {
+        Listen();
+        if (Screens.TryGetValue(typeof(T), out Entry? kept) && kept.Parked && Usable(kept, source))
+        {
+            // Renewed while still parked, so that nothing of it wakes up in the old state on the new screen.
+            var screen = (T)kept.Screen;
+            renew?.Invoke(screen);
+            IReadOnlyList<SceneObject> roots = screen.KeptRoots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                roots[i].Transform.SetParent(kept.OnScreen[i] ? parent.Transform : null, worldPositionStays: false);
+            }
+
+            kept.Parked = false;
+            return screen;
+        }
+
+        Drop(typeof(T));
+        T built = build();
+        Screens[typeof(T)] = new Entry(built, source, World.Current);
+        return built;
+    }
+
+    private static bool Usable(Entry kept, object source)
+    {
+        if (!ReferenceEquals(kept.Source, source) || kept.World != World.Current)
+        {
+            return false;
+        }
+
+        foreach (SceneObject root in kept.Screen.KeptRoots)
+        {
+            if (!root)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Drop(Type type)
+    {
+        if (!Screens.Remove(type, out Entry? kept) || !kept.Parked || kept.World != World.Current)
+        {
+            return;
+        }
+
+        foreach (SceneObject root in kept.Screen.KeptRoots)
+        {
+            SceneObject.DestroyImmediate(root);
+        }
+    }
+
+    private static void Listen()
+    {
+        if (!listening)
+        {
+            listening = true;
+            SceneManager.SceneUnloading += Park;
+        }
+    }
+
+    private static void Park(Scene scene)
+    {
+        foreach (Entry kept in Screens.Values)
+        {
+            if (kept.Parked || kept.World != World.Current)
+            {
+                continue;
+            }
+
+            IReadOnlyList<SceneObject> roots = kept.Screen.KeptRoots;
+            if (!roots.All(root => root) || !ReferenceEquals(roots[0].Scene, scene))
+            {
+                continue;
+            }
+
+            if (!kept.Screen.CanBeKept)
+            {
+                // Goes down with the scene; the next one builds its own.
+                continue;
+            }
+
+            Transform shelf = Holder().Transform;
+            kept.OnScreen = new bool[roots.Count];
+            for (int i = 0; i < roots.Count; i++)
+            {
+                kept.OnScreen[i] = roots[i].Transform.Parent is not null;
+                roots[i].Transform.SetParent(shelf, worldPositionStays: false);
+            }
+
+            kept.Parked = true;
+        }
+    }
+
+    private static SceneObject Holder()
+    {
+        if (!holder || holder!.World != World.Current)
+        {
+            holder = new SceneObject("Kept screens");
+            holder.SetActive(false);
+            holder.KeepAcrossSceneLoads();
+        }
+
+        return holder;
+    }
+
+    private sealed class Entry(IKeptScreen screen, object source, World world)
+    {
+        public IKeptScreen Screen { get; } = screen;
+
+        public object Source { get; } = source;
+
+        public World World { get; } = world;
+
+        public bool Parked { get; set; }
+
+        /// <summary>Per kept root, whether it lay on the race screen (else at the root of the world) when parked.</summary>
+        public bool[] OnScreen { get; set; } = [];
+    }
+}
