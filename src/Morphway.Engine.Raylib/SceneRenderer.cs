@@ -96,9 +96,9 @@ internal sealed unsafe class SceneRenderer
     }
 
     /// <summary>
-    /// Readies every renderer of <paramref name="world"/>, shown or not: uploads its mesh (or its morphing copy), and
-    /// makes the room its batch or draw group will need, so that the first frame that sees it allocates nothing.
-    /// Hosts call it once a scene is built.
+    /// Readies every renderer of <paramref name="world"/>, shown or not: uploads its mesh (or its morphing copy) and
+    /// its far mesh, and makes the room its batch or draw group will need, so that the first frame that sees it
+    /// allocates nothing. Hosts call it once a scene is built.
     /// </summary>
     public void Prepare(World world)
     {
@@ -138,6 +138,11 @@ internal sealed unsafe class SceneRenderer
             }
 
             BatchFor(r, mesh).Count++;
+            if (r.FarMesh is { } far)
+            {
+                meshes.Get(far);
+                BatchFor(r, far).Count++;
+            }
         }
 
         foreach ((DrawGroup group, (int vertices, int parts, int morph, int hidden)) in groupRoom)

@@ -80,8 +80,10 @@ public sealed class DesktopHostTests : IDisposable
             Console.SetError(oldErr);
         }
 
+        // The load's own error is the one to report: no window or display message joins it (a machine without a
+        // sound device may still warn about that).
         Assert.False(started);
-        Assert.Equal("", err.ToString());
+        Assert.DoesNotContain("morphway:", err.ToString());
     }
 
     [DisplayFact]
@@ -318,7 +320,7 @@ public sealed class DesktopHostTests : IDisposable
         return r;
     }
 
-    /// <summary>A camera over two hidden objects, each with a mesh nothing has drawn yet: a plain one and one morphing through its blend shape.</summary>
+    /// <summary>A camera over two hidden objects, each with a mesh nothing has drawn yet: a plain one seen through its far mesh and one morphing through its blend shape.</summary>
     private static Revealer BuildReveal()
     {
         new SceneObject("camera").AddComponent<Camera>();
@@ -332,6 +334,9 @@ public sealed class DesktopHostTests : IDisposable
             revealer.Hidden.Add(hidden);
         }
 
+        // The plain one stands farther than its far distance, so its far mesh is what gets drawn.
+        revealer.Hidden[0].FarMesh = MeshBuilder.BevelledBox(new Vector3(1.6f), 0.2f);
+        revealer.Hidden[0].FarDistance = 1f;
         MeshRenderer morphing = revealer.Hidden[1];
         morphing.Mesh!.SetBlendShape(Enumerable.Repeat(new Vector3(0.2f), morphing.Mesh.VertexCount).ToArray());
         morphing.MorphWeight = 0.5f;
