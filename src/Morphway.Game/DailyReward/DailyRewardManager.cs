@@ -71,10 +71,11 @@ public sealed class DailyRewardManager : Behaviour
     private int index = -1;
     private DailyReward? dailyRewardForAnimation;
     private bool built;
+    private DateTime builtOn;
     private int? shownGems;
 
-    /// <summary>The daily rule has run and the tiles are built, in this scene.</summary>
-    public bool IsBuilt => built;
+    /// <summary>The tiles were built on another day than today, so the daily rule may now give another result.</summary>
+    public bool IsFromAnotherDay => built && builtOn != PlatformServices.Calendar.Today;
 
     /// <summary>The tiles in day order.</summary>
     public IReadOnlyList<DailyReward> Tiles => tiles;
@@ -98,6 +99,7 @@ public sealed class DailyRewardManager : Behaviour
         }
 
         built = true;
+        builtOn = PlatformServices.Calendar.Today;
         if (openDailyCount < DayCount)
         {
             FindUnlockable();

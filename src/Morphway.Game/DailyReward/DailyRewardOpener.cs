@@ -19,15 +19,20 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
     public DailyRewardManager? manager;
 
     private bool listening;
+    private bool opened;
     private SceneObject[]? keptRoots;
 
     public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
 
-    /// <summary>Only a panel whose calendar was never built is as good as a new one: the daily rule runs once per scene.</summary>
-    public bool CanBeKept => !SceneObject.ActiveSelf && manager is { IsBuilt: false };
+    /// <summary>
+    /// Only a panel never opened, whose tiles were made today, is as good as a new one: nothing was claimed on it,
+    /// and the daily rule, run once per scene, would give the same days again.
+    /// </summary>
+    public bool CanBeKept => !SceneObject.ActiveSelf && !opened && manager is { IsFromAnotherDay: false };
 
     public override void Show()
     {
+        opened = true;
         UIManager.instance?.CloseUIElementsForDailyReward();
         manager?.Build();
         manager?.SetFonts();

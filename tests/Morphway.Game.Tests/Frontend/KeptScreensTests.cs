@@ -1,4 +1,5 @@
 using Morphway.Engine.Scene;
+using Morphway.Engine.Services;
 using Morphway.Engine.Time;
 using Morphway.Game.ChestRoom;
 using Morphway.Game.DailyReward;
@@ -164,7 +165,7 @@ public sealed class KeptScreensTests
         (ShopScreen shop, SettingsPopupView settings, ChestRoomPopUpManager room) = Screens(s);
         DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
         s.Tap(s.Ui.dailyRewardOpener!);
-        s.Await(() => calendar.manager!.IsBuilt && calendar.IsInteractable, 2f, "the calendar is in");
+        s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
         s.Run(0.2f);
         s.Tap(calendar.closeButton!);
         s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
@@ -185,10 +186,27 @@ public sealed class KeptScreensTests
         Assert.Equal(1f, GameTime.TimeScale);
         DailyRewardOpener calendarNow = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
         Assert.NotSame(calendar, calendarNow);
-        Assert.False(calendarNow.manager!.IsBuilt);
+        Assert.False(calendar.SceneObject);
         Assert.False(calendarNow.SceneObject.ActiveSelf);
         Assert.False(roomNow.chestRoomPopupView!.WasOpened);
         Assert.False(roomNow.chestRoomPopupView.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_calendar_made_the_day_before_is_made_again_with_the_new_day_waiting()
+    {
+        var clock = new FixedCalendar(RaceSession.DefaultNow);
+        RaceSession s = RaceSession.Start(RaceSession.ClaimedToday, calendar: clock);
+        WaitForOverlay(s);
+        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        Assert.Null(calendar.manager!.ClaimableTile);
+
+        clock.Now = RaceSession.DefaultNow.AddDays(1);
+        Reload(s);
+
+        DailyRewardOpener calendarNow = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        Assert.NotSame(calendar, calendarNow);
+        Assert.Same(calendarNow.manager!.Tiles[1], calendarNow.manager.ClaimableTile);
     }
 
     [Fact]
