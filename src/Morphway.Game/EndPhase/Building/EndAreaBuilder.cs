@@ -496,7 +496,7 @@ public sealed class EndAreaBuilder
         Color top = racerNumber == 0 ? new Color(1f, 0.82f, 0.25f) : Color.Lerp(BrickColor(colorIndex), Color.White, 0.2f);
         block.AddComponent<MeshRenderer>().Mesh = EndPhaseArt.Slab(new Vector3(2.2f, height, 2.2f), top, top * 0.72f);
 
-        RacerParts figure = figures.Build("Winner " + racerNumber, "Untagged", at + new Vector3(0f, height, 0f), -Vector3.UnitZ, BrickColor(colorIndex), null, withHats: false);
+        RacerParts figure = figures.BuildFigure("Winner " + racerNumber, at + new Vector3(0f, height, 0f), -Vector3.UnitZ, BrickColor(colorIndex));
         figure.Root.Transform.SetParent(podium.Transform, worldPositionStays: true);
         figure.Root.Transform.LocalScale = new Vector3(1.3f);
         figure.Human.SceneObject.SetActive(true);

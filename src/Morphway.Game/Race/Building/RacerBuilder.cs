@@ -37,24 +37,37 @@ public sealed class RacerBuilder
     /// </summary>
     public RacerParts Build(string name, string tag, Vector3 position, Vector3 forward, Color color, Color? letterColor, bool withHats)
     {
-        var root = new SceneObject(name) { Tag = tag };
-        root.Transform.SetPositionAndRotation(position, Transform.LookRotation(forward, Vector3.UnitY));
-        var visual = new SceneObject("Visual", root.Transform);
-        visual.Transform.LocalScale = new Vector3(VisualScale);
-
-        (ShapeMorph human, AnimationController animator, Transform head) = BuildHuman(visual.Transform, color);
+        (SceneObject root, Transform visual, ShapeMorph human, AnimationController animator, Transform head) = BuildBody(name, tag, position, forward, color);
         var letters = new ShapeMorph[11];
         IReadOnlyList<LetterData> letterData = content.Letters.Letters;
         for (int i = 0; i < letterData.Count; i++)
         {
             LetterData letter = letterData[i];
             Color tint = letterColor ?? ToColor(letter.Color);
-            letters[letter.Index] = Single(visual.Transform, "Letter " + letter.LetterName, LetterMesh(letter, tint));
+            letters[letter.Index] = Single(visual, "Letter " + letter.LetterName, LetterMesh(letter, tint));
         }
 
-        letters[(int)PLAYERANSWER.Type_Human] = Single(visual.Transform, "Human form", HumanFormMesh(color));
+        letters[(int)PLAYERANSWER.Type_Human] = Single(visual, "Human form", HumanFormMesh(color));
         SceneObject[] hats = withHats ? BuildHats(head) : [];
         return new RacerParts(root, human, letters, animator, hats);
+    }
+
+    /// <summary>A racer's body alone, without letters or hats: a figure that never changes shape, such as one on a podium.</summary>
+    public RacerParts BuildFigure(string name, Vector3 position, Vector3 forward, Color color)
+    {
+        (SceneObject root, _, ShapeMorph human, AnimationController animator, _) = BuildBody(name, "Untagged", position, forward, color);
+        return new RacerParts(root, human, [], animator, []);
+    }
+
+    private (SceneObject Root, Transform Visual, ShapeMorph Human, AnimationController Animator, Transform Head) BuildBody(
+        string name, string tag, Vector3 position, Vector3 forward, Color color)
+    {
+        var root = new SceneObject(name) { Tag = tag };
+        root.Transform.SetPositionAndRotation(position, Transform.LookRotation(forward, Vector3.UnitY));
+        var visual = new SceneObject("Visual", root.Transform);
+        visual.Transform.LocalScale = new Vector3(VisualScale);
+        (ShapeMorph human, AnimationController animator, Transform head) = BuildHuman(visual.Transform, color);
+        return (root, visual.Transform, human, animator, head);
     }
 
     /// <summary>
