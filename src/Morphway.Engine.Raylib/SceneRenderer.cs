@@ -678,7 +678,8 @@ internal sealed unsafe class SceneRenderer
 
         /// <summary>Depth of the centre of the nearest instance this frame.</summary>
         public float NearestDepth;
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        /// <summary>Sized when the scene is readied: most meshes are drawn once a frame, a few hundred times.</summary>
+        public Matrix4x4[] Matrices = [];
         public int Count;
 
         /// <summary>Makes room for as many instances as were counted into <see cref="Count"/>, then empties the batch.</summary>
@@ -696,7 +697,7 @@ internal sealed unsafe class SceneRenderer
         {
             if (Count == Matrices.Length)
             {
-                Array.Resize(ref Matrices, Matrices.Length * 2);
+                Array.Resize(ref Matrices, Math.Max(4, Matrices.Length * 2));
             }
 
             Matrices[Count++] = packed;
