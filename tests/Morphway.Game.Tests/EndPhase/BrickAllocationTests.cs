@@ -2,6 +2,7 @@ using System.Numerics;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 using Morphway.Game.EndPhase;
+using Morphway.Game.Race.Building;
 using Morphway.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -32,6 +33,9 @@ public sealed class BrickAllocationTests
 
         int frames = 0;
         Play(s, body, stack, container, colour, WarmUpRounds, ref frames);
+
+        // The next level's meshes are made on a worker meanwhile; the play measured here must not share a lock with it.
+        LevelPreparation.Wait();
         frames = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Play(s, body, stack, container, colour, MeasuredRounds, ref frames);
