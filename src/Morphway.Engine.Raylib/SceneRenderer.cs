@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer
     private readonly List<MergedDraw> usedMerged = new();
     private readonly List<DrawGroup> staleGroups = new();
     private readonly Stack<MergedDraw> spareMerged = new();
+    private readonly Dictionary<DrawGroup, (int Vertices, int Parts, int Morph, int Hidden)> groupRoom = new();
     private readonly List<MeshRenderer> preparing = new();
     private readonly List<TransparentItem> transparent = new();
     private readonly List<Camera> cameras = new();
@@ -110,7 +111,7 @@ internal sealed unsafe class SceneRenderer
         }
 
         AddRenderers(world.PersistentScene);
-        var groupRoom = new Dictionary<DrawGroup, (int Vertices, int Parts, int Morph, int Hidden)>();
+        groupRoom.Clear();
         foreach (MeshRenderer r in preparing)
         {
             EngineMesh? mesh = r.Mesh;
@@ -145,6 +146,16 @@ internal sealed unsafe class SceneRenderer
             }
         }
 
+        // The groups of the scene that went are no one's now: their room goes to the new scene's groups.
+        foreach (DrawGroup group in merged.Keys)
+        {
+            if (!groupRoom.ContainsKey(group))
+            {
+                staleGroups.Add(group);
+            }
+        }
+
+        ReleaseStaleGroups();
         foreach ((DrawGroup group, (int vertices, int parts, int morph, int hidden)) in groupRoom)
         {
             MergedFor(group).Reserve(Math.Min(vertices + hidden, EngineMesh.MaxVertices), parts, morph);
@@ -464,6 +475,12 @@ internal sealed unsafe class SceneRenderer
             }
         }
 
+        ReleaseStaleGroups();
+    }
+
+    /// <summary>Frees the merged meshes of the groups in <see cref="staleGroups"/>, keeping their room for other groups.</summary>
+    private void ReleaseStaleGroups()
+    {
         foreach (DrawGroup group in staleGroups)
         {
             MergedDraw draw = merged[group];
