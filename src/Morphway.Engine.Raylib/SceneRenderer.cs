@@ -377,7 +377,7 @@ internal sealed unsafe class SceneRenderer
             bool morphing = mesh.HasBlendShape && r.MorphWeight > 0f;
             if (color.A < 0.999f)
             {
-                transparent.Add(new TransparentItem(r, mesh, world, color, depth, morphing));
+                transparent.Add(new TransparentItem(r, mesh, color, depth, morphing));
                 continue;
             }
 
@@ -625,7 +625,7 @@ internal sealed unsafe class SceneRenderer
         {
             TransparentItem item = transparent[i];
             RlMesh gpu = item.Morphing ? meshes.GetMorphed(item.Renderer, item.Mesh) : meshes.Get(item.Mesh);
-            DrawSingle(gpu, RaylibConvert.ToRaylib(item.World), item.Color, item.Renderer.Material.Unlit ? 1f : 0f);
+            DrawSingle(gpu, RaylibConvert.ToRaylib(item.Renderer.Transform.LocalToWorld), item.Color, item.Renderer.Material.Unlit ? 1f : 0f);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -685,7 +685,8 @@ internal sealed unsafe class SceneRenderer
     /// <summary>A camera setup for one pass: matrices, position and forward axis, layers and whether fog applies.</summary>
     internal readonly record struct View(Matrix4x4 ViewMatrix, Matrix4x4 Projection, Vector3 Position, Vector3 Forward, int CullingMask, bool Fog);
 
-    private readonly record struct TransparentItem(MeshRenderer Renderer, EngineMesh Mesh, Matrix4x4 World, Color Color, float Depth, bool Morphing);
+    /// <summary>A see-through renderer waiting for its turn; small, since the list has room for every renderer of a scene.</summary>
+    private readonly record struct TransparentItem(MeshRenderer Renderer, EngineMesh Mesh, Color Color, float Depth, bool Morphing);
 
     /// <summary>Instance matrices (tint packed in) of one mesh for this frame; the array grows and is kept.</summary>
     private sealed class Batch
