@@ -101,6 +101,9 @@ internal sealed unsafe class MergedDraw
         return gpu;
     }
 
+    /// <summary>How many merged vertices the staging arrays hold without growing.</summary>
+    public int Room => positions.Length;
+
     /// <summary>
     /// Makes room for <paramref name="vertices"/> merged vertices from up to <paramref name="partCount"/> parts, of
     /// which the largest morphing one has <paramref name="morphVertices"/>, so that a later frame reaching them

@@ -37,7 +37,7 @@ internal sealed unsafe class SceneRenderer
     private readonly Dictionary<DrawGroup, MergedDraw> merged = new();
     private readonly List<MergedDraw> usedMerged = new();
     private readonly List<DrawGroup> staleGroups = new();
-    private readonly Stack<MergedDraw> spareMerged = new();
+    private readonly List<MergedDraw> spareMerged = new();
     private readonly Dictionary<DrawGroup, (int Vertices, int Parts, int Morph, int Hidden)> groupRoom = new();
     private readonly List<MeshRenderer> preparing = new();
     private readonly List<TransparentItem> transparent = new();
@@ -158,7 +158,8 @@ internal sealed unsafe class SceneRenderer
         ReleaseStaleGroups();
         foreach ((DrawGroup group, (int vertices, int parts, int morph, int hidden)) in groupRoom)
         {
-            MergedFor(group).Reserve(Math.Min(vertices + hidden, EngineMesh.MaxVertices), parts, morph);
+            int room = Math.Min(vertices + hidden, EngineMesh.MaxVertices);
+            MergedFor(group, room).Reserve(room, parts, morph);
         }
 
         foreach (Batch batch in litBatches.Values)
@@ -434,15 +435,42 @@ internal sealed unsafe class SceneRenderer
         return true;
     }
 
-    /// <summary>The group's merged draw; one released earlier is reused with its room.</summary>
-    private MergedDraw MergedFor(DrawGroup group)
+    /// <summary>The group's merged draw; one released earlier is reused with its room, the best fit for <paramref name="vertices"/>.</summary>
+    private MergedDraw MergedFor(DrawGroup group, int vertices = 0)
     {
         if (!merged.TryGetValue(group, out MergedDraw? draw))
         {
-            draw = spareMerged.Count > 0 ? spareMerged.Pop() : new MergedDraw();
+            draw = TakeSpare(vertices) ?? new MergedDraw();
             merged.Add(group, draw);
         }
 
+        return draw;
+    }
+
+    /// <summary>The released merged draw with the least room that still holds <paramref name="vertices"/>, else the roomiest.</summary>
+    private MergedDraw? TakeSpare(int vertices)
+    {
+        int best = -1;
+        for (int i = 0; i < spareMerged.Count; i++)
+        {
+            int room = spareMerged[i].Room;
+            int bestRoom = best < 0 ? -1 : spareMerged[best].Room;
+            bool better = best < 0
+                || (room >= vertices ? bestRoom < vertices || room < bestRoom : bestRoom < vertices && room > bestRoom);
+            if (better)
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return null;
+        }
+
+        MergedDraw draw = spareMerged[best];
+        spareMerged[best] = spareMerged[^1];
+        spareMerged.RemoveAt(spareMerged.Count - 1);
         return draw;
     }
 
@@ -486,7 +514,7 @@ internal sealed unsafe class SceneRenderer
             MergedDraw draw = merged[group];
             draw.Release();
             merged.Remove(group);
-            spareMerged.Push(draw);
+            spareMerged.Add(draw);
         }
 
         staleGroups.Clear();
