@@ -101,7 +101,6 @@ public static class DesktopHost
         private readonly SceneRenderer renderer = new();
         private readonly Stopwatch clock = new();
         private readonly FrameStats? stats;
-        private int framesToPrepare;
         private readonly RendererTotals totals = new();
         private RaylibAudioOutput? audio;
         private readonly QuickTapCounter? quickTaps;
@@ -112,6 +111,7 @@ public static class DesktopHost
         private bool captureFailed;
         private long renderTicks;
         private double startMs;
+        private int framesToPrepare;
 
         public Session(DesktopOptions options, IOverlayPass? overlay, QuickTapCounter? quickTaps)
         {

@@ -453,11 +453,7 @@ internal sealed unsafe class SceneRenderer
         int best = -1;
         for (int i = 0; i < spareMerged.Count; i++)
         {
-            int room = spareMerged[i].Room;
-            int bestRoom = best < 0 ? -1 : spareMerged[best].Room;
-            bool better = best < 0
-                || (room >= vertices ? bestRoom < vertices || room < bestRoom : bestRoom < vertices && room > bestRoom);
-            if (better)
+            if (best < 0 || Fitter(spareMerged[i].Room, spareMerged[best].Room, vertices))
             {
                 best = i;
             }
@@ -473,6 +469,10 @@ internal sealed unsafe class SceneRenderer
         spareMerged.RemoveAt(spareMerged.Count - 1);
         return draw;
     }
+
+    /// <summary>Whether <paramref name="room"/> suits <paramref name="needed"/> better than <paramref name="other"/>: enough beats too little, then the closer.</summary>
+    private static bool Fitter(int room, int other, int needed) =>
+        (room >= needed) != (other >= needed) ? room >= needed : Math.Abs(room - needed) < Math.Abs(other - needed);
 
     private void DrawMerged()
     {

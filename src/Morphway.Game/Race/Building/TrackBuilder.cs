@@ -287,13 +287,15 @@ public sealed class TrackBuilder
         // little proud of the wall, so that three openings side by side read as three letters.
         // The wall's pieces show only their two faces; their edges inside the wall touch each other, and its outline
         // is under the posts, the beam and the road. The sides that do show are those round the opening.
-        foreach ((Vector2 c, Vector2 s) in WallLayout.Rectangles(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine))
+        (List<(Vector2 Center, Vector2 Size)> pieces, List<(Vector2 From, Vector2 To, Vector2 Outward)> edges) =
+            WallLayout.Wall(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine);
+        foreach ((Vector2 c, Vector2 s) in pieces)
         {
             builder.AddBox(new Vector3(c.X, c.Y, 0f), new Vector3(s.X, s.Y, WallThickness), color, BoxFaces.Front | BoxFaces.Back);
         }
 
         float half = WallThickness / 2f;
-        foreach ((Vector2 from, Vector2 to, Vector2 outward) in WallLayout.OpeningEdges(parts, size, Vector2.Zero, WallCell, OpeningGap + FrameLine))
+        foreach ((Vector2 from, Vector2 to, Vector2 outward) in edges)
         {
             builder.AddFaceToward(
                 new Vector3(outward, 0f),

@@ -9,12 +9,17 @@ namespace Morphway.Game.Race.Building;
 public static class WallLayout
 {
     /// <summary>
-    /// Rectangles (centre and size in the wall's XY plane, origin at the wall's bottom centre) that make up a
-    /// wall of <paramref name="wallSize"/> with the letter's opening; the letter stands on <paramref name="letterBase"/>.
+    /// The wall of <paramref name="wallSize"/> with the letter's opening (the letter stands on <paramref name="letterBase"/>):
+    /// its rectangles (centre and size in the wall's XY plane, origin at the wall's bottom centre), and where it meets
+    /// the opening, as straight runs of cell edges between a filled cell and an open one, each with the direction
+    /// from the wall into the opening. The wall's own outline is not among the edges.
     /// </summary>
-    public static List<(Vector2 Center, Vector2 Size)> Rectangles(
-        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin) =>
-        Merge(Cells(letter, wallSize, letterBase, cell, margin, outerMargin: float.NaN), wallSize);
+    public static (List<(Vector2 Center, Vector2 Size)> Rectangles, List<(Vector2 From, Vector2 To, Vector2 Outward)> Edges) Wall(
+        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin)
+    {
+        bool[,] solid = Cells(letter, wallSize, letterBase, cell, margin, outerMargin: float.NaN);
+        return (Merge(solid, wallSize), OpeningEdges(solid, wallSize));
+    }
 
     /// <summary>
     /// Rectangles of the frame line round the opening: the band between the letter's outline grown by
@@ -24,15 +29,8 @@ public static class WallLayout
         IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float innerMargin, float outerMargin) =>
         Merge(Cells(letter, wallSize, letterBase, cell, innerMargin, outerMargin), wallSize);
 
-    /// <summary>
-    /// Where the wall of <see cref="Rectangles"/> meets its opening: straight runs of cell edges between a filled
-    /// cell and an open one, each with the direction from the wall into the opening. The wall's own outline is
-    /// not among them.
-    /// </summary>
-    public static List<(Vector2 From, Vector2 To, Vector2 Outward)> OpeningEdges(
-        IReadOnlyList<BoxPart> letter, Vector2 wallSize, Vector2 letterBase, float cell, float margin)
+    private static List<(Vector2 From, Vector2 To, Vector2 Outward)> OpeningEdges(bool[,] solid, Vector2 wallSize)
     {
-        bool[,] solid = Cells(letter, wallSize, letterBase, cell, margin, outerMargin: float.NaN);
         int rows = solid.GetLength(0);
         int columns = solid.GetLength(1);
         float cw = wallSize.X / columns;

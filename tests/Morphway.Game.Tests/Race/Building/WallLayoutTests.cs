@@ -30,7 +30,7 @@ public sealed class WallLayoutTests
     [MemberData(nameof(Letters))]
     public void The_wall_is_open_where_the_letter_stands_and_solid_around_it(string name, BoxPart[] letter, Vector2[] open, Vector2[] solid)
     {
-        List<(Vector2 Center, Vector2 Size)> rects = WallLayout.Rectangles(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0.05f);
+        List<(Vector2 Center, Vector2 Size)> rects = WallLayout.Wall(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0.05f).Rectangles;
 
         Assert.All(open, p => Assert.False(Covered(rects, p), $"{name}: {p} should be open"));
         Assert.All(solid, p => Assert.True(Covered(rects, p), $"{name}: {p} should be wall"));
@@ -42,7 +42,7 @@ public sealed class WallLayoutTests
     {
         BoxPart[] letter = [new BoxPart(new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 2f, 0.4f))];
 
-        List<(Vector2 Center, Vector2 Size)> rects = WallLayout.Rectangles(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0f);
+        List<(Vector2 Center, Vector2 Size)> rects = WallLayout.Wall(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0f).Rectangles;
 
         float area = rects.Sum(r => r.Size.X * r.Size.Y);
         Assert.Equal((4f * 3f) - (1f * 2f), area, 2);
@@ -53,7 +53,7 @@ public sealed class WallLayoutTests
     {
         BoxPart[] letter = [new BoxPart(new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 2f, 0.4f))];
 
-        List<(Vector2 From, Vector2 To, Vector2 Outward)> edges = WallLayout.OpeningEdges(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0f);
+        List<(Vector2 From, Vector2 To, Vector2 Outward)> edges = WallLayout.Wall(letter, Wall, Vector2.Zero, cell: 0.1f, margin: 0f).Edges;
 
         Assert.Equal(3, edges.Count);
         (Vector2 From, Vector2 To, Vector2 Outward) left = Assert.Single(edges, e => e.Outward == Vector2.UnitX);
