@@ -12,7 +12,7 @@ namespace Morphway.Engine.Scene;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
-    internal List<Routine>? routines;
+    internal List<RoutineRun>? routines;
     internal bool created;
     internal bool live;
     internal bool started;
