@@ -51,6 +51,10 @@ public sealed class AIController : Behaviour
     private Vector3 lastDestination = new(float.NaN);
     private bool searchedSinceArrival;
 
+    // Turns waiting for their delay and the rotations they start, kept to serve the next turns once done.
+    private readonly List<DelayedTurn> turns = new(2);
+    private readonly List<TransformTween> turnTweens = new(2);
+
     public bool IsFinished => isFinished;
 
     public NavigationAgent? Agent => agent;
@@ -99,7 +103,7 @@ public sealed class AIController : Behaviour
         // From here the rival's legs follow its agent: standing while it waits, walking while it moves.
         animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
         animator?.SetTrigger(StopHash);
-        StartRoutine(RotateEnumerator(false));
+        TurnSoon();
         StartRoutine(GetTargets());
     }
 
@@ -231,10 +235,26 @@ public sealed class AIController : Behaviour
         GoTo(targetTransform);
     }
 
-    public IEnumerator RotateEnumerator(bool inverse)
+    /// <summary>Turns towards the target point once <see cref="TurnDelaySeconds"/> have passed.</summary>
+    private void TurnSoon()
     {
-        yield return TurnDelay;
-        Tween.Rotate(Transform, Rotation(inverse), TurnSeconds).WithEase(StackManager.CubicIn);
+        DelayedTurn? turn = null;
+        for (int i = 0; i < turns.Count; i++)
+        {
+            if (!turns[i].Running.IsRunning)
+            {
+                turn = turns[i];
+                break;
+            }
+        }
+
+        if (turn is null)
+        {
+            turn = new DelayedTurn(this);
+            turns.Add(turn);
+        }
+
+        turn.Running = StartRoutine(turn.Arm());
     }
 
     /// <summary>The rotation that looks level at the target point, or straight away from it.</summary>
@@ -277,6 +297,56 @@ public sealed class AIController : Behaviour
         lastDestination = destination;
         searchedSinceArrival = false;
         agent?.SetDestination(destination);
-        StartRoutine(RotateEnumerator(false));
+        TurnSoon();
+    }
+
+    private void Turn()
+    {
+        Quaternion rotation = Rotation(false);
+        for (int i = 0; i < turnTweens.Count; i++)
+        {
+            if (!turnTweens[i].IsActive)
+            {
+                turnTweens[i].Restart(rotation, TurnSeconds);
+                return;
+            }
+        }
+
+        TransformTween tween = Tween.Rotate(Transform, rotation, TurnSeconds);
+        tween.WithEase(StackManager.CubicIn);
+        turnTweens.Add(tween);
+    }
+
+    /// <summary>The body of a turn's routine: it waits the turn delay, then starts the rotation; it can be run again.</summary>
+    private sealed class DelayedTurn : IEnumerator
+    {
+        private readonly AIController owner;
+        private bool waited;
+
+        public DelayedTurn(AIController owner) => this.owner = owner;
+
+        public Routine Running { get; set; }
+
+        public object? Current => waited ? TurnDelay : null;
+
+        public DelayedTurn Arm()
+        {
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            owner.Turn();
+            return false;
+        }
+
+        public void Reset() => waited = false;
     }
 }
