@@ -21,6 +21,7 @@ internal sealed class RoutineRun
     private CustomWait? custom;
     private Routine other;
     private bool yieldedInEndOfFrame;
+    private IEnumerator? body;
 
     internal RoutineRun(RoutineScheduler scheduler) => this.scheduler = scheduler;
 
@@ -34,6 +35,7 @@ internal sealed class RoutineRun
     internal void Begin(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
+        this.body = body;
         stack.Add(body);
         kind = WaitKind.NextFrame;
         IsRunning = true;
@@ -49,11 +51,14 @@ internal sealed class RoutineRun
 
         IsRunning = false;
         Generation++;
+        IReusedBody? reused = body as IReusedBody;
+        body = null;
         stack.Clear();
         custom = null;
         other = default;
         Owner?.routines?.Remove(this);
         Owner = null;
+        reused?.Released();
     }
 
     internal WaitKind Kind => kind;

@@ -74,7 +74,18 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> scaled seconds, as a routine of this behaviour.</summary>
-    public Routine Invoke(Action action, float delaySeconds) => StartRoutine(DelayedCall(action, delaySeconds));
+    public Routine Invoke(Action action, float delaySeconds) => Invoke(CallAction, action, delaySeconds);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="argument"/> after <paramref name="delaySeconds"/> scaled
+    /// seconds, as a routine of this behaviour. Nothing is allocated once earlier calls have ended (with a delegate the
+    /// caller keeps).
+    /// </summary>
+    public Routine Invoke<T>(Action<T> action, T argument, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return StartRoutine(DelayedCall<T>.Take(action, argument, delaySeconds));
+    }
 
     protected internal virtual void OnCreate()
     {
@@ -150,9 +161,5 @@ public abstract class Behaviour : Component
         base.Detach();
     }
 
-    private static IEnumerator DelayedCall(Action action, float delaySeconds)
-    {
-        yield return new WaitForSeconds(delaySeconds);
-        action();
-    }
+    private static readonly Action<Action> CallAction = static action => action();
 }

@@ -283,6 +283,54 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void Delayed_calls_run_once_after_their_delay_and_allocate_nothing_once_earlier_ones_ended()
+    {
+        (HeadlessHost host, Host owner) = Make(0.1f);
+        var calls = new List<int>(64);
+        Action<int> record = calls.Add;
+        Routine stopped = owner.Invoke(record, -1, 0.15f);
+        stopped.Stop();
+        owner.Invoke(record, 1, 0.15f);
+        owner.Invoke(record, 2, 0.35f);
+        host.Step(1);
+        Assert.Empty(calls);
+        host.Step(1);
+        Assert.Equal([1], calls);
+        host.Step(3);
+        Assert.Equal([1, 2], calls);
+
+        calls.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            owner.Invoke(record, i, 0.05f);
+            owner.Invoke(record, i + 100, 0.05f);
+            host.Step(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, calls.Count);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_stops_its_own_routine_and_calls_again_runs_the_new_call_once()
+    {
+        (HeadlessHost host, Host owner) = Make(0.1f);
+        int first = 0;
+        int second = 0;
+        owner.Invoke(
+            () =>
+            {
+                first++;
+                owner.StopAllRoutines();
+                owner.Invoke(() => second++, 0.15f);
+            },
+            0.05f);
+        host.Step(5);
+        Assert.Equal((1, 1), (first, second));
+    }
+
     private static IEnumerator Count(Action tick)
     {
         while (true)
