@@ -79,6 +79,8 @@ public sealed class UIManager : Behaviour
     private PathFollower? playerFollower;
     private string failReason = FailReason.AnyRival;
     private Routine? failCard;
+    private Action? closeKeyUi;
+    private Action? updateKeyUi;
     private float progressLength;
     private int initialSoundIndex;
     private int initialVibroIndex;
@@ -137,7 +139,7 @@ public sealed class UIManager : Behaviour
             }
         }
 
-        Invoke(CloseKeyUI, KeyUiShownSeconds);
+        Invoke(closeKeyUi ??= CloseKeyUI, KeyUiShownSeconds);
     }
 
     public void CloseKeyUI() => keysParent?.SetActive(false);
@@ -365,7 +367,7 @@ public sealed class UIManager : Behaviour
         }
 
         ShowSpeedCost();
-        Invoke(UpdateKeyUI, KeyUiDelaySeconds);
+        Invoke(updateKeyUi ??= UpdateKeyUI, KeyUiDelaySeconds);
         InitializeSettings();
     }
 
