@@ -1,0 +1,87 @@
+using Morphway.Engine.Hosting;
+using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
+
+namespace Morphway.Engine.Tests.Scenes;
+
+public sealed class HiddenObjectsShownTests : IDisposable
+{
+    private const int HiddenItems = 300;
+
+    public HiddenObjectsShownTests()
+    {
+        SceneManager.ClearRegistrations();
+        SceneManager.Register(0, "level with a hidden screen", _ => Build());
+    }
+
+    public void Dispose() => SceneManager.ClearRegistrations();
+
+    [Fact]
+    public void Showing_objects_built_hidden_with_the_scene_allocates_nothing_in_the_frame_loop()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Load(0);
+        host.Step(3);
+        Switcher switcher = SceneObject.FindComponent<Switcher>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        switcher.ShowInNextUpdate = true;
+        host.Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(switcher.Screen!.ActiveInHierarchy);
+        Assert.Equal(HiddenItems, Counter.Updates);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Build()
+    {
+        var root = new SceneObject("level");
+        var screen = new SceneObject("screen", root.Transform);
+        screen.SetActive(false);
+        for (int i = 0; i < HiddenItems; i++)
+        {
+            var item = new SceneObject("item", screen.Transform);
+            item.AddComponent<Counter>();
+            item.AddComponent<MeshRenderer>();
+        }
+
+        root.AddComponent<Switcher>().Screen = screen;
+        Counter.Updates = 0;
+    }
+
+    /// <summary>Shows the screen from within the frame's updates, as a game's own code does.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject? Screen { get; set; }
+
+        public bool ShowInNextUpdate { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (ShowInNextUpdate)
+            {
+                ShowInNextUpdate = false;
+                Screen!.SetActive(true);
+            }
+        }
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public static int Updates { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Updates < HiddenItems)
+            {
+                Updates++;
+            }
+        }
+
+        protected internal override void OnLateUpdate()
+        {
+        }
+    }
+}
