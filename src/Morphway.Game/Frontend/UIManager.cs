@@ -110,9 +110,9 @@ public sealed class UIManager : Behaviour
 
     public void UpdateGemUI()
     {
-        if (gemText && GameManager.instance)
+        if (GameManager.instance)
         {
-            gemText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
+            NumberText.Show(gemText, GameManager.instance!.currentGems);
         }
 
         ShowSpeedCost();
@@ -427,7 +427,15 @@ public sealed class UIManager : Behaviour
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
         int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
         bool available = step >= 0 && step < amounts.Count;
-        speedCostText!.Content = available ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+        if (available)
+        {
+            NumberText.Show(speedCostText, amounts[step]);
+        }
+        else
+        {
+            speedCostText!.Content = "MAX";
+        }
+
         if (speedIncrementalButton)
         {
             Color tint = available && CanUpgrade(amounts[step]) ? Color.White : UnaffordableTint;
