@@ -27,6 +27,11 @@ internal sealed class RoutineRun
 
     public Behaviour? Owner { get; private set; }
 
+    /// <summary>The owner's next older running routine: an owner's routines are linked through their runs, so a first routine allocates no list.</summary>
+    internal RoutineRun? NextOfOwner { get; private set; }
+
+    private RoutineRun? PreviousOfOwner { get; set; }
+
     public bool IsRunning { get; private set; }
 
     public int Generation { get; private set; }
@@ -35,6 +40,17 @@ internal sealed class RoutineRun
     internal void Begin(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
+        if (owner is not null)
+        {
+            NextOfOwner = owner.routines;
+            if (NextOfOwner is not null)
+            {
+                NextOfOwner.PreviousOfOwner = this;
+            }
+
+            owner.routines = this;
+        }
+
         this.body = body;
         stack.Add(body);
         kind = WaitKind.NextFrame;
@@ -56,12 +72,32 @@ internal sealed class RoutineRun
         stack.Clear();
         custom = null;
         other = default;
-        Owner?.routines?.Remove(this);
+        Unlink();
         Owner = null;
         reused?.Released();
     }
 
     internal WaitKind Kind => kind;
+
+    private void Unlink()
+    {
+        if (PreviousOfOwner is not null)
+        {
+            PreviousOfOwner.NextOfOwner = NextOfOwner;
+        }
+        else if (Owner is not null && ReferenceEquals(Owner.routines, this))
+        {
+            Owner.routines = NextOfOwner;
+        }
+
+        if (NextOfOwner is not null)
+        {
+            NextOfOwner.PreviousOfOwner = PreviousOfOwner;
+        }
+
+        NextOfOwner = null;
+        PreviousOfOwner = null;
+    }
 
     /// <summary>True when the wait the routine yielded is over in the given phase.</summary>
     internal bool IsReady(int frame, int fixedStep, bool inEndOfFrame)

@@ -31,10 +31,6 @@ public sealed class RoutineScheduler
 
         RoutineRun run = spare.Count > 0 ? spare.Pop() : new RoutineRun(this);
         run.Begin(owner, body);
-        if (owner is not null)
-        {
-            (owner.routines ??= new List<RoutineRun>(2)).Add(run);
-        }
 
         var routine = new Routine(run);
         running.Add(run);

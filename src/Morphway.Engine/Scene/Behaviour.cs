@@ -12,7 +12,8 @@ namespace Morphway.Engine.Scene;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
-    internal List<RoutineRun>? routines;
+    /// <summary>The newest running routine of this behaviour; the others follow through <see cref="RoutineRun.NextOfOwner"/>.</summary>
+    internal RoutineRun? routines;
     internal bool created;
     internal bool live;
     internal bool started;
@@ -58,19 +59,18 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine of this behaviour, the newest first.</summary>
     public void StopAllRoutines()
     {
-        if (routines is null)
+        RoutineRun? run = routines;
+        while (run is not null)
         {
-            return;
+            RoutineRun? older = run.NextOfOwner;
+            run.Stop();
+            run = older;
         }
 
-        for (int i = routines.Count - 1; i >= 0; i--)
-        {
-            routines[i].Stop();
-        }
-
-        routines.Clear();
+        routines = null;
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> scaled seconds, as a routine of this behaviour.</summary>

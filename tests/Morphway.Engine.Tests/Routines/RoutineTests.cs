@@ -267,6 +267,25 @@ public class RoutineTests
         Play(rounds: 10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
+        // A behaviour's first routine needs nothing of its own either.
+        var others = new Host[bodies.Length];
+        for (int i = 0; i < others.Length; i++)
+        {
+            others[i] = new SceneObject("other").AddComponent<Host>();
+        }
+
+        host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < others.Length; i++)
+        {
+            handles[i] = others[i].StartRoutine(bodies[i].Arm(2));
+        }
+
+        others[0].StopAllRoutines();
+        host.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Array.Exists(handles, h => h.IsRunning), "a routine did not finish");
+
         void Play(int rounds)
         {
             for (int round = 0; round < rounds; round++)
