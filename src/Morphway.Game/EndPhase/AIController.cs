@@ -5,6 +5,7 @@ using Morphway.Engine.Navigation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Tweens;
+using Morphway.Game.Content;
 using Morphway.Game.Race;
 
 namespace Morphway.Game.EndPhase;
@@ -51,8 +52,9 @@ public sealed class AIController : Behaviour
     private Vector3 lastDestination = new(float.NaN);
     private bool searchedSinceArrival;
 
-    // Turns waiting for their delay and the rotations they start, kept to serve the next turns once done.
+    // Routine bodies and the rotations they start, kept to serve the next turns and searches once done.
     private readonly List<DelayedTurn> turns = new(2);
+    private readonly List<TargetSearch> searches = new(2);
     private readonly List<TransformTween> turnTweens = new(2);
 
     public bool IsFinished => isFinished;
@@ -88,6 +90,11 @@ public sealed class AIController : Behaviour
         {
             wayPoints = lane;
         }
+
+        // Made with the level, not at the rival's first turn and search in the middle of it.
+        targets.EnsureCapacity(ContentLimits.MaxBricksPerColour);
+        turns.Add(new DelayedTurn(this));
+        searches.Add(new TargetSearch(this));
     }
 
     /// <summary>Hands the rival over to path-finding.</summary>
@@ -104,7 +111,7 @@ public sealed class AIController : Behaviour
         animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
         animator?.SetTrigger(StopHash);
         TurnSoon();
-        StartRoutine(GetTargets());
+        FindTargets(this);
     }
 
     /// <summary>Takes the floor the rival now stands on, its brick container and the entry tile of its lane there.</summary>
@@ -129,38 +136,15 @@ public sealed class AIController : Behaviour
         }
     }
 
-    /// <summary>Lists the bricks of the rival's colour on its floor, unless it still has some listed.</summary>
-    public IEnumerator GetTargets()
+    /// <summary>
+    /// Lists the bricks of the rival's colour on its floor, unless it still has some listed, as a routine of
+    /// <paramref name="owner"/>: while the floor's brick container is not known yet it looks again every
+    /// <see cref="ContainerPollSeconds"/>.
+    /// </summary>
+    public void FindTargets(Behaviour owner)
     {
-        if (targets.Count > 0)
-        {
-            yield break;
-        }
-
-        while (brickSpawnContainer is null)
-        {
-            yield return ContainerPoll;
-        }
-
-        Transform container = brickSpawnContainer.Transform;
-        for (int i = 0; i < container.ChildCount; i++)
-        {
-            SceneObject brick = container.GetChild(i).SceneObject;
-            Collectable? collectable = brick.GetComponent<Collectable>();
-            if (collectable is null || playerScript is null || collectable.color != playerScript.playerColor)
-            {
-                continue;
-            }
-
-            if (targets.Contains(brick))
-            {
-                break;
-            }
-
-            targets.Add(brick);
-        }
-
-        haveTarget = false;
+        TargetSearch search = Idle(searches) ?? Kept(searches, new TargetSearch(this));
+        search.Running = owner.StartRoutine(search.Arm());
     }
 
     public void RemoveTargetFromList(SceneObject obj)
@@ -200,7 +184,7 @@ public sealed class AIController : Behaviour
             {
                 // Out of bricks where it stands (for instance at the top of a bridge): look for bricks once.
                 searchedSinceArrival = true;
-                StartRoutine(GetTargets());
+                FindTargets(this);
             }
 
             return;
@@ -208,7 +192,7 @@ public sealed class AIController : Behaviour
 
         if (targets.Count == 0 && Vector3.Distance(Transform.Position, targetTransform) < ArrivalDistance)
         {
-            StartRoutine(GetTargets());
+            FindTargets(this);
             haveTarget = false;
         }
     }
@@ -238,22 +222,7 @@ public sealed class AIController : Behaviour
     /// <summary>Turns towards the target point once <see cref="TurnDelaySeconds"/> have passed.</summary>
     private void TurnSoon()
     {
-        DelayedTurn? turn = null;
-        for (int i = 0; i < turns.Count; i++)
-        {
-            if (!turns[i].Running.IsRunning)
-            {
-                turn = turns[i];
-                break;
-            }
-        }
-
-        if (turn is null)
-        {
-            turn = new DelayedTurn(this);
-            turns.Add(turn);
-        }
-
+        DelayedTurn turn = Idle(turns) ?? Kept(turns, new DelayedTurn(this));
         turn.Running = StartRoutine(turn.Arm());
     }
 
@@ -317,17 +286,82 @@ public sealed class AIController : Behaviour
         turnTweens.Add(tween);
     }
 
-    /// <summary>The body of a turn's routine: it waits the turn delay, then starts the rotation; it can be run again.</summary>
-    private sealed class DelayedTurn : IEnumerator
+    private static T? Idle<T>(List<T> bodies)
+        where T : KeptBody
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].Running.IsRunning)
+            {
+                return bodies[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static T Kept<T>(List<T> bodies, T body)
+    {
+        bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>
+    /// Lists the bricks of the rival's colour on the floor's brick container; false when that container is not
+    /// known yet.
+    /// </summary>
+    private bool TryListTargets()
+    {
+        if (brickSpawnContainer is null)
+        {
+            return false;
+        }
+
+        Transform container = brickSpawnContainer.Transform;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            SceneObject brick = container.GetChild(i).SceneObject;
+            Collectable? collectable = brick.GetComponent<Collectable>();
+            if (collectable is null || playerScript is null || collectable.color != playerScript.playerColor)
+            {
+                continue;
+            }
+
+            if (targets.Contains(brick))
+            {
+                break;
+            }
+
+            targets.Add(brick);
+        }
+
+        haveTarget = false;
+        return true;
+    }
+
+    /// <summary>A routine body of the rival that can be run again once its run has ended.</summary>
+    private abstract class KeptBody : IEnumerator
+    {
+        public Routine Running { get; set; }
+
+        public abstract object? Current { get; }
+
+        public abstract bool MoveNext();
+
+        public void Reset()
+        {
+        }
+    }
+
+    /// <summary>Waits the turn delay, then starts the rotation.</summary>
+    private sealed class DelayedTurn : KeptBody
     {
         private readonly AIController owner;
         private bool waited;
 
         public DelayedTurn(AIController owner) => this.owner = owner;
 
-        public Routine Running { get; set; }
-
-        public object? Current => waited ? TurnDelay : null;
+        public override object? Current => waited ? TurnDelay : null;
 
         public DelayedTurn Arm()
         {
@@ -335,7 +369,7 @@ public sealed class AIController : Behaviour
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!waited)
             {
@@ -346,7 +380,36 @@ public sealed class AIController : Behaviour
             owner.Turn();
             return false;
         }
+    }
 
-        public void Reset() => waited = false;
+    /// <summary>Lists the rival's bricks, unless some are listed when it starts; waits for the floor's container first.</summary>
+    private sealed class TargetSearch : KeptBody
+    {
+        private readonly AIController owner;
+        private bool started;
+
+        public TargetSearch(AIController owner) => this.owner = owner;
+
+        public override object? Current => ContainerPoll;
+
+        public TargetSearch Arm()
+        {
+            started = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                if (owner.targets.Count > 0)
+                {
+                    return false;
+                }
+            }
+
+            return !owner.TryListTargets();
+        }
     }
 }
