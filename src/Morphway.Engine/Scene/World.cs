@@ -143,8 +143,8 @@ public sealed class World
 
     /// <summary>
     /// Makes room in the frame's lists for every behaviour of <paramref name="scene"/> and of the kept objects that is
-    /// not live yet (on an object shown later, such as a win screen), so that showing it within the level allocates
-    /// nothing.
+    /// not live yet (on an object shown later, such as a win screen), and in the interface's lists for the largest
+    /// canvas, so that showing them within the level allocates nothing.
     /// </summary>
     internal void ReserveFor(Scenes.Scene scene)
     {
@@ -159,6 +159,8 @@ public sealed class World
         startBatch.EnsureCapacity(startQueue.Capacity);
         List<Rendering.MeshRenderer> renderers = Rendering.RenderRegistry.Of(this).Renderers;
         renderers.EnsureCapacity(renderers.Count + room.Renderers);
+        UI.UiDrawList.MakeRoom(room.MostGraphics);
+        UI.EventSystem.ReserveNodes();
     }
 
     internal void AddScene(Scenes.Scene scene) => scenes.Add(scene);
@@ -321,7 +323,9 @@ public sealed class World
     {
         for (int i = 0; i < roots.Count; i++)
         {
+            room.Graphics = 0;
             CountWaiting(roots[i].Transform, ref room);
+            room.MostGraphics = Math.Max(room.MostGraphics, room.Graphics);
         }
     }
 
@@ -336,6 +340,11 @@ public sealed class World
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is UI.Graphic)
+            {
+                room.Graphics++;
+            }
+
             if (components[i] is not Behaviour b || b.live || b.destroyed)
             {
                 continue;
@@ -514,5 +523,9 @@ public sealed class World
         public int LateUpdates;
         public int FixedSteps;
         public int Renderers;
+
+        /// <summary>Graphics under the root being counted, shown or not, and the most under any root.</summary>
+        public int Graphics;
+        public int MostGraphics;
     }
 }

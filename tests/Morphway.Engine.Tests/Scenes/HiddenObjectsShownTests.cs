@@ -2,6 +2,7 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.Scenes;
 
@@ -13,6 +14,7 @@ public sealed class HiddenObjectsShownTests : IDisposable
     {
         SceneManager.ClearRegistrations();
         SceneManager.Register(0, "level with a hidden screen", _ => Build());
+        SceneManager.Register(1, "level with a hidden panel", _ => BuildPanel());
     }
 
     public void Dispose() => SceneManager.ClearRegistrations();
@@ -33,6 +35,40 @@ public sealed class HiddenObjectsShownTests : IDisposable
         Assert.True(switcher.Screen!.ActiveInHierarchy);
         Assert.Equal(HiddenItems, Counter.Updates);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Pointing_at_a_large_panel_first_shown_within_the_level_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Load(1);
+        host.Step(2);
+        SceneObject panel = SceneObject.Find("ui")!.Transform.GetChild(0).SceneObject;
+        var point = new System.Numerics.Vector2(10f, 10f);
+        Assert.Null(EventSystem.RaycastAt(point));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        SceneObject? hit = EventSystem.RaycastAt(point);
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(hit);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void BuildPanel()
+    {
+        Canvas canvas = Canvas.Create("ui");
+        var panel = new SceneObject("panel", canvas.Transform);
+        RectTransform.Of(panel);
+        panel.SetActive(false);
+        for (int i = 0; i < 3000; i++)
+        {
+            var tile = new SceneObject("tile", panel.Transform);
+            RectTransform.Of(tile).SizeDelta = new System.Numerics.Vector2(4000f, 4000f);
+            tile.AddComponent<Image>();
+        }
     }
 
     private static void Build()
