@@ -270,7 +270,7 @@ public sealed class SceneObject
             return own;
         }
 
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             T? found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -292,7 +292,7 @@ public sealed class SceneObject
         }
 
         GetComponents(results);
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
@@ -380,7 +380,7 @@ public sealed class SceneObject
             }
         }
 
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].SceneObject.RefreshActiveInHierarchy();
@@ -402,7 +402,7 @@ public sealed class SceneObject
             RefreshActiveInHierarchy();
         }
 
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             children[i].SceneObject.DestroyNow();
