@@ -104,6 +104,7 @@ internal sealed unsafe class SceneRenderer
     public void Prepare(World world)
     {
         meshes.ReleaseDestroyedRenderers();
+        meshes.BeginReadying();
         preparing.Clear();
         foreach (Scenes.Scene scene in world.LoadedScenes)
         {
@@ -120,7 +121,7 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
-            meshes.Get(mesh);
+            meshes.Keep(mesh);
             if (mesh.HasBlendShape)
             {
                 meshes.GetMorphed(r, mesh);
@@ -141,7 +142,7 @@ internal sealed unsafe class SceneRenderer
             BatchFor(r, mesh).Count++;
             if (r.FarMesh is { } far)
             {
-                meshes.Get(far);
+                meshes.Keep(far);
                 BatchFor(r, far).Count++;
             }
         }
@@ -176,6 +177,25 @@ internal sealed unsafe class SceneRenderer
         usedMerged.EnsureCapacity(merged.Count);
         transparent.EnsureCapacity(preparing.Count);
         preparing.Clear();
+    }
+
+    /// <summary>Uploads meshes offered ahead (<see cref="MeshWarmup"/>) for up to <paramref name="budgetTicks"/> of this frame.</summary>
+    public void UploadOffered(long budgetTicks)
+    {
+        if (MeshWarmup.IsEmpty)
+        {
+            return;
+        }
+
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + budgetTicks;
+        while (MeshWarmup.TryTake(out EngineMesh? mesh))
+        {
+            meshes.UploadAhead(mesh);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= until)
+            {
+                break;
+            }
+        }
     }
 
     private void AddRenderers(Scenes.Scene scene)
