@@ -291,11 +291,30 @@ public sealed class SceneObject
             return;
         }
 
-        GetComponents(results);
-        List<Transform> children = Transform.Children;
+        AddComponentsInChildren(this, results, includeInactive);
+    }
+
+    private static void AddComponentsInChildren<T>(SceneObject obj, List<T> results, bool includeInactive)
+        where T : class
+    {
+        List<Component> own = obj.components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            Component c = own[i];
+            if (c is T match && !c.destroyed)
+            {
+                results.Add(match);
+            }
+        }
+
+        List<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+            SceneObject child = children[i].SceneObject;
+            if (includeInactive || child.activeInHierarchy)
+            {
+                AddComponentsInChildren(child, results, includeInactive);
+            }
         }
     }
 
