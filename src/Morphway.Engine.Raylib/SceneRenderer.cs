@@ -106,12 +106,15 @@ internal sealed unsafe class SceneRenderer
         meshes.ReleaseDestroyedRenderers();
         meshes.BeginReadying();
         preparing.Clear();
-        foreach (Scenes.Scene scene in world.LoadedScenes)
+        foreach (MeshRenderer r in RenderRegistry.Of(world).Attached)
         {
-            AddRenderers(scene);
+            // A template's renderers are never drawn; only its copies in a scene are.
+            if (r.SceneObject.Scene is not null)
+            {
+                preparing.Add(r);
+            }
         }
 
-        AddRenderers(world.PersistentScene);
         groupRoom.Clear();
         foreach (MeshRenderer r in preparing)
         {
@@ -195,14 +198,6 @@ internal sealed unsafe class SceneRenderer
             {
                 break;
             }
-        }
-    }
-
-    private void AddRenderers(Scenes.Scene scene)
-    {
-        foreach (SceneObject root in scene.Roots)
-        {
-            root.GetComponentsInChildren(preparing, includeInactive: true);
         }
     }
 

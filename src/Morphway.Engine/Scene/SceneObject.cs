@@ -206,6 +206,7 @@ public sealed class SceneObject
 
         component.owner = this;
         components.Add(component);
+        component.Attached();
         if (component is Behaviour behaviour && activeInHierarchy)
         {
             World.Activate(behaviour);
@@ -472,5 +473,6 @@ public sealed class SceneObject
     {
         component.owner = this;
         components.Add(component);
+        component.Attached();
     }
 }
