@@ -139,14 +139,15 @@ internal sealed unsafe class SceneRenderer
 
             if (r.Group is { } group && !r.Material.Unlit)
             {
-                // Members shown now, plus the largest hidden one that may take a shown one's turn (a hat, a letter).
+                // Members that show together (shown now, or hidden only with their whole figure), plus the largest one
+                // hidden by itself, which may take a shown one's turn (a hat, a letter).
                 (int vertices, int parts, int morph, int hidden) = groupRoom.GetValueOrDefault(group);
-                bool shown = r.SceneObject.ActiveInHierarchy;
+                bool together = r.SceneObject.ActiveSelf;
                 groupRoom[group] = (
-                    vertices + (shown ? mesh.VertexCount : 0),
+                    vertices + (together ? mesh.VertexCount : 0),
                     parts + 1,
                     mesh.HasBlendShape ? Math.Max(morph, mesh.VertexCount) : morph,
-                    shown ? hidden : Math.Max(hidden, mesh.VertexCount));
+                    together ? hidden : Math.Max(hidden, mesh.VertexCount));
             }
 
             BatchFor(r, mesh).Count++;
@@ -511,7 +512,10 @@ internal sealed unsafe class SceneRenderer
         usedMerged.Clear();
     }
 
-    /// <summary>Every few seconds, frees the merged meshes of groups not drawn for a while (their figures are gone).</summary>
+    /// <summary>
+    /// Every few seconds, frees the merged meshes of groups not drawn for a while that the scene last readied does not
+    /// hold (their figures are gone); a figure of that scene keeps its room however long it stays hidden.
+    /// </summary>
     private void ReleaseUnusedGroups()
     {
         frame++;
@@ -522,7 +526,7 @@ internal sealed unsafe class SceneRenderer
 
         foreach ((DrawGroup group, MergedDraw draw) in merged)
         {
-            if (frame - draw.LastUsed > 300)
+            if (frame - draw.LastUsed > 300 && !groupRoom.ContainsKey(group))
             {
                 staleGroups.Add(group);
             }

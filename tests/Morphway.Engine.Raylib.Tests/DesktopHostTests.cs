@@ -291,6 +291,7 @@ public sealed class DesktopHostTests : IDisposable
 
         Assert.True(revealer!.Measured, "the scene ran too few frames");
         Assert.Equal(0, revealer.Allocated);
+        Assert.Equal(0, revealer.AllocatedShowingAgain);
     }
 
     private static void BuildSides()
@@ -320,7 +321,10 @@ public sealed class DesktopHostTests : IDisposable
         return r;
     }
 
-    /// <summary>A camera over two hidden objects, each with a mesh nothing has drawn yet: a plain one seen through its far mesh and one morphing through its blend shape.</summary>
+    /// <summary>
+    /// A camera over two hidden objects, each with a mesh nothing has drawn yet (a plain one seen through its far mesh
+    /// and one morphing through its blend shape), and over a hidden figure of three parts drawn as one group.
+    /// </summary>
     private static Revealer BuildReveal()
     {
         new SceneObject("camera").AddComponent<Camera>();
@@ -340,37 +344,73 @@ public sealed class DesktopHostTests : IDisposable
         MeshRenderer morphing = revealer.Hidden[1];
         morphing.Mesh!.SetBlendShape(Enumerable.Repeat(new Vector3(0.2f), morphing.Mesh.VertexCount).ToArray());
         morphing.MorphWeight = 0.5f;
+
+        // A figure drawn as one group, hidden as a whole: its parts show together.
+        var figure = new SceneObject("figure");
+        figure.Transform.Position = new Vector3(0f, 2f, 12f);
+        var group = new DrawGroup("figure");
+        for (int i = 0; i < 3; i++)
+        {
+            MeshRenderer part = Block(new Vector3(-1f + i, 2f, 12f), Color.FromHex("#2F6BFF"));
+            part.Material = Material.Default;
+            part.Mesh = MeshBuilder.Sphere(0.4f, 2);
+            part.Group = group;
+            part.Transform.SetParent(figure.Transform, worldPositionStays: true);
+        }
+
+        figure.SetActive(false);
+        revealer.Figure = figure;
         return revealer;
     }
 
-    /// <summary>Shows its hidden renderers after the start-up frames and reads the bytes allocated while they are first drawn.</summary>
+    /// <summary>
+    /// Shows its hidden renderers and figure after the start-up frames and reads the bytes allocated while they are
+    /// first drawn; then hides the figure for longer than unused room is kept and reads the bytes of showing it again.
+    /// </summary>
     private sealed class Revealer : Behaviour
     {
         public const int RevealFrame = 40;
-        public const int MeasuredUntil = RevealFrame + 3;
+        public const int HideFrame = RevealFrame + 3;
+        public const int ShowAgainFrame = HideFrame + 480;
+        public const int MeasuredUntil = ShowAgainFrame + 3;
 
         private long before;
 
         public List<MeshRenderer> Hidden { get; } = new();
 
+        public SceneObject? Figure { get; set; }
+
         public bool Measured { get; private set; }
 
         public long Allocated { get; private set; }
 
+        public long AllocatedShowingAgain { get; private set; }
+
         protected override void OnUpdate()
         {
-            if (GameTime.FrameCount == RevealFrame)
+            switch (GameTime.FrameCount)
             {
-                before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < Hidden.Count; i++)
-                {
-                    Hidden[i].SceneObject.SetActive(true);
-                }
-            }
-            else if (GameTime.FrameCount == MeasuredUntil)
-            {
-                Allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                Measured = true;
+                case RevealFrame:
+                    before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < Hidden.Count; i++)
+                    {
+                        Hidden[i].SceneObject.SetActive(true);
+                    }
+
+                    Figure!.SetActive(true);
+                    break;
+                case HideFrame:
+                    Allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                    Figure!.SetActive(false);
+                    break;
+                case ShowAgainFrame:
+                    before = GC.GetAllocatedBytesForCurrentThread();
+                    Figure!.SetActive(true);
+                    break;
+                case MeasuredUntil:
+                    AllocatedShowingAgain = GC.GetAllocatedBytesForCurrentThread() - before;
+                    Measured = true;
+                    break;
             }
         }
     }
