@@ -187,6 +187,14 @@ internal sealed unsafe class SceneRenderer
         shadows.Reserve();
         farShadows.Reserve();
 
+        // Room for every burst of the scene throwing all its particles at once.
+        foreach (ParticleBurst burst in RenderRegistry.Of(world).Bursts)
+        {
+            particles.Count += burst.Count;
+        }
+
+        particles.Reserve();
+
         usedBatches.EnsureCapacity(litBatches.Count + unlitBatches.Count);
         usedMerged.EnsureCapacity(merged.Count);
         transparent.EnsureCapacity(preparing.Count);

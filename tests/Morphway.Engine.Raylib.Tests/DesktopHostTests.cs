@@ -323,7 +323,8 @@ public sealed class DesktopHostTests : IDisposable
 
     /// <summary>
     /// A camera over two hidden objects, each with a mesh nothing has drawn yet (a plain one seen through its far mesh
-    /// and one morphing through its blend shape), and over a hidden figure of three parts drawn as one group.
+    /// and one morphing through its blend shape), over a hidden figure of three parts drawn as one group, and over a
+    /// burst of sparks still to be thrown.
     /// </summary>
     private static Revealer BuildReveal()
     {
@@ -360,12 +361,24 @@ public sealed class DesktopHostTests : IDisposable
 
         figure.SetActive(false);
         revealer.Figure = figure;
+
+        // A row of the same mesh, drawn instanced from the first frame as in a level, as the sparks will be.
+        Mesh stone = MeshBuilder.Box(new Vector3(0.5f));
+        for (int i = 0; i < 4; i++)
+        {
+            Block(new Vector3(-3f + (2f * i), -3f, 14f), Color.White).Mesh = stone;
+        }
+
+        var sparks = new SceneObject("sparks");
+        sparks.Transform.Position = new Vector3(0f, 0f, 8f);
+        revealer.Sparks = sparks.AddComponent<ParticleBurst>();
+        revealer.Sparks.Reserve(revealer.Sparks.Count);
         return revealer;
     }
 
     /// <summary>
-    /// Shows its hidden renderers and figure after the start-up frames and reads the bytes allocated while they are
-    /// first drawn; then hides the figure for longer than unused room is kept and reads the bytes of showing it again.
+    /// Shows its hidden renderers and figure and throws its sparks after the start-up frames, and reads the bytes
+    /// allocated while they are first drawn; then hides the figure for longer than unused room is kept and reads the bytes of showing it again.
     /// </summary>
     private sealed class Revealer : Behaviour
     {
@@ -379,6 +392,8 @@ public sealed class DesktopHostTests : IDisposable
         public List<MeshRenderer> Hidden { get; } = new();
 
         public SceneObject? Figure { get; set; }
+
+        public ParticleBurst? Sparks { get; set; }
 
         public bool Measured { get; private set; }
 
@@ -398,6 +413,7 @@ public sealed class DesktopHostTests : IDisposable
                     }
 
                     Figure!.SetActive(true);
+                    Sparks!.Play();
                     break;
                 case HideFrame:
                     Allocated = GC.GetAllocatedBytesForCurrentThread() - before;
