@@ -45,8 +45,9 @@ public sealed class EndAreaBuilder
         var root = new SceneObject("End area", parent);
         NavigationSurface surface = root.AddComponent<NavigationSurface>();
         BridgeRaceWaypointManager waypoints = root.AddComponent<BridgeRaceWaypointManager>();
-        SceneObject[] templates = BrickTemplates(root);
-        var pool = new BrickPool(templates, root.Transform);
+        BrickStock stock = KeptScreens.TakeIntoWorld(content, () => BrickStock.Create(BrickTemplates()));
+        SceneObject[] templates = stock.Templates;
+        BrickPool pool = stock.Pool!;
 
         var floors = new List<SceneObject>(area.Floors.Count);
         for (int f = 0; f < area.Floors.Count; f++)
@@ -134,7 +135,7 @@ public sealed class EndAreaBuilder
         box.IsTrigger = true;
     }
 
-    private SceneObject[] BrickTemplates(SceneObject root)
+    private SceneObject[] BrickTemplates()
     {
         var templates = new SceneObject[brickMaterials.Length];
         for (int i = 0; i < templates.Length; i++)
@@ -154,7 +155,6 @@ public sealed class EndAreaBuilder
             templates[i] = t;
         }
 
-        _ = root;
         return templates;
     }
 
