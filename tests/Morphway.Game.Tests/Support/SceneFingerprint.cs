@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Morphway.Engine.Navigation;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
@@ -69,11 +70,15 @@ public static class SceneFingerprint
                 case Button button:
                     line.Append(" clicks ").Append(button.OnClick.ListenerCount).Append(button.Interactable ? "" : " locked");
                     break;
+                case NavigationObstacle obstacle:
+                    line.Append(' ').Append(V(obstacle.Size));
+                    break;
                 case BoxCollider box:
                     line.Append(' ').Append(V(box.Center)).Append(' ').Append(V(box.Size)).Append(box.IsTrigger ? " trigger" : "");
                     break;
                 case MeshRenderer renderer:
-                    line.Append(' ').Append(renderer.Material?.Name).Append(' ').Append(renderer.Material?.Color);
+                    line.Append(' ').Append(renderer.Mesh?.Name).Append(' ').Append(renderer.Material?.Name).Append(' ').Append(renderer.Material?.Color)
+                        .Append(renderer.Visible ? "" : " hidden");
                     break;
             }
         }

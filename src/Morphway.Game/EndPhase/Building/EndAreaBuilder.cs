@@ -21,6 +21,8 @@ public sealed class EndAreaBuilder
     /// <summary>Levels whose end trigger is guarded by the order-of-arrival gate (every seventh, from the seventh).</summary>
     public static bool HasShapeGate(int levelIndex) => levelIndex % 7 == 6;
 
+    private static readonly string[] LaneNames = Enum.GetNames<BridgeLane>();
+
     private readonly GameContent content;
     private readonly RacerBuilder figures;
     private readonly Material[] brickMaterials;
@@ -48,11 +50,12 @@ public sealed class EndAreaBuilder
         BrickStock stock = KeptScreens.TakeIntoWorld(content, () => BrickStock.Create(BrickTemplates()));
         SceneObject[] templates = stock.Templates;
         BrickPool pool = stock.Pool!;
+        BridgeTileStock tiles = KeptScreens.TakeIntoWorld(content, BridgeTileStock.Create);
 
         var floors = new List<SceneObject>(area.Floors.Count);
         for (int f = 0; f < area.Floors.Count; f++)
         {
-            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, pool, level.Index));
+            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, pool, tiles, level.Index));
         }
 
         BuildEdges(root, level);
@@ -158,7 +161,7 @@ public sealed class EndAreaBuilder
         return templates;
     }
 
-    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, BrickPool pool, int levelIndex)
+    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, BrickPool pool, BridgeTileStock tiles, int levelIndex)
     {
         var floor = new SceneObject("Floor " + index, root.Transform) { Tag = BridgeConstructorScript.FloorTag, Layer = Layers.ForRay };
         floor.Transform.Position = record.Box.Center;
@@ -190,7 +193,7 @@ public sealed class EndAreaBuilder
         var bridges = new SceneObject("Bridges", floor.Transform);
         foreach (BridgeLaneRecord lane in record.Lanes)
         {
-            BuildLane(bridges, surface, lane);
+            BuildLane(bridges, surface, lane, tiles);
         }
 
         // Child 3: the see-through outlines of each lane's tiles, one mesh per lane (they never change).
@@ -198,7 +201,7 @@ public sealed class EndAreaBuilder
         outlines.Transform.Position = Vector3.Zero;
         foreach (BridgeLaneRecord lane in record.Lanes)
         {
-            var ghosts = new SceneObject(lane.Lane.ToString(), outlines.Transform);
+            var ghosts = new SceneObject(LaneName(lane.Lane), outlines.Transform);
             var ghostRenderer = ghosts.AddComponent<MeshRenderer>();
             ghostRenderer.Mesh = LaneGhostsMesh(levelIndex, index, lane);
             ghostRenderer.Alpha = 0.35f;
@@ -218,36 +221,18 @@ public sealed class EndAreaBuilder
         return scaled.Build("brick area");
     }
 
-    private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane)
+    private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane, BridgeTileStock tiles)
     {
-        var laneObject = new SceneObject(lane.Lane.ToString(), bridges.Transform);
+        var laneObject = new SceneObject(LaneName(lane.Lane), bridges.Transform);
         Mesh built = EndPhaseArt.Tile(lane.TileSize);
         foreach (BridgeTileRecord t in lane.Tiles)
         {
-            var tile = new SceneObject(t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), laneObject.Transform)
-            {
-                Tag = BridgeTileScript.Tag,
-                Layer = Layers.Bridge,
-            };
-            tile.Transform.Position = t.Center;
-            tile.AddComponent<BoxCollider>().Size = lane.TileSize;
+            tiles.Take(laneObject.Transform).Lay(t, lane, built, brickMaterials);
             surface.AddBox(t.Center, lane.TileSize, Quaternion.Identity);
-            tile.AddComponent<NavigationObstacle>().Size = lane.NavObstacle.Size;
-
-            var wall = new SceneObject("Wall", tile.Transform);
-            wall.Transform.LocalPosition = lane.Wall.Offset;
-            wall.AddComponent<BoxCollider>().Size = lane.Wall.Size;
-
-            var brick = new SceneObject("Brick", tile.Transform);
-            var brickRenderer = brick.AddComponent<MeshRenderer>();
-            brickRenderer.Mesh = built;
-            brickRenderer.Enabled = false;
-
-            var script = tile.AddComponent<BridgeTileScript>();
-            script.brickMaterials = brickMaterials;
-            script.brickRenderer = brickRenderer;
         }
     }
+
+    private static string LaneName(BridgeLane lane) => LaneNames[(int)lane];
 
     /// <summary>The lane's tile outlines in world space, farthest tile first so that they blend from back to front.</summary>
     private static Mesh LaneGhosts(BridgeLaneRecord lane)
