@@ -23,6 +23,7 @@ public sealed class BrickStock : Behaviour, IKeptScreen
     public static BrickStock Create(SceneObject[] templates)
     {
         var obj = new SceneObject("Brick stock");
+        obj.SetActive(false);
         var stock = obj.AddComponent<BrickStock>();
         stock.Templates = templates;
         stock.Pool = new BrickPool(templates, obj.Transform);

@@ -6,62 +6,14 @@ using Morphway.Game.Frontend;
 
 namespace Morphway.Game.EndPhase;
 
-/// <summary>
-/// The bridge tiles, carried from one race scene to the next: as a scene goes down its tiles come back here, and
-/// the next level's lanes lay them out again (<see cref="BridgeTileScript.Lay"/>) instead of making new ones.
-/// </summary>
-public sealed class BridgeTileStock : Behaviour, IKeptScreen
+/// <summary>The bridge tiles, kept from one level to the next and laid out again by <see cref="BridgeTileScript.Lay"/>.</summary>
+public sealed class BridgeTileStock : KeptPartStock<BridgeTileScript>
 {
-    private readonly List<BridgeTileScript> made = new();
-    private readonly Stack<BridgeTileScript> spare = new();
-    private SceneObject[]? keptRoots;
+    public static BridgeTileStock Create() => Create<BridgeTileStock>("Bridge tile stock");
 
-    public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
-
-    public bool CanBeKept => true;
-
-    /// <summary>Tiles waiting to be laid out.</summary>
-    public int SpareCount => spare.Count;
-
-    public static BridgeTileStock Create() => new SceneObject("Bridge tile stock").AddComponent<BridgeTileStock>();
-
-    /// <summary>A tile under <paramref name="lane"/>, spare or new, to be laid out by its caller.</summary>
-    public BridgeTileScript Take(Transform lane)
+    protected override BridgeTileScript MakePart(Transform parent)
     {
-        while (spare.TryPop(out BridgeTileScript? tile))
-        {
-            if (tile)
-            {
-                tile.Transform.SetParent(lane, worldPositionStays: false);
-                return tile;
-            }
-        }
-
-        BridgeTileScript made = NewTile(lane);
-        this.made.Add(made);
-        return made;
-    }
-
-    public void GatherBeforeParking()
-    {
-        spare.Clear();
-        for (int i = made.Count - 1; i >= 0; i--)
-        {
-            BridgeTileScript tile = made[i];
-            if (!tile)
-            {
-                made.RemoveAt(i);
-                continue;
-            }
-
-            tile.Transform.SetParent(Transform, worldPositionStays: false);
-            spare.Push(tile);
-        }
-    }
-
-    private static BridgeTileScript NewTile(Transform lane)
-    {
-        var tile = new SceneObject("Tile", lane) { Tag = BridgeTileScript.Tag, Layer = Layers.Bridge };
+        var tile = new SceneObject("Tile", parent) { Tag = BridgeTileScript.Tag, Layer = Layers.Bridge };
         tile.AddComponent<BoxCollider>();
         tile.AddComponent<NavigationObstacle>();
         new SceneObject("Wall", tile.Transform).AddComponent<BoxCollider>();

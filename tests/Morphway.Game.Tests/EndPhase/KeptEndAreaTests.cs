@@ -49,7 +49,9 @@ public sealed class KeptEndAreaTests
         s.GiveBricks(s.PlayerObject, 3);
         s.PlayerStack.Pop(true);
         s.Run(0.05f);
+        Assert.Equal(2, Pile(s.PlayerObject).GetComponent<StackView>()!.Shown);
         HashSet<SceneObject> before = [.. AllBricks()];
+        HashSet<Transform> pileBefore = [.. s.Level.racers.SelectMany(r => Children(Pile(r)))];
         Assert.Contains(before, b => b.Transform.IsChildOf(s.PlayerObject.Transform));
 
         GameRandom.InitState(21);
@@ -58,6 +60,8 @@ public sealed class KeptEndAreaTests
         s.Race.Await(() => LevelManager.instance != old && LevelManager.instance, 2f, "the scene is loaded again");
         s.Run(0.1f);
         List<string> kept = FloorBricks();
+        List<string> keptPiles = Piles();
+        Assert.True(pileBefore.SetEquals(LevelManager.instance!.racers.SelectMany(r => Children(Pile(r)))), "the piles are made of the same bricks");
         List<SceneObject> laid = AllBricks().Where(b => b.ActiveInHierarchy).ToList();
         Assert.True(laid.Count >= before.Count, "the next level lays out at least as many bricks");
         Assert.All(before, b => Assert.Contains(b, laid));
@@ -68,7 +72,17 @@ public sealed class KeptEndAreaTests
         RaceSession fresh = RaceSession.Start(store => store.SetInt(GameManager.LevelNumberToBuildLevelKey, 0));
         fresh.Run(0.1f);
         SceneFingerprint.AssertSame(FloorBricks(), kept);
+        SceneFingerprint.AssertSame(Piles(), keptPiles);
     }
+
+    /// <summary>The carried piles of every racer.</summary>
+    private static List<string> Piles() => LevelManager.instance!.racers.SelectMany(r => SceneFingerprint.Of(Pile(r))).ToList();
+
+    private static SceneObject Pile(SceneObject racer) => racer.GetComponentInChildren<StackView>()!.SceneObject;
+
+    /// <summary>The bricks of a pile, without the carried floor bricks that lie there too.</summary>
+    private static IEnumerable<Transform> Children(SceneObject o) =>
+        Enumerable.Range(0, o.Transform.ChildCount).Select(o.Transform.GetChild).Where(t => t.SceneObject.GetComponent<Collectable>() is null);
 
     /// <summary>The tiles of the level's bridges, floor by floor and lane by lane.</summary>
     private static List<BridgeTileScript> Tiles() =>

@@ -107,6 +107,11 @@ public sealed class EndAreaBuilder
         }
 
         FinishPadMesh(level.Index, area.EndTrigger.Size);
+        if (area.Keys.Count > 0)
+        {
+            EndPhaseArt.Key();
+        }
+
         if (HasShapeGate(level.Index))
         {
             ShapeGateMesh(level.Index, area.EndTrigger.Size.X);

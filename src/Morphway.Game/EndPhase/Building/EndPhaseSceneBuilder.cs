@@ -32,11 +32,12 @@ public sealed class EndPhaseSceneBuilder
         joystick.FollowsInputAxes = true;
         joystick.SceneObject.SetActive(false);
 
-        EndPhaseRig.AttachPlayer(racers[0], record.Player.ColorIndex, areas.BrickColor(record.Player.ColorIndex), content.Settings, endCamera.Transform, joystick);
+        CarriedBrickStock pile = KeptScreens.TakeIntoWorld(content, CarriedBrickStock.Create);
+        EndPhaseRig.AttachPlayer(racers[0], record.Player.ColorIndex, areas.BrickColor(record.Player.ColorIndex), pile, content.Settings, endCamera.Transform, joystick);
         for (int i = 0; i < record.Rivals.Count && i + 1 < racers.Count; i++)
         {
             RivalRecord rival = record.Rivals[i];
-            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), rival, parts.FinishTargets[i], parts.Surface, content.Settings.RivalAgentSpeed);
+            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), pile, rival, parts.FinishTargets[i], parts.Surface, content.Settings.RivalAgentSpeed);
         }
 
         endCamera.AddComponent<EndPhaseCamera>().target = racers[0].Transform;
