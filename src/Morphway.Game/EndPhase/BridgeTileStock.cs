@@ -11,7 +11,10 @@ public sealed class BridgeTileStock : KeptPartStock<BridgeTileScript>
 {
     public static BridgeTileStock Create() => Create<BridgeTileStock>("Bridge tile stock");
 
-    protected override BridgeTileScript MakePart(Transform parent)
+    /// <summary>A tile under <paramref name="lane"/>, spare or new, to be laid out by its caller.</summary>
+    public BridgeTileScript Take(Transform lane) => Take(lane, NewTile);
+
+    private static BridgeTileScript NewTile(Transform parent)
     {
         var tile = new SceneObject("Tile", parent) { Tag = BridgeTileScript.Tag, Layer = Layers.Bridge };
         tile.AddComponent<BoxCollider>();

@@ -9,5 +9,6 @@ public sealed class CarriedBrickStock : KeptPartStock<MeshRenderer>
 {
     public static CarriedBrickStock Create() => Create<CarriedBrickStock>("Carried brick stock");
 
-    protected override MeshRenderer MakePart(Transform parent) => new SceneObject("Carried", parent).AddComponent<MeshRenderer>();
+    /// <summary>A pile brick under <paramref name="pile"/>, spare or new, to be laid out by its caller.</summary>
+    public MeshRenderer Take(Transform pile) => Take(pile, static parent => new SceneObject("Carried", parent).AddComponent<MeshRenderer>());
 }

@@ -12,7 +12,7 @@ public abstract class KeptPartStock<T> : Behaviour, IKeptScreen
     where T : Component
 {
     private readonly List<T> made = new();
-    private readonly Stack<T> spare = new();
+    private readonly List<T> spare = new();
     private SceneObject[]? keptRoots;
 
     public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
@@ -22,21 +22,37 @@ public abstract class KeptPartStock<T> : Behaviour, IKeptScreen
     /// <summary>Parts waiting to be taken.</summary>
     public int SpareCount => spare.Count;
 
-    /// <summary>A part under <paramref name="parent"/>, spare or new.</summary>
-    public T Take(Transform parent)
+    /// <summary>A part under <paramref name="parent"/>: a spare one, or a new one from <paramref name="make"/>.</summary>
+    public T Take(Transform parent, Func<Transform, T> make) => TakeSpare(parent, null) ?? Adopt(make(parent));
+
+    /// <summary>The spare part that fits, moved under <paramref name="parent"/>; null when none does.</summary>
+    public T? TakeSpare(Transform parent, Predicate<T>? fits)
     {
-        while (spare.TryPop(out T? part))
+        for (int i = spare.Count - 1; i >= 0; i--)
         {
-            if (part)
+            T part = spare[i];
+            if (!part)
             {
+                spare.RemoveAt(i);
+                continue;
+            }
+
+            if (fits is null || fits(part))
+            {
+                spare.RemoveAt(i);
                 part.Transform.SetParent(parent, worldPositionStays: false);
                 return part;
             }
         }
 
-        T fresh = MakePart(parent);
-        made.Add(fresh);
-        return fresh;
+        return null;
+    }
+
+    /// <summary>Takes a part made by its caller into the stock, to be gathered with the others.</summary>
+    public T Adopt(T part)
+    {
+        made.Add(part);
+        return part;
     }
 
     public void GatherBeforeParking()
@@ -52,7 +68,7 @@ public abstract class KeptPartStock<T> : Behaviour, IKeptScreen
             }
 
             part.Transform.SetParent(Transform, worldPositionStays: false);
-            spare.Push(part);
+            spare.Add(part);
         }
     }
 
@@ -64,7 +80,4 @@ public abstract class KeptPartStock<T> : Behaviour, IKeptScreen
         obj.SetActive(false);
         return obj.AddComponent<TStock>();
     }
-
-    /// <summary>A new part under <paramref name="parent"/>, with the objects and components that its taker lays out.</summary>
-    protected abstract T MakePart(Transform parent);
 }

@@ -78,7 +78,7 @@ public static class SceneFingerprint
                     break;
                 case MeshRenderer renderer:
                     line.Append(' ').Append(renderer.Mesh?.Name).Append(' ').Append(renderer.Material?.Name).Append(' ').Append(renderer.Material?.Color)
-                        .Append(renderer.Visible ? "" : " hidden");
+                        .Append(renderer.Visible ? "" : " hidden").Append(" w").Append(F(renderer.MorphWeight)).Append(" a").Append(F(renderer.Alpha));
                     break;
             }
         }

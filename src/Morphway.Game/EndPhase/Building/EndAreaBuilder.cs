@@ -27,10 +27,11 @@ public sealed class EndAreaBuilder
     private readonly RacerBuilder figures;
     private readonly Material[] brickMaterials;
 
-    public EndAreaBuilder(GameContent content)
+    /// <summary>A builder whose podium figures come from <paramref name="figureStock"/> when given.</summary>
+    public EndAreaBuilder(GameContent content, RacerFigureStock? figureStock = null)
     {
         this.content = content;
-        figures = new RacerBuilder(content);
+        figures = new RacerBuilder(content, figureStock);
         IReadOnlyList<RgbaColor> colors = content.Settings.BrickColors;
         brickMaterials = new Material[colors.Count];
         for (int i = 0; i < colors.Count; i++)

@@ -5,6 +5,7 @@ using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
+using Morphway.Game.Race.Building;
 
 namespace Morphway.Game.EndPhase.Building;
 
@@ -16,8 +17,14 @@ public sealed class EndPhaseSceneBuilder
     public const float JoystickHeight = 360f;
 
     private readonly GameContent content;
+    private readonly RacerFigureStock? figures;
 
-    public EndPhaseSceneBuilder(GameContent content) => this.content = content;
+    /// <summary>A builder whose podium figures come from <paramref name="figures"/> when given.</summary>
+    public EndPhaseSceneBuilder(GameContent content, RacerFigureStock? figures = null)
+    {
+        this.content = content;
+        this.figures = figures;
+    }
 
     /// <summary>The end area made by the last <see cref="Build"/>, for tests and the bot.</summary>
     public EndAreaParts? Parts { get; private set; }
@@ -25,7 +32,7 @@ public sealed class EndPhaseSceneBuilder
     public EndAreaParts Build(LevelDatas level, IReadOnlyList<SceneObject> racers, SceneObject endCamera, UIManager ui)
     {
         LevelRecord record = level.record ?? throw new InvalidOperationException($"{level.Name} has no level record.");
-        var areas = new EndAreaBuilder(content);
+        var areas = new EndAreaBuilder(content, figures);
         EndAreaParts parts = areas.Build(record, level.level!.Transform);
 
         FixedJoystick joystick = FixedJoystick.Create(RectTransform.Of(ui.SceneObject), new Vector2(0.5f, 0f), new Vector2(0f, JoystickHeight), JoystickDiameter);
