@@ -26,6 +26,9 @@ public static class DesktopHost
 
     private const int BenchWarmupFrames = 30;
 
+    /// <summary>Time a frame may spend uploading meshes made ahead for the next scene: a small share of a 60 Hz frame.</summary>
+    private static readonly long UploadAheadTicks = Stopwatch.Frequency / 2000;
+
     /// <summary>Runs until the window closes, the game quits or <see cref="DesktopOptions.Frames"/> have run; returns the exit code.</summary>
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay) => Run(options, startGame, overlay, out _);
 
@@ -141,6 +144,7 @@ public static class DesktopHost
             overlayLoaded = overlay is not null;
             options.Loading?.GetAwaiter().GetResult();
             SceneManager.SceneLoaded += OnSceneLoaded;
+            MeshWarmup.Accepting = true;
             startGame();
             ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -247,6 +251,7 @@ public static class DesktopHost
             }
 
             SceneManager.SceneLoaded -= OnSceneLoaded;
+            MeshWarmup.Accepting = false;
             Icons.Baker = null;
             iconBaker?.Dispose();
             renderer.Unload();
@@ -292,6 +297,10 @@ public static class DesktopHost
                 {
                     framesToPrepare--;
                     renderer.Prepare(world!);
+                }
+                else
+                {
+                    renderer.UploadOffered(UploadAheadTicks);
                 }
 
                 renderer.RenderWorld(world!, GetScreenWidth(), GetScreenHeight());

@@ -10,21 +10,56 @@ namespace Morphway.Engine.Raylib;
 /// <summary>
 /// Uploaded copies of engine meshes: one per mesh, uploaded on first use and again only when the mesh's version
 /// changes; and one dynamic copy per renderer whose blend shape is in use, re-morphed on the CPU only when the
-/// weight (or the mesh) changed. Shared copies nobody drew for a while are released, morphed ones with their renderer.
+/// weight (or the mesh) changed. Shared copies that no renderer of the scene last readied uses and nobody drew for
+/// a while are released, morphed ones with their renderer.
 /// </summary>
 internal sealed unsafe class GpuMeshCache
 {
     private const int UnusedFramesBeforeRelease = 300;
-    private readonly Dictionary<EngineMesh, Entry> shared = new();
+
+    /// <summary>Last use of a copy uploaded ahead and not drawn yet: never long enough ago to be released.</summary>
+    private const int HeldAhead = int.MaxValue;
+
+    /// <summary>Room for a few levels' meshes, so that uploads ahead in the middle of a level do not grow the table.</summary>
+    private readonly Dictionary<EngineMesh, Entry> shared = new(2048);
     private readonly Dictionary<MeshRenderer, MorphEntry> morphed = new();
     private readonly List<EngineMesh> staleShared = new();
     private readonly List<MeshRenderer> staleMorphed = new();
     private readonly List<MorphEntry> spareMorphs = new();
     private int frame;
+    private int readying;
 
     public int UploadCount { get; private set; }
 
     public int MorphUpdateCount { get; private set; }
+
+    /// <summary>
+    /// Starts readying a new scene: from now on a copy is kept regardless of when it was last drawn only if
+    /// <see cref="Keep"/> names it. Copies uploaded ahead that the previous readying did not take stop being held.
+    /// </summary>
+    public void BeginReadying()
+    {
+        readying++;
+        foreach (EngineMesh mesh in shared.Keys)
+        {
+            ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(shared, mesh);
+            if (entry.LastUsed == HeldAhead)
+            {
+                entry.LastUsed = frame;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The copy of a mesh a renderer of the scene being readied uses, shown or not: kept while that scene lasts, so that
+    /// a runner's letters and hats, hidden for most of a level, are still there in the next level that shows them.
+    /// </summary>
+    public RlMesh Keep(EngineMesh mesh)
+    {
+        RlMesh gpu = Get(mesh);
+        CollectionsMarshal.GetValueRefOrNullRef(shared, mesh).Readying = readying;
+        return gpu;
+    }
 
     public RlMesh Get(EngineMesh mesh)
     {
@@ -46,28 +81,44 @@ internal sealed unsafe class GpuMeshCache
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Uploads a mesh made ahead for a scene still to come and keeps it until a frame draws it or the next scene is
+    /// readied, however long the current scene lasts.
+    /// </summary>
+    public void UploadAhead(EngineMesh mesh)
+    {
+        Get(mesh);
+        CollectionsMarshal.GetValueRefOrNullRef(shared, mesh).LastUsed = HeldAhead;
+    }
+
     /// <summary>The renderer's own morphed copy of its mesh at its current weight.</summary>
     public RlMesh GetMorphed(MeshRenderer renderer, EngineMesh mesh)
     {
-        if (!morphed.TryGetValue(renderer, out MorphEntry? entry) || entry.Source != mesh || entry.SourceVersion != mesh.Version)
+        if (!morphed.TryGetValue(renderer, out MorphEntry? entry) || !entry.Copies(mesh))
         {
             if (entry is not null)
             {
-                UnloadMesh(entry.Gpu);
+                entry.Unload();
                 if (entry.Positions.Length < mesh.VertexCount)
                 {
                     entry = null;
                 }
             }
 
-            entry ??= TakeSpareMorph(mesh.VertexCount) ?? new MorphEntry
+            entry ??= TakeSpareMorph(mesh) ?? new MorphEntry
             {
                 Positions = new Vector3[mesh.VertexCount],
                 Normals = new Vector3[mesh.VertexCount],
             };
-            entry.Source = mesh;
-            entry.SourceVersion = mesh.Version;
-            entry.Gpu = Upload(mesh, dynamic: true);
+            if (!entry.Copies(mesh))
+            {
+                entry.Unload();
+                entry.Source = mesh;
+                entry.SourceVersion = mesh.Version;
+                entry.Gpu = Upload(mesh, dynamic: true);
+                entry.Uploaded = true;
+            }
+
             entry.MorphVersion = int.MinValue;
             morphed[renderer] = entry;
         }
@@ -95,8 +146,8 @@ internal sealed unsafe class GpuMeshCache
     }
 
     /// <summary>
-    /// Releases the morphed copies of destroyed renderers at once, keeping their staging arrays for the renderers
-    /// of the next scene (a new level's runners morph the same meshes).
+    /// Takes the morphed copies of destroyed renderers back at once, with their staging arrays and their buffers on the
+    /// device, for the renderers of the next scene: a new level's runners morph the same meshes.
     /// </summary>
     public void ReleaseDestroyedRenderers()
     {
@@ -111,7 +162,6 @@ internal sealed unsafe class GpuMeshCache
         foreach (MeshRenderer renderer in staleMorphed)
         {
             MorphEntry entry = morphed[renderer];
-            UnloadMesh(entry.Gpu);
             morphed.Remove(renderer);
             spareMorphs.Add(entry);
         }
@@ -130,7 +180,7 @@ internal sealed unsafe class GpuMeshCache
 
         foreach ((EngineMesh mesh, Entry entry) in shared)
         {
-            if (frame - entry.LastUsed > UnusedFramesBeforeRelease)
+            if (frame - entry.LastUsed > UnusedFramesBeforeRelease && entry.Readying != readying)
             {
                 staleShared.Add(mesh);
             }
@@ -157,7 +207,12 @@ internal sealed unsafe class GpuMeshCache
 
         foreach (MorphEntry entry in morphed.Values)
         {
-            UnloadMesh(entry.Gpu);
+            entry.Unload();
+        }
+
+        foreach (MorphEntry entry in spareMorphs)
+        {
+            entry.Unload();
         }
 
         shared.Clear();
@@ -165,19 +220,33 @@ internal sealed unsafe class GpuMeshCache
         spareMorphs.Clear();
     }
 
-    private MorphEntry? TakeSpareMorph(int vertices)
+    /// <summary>A spare that already holds a copy of <paramref name="mesh"/>, else one with room enough for it.</summary>
+    private MorphEntry? TakeSpareMorph(EngineMesh mesh)
     {
+        int roomy = -1;
         for (int i = 0; i < spareMorphs.Count; i++)
         {
             MorphEntry spare = spareMorphs[i];
-            if (spare.Positions.Length >= vertices)
+            if (spare.Copies(mesh))
             {
-                spareMorphs.RemoveAt(i);
-                return spare;
+                roomy = i;
+                break;
+            }
+
+            if (roomy < 0 && spare.Positions.Length >= mesh.VertexCount)
+            {
+                roomy = i;
             }
         }
 
-        return null;
+        if (roomy < 0)
+        {
+            return null;
+        }
+
+        MorphEntry taken = spareMorphs[roomy];
+        spareMorphs.RemoveAt(roomy);
+        return taken;
     }
 
     private RlMesh Upload(EngineMesh mesh, bool dynamic)
@@ -224,6 +293,9 @@ internal sealed unsafe class GpuMeshCache
         public RlMesh Gpu;
         public int Version;
         public int LastUsed;
+
+        /// <summary>The readying whose scene uses this copy (<see cref="Keep"/>).</summary>
+        public int Readying;
     }
 
     private sealed class MorphEntry
@@ -231,9 +303,22 @@ internal sealed unsafe class GpuMeshCache
         public EngineMesh? Source;
         public int SourceVersion;
         public RlMesh Gpu;
+        public bool Uploaded;
         public int MorphVersion;
         public int LastUsed;
         public required Vector3[] Positions;
         public required Vector3[] Normals;
+
+        /// <summary>Whether the buffers on the device were made from this version of <paramref name="mesh"/>.</summary>
+        public bool Copies(EngineMesh mesh) => Uploaded && Source == mesh && SourceVersion == mesh.Version;
+
+        public void Unload()
+        {
+            if (Uploaded)
+            {
+                UnloadMesh(Gpu);
+                Uploaded = false;
+            }
+        }
     }
 }

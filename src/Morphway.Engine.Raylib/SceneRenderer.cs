@@ -104,13 +104,17 @@ internal sealed unsafe class SceneRenderer
     public void Prepare(World world)
     {
         meshes.ReleaseDestroyedRenderers();
+        meshes.BeginReadying();
         preparing.Clear();
-        foreach (Scenes.Scene scene in world.LoadedScenes)
+        foreach (MeshRenderer r in RenderRegistry.Of(world).Attached)
         {
-            AddRenderers(scene);
+            // A template's renderers are never drawn; only its copies in a scene are.
+            if (r.SceneObject.Scene is not null)
+            {
+                preparing.Add(r);
+            }
         }
 
-        AddRenderers(world.PersistentScene);
         groupRoom.Clear();
         foreach (MeshRenderer r in preparing)
         {
@@ -120,7 +124,7 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
-            meshes.Get(mesh);
+            meshes.Keep(mesh);
             if (mesh.HasBlendShape)
             {
                 meshes.GetMorphed(r, mesh);
@@ -141,7 +145,7 @@ internal sealed unsafe class SceneRenderer
             BatchFor(r, mesh).Count++;
             if (r.FarMesh is { } far)
             {
-                meshes.Get(far);
+                meshes.Keep(far);
                 BatchFor(r, far).Count++;
             }
         }
@@ -178,11 +182,22 @@ internal sealed unsafe class SceneRenderer
         preparing.Clear();
     }
 
-    private void AddRenderers(Scenes.Scene scene)
+    /// <summary>Uploads meshes offered ahead (<see cref="MeshWarmup"/>) for up to <paramref name="budgetTicks"/> of this frame.</summary>
+    public void UploadOffered(long budgetTicks)
     {
-        foreach (SceneObject root in scene.Roots)
+        if (MeshWarmup.IsEmpty)
         {
-            root.GetComponentsInChildren(preparing, includeInactive: true);
+            return;
+        }
+
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + budgetTicks;
+        while (MeshWarmup.TryTake(out EngineMesh? mesh))
+        {
+            meshes.UploadAhead(mesh);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= until)
+            {
+                break;
+            }
         }
     }
 

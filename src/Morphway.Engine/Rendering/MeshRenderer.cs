@@ -10,7 +10,9 @@ namespace Morphway.Engine.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     private static readonly Action<MeshRenderer, int> SetSlot = static (r, i) => r.slot = i;
+    private static readonly Action<MeshRenderer, int> SetAttachedSlot = static (r, i) => r.attachedSlot = i;
     private int slot = -1;
+    private int attachedSlot = -1;
     private float morphWeight;
 
     public Mesh? Mesh { get; set; }
@@ -94,4 +96,12 @@ public sealed class MeshRenderer : Behaviour
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot);
 
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot, SetSlot);
+
+    internal override void Attached() => RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Attached, this, ref attachedSlot);
+
+    internal override void Detach()
+    {
+        RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Attached, this, ref attachedSlot, SetAttachedSlot);
+        base.Detach();
+    }
 }

@@ -5,13 +5,17 @@ namespace Morphway.Engine.Rendering;
 
 /// <summary>
 /// The enabled renderers, cameras, lights and particle bursts of one world, kept as they enable and disable so
-/// that backends walk flat lists each frame instead of the hierarchy.
+/// that backends walk flat lists each frame instead of the hierarchy; and every renderer attached to an object of
+/// the world, shown or not, for readying a new scene.
 /// </summary>
 internal sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<World, RenderRegistry> ByWorld = new();
 
     public List<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>Every renderer on a live object of the world, templates' included, enabled or not.</summary>
+    public List<MeshRenderer> Attached { get; } = new();
 
     public List<Camera> Cameras { get; } = new();
 

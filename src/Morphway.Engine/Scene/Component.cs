@@ -63,6 +63,11 @@ public abstract class Component
         return copy;
     }
 
+    /// <summary>Called once the component is on its object's list, whether it was added or came with a clone.</summary>
+    internal virtual void Attached()
+    {
+    }
+
     internal virtual void Detach()
     {
         destroyed = true;

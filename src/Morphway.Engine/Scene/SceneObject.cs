@@ -206,6 +206,7 @@ public sealed class SceneObject
 
         component.owner = this;
         components.Add(component);
+        component.Attached();
         if (component is Behaviour behaviour && activeInHierarchy)
         {
             World.Activate(behaviour);
@@ -270,7 +271,7 @@ public sealed class SceneObject
             return own;
         }
 
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             T? found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
@@ -291,11 +292,30 @@ public sealed class SceneObject
             return;
         }
 
-        GetComponents(results);
-        IReadOnlyList<Transform> children = Transform.Children;
+        AddComponentsInChildren(this, results, includeInactive);
+    }
+
+    private static void AddComponentsInChildren<T>(SceneObject obj, List<T> results, bool includeInactive)
+        where T : class
+    {
+        List<Component> own = obj.components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            Component c = own[i];
+            if (c is T match && !c.destroyed)
+            {
+                results.Add(match);
+            }
+        }
+
+        List<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+            SceneObject child = children[i].SceneObject;
+            if (includeInactive || child.activeInHierarchy)
+            {
+                AddComponentsInChildren(child, results, includeInactive);
+            }
         }
     }
 
@@ -380,7 +400,7 @@ public sealed class SceneObject
             }
         }
 
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].SceneObject.RefreshActiveInHierarchy();
@@ -402,7 +422,7 @@ public sealed class SceneObject
             RefreshActiveInHierarchy();
         }
 
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             children[i].SceneObject.DestroyNow();
@@ -453,5 +473,6 @@ public sealed class SceneObject
     {
         component.owner = this;
         components.Add(component);
+        component.Attached();
     }
 }

@@ -8,6 +8,9 @@ namespace Morphway.Engine.Scene;
 /// </summary>
 public sealed class Transform : Component
 {
+    /// <summary>Stands in for the child list of a transform that never had a child; never added to.</summary>
+    private static readonly List<Transform> NoChildren = new(0);
+
     // Made with the first child: most objects of a scene are leaves.
     private List<Transform>? children;
     private Transform? parent;
@@ -291,7 +294,8 @@ public sealed class Transform : Component
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    internal IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)[];
+    /// <summary>The children in order, for the engine's own walks: a list, not an interface, since whole hierarchies go through it.</summary>
+    internal List<Transform> Children => children ?? NoChildren;
 
     internal void RemoveChildForDestruction(Transform child) => children?.Remove(child);
 

@@ -1,4 +1,5 @@
-using System.Text;
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
@@ -9,14 +10,32 @@ namespace Morphway.Engine.Services;
 /// Analytics on the desktop: every call appends one JSON object as a line to <c>analytics.jsonl</c> in the data
 /// folder. Progression lines hold <c>status</c> (1 start, 2 complete, 3 fail), <c>level</c>, <c>subLevel</c>,
 /// <c>score</c> and <c>timestamp</c>; the start-up line holds <c>applicationId</c> and <c>locale</c>.
-/// A log that cannot be written is reported once as a warning; the game goes on.
+/// Events come in the middle of a level, so a line is written into one reused buffer and handed to the system
+/// through a file kept open, without a flush to the disk: nothing is allocated and the frame does not wait for the
+/// disk. A log that cannot be written is reported once as a warning; the game goes on.
 /// </summary>
-public sealed class JsonLinesAnalytics : IAnalytics
+public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
+    private static readonly JsonEncodedText EventField = JsonEncodedText.Encode("event");
+    private static readonly JsonEncodedText StartEvent = JsonEncodedText.Encode("start");
+    private static readonly JsonEncodedText ProgressionEvent = JsonEncodedText.Encode("progression");
+    private static readonly JsonEncodedText ApplicationIdField = JsonEncodedText.Encode("applicationId");
+    private static readonly JsonEncodedText LocaleField = JsonEncodedText.Encode("locale");
+    private static readonly JsonEncodedText StatusField = JsonEncodedText.Encode("status");
+    private static readonly JsonEncodedText LevelField = JsonEncodedText.Encode("level");
+    private static readonly JsonEncodedText SubLevelField = JsonEncodedText.Encode("subLevel");
+    private static readonly JsonEncodedText ScoreField = JsonEncodedText.Encode("score");
+    private static readonly JsonEncodedText TimestampField = JsonEncodedText.Encode("timestamp");
+
     private readonly string? directory;
     private readonly ICalendar calendar;
+    private readonly ArrayBufferWriter<byte> line = new(512);
+    private readonly Utf8JsonWriter writer;
+    private readonly Lock guard = new();
+    private FileStream? file;
+    private string? fileFolder;
     private bool failureReported;
 
     /// <summary>Writes into <paramref name="dataDirectory"/>, or into <see cref="Application.DataPath"/> as it is at each write when null.</summary>
@@ -24,54 +43,93 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         directory = dataDirectory;
         this.calendar = calendar ?? new SystemCalendar();
+        writer = new Utf8JsonWriter(line);
     }
 
     public string FilePath => Path.Combine(directory ?? Application.DataPath, FileName);
 
-    public void Initialize(string applicationId, string locale) => Append(w =>
+    public void Initialize(string applicationId, string locale)
     {
-        w.WriteString("event", "start");
-        w.WriteString("applicationId", applicationId);
-        w.WriteString("locale", locale);
-    });
-
-    public void Progression(ProgressionStatus status, string level, string subLevel, int score) => Append(w =>
-    {
-        w.WriteString("event", "progression");
-        w.WriteNumber("status", (int)status);
-        w.WriteString("level", level);
-        w.WriteString("subLevel", subLevel);
-        w.WriteNumber("score", score);
-    });
-
-    private void Append(Action<Utf8JsonWriter> fields)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        lock (guard)
         {
-            writer.WriteStartObject();
-            fields(writer);
-            writer.WriteString("timestamp", new DateTimeOffset(calendar.Now).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
-            writer.WriteEndObject();
+            Begin(StartEvent);
+            writer.WriteString(ApplicationIdField, applicationId);
+            writer.WriteString(LocaleField, locale);
+            End();
         }
+    }
 
-        buffer.WriteByte((byte)'\n');
-        string path = FilePath;
+    public void Progression(ProgressionStatus status, string level, string subLevel, int score)
+    {
+        lock (guard)
+        {
+            Begin(ProgressionEvent);
+            writer.WriteNumber(StatusField, (int)status);
+            writer.WriteString(LevelField, level);
+            writer.WriteString(SubLevelField, subLevel);
+            writer.WriteNumber(ScoreField, score);
+            End();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (guard)
+        {
+            Close();
+            writer.Dispose();
+        }
+    }
+
+    private void Begin(JsonEncodedText name)
+    {
+        line.ResetWrittenCount();
+        writer.Reset(line);
+        writer.WriteStartObject();
+        writer.WriteString(EventField, name);
+    }
+
+    private void End()
+    {
+        Span<char> stamp = stackalloc char[48];
+        new DateTimeOffset(calendar.Now).TryFormat(stamp, out int length, "o", CultureInfo.InvariantCulture);
+        writer.WriteString(TimestampField, stamp[..length]);
+        writer.WriteEndObject();
+        writer.Flush();
+        line.Write("\n"u8);
+        Append(line.WrittenSpan);
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        string folder = directory ?? Application.DataPath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
-            file.Flush(flushToDisk: true);
+            if (file is null || !string.Equals(folder, fileFolder, StringComparison.Ordinal))
+            {
+                Close();
+                Directory.CreateDirectory(folder);
+                file = new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                fileFolder = folder;
+            }
+
+            file.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Close();
             if (!failureReported)
             {
                 failureReported = true;
-                Log.Warning($"Analytics log {path} cannot be written ({e.Message}); events are dropped.");
+                Log.Warning($"Analytics log {Path.Combine(folder, FileName)} cannot be written ({e.Message}); events are dropped.");
             }
         }
+    }
+
+    private void Close()
+    {
+        file?.Dispose();
+        file = null;
+        fileFolder = null;
     }
 }

@@ -79,7 +79,7 @@ public sealed class GridLayout : Behaviour
     {
         RectTransform own = RectTransform.Of(SceneObject);
         UiRect rect = own.Rect;
-        IReadOnlyList<Transform> children = Transform.Children;
+        List<Transform> children = Transform.Children;
         int count = 0;
         for (int i = 0; i < children.Count; i++)
         {

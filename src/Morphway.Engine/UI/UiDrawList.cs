@@ -85,7 +85,7 @@ internal sealed class UiDrawList
             }
         }
 
-        IReadOnlyList<Transform> children = obj.Transform.Children;
+        List<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Walk(children[i].SceneObject, alpha, interactable, blocks, childClip);

@@ -16,7 +16,20 @@ public sealed class SDKManager : Behaviour
     /// <summary>The application identifier the analytics session starts with, from the game's settings.</summary>
     public string applicationId = string.Empty;
 
-    public static string LevelText(int levelNumberToDisplay) => "Level " + levelNumberToDisplay.ToString(CultureInfo.InvariantCulture);
+    // The name made when a level starts is the one its win or loss reports, in the middle of the level.
+    private static (int Number, string Text) lastLevelText = (-1, string.Empty);
+
+    public static string LevelText(int levelNumberToDisplay)
+    {
+        (int number, string text) = lastLevelText;
+        if (number != levelNumberToDisplay)
+        {
+            text = "Level " + levelNumberToDisplay.ToString(CultureInfo.InvariantCulture);
+            lastLevelText = (levelNumberToDisplay, text);
+        }
+
+        return text;
+    }
 
     public void LevelStarted() => Report(ProgressionStatus.Start);
 

@@ -35,6 +35,27 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void Every_attached_renderer_is_listed_for_readying_shown_hidden_or_copied_until_it_is_destroyed()
+    {
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        MeshRenderer shown = new SceneObject("shown").AddComponent<MeshRenderer>();
+        MeshRenderer letter = new SceneObject("letter", hidden.Transform).AddComponent<MeshRenderer>();
+        SceneObject template = SceneObject.CreateTemplate("template");
+        MeshRenderer kept = template.AddComponent<MeshRenderer>();
+        MeshRenderer copy = SceneObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        MeshRenderer hiddenCopy = SceneObject.Instantiate(letter.SceneObject, hidden.Transform).GetComponent<MeshRenderer>()!;
+        List<MeshRenderer> attached = RenderRegistry.Of(host.World).Attached;
+        Assert.Equal(new[] { shown, letter, kept, copy, hiddenCopy }.ToHashSet(), attached.ToHashSet());
+        Assert.Equal(5, attached.Count);
+
+        SceneObject.DestroyImmediate(hidden);
+        SceneObject.Destroy(shown.SceneObject);
+        host.Step();
+        Assert.Equal(new[] { kept, copy }.ToHashSet(), attached.ToHashSet());
+    }
+
+    [Fact]
     public void The_morph_weight_is_clamped_and_counts_only_real_changes()
     {
         MeshRenderer r = new SceneObject("r").AddComponent<MeshRenderer>();

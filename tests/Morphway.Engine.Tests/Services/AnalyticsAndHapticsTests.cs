@@ -21,7 +21,7 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
     public void Start_up_and_progression_events_are_one_json_object_per_line()
     {
         var calendar = new FixedCalendar(new DateTime(2026, 1, 31, 23, 59, 0));
-        var analytics = new JsonLinesAnalytics(folder, calendar);
+        using var analytics = new JsonLinesAnalytics(folder, calendar);
 
         analytics.Initialize("app-id-from-settings", "en_US");
         analytics.Progression(ProgressionStatus.Start, "Level 0", "", -1);
@@ -49,12 +49,27 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
     }
 
     [Fact]
+    public void An_event_in_the_middle_of_a_level_allocates_nothing_once_the_log_is_open()
+    {
+        using var analytics = new JsonLinesAnalytics(folder, new FixedCalendar(new DateTime(2026, 1, 31, 23, 59, 0)));
+        analytics.Progression(ProgressionStatus.Start, "Level 3", "", -1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        analytics.Progression(ProgressionStatus.Complete, "Level 3", "", 120);
+        analytics.Progression(ProgressionStatus.Fail, "Level 3", "sub", 7);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Length);
+    }
+
+    [Fact]
     public void An_unwritable_log_warns_once_and_never_throws()
     {
         Directory.CreateDirectory(folder);
         string blocked = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocked, "x");
-        var analytics = new JsonLinesAnalytics(blocked);
+        using var analytics = new JsonLinesAnalytics(blocked);
         using var log = new LogCapture();
 
         analytics.Initialize("id", "en_US");

@@ -8,7 +8,8 @@ namespace Morphway.Game.Race.Building;
 
 /// <summary>
 /// Makes the meshes of the level likely to come next on a worker thread while the current one is played, so that
-/// the level change itself only makes scene objects. One preparation at a time; a scene build waits for it first.
+/// the level change itself only makes scene objects, and a window can upload them while the level is played. One
+/// preparation at a time; a scene build waits for it first.
 /// </summary>
 public static class LevelPreparation
 {
@@ -19,11 +20,15 @@ public static class LevelPreparation
         Wait();
         (SplinePath path, PathMeshGenerator generator) = TrackBuilder.PathTemplate(level);
         var tracks = new TrackBuilder(content, static (_, _) => { });
-        running = Task.Run(() =>
+        running = Task.Run(() => MeshCache.MakeAhead(() =>
         {
             tracks.PrepareMeshes(level, path, generator);
             EndAreaBuilder.PrepareMeshes(level);
-        });
+            foreach (Action racer in RacerJobs(content, level))
+            {
+                racer();
+            }
+        }));
     }
 
     /// <summary>
@@ -45,25 +50,29 @@ public static class LevelPreparation
                 }
 
                 LevelRecord level = c.Levels[number];
-                var racers = new RacerBuilder(c);
-                Color player = RacerBuilder.ToColor(c.Settings.BrickColors[level.Player.ColorIndex]);
-                var jobs = new List<Action>
-                {
-                    () => racers.PrepareMeshes(player, null, withHats: true),
-                    () => new TrackBuilder(c, static (_, _) => { }).PrepareWalls(level),
-                };
-                foreach (RivalRecord rival in level.Rivals)
-                {
-                    Color color = RacerBuilder.ToColor(c.Settings.BrickColors[rival.ColorIndex]);
-                    jobs.Add(() => racers.PrepareMeshes(color, Color.Lerp(color, Color.White, 0.15f), withHats: false));
-                }
-
+                List<Action> jobs = RacerJobs(c, level);
+                jobs.Add(() => new TrackBuilder(c, static (_, _) => { }).PrepareWalls(level));
                 Parallel.Invoke([.. jobs]);
             },
             levelNumber,
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion,
             TaskScheduler.Default);
+    }
+
+    /// <summary>Making the meshes of the level's runners, one job each: the player's with every hat, the rivals' in their colours.</summary>
+    private static List<Action> RacerJobs(GameContent content, LevelRecord level)
+    {
+        var racers = new RacerBuilder(content);
+        Color player = RacerBuilder.ToColor(content.Settings.BrickColors[level.Player.ColorIndex]);
+        var jobs = new List<Action> { () => racers.PrepareMeshes(player, null, withHats: true) };
+        foreach (RivalRecord rival in level.Rivals)
+        {
+            Color color = RacerBuilder.ToColor(content.Settings.BrickColors[rival.ColorIndex]);
+            jobs.Add(() => racers.PrepareMeshes(color, Color.Lerp(color, Color.White, 0.15f), withHats: false));
+        }
+
+        return jobs;
     }
 
     /// <summary>Waits for the preparation under way, if any; a failed one is only logged (the scene build makes what is missing).</summary>

@@ -18,38 +18,77 @@ public static class MeshCache
 
     private static readonly Lock Guard = new();
 
+    /// <summary>Set while <see cref="MakeAhead"/> runs; flows into the tasks it starts.</summary>
+    private static readonly AsyncLocal<bool> Ahead = new();
+
+    /// <summary>
+    /// Runs <paramref name="make"/>, offering every mesh it gets from the cache, made or kept, to be uploaded ahead
+    /// (<see cref="MeshWarmup"/>): what a level prepared on a worker will draw.
+    /// </summary>
+    public static void MakeAhead(Action make)
+    {
+        Ahead.Value = true;
+        try
+        {
+            make();
+        }
+        finally
+        {
+            Ahead.Value = false;
+        }
+    }
+
     public static Mesh Get(string key, Func<Mesh> build)
     {
+        Mesh mesh;
         lock (Guard)
         {
-            if (Meshes.TryGetValue(key, out Mesh? kept))
+            Meshes.TryGetValue(key, out mesh!);
+        }
+
+        if (mesh is null)
+        {
+            Mesh made = build();
+            lock (Guard)
             {
-                return kept;
+                mesh = Meshes.TryAdd(key, made) ? made : Meshes[key];
             }
         }
 
-        Mesh mesh = build();
-        lock (Guard)
+        if (Ahead.Value)
         {
-            return Meshes.TryAdd(key, mesh) ? mesh : Meshes[key];
+            MeshWarmup.Offer(mesh);
         }
+
+        return mesh;
     }
 
     /// <summary>The pieces of a large static mesh, cut along the ground (see <see cref="MeshChunks"/>).</summary>
     public static List<Mesh> GetPieces(string key, Func<Mesh> build)
     {
+        List<Mesh> pieces;
         lock (Guard)
         {
-            if (Chunked.TryGetValue(key, out List<Mesh>? kept))
+            Chunked.TryGetValue(key, out pieces!);
+        }
+
+        if (pieces is null)
+        {
+            List<Mesh> made = MeshChunks.Split(build(), ChunkSize, key);
+            lock (Guard)
             {
-                return kept;
+                pieces = Chunked.TryAdd(key, made) ? made : Chunked[key];
             }
         }
 
-        List<Mesh> pieces = MeshChunks.Split(build(), ChunkSize, key);
-        lock (Guard)
+        if (Ahead.Value)
         {
-            return Chunked.TryAdd(key, pieces) ? pieces : Chunked[key];
+            foreach (Mesh piece in pieces)
+            {
+                MeshWarmup.Offer(piece);
+            }
         }
+
+        return pieces;
     }
 }
