@@ -19,9 +19,6 @@ public abstract class KeptPartStock<T> : Behaviour, IKeptScreen
 
     public bool CanBeKept => true;
 
-    /// <summary>Parts waiting to be taken.</summary>
-    public int SpareCount => spare.Count;
-
     /// <summary>A part under <paramref name="parent"/>: a spare one, or a new one from <paramref name="make"/>.</summary>
     public T Take(Transform parent, Func<Transform, T> make) => TakeSpare(parent, null) ?? Adopt(make(parent));
 
