@@ -299,11 +299,27 @@ public sealed class KeptScreensTests
         Assert.Same(calendarNow.manager!.Tiles[1], calendarNow.manager.ClaimableTile);
     }
 
-    [Fact]
-    public void A_level_change_allocates_at_most_a_megabyte_once_the_screens_are_kept()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_change_allocates_well_under_a_megabyte_once_the_screens_and_world_parts_are_kept(bool claimInTheFirstLevel)
     {
-        RaceSession s = Start();
-        Reload(s);
+        RaceSession s = claimInTheFirstLevel ? RaceSession.Start(Waiting(0)) : RaceSession.Start(RaceSession.ClaimedToday);
+        WaitForOverlay(s);
+        if (claimInTheFirstLevel)
+        {
+            // As on a fresh save: the day is claimed in the first level, and the next level takes the claimed calendar.
+            DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+            s.Tap(s.Ui.dailyRewardOpener!);
+            s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
+            s.Tap(calendar.manager!.ClaimableTile!);
+            calendar.Hide();
+            s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        }
+        else
+        {
+            Reload(s);
+        }
 
         LevelManager old = s.Level;
         old.ReLoadScene();
@@ -313,7 +329,7 @@ public sealed class KeptScreensTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         output.WriteLine($"{allocated} bytes for a level change");
-        Assert.InRange(allocated, 0, 1L << 20);
+        Assert.InRange(allocated, 0, 700L * 1024);
     }
 
     private static RaceSession Start()
