@@ -75,7 +75,11 @@ public sealed class RaceSceneBuilder
         var levelObject = new SceneObject("LevelManager");
         UIManager ui = RaceScreenBuilder.Build(content, out Button[] shapeButtons);
         GameContextBuilder.Attach(ui.SceneObject, content);
-        var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
+        var tracks = new TrackBuilder(content, AddTrigger)
+        {
+            ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray(),
+            Pieces = KeptScreens.TakeIntoWorld(content, TrackPieceStock.Create),
+        };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)
         {

@@ -160,7 +160,7 @@ public sealed class RacerBuilder
             Rest(figure.Limbs[i], figure.LimbRests[i], Vector3.One);
             figure.Limbs[i].SceneObject.SetActive(true);
             MeshRenderer renderer = figure.LimbRenderers[i];
-            Renew(renderer, recolour ? BodyPartMesh(p, PartColor(p, color)) : renderer.Mesh);
+            KeptRenderer.Renew(renderer, recolour ? BodyPartMesh(p, PartColor(p, color)) : renderer.Mesh);
         }
 
         Rest(figure.HatAnchor!, figure.HatAnchorRest, Vector3.One);
@@ -184,7 +184,7 @@ public sealed class RacerBuilder
             hat.SetActive(false);
             if (hat.GetComponent<MeshRenderer>() is { } renderer)
             {
-                Renew(renderer, renderer.Mesh);
+                KeptRenderer.Renew(renderer, renderer.Mesh);
             }
         }
 
@@ -243,20 +243,8 @@ public sealed class RacerBuilder
         shape.SceneObject.SetActive(false);
         foreach (MeshRenderer renderer in shape.renderers)
         {
-            Renew(renderer, mesh ?? renderer.Mesh);
+            KeptRenderer.Renew(renderer, mesh ?? renderer.Mesh);
         }
-    }
-
-    /// <summary>A renderer as new, drawing <paramref name="mesh"/>: what a level may change on it is put back.</summary>
-    private static void Renew(MeshRenderer renderer, Mesh? mesh)
-    {
-        renderer.Mesh = mesh;
-        renderer.Material = Material.Default;
-        renderer.Color = Color.White;
-        renderer.Alpha = 1f;
-        renderer.Visible = true;
-        renderer.Enabled = true;
-        renderer.SetBlendShapeWeight(0, 0f);
     }
 
     /// <summary>
