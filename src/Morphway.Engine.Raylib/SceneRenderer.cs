@@ -124,6 +124,13 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
+            if (r.CastBlobShadow)
+            {
+                // Near or far, a caster's shadow goes to one of the two: both have room for all of them.
+                shadows.Count++;
+                farShadows.Count++;
+            }
+
             meshes.Keep(mesh);
             if (mesh.HasBlendShape)
             {
@@ -175,6 +182,9 @@ internal sealed unsafe class SceneRenderer
         {
             batch.Reserve();
         }
+
+        shadows.Reserve();
+        farShadows.Reserve();
 
         usedBatches.EnsureCapacity(litBatches.Count + unlitBatches.Count);
         usedMerged.EnsureCapacity(merged.Count);

@@ -28,6 +28,9 @@ public sealed class PhysicsWorld
     private const int ResolveIterations = 4;
     private const float ResolveTolerance = 1e-5f;
 
+    // Room for the contacts of one step, made with the world: a level keeps well under it, so steps do not grow the tables.
+    private const int ContactRoom = 64;
+
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly World world;
@@ -39,12 +42,12 @@ public sealed class PhysicsWorld
     private readonly HashSet<SceneObject> bodyOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> activeStatic = new();
     private readonly List<Collider> activeMoving = new();
-    private readonly List<ContactPair> solving = new();
-    private readonly List<ContactPair> events = new();
+    private readonly List<ContactPair> solving = new(ContactRoom);
+    private readonly List<ContactPair> events = new(ContactRoom);
     private readonly List<RaycastHit> hitBuffer = new();
     private readonly List<Collider> overlapBuffer = new();
-    private Dictionary<ulong, ContactPair> previous = new();
-    private Dictionary<ulong, ContactPair> current = new();
+    private Dictionary<ulong, ContactPair> previous = new(ContactRoom);
+    private Dictionary<ulong, ContactPair> current = new(ContactRoom);
     private int nextColliderId;
     private int attachmentVersion = -1;
     private bool attachmentDirty = true;

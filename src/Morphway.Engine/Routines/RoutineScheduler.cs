@@ -5,11 +5,14 @@ using Morphway.Engine.Time;
 
 namespace Morphway.Engine.Routines;
 
-/// <summary>Resumes the world's routines in their phases: after the updates, after each fixed step, and at the end of the frame.</summary>
+/// <summary>
+/// Resumes the world's routines in their phases: after the updates, after each fixed step, and at the end of the
+/// frame. A routine's state is taken back at the end of the frame in which it stopped and serves the next start.
+/// </summary>
 public sealed class RoutineScheduler
 {
-    private static readonly Predicate<Routine> IsFinished = r => !r.IsRunning;
-    private readonly List<Routine> running = new();
+    private readonly List<RoutineRun> running = new();
+    private readonly Stack<RoutineRun> spare = new();
 
     internal bool InEndOfFrame { get; private set; }
 
@@ -20,21 +23,18 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine; without an owner it belongs to the world and stops only by itself or <see cref="Routine.Stop"/>.</summary>
     public Routine Start(Behaviour? owner, IEnumerator body)
     {
-        var routine = new Routine(this, owner, body);
-        if (owner is not null)
+        if (owner is not null && (owner.destroyed || owner.owner is null || !owner.SceneObject.ActiveInHierarchy))
         {
-            if (owner.destroyed || owner.owner is null || !owner.SceneObject.ActiveInHierarchy)
-            {
-                Log.Warning($"Routine not started: {owner.Name} is inactive or destroyed.");
-                routine.Stop();
-                return routine;
-            }
-
-            (owner.routines ??= new List<Routine>(2)).Add(routine);
+            Log.Warning($"Routine not started: {owner.Name} is inactive or destroyed.");
+            return default;
         }
 
-        running.Add(routine);
-        routine.Step();
+        RoutineRun run = spare.Count > 0 ? spare.Pop() : new RoutineRun(this);
+        run.Begin(owner, body);
+
+        var routine = new Routine(run);
+        running.Add(run);
+        run.Step();
         return routine;
     }
 
@@ -45,7 +45,7 @@ public sealed class RoutineScheduler
         InEndOfFrame = true;
         Resume(WaitKind.EndOfFrame, inEndOfFrame: true);
         InEndOfFrame = false;
-        running.RemoveAll(IsFinished);
+        TakeBackStopped();
     }
 
     internal void ResumeFixedStep()
@@ -61,7 +61,27 @@ public sealed class RoutineScheduler
             running[i].Stop();
         }
 
-        running.Clear();
+        TakeBackStopped();
+    }
+
+    /// <summary>Drops stopped runs from the running list, keeping the order of the others, and keeps them for reuse.</summary>
+    private void TakeBackStopped()
+    {
+        int write = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            RoutineRun run = running[i];
+            if (run.IsRunning)
+            {
+                running[write++] = run;
+            }
+            else
+            {
+                spare.Push(run);
+            }
+        }
+
+        running.RemoveRange(write, running.Count - write);
     }
 
     private void Resume(WaitKind phase, bool inEndOfFrame)
@@ -70,7 +90,7 @@ public sealed class RoutineScheduler
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            Routine r = running[i];
+            RoutineRun r = running[i];
             if (!r.IsRunning || !InPhase(r.Kind, phase))
             {
                 continue;

@@ -12,7 +12,8 @@ namespace Morphway.Engine.Scene;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
-    internal List<Routine>? routines;
+    /// <summary>The newest running routine of this behaviour; the others follow through <see cref="RoutineRun.NextOfOwner"/>.</summary>
+    internal RoutineRun? routines;
     internal bool created;
     internal bool live;
     internal bool started;
@@ -58,23 +59,33 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine of this behaviour, the newest first.</summary>
     public void StopAllRoutines()
     {
-        if (routines is null)
+        RoutineRun? run = routines;
+        while (run is not null)
         {
-            return;
+            RoutineRun? older = run.NextOfOwner;
+            run.Stop();
+            run = older;
         }
 
-        for (int i = routines.Count - 1; i >= 0; i--)
-        {
-            routines[i].Stop();
-        }
-
-        routines.Clear();
+        routines = null;
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> scaled seconds, as a routine of this behaviour.</summary>
-    public Routine Invoke(Action action, float delaySeconds) => StartRoutine(DelayedCall(action, delaySeconds));
+    public Routine Invoke(Action action, float delaySeconds) => Invoke(CallAction, action, delaySeconds);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="argument"/> after <paramref name="delaySeconds"/> scaled
+    /// seconds, as a routine of this behaviour. Nothing is allocated once earlier calls have ended (with a delegate the
+    /// caller keeps).
+    /// </summary>
+    public Routine Invoke<T>(Action<T> action, T argument, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return StartRoutine(DelayedCall<T>.Take(action, argument, delaySeconds));
+    }
 
     protected internal virtual void OnCreate()
     {
@@ -150,9 +161,5 @@ public abstract class Behaviour : Component
         base.Detach();
     }
 
-    private static IEnumerator DelayedCall(Action action, float delaySeconds)
-    {
-        yield return new WaitForSeconds(delaySeconds);
-        action();
-    }
+    private static readonly Action<Action> CallAction = static action => action();
 }

@@ -50,6 +50,13 @@ internal sealed class BehaviourList
         }
     }
 
+    /// <summary>Makes room for <paramref name="more"/> additions, also while a walk defers them.</summary>
+    public void Reserve(int more)
+    {
+        items.EnsureCapacity(items.Count + more);
+        pending.EnsureCapacity(more);
+    }
+
     public void Clear()
     {
         items.Clear();

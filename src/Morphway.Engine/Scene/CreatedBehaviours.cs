@@ -18,6 +18,8 @@ internal sealed class CreatedBehaviours
         items.Add(behaviour);
     }
 
+    public void Reserve(int more) => items.EnsureCapacity(items.Count + more);
+
     public void Remove(Behaviour behaviour)
     {
         int index = behaviour.createdIndex;

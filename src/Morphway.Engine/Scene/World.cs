@@ -141,6 +141,28 @@ public sealed class World
         obj.RefreshActiveInHierarchy();
     }
 
+    /// <summary>
+    /// Makes room in the frame's lists for every behaviour of <paramref name="scene"/> and of the kept objects that is
+    /// not live yet (on an object shown later, such as a win screen), and in the interface's lists for the largest
+    /// canvas, so that showing them within the level allocates nothing.
+    /// </summary>
+    internal void ReserveFor(Scenes.Scene scene)
+    {
+        var room = default(Room);
+        CountWaiting(scene.Roots, ref room);
+        CountWaiting(PersistentScene.Roots, ref room);
+        created.Reserve(room.Behaviours);
+        updaters.Reserve(room.Updates);
+        lateUpdaters.Reserve(room.LateUpdates);
+        fixedUpdaters.Reserve(room.FixedSteps);
+        startQueue.EnsureCapacity(startQueue.Count + room.Behaviours);
+        startBatch.EnsureCapacity(startQueue.Capacity);
+        List<Rendering.MeshRenderer> renderers = Rendering.RenderRegistry.Of(this).Renderers;
+        renderers.EnsureCapacity(renderers.Count + room.Renderers);
+        UI.UiDrawList.MakeRoom(room.MostGraphics);
+        UI.EventSystem.ReserveNodes();
+    }
+
     internal void AddScene(Scenes.Scene scene) => scenes.Add(scene);
 
     internal void RemoveScene(Scenes.Scene scene) => scenes.Remove(scene);
@@ -297,6 +319,60 @@ public sealed class World
         return null;
     }
 
+    private static void CountWaiting(IReadOnlyList<SceneObject> roots, ref Room room)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            room.Graphics = 0;
+            CountWaiting(roots[i].Transform, ref room);
+            room.MostGraphics = Math.Max(room.MostGraphics, room.Graphics);
+        }
+    }
+
+    private static void CountWaiting(Transform transform, ref Room room)
+    {
+        SceneObject obj = transform.SceneObject;
+        if (obj.IsTemplate || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UI.Graphic)
+            {
+                room.Graphics++;
+            }
+
+            if (components[i] is not Behaviour b || b.live || b.destroyed)
+            {
+                continue;
+            }
+
+            if (b is Rendering.MeshRenderer)
+            {
+                room.Renderers++;
+            }
+
+            if (b.created)
+            {
+                continue;
+            }
+
+            BehaviourTypeInfo info = BehaviourTypeInfo.Of(b.GetType());
+            room.Behaviours++;
+            room.Updates += info.HasUpdate ? 1 : 0;
+            room.LateUpdates += info.HasLateUpdate ? 1 : 0;
+            room.FixedSteps += info.HasFixedStep ? 1 : 0;
+        }
+
+        for (int c = 0; c < transform.ChildCount; c++)
+        {
+            CountWaiting(transform.GetChild(c), ref room);
+        }
+    }
+
     private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
     {
         for (int i = 0; i < roots.Count; i++)
@@ -437,5 +513,19 @@ public sealed class World
                 Guard(call, b);
             }
         }
+    }
+
+    /// <summary>Behaviours not live yet, by the lists they will join.</summary>
+    private struct Room
+    {
+        public int Behaviours;
+        public int Updates;
+        public int LateUpdates;
+        public int FixedSteps;
+        public int Renderers;
+
+        /// <summary>Graphics under the root being counted, shown or not, and the most under any root.</summary>
+        public int Graphics;
+        public int MostGraphics;
     }
 }

@@ -114,6 +114,7 @@ public static class SceneManager
             world.SceneBeingBuilt = previous;
         }
 
+        world.ReserveFor(scene);
         SceneLoaded?.Invoke(scene);
         return scene;
     }

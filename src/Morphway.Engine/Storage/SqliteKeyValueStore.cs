@@ -14,8 +14,8 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
     public const string LockFileName = "save.lock";
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
+    private readonly ReusedStatement upsert;
+    private readonly ReusedStatement delete;
     private readonly SaveLock saveLock;
 
     private SqliteKeyValueStore(string path, SqliteConnection connection, SaveLock saveLock)
@@ -23,17 +23,9 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         Path = path;
         this.connection = connection;
         this.saveLock = saveLock;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = $"INSERT INTO {SaveFileReader.TableName}(key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add("$value", SqliteType.Blob);
-        upsert.Prepare();
-        delete = connection.CreateCommand();
-        delete.CommandText = $"DELETE FROM {SaveFileReader.TableName} WHERE key = $key";
-        delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
+        upsert = new ReusedStatement(connection, $"INSERT INTO {SaveFileReader.TableName}(key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        delete = new ReusedStatement(connection, $"DELETE FROM {SaveFileReader.TableName} WHERE key = ?1");
     }
 
     public string Path { get; }
@@ -73,6 +65,9 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
+
+            // Statements run on the raw connection wait for a busy file the way the connection's commands do.
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, connection.DefaultTimeout * 1000);
             Execute(connection, $"CREATE TABLE IF NOT EXISTS {SaveFileReader.TableName}(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
             var store = new SqliteKeyValueStore(path, connection, saveLock);
             foreach (KeyValuePair<string, StoredValue> entry in SaveFileReader.ReadEntries(path, connection))
@@ -125,21 +120,28 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
 
     protected override void Written(string key, StoredValue value)
     {
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (int)value.Kind;
-        upsert.Parameters[2].Value = value.Kind switch
+        upsert.Bind(1, key);
+        upsert.Bind(2, (long)value.Kind);
+        switch (value.Kind)
         {
-            ValueKind.Int => value.Integer,
-            ValueKind.Float => value.Real,
-            _ => value.Text ?? string.Empty,
-        };
-        upsert.ExecuteNonQuery();
+            case ValueKind.Int:
+                upsert.Bind(3, value.Integer);
+                break;
+            case ValueKind.Float:
+                upsert.Bind(3, value.Real);
+                break;
+            default:
+                upsert.Bind(3, value.Text ?? string.Empty);
+                break;
+        }
+
+        upsert.Run();
     }
 
     protected override void Deleted(string key)
     {
-        delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
+        delete.Bind(1, key);
+        delete.Run();
     }
 
     /// <summary>Refuses a save (or journal file) that cannot be written, before anything is written to it.</summary>

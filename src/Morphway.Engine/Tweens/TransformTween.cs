@@ -9,7 +9,7 @@ public sealed class TransformTween : Tween
     private readonly Transform transform;
     private readonly Channel channel;
     private Vector3 endVector;
-    private readonly Quaternion endRotation;
+    private Quaternion endRotation;
     private readonly int axis;
     private Vector3 startVector;
     private Quaternion startRotation;
@@ -36,6 +36,19 @@ public sealed class TransformTween : Tween
         }
 
         endVector = target;
+        Replay(duration);
+        return this;
+    }
+
+    /// <summary>Plays this rotation again towards <paramref name="target"/>, as <see cref="Restart(Vector3, float)"/> does for a move or scale.</summary>
+    public TransformTween Restart(Quaternion target, float duration)
+    {
+        if (channel != Channel.Rotation)
+        {
+            throw new InvalidOperationException("A move or scale tween restarts towards a vector, not a rotation.");
+        }
+
+        endRotation = Quaternion.Normalize(target);
         Replay(duration);
         return this;
     }

@@ -79,6 +79,9 @@ public sealed class EventSystem : Behaviour
     public static SceneObject? RaycastAt(Vector2 screenPoint) =>
         Raycast(World.Current, screenPoint, out UiNode hit) ? hit.Graphic.SceneObject : null;
 
+    /// <summary>Gives the pointer's list of graphics the room of the largest canvas, with the scene that has it.</summary>
+    internal static void ReserveNodes() => Scratch.Reserve();
+
     internal static bool Raycast(World world, Vector2 screenPoint, out UiNode hit)
     {
         List<Canvas> canvases = UiRegistry.Of(world).SortedCanvases();

@@ -10,14 +10,24 @@ namespace Morphway.Engine.UI;
 /// </summary>
 internal sealed class UiDrawList
 {
+    /// <summary>Graphics of the largest canvas loaded so far, shown or not: every list makes room for that many at once.</summary>
+    public static int Room { get; private set; }
+
     public List<UiNode> Nodes { get; } = new();
 
     public List<UiRect> Clips { get; } = new();
+
+    /// <summary>Makes every list keep room for a canvas of <paramref name="graphics"/> graphics from its next collection on.</summary>
+    public static void MakeRoom(int graphics) => Room = Math.Max(Room, graphics);
+
+    /// <summary>Grows the list to <see cref="Room"/> now rather than when a large panel is first shown.</summary>
+    public void Reserve() => Nodes.EnsureCapacity(Room);
 
     public void Collect(Canvas canvas)
     {
         Nodes.Clear();
         Clips.Clear();
+        Reserve();
         Walk(canvas.SceneObject, 1f, true, true, -1);
     }
 

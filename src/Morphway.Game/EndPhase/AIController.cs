@@ -5,6 +5,7 @@ using Morphway.Engine.Navigation;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Tweens;
+using Morphway.Game.Content;
 using Morphway.Game.Race;
 
 namespace Morphway.Game.EndPhase;
@@ -51,6 +52,11 @@ public sealed class AIController : Behaviour
     private Vector3 lastDestination = new(float.NaN);
     private bool searchedSinceArrival;
 
+    // Routine bodies and the rotations they start, kept to serve the next turns and searches once done.
+    private readonly List<DelayedTurn> turns = new(2);
+    private readonly List<TargetSearch> searches = new(2);
+    private readonly List<TransformTween> turnTweens = new(2);
+
     public bool IsFinished => isFinished;
 
     public NavigationAgent? Agent => agent;
@@ -84,6 +90,11 @@ public sealed class AIController : Behaviour
         {
             wayPoints = lane;
         }
+
+        // Made with the level, not at the rival's first turn and search in the middle of it.
+        targets.EnsureCapacity(ContentLimits.MaxBricksPerColour);
+        turns.Add(new DelayedTurn(this));
+        searches.Add(new TargetSearch(this));
     }
 
     /// <summary>Hands the rival over to path-finding.</summary>
@@ -99,8 +110,8 @@ public sealed class AIController : Behaviour
         // From here the rival's legs follow its agent: standing while it waits, walking while it moves.
         animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
         animator?.SetTrigger(StopHash);
-        StartRoutine(RotateEnumerator(false));
-        StartRoutine(GetTargets());
+        TurnSoon();
+        FindTargets(this);
     }
 
     /// <summary>Takes the floor the rival now stands on, its brick container and the entry tile of its lane there.</summary>
@@ -125,38 +136,15 @@ public sealed class AIController : Behaviour
         }
     }
 
-    /// <summary>Lists the bricks of the rival's colour on its floor, unless it still has some listed.</summary>
-    public IEnumerator GetTargets()
+    /// <summary>
+    /// Lists the bricks of the rival's colour on its floor, unless it still has some listed, as a routine of
+    /// <paramref name="owner"/>: while the floor's brick container is not known yet it looks again every
+    /// <see cref="ContainerPollSeconds"/>.
+    /// </summary>
+    public void FindTargets(Behaviour owner)
     {
-        if (targets.Count > 0)
-        {
-            yield break;
-        }
-
-        while (brickSpawnContainer is null)
-        {
-            yield return ContainerPoll;
-        }
-
-        Transform container = brickSpawnContainer.Transform;
-        for (int i = 0; i < container.ChildCount; i++)
-        {
-            SceneObject brick = container.GetChild(i).SceneObject;
-            Collectable? collectable = brick.GetComponent<Collectable>();
-            if (collectable is null || playerScript is null || collectable.color != playerScript.playerColor)
-            {
-                continue;
-            }
-
-            if (targets.Contains(brick))
-            {
-                break;
-            }
-
-            targets.Add(brick);
-        }
-
-        haveTarget = false;
+        TargetSearch search = Idle(searches) ?? Kept(searches, new TargetSearch(this));
+        search.Running = owner.StartRoutine(search.Arm());
     }
 
     public void RemoveTargetFromList(SceneObject obj)
@@ -196,7 +184,7 @@ public sealed class AIController : Behaviour
             {
                 // Out of bricks where it stands (for instance at the top of a bridge): look for bricks once.
                 searchedSinceArrival = true;
-                StartRoutine(GetTargets());
+                FindTargets(this);
             }
 
             return;
@@ -204,7 +192,7 @@ public sealed class AIController : Behaviour
 
         if (targets.Count == 0 && Vector3.Distance(Transform.Position, targetTransform) < ArrivalDistance)
         {
-            StartRoutine(GetTargets());
+            FindTargets(this);
             haveTarget = false;
         }
     }
@@ -231,10 +219,11 @@ public sealed class AIController : Behaviour
         GoTo(targetTransform);
     }
 
-    public IEnumerator RotateEnumerator(bool inverse)
+    /// <summary>Turns towards the target point once <see cref="TurnDelaySeconds"/> have passed.</summary>
+    private void TurnSoon()
     {
-        yield return TurnDelay;
-        Tween.Rotate(Transform, Rotation(inverse), TurnSeconds).WithEase(StackManager.CubicIn);
+        DelayedTurn turn = Idle(turns) ?? Kept(turns, new DelayedTurn(this));
+        turn.Running = StartRoutine(turn.Arm());
     }
 
     /// <summary>The rotation that looks level at the target point, or straight away from it.</summary>
@@ -277,6 +266,150 @@ public sealed class AIController : Behaviour
         lastDestination = destination;
         searchedSinceArrival = false;
         agent?.SetDestination(destination);
-        StartRoutine(RotateEnumerator(false));
+        TurnSoon();
+    }
+
+    private void Turn()
+    {
+        Quaternion rotation = Rotation(false);
+        for (int i = 0; i < turnTweens.Count; i++)
+        {
+            if (!turnTweens[i].IsActive)
+            {
+                turnTweens[i].Restart(rotation, TurnSeconds);
+                return;
+            }
+        }
+
+        TransformTween tween = Tween.Rotate(Transform, rotation, TurnSeconds);
+        tween.WithEase(StackManager.CubicIn);
+        turnTweens.Add(tween);
+    }
+
+    private static T? Idle<T>(List<T> bodies)
+        where T : KeptBody
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].Running.IsRunning)
+            {
+                return bodies[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static T Kept<T>(List<T> bodies, T body)
+    {
+        bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>
+    /// Lists the bricks of the rival's colour on the floor's brick container; false when that container is not
+    /// known yet.
+    /// </summary>
+    private bool TryListTargets()
+    {
+        if (brickSpawnContainer is null)
+        {
+            return false;
+        }
+
+        Transform container = brickSpawnContainer.Transform;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            SceneObject brick = container.GetChild(i).SceneObject;
+            Collectable? collectable = brick.GetComponent<Collectable>();
+            if (collectable is null || playerScript is null || collectable.color != playerScript.playerColor)
+            {
+                continue;
+            }
+
+            if (targets.Contains(brick))
+            {
+                break;
+            }
+
+            targets.Add(brick);
+        }
+
+        haveTarget = false;
+        return true;
+    }
+
+    /// <summary>A routine body of the rival that can be run again once its run has ended.</summary>
+    private abstract class KeptBody : IEnumerator
+    {
+        public Routine Running { get; set; }
+
+        public abstract object? Current { get; }
+
+        public abstract bool MoveNext();
+
+        public void Reset()
+        {
+        }
+    }
+
+    /// <summary>Waits the turn delay, then starts the rotation.</summary>
+    private sealed class DelayedTurn : KeptBody
+    {
+        private readonly AIController owner;
+        private bool waited;
+
+        public DelayedTurn(AIController owner) => this.owner = owner;
+
+        public override object? Current => waited ? TurnDelay : null;
+
+        public DelayedTurn Arm()
+        {
+            waited = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            owner.Turn();
+            return false;
+        }
+    }
+
+    /// <summary>Lists the rival's bricks, unless some are listed when it starts; waits for the floor's container first.</summary>
+    private sealed class TargetSearch : KeptBody
+    {
+        private readonly AIController owner;
+        private bool started;
+
+        public TargetSearch(AIController owner) => this.owner = owner;
+
+        public override object? Current => ContainerPoll;
+
+        public TargetSearch Arm()
+        {
+            started = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                if (owner.targets.Count > 0)
+                {
+                    return false;
+                }
+            }
+
+            return !owner.TryListTargets();
+        }
     }
 }

@@ -11,12 +11,15 @@ namespace Morphway.Game.EndPhase;
 /// </summary>
 public sealed class BrickPool
 {
+    // A spent brick is taken again at once for its replacement, so few wait at a time: room for them comes with the pool.
+    private const int SpareRoom = 4;
+
     private readonly SceneObject?[] templates;
     private readonly Stack<SceneObject>[] spare;
     private readonly SceneObject holder;
     private readonly List<SceneObject> made = new();
-    private readonly List<Collider> colliderScratch = new();
-    private readonly List<MeshRenderer> rendererScratch = new();
+    private readonly List<Collider> colliderScratch = new(4);
+    private readonly List<MeshRenderer> rendererScratch = new(4);
 
     /// <summary>A pool for bricks made from <paramref name="templates"/> (index = colour); spare bricks wait under <paramref name="parent"/>.</summary>
     public BrickPool(SceneObject?[] templates, Transform? parent)
@@ -25,11 +28,12 @@ public sealed class BrickPool
         spare = new Stack<SceneObject>[templates.Length];
         for (int i = 0; i < spare.Length; i++)
         {
-            spare[i] = new Stack<SceneObject>();
+            spare[i] = new Stack<SceneObject>(SpareRoom);
         }
 
         holder = new SceneObject("Spare bricks", parent);
         holder.SetActive(false);
+        holder.Transform.ReserveChildren(SpareRoom * templates.Length);
     }
 
     public int SpareCount(int colour) => colour >= 0 && colour < spare.Length ? spare[colour].Count : 0;

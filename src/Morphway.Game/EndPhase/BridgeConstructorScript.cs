@@ -92,7 +92,7 @@ public sealed class BridgeConstructorScript : Behaviour
                 if (ai is not null)
                 {
                     ai.ClearTarget();
-                    StartRoutine(ai.GetTargets());
+                    ai.FindTargets(this);
                 }
             }
             else if (wallUp && wall is not null)

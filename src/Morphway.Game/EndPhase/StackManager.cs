@@ -3,6 +3,7 @@ using Kestro.Animation.DataTypes;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Tweens;
+using Morphway.Game.Content;
 
 namespace Morphway.Game.EndPhase;
 
@@ -157,5 +158,12 @@ public sealed class StackManager : Behaviour
         }
     }
 
-    protected override void OnStart() => aiController = SceneObject.GetComponent<AIController>();
+    protected override void OnStart()
+    {
+        aiController = SceneObject.GetComponent<AIController>();
+
+        // Room for a floor's worth of bricks of one colour up front, so that taking them allocates nothing.
+        bricks.EnsureCapacity(ContentLimits.MaxBricksPerColour);
+        stackPoint?.Transform.ReserveChildren(ContentLimits.MaxBricksPerColour);
+    }
 }

@@ -25,7 +25,13 @@ public sealed class BrickCounter : Behaviour
     private StackManager? stack;
     private int shown = -1;
 
-    protected override void OnStart() => badge?.SceneObject.SetActive(false);
+    protected override void OnStart()
+    {
+        badge?.SceneObject.SetActive(false);
+
+        // The table is made with the level rather than at the first pickup.
+        _ = Numbers.Length;
+    }
 
     protected override void OnLateUpdate()
     {

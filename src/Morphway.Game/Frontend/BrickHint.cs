@@ -43,6 +43,12 @@ public sealed class BrickHint : Behaviour
     {
         Hide();
         done = OnceHint.WasShown(ShownKey);
+        if (!done)
+        {
+            // The list of bricks is sized with the level; it is filled when the hint shows.
+            FindBricks();
+            bricks.Clear();
+        }
     }
 
     protected override void OnLateUpdate()
@@ -98,11 +104,13 @@ public sealed class BrickHint : Behaviour
             return;
         }
 
-        LevelManager.instance?.currentLevel?.level?.GetComponentsInChildren(bricks, includeInactive: true);
+        FindBricks();
         showing = true;
         panel?.SetActive(true);
         OnceHint.MarkShown(ShownKey);
     }
+
+    private void FindBricks() => LevelManager.instance?.currentLevel?.level?.GetComponentsInChildren(bricks, includeInactive: true);
 
     private void Hide()
     {

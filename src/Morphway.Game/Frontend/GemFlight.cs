@@ -25,6 +25,10 @@ public sealed class GemFlight : Behaviour
 
     private readonly RectTransform[] gems = new RectTransform[GemCount];
     private readonly float[] progress = new float[GemCount];
+
+    // Each gem's flight and the counter's bounce are made once and played again by the next flights.
+    private readonly FloatTween?[] flights = new FloatTween?[GemCount];
+    private TransformTween? bounce;
     private Vector2 from;
     private Vector2 to;
     private int landed;
@@ -45,17 +49,19 @@ public sealed class GemFlight : Behaviour
         landed = 0;
         for (int i = 0; i < gems.Length; i++)
         {
-            int index = i;
             RectTransform gem = gems[i];
             Tween.KillTweensOf(gem);
             progress[i] = 0f;
             gem.AnchoredPosition = from;
             gem.SceneObject.SetActive(true);
-            Tween.To(() => progress[index], v => Place(index, v), 1f, FlightSeconds)
-                .WithDelay(i * StaggerSeconds)
-                .WithEase(Easing.QuadIn)
-                .WithTarget(gem)
-                .OnComplete(() => Land(index));
+            if (flights[i] is { } flight)
+            {
+                flight.Restart(1f, FlightSeconds);
+            }
+            else
+            {
+                flights[i] = MakeFlight(i);
+            }
         }
     }
 
@@ -98,6 +104,16 @@ public sealed class GemFlight : Behaviour
         }
     }
 
+    private FloatTween MakeFlight(int index)
+    {
+        FloatTween flight = Tween.To(() => progress[index], v => Place(index, v), 1f, FlightSeconds);
+        flight.WithDelay(index * StaggerSeconds)
+            .WithEase(Easing.QuadIn)
+            .WithTarget(gems[index])
+            .OnComplete(() => Land(index));
+        return flight;
+    }
+
     private void Place(int index, float t)
     {
         progress[index] = t;
@@ -118,7 +134,14 @@ public sealed class GemFlight : Behaviour
         {
             Tween.KillTweensOf(counter!);
             counter!.LocalScale = new Vector3(1.18f);
-            Tween.Scale(counter, Vector3.One, 0.18f);
+            if (bounce is not null && ReferenceEquals(bounce.Target, counter))
+            {
+                bounce.Restart(Vector3.One, 0.18f);
+            }
+            else
+            {
+                bounce = Tween.Scale(counter, Vector3.One, 0.18f);
+            }
         }
     }
 }

@@ -11,10 +11,21 @@ public sealed class PopIn : Behaviour
     public float from = 0.55f;
     public float seconds = 0.28f;
 
+    // One tween, played again at every show: showing the object again allocates nothing.
+    private TransformTween? pop;
+
     protected override void OnEnable()
     {
         Tween.KillTweensOf(Transform);
         Transform.LocalScale = new Vector3(from);
-        Tween.Scale(Transform, Vector3.One, seconds).WithEase(Easing.BackOut).WithUnscaledTime();
+        if (pop is null)
+        {
+            pop = Tween.Scale(Transform, Vector3.One, seconds);
+            pop.WithEase(Easing.BackOut).WithUnscaledTime();
+        }
+        else
+        {
+            pop.Restart(Vector3.One, seconds);
+        }
     }
 }

@@ -23,6 +23,9 @@ public sealed class ShapeButtonHighlight : Behaviour
 
     private PLAYERANSWER worn = PLAYERANSWER.Type_Human;
 
+    // Each button's pop, made at its first pop and played again at the next ones.
+    private TransformTween?[] pops = [];
+
     /// <summary>The letter whose button is marked, or Type_Human for none.</summary>
     public PLAYERANSWER Marked => worn;
 
@@ -50,8 +53,25 @@ public sealed class ShapeButtonHighlight : Behaviour
             Transform t = button.Transform;
             Tween.KillTweensOf(t);
             t.LocalScale = new Vector3(popScale);
-            Tween.Scale(t, Vector3.One, popSeconds).WithEase(Easing.BackOut).WithUnscaledTime();
+            Pop((int)worn, t);
         }
+    }
+
+    private void Pop(int index, Transform button)
+    {
+        if (pops.Length != buttons.Length)
+        {
+            pops = new TransformTween?[buttons.Length];
+        }
+
+        if (pops[index] is { } pop && ReferenceEquals(pop.Target, button))
+        {
+            pop.Restart(Vector3.One, popSeconds);
+            return;
+        }
+
+        pops[index] = Tween.Scale(button, Vector3.One, popSeconds);
+        pops[index]!.WithEase(Easing.BackOut).WithUnscaledTime();
     }
 
     private void Mark(PLAYERANSWER letter, bool on)

@@ -79,6 +79,8 @@ public sealed class UIManager : Behaviour
     private PathFollower? playerFollower;
     private string failReason = FailReason.AnyRival;
     private Routine? failCard;
+    private Action? closeKeyUi;
+    private Action? updateKeyUi;
     private float progressLength;
     private int initialSoundIndex;
     private int initialVibroIndex;
@@ -108,9 +110,9 @@ public sealed class UIManager : Behaviour
 
     public void UpdateGemUI()
     {
-        if (gemText && GameManager.instance)
+        if (GameManager.instance)
         {
-            gemText!.Content = GameManager.instance!.currentGems.ToString(CultureInfo.InvariantCulture);
+            NumberText.Show(gemText, GameManager.instance!.currentGems);
         }
 
         ShowSpeedCost();
@@ -137,7 +139,7 @@ public sealed class UIManager : Behaviour
             }
         }
 
-        Invoke(CloseKeyUI, KeyUiShownSeconds);
+        Invoke(closeKeyUi ??= CloseKeyUI, KeyUiShownSeconds);
     }
 
     public void CloseKeyUI() => keysParent?.SetActive(false);
@@ -365,7 +367,7 @@ public sealed class UIManager : Behaviour
         }
 
         ShowSpeedCost();
-        Invoke(UpdateKeyUI, KeyUiDelaySeconds);
+        Invoke(updateKeyUi ??= UpdateKeyUI, KeyUiDelaySeconds);
         InitializeSettings();
     }
 
@@ -425,7 +427,15 @@ public sealed class UIManager : Behaviour
         List<int> amounts = GameManager.instance!.incrementalDatas.amountOfResource;
         int step = SaveStore.GetInt(TotalSpeedUpgradeCountKey, 0, 0, amounts.Count);
         bool available = step >= 0 && step < amounts.Count;
-        speedCostText!.Content = available ? amounts[step].ToString(CultureInfo.InvariantCulture) : "MAX";
+        if (available)
+        {
+            NumberText.Show(speedCostText, amounts[step]);
+        }
+        else
+        {
+            speedCostText!.Content = "MAX";
+        }
+
         if (speedIncrementalButton)
         {
             Color tint = available && CanUpgrade(amounts[step]) ? Color.White : UnaffordableTint;

@@ -1,7 +1,5 @@
-using System.Collections;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Physics;
-using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Game.Race;
@@ -33,11 +31,12 @@ public sealed class EnemyStateMachine : Behaviour
     private int count;
     private ShapeMorph? cachedRenderer;
     private readonly ShapeSwaps swaps;
-    private WaitForSeconds? reactionWait;
+    private readonly Action takeNextShape;
 
     public EnemyStateMachine()
     {
         swaps = new ShapeSwaps(this, swap => Swap(swap.To!, swap.Weight), swap => cachedRenderer = swap.To);
+        takeNextShape = TakeNextShape;
     }
 
     public PathFollower? Follower => follower;
@@ -45,15 +44,9 @@ public sealed class EnemyStateMachine : Behaviour
     /// <summary>Target entries used so far in this level.</summary>
     public int Count => count;
 
-    public IEnumerator DelayForShapeChange()
+    /// <summary>Takes the shape the target table names for the next obstacle.</summary>
+    public void TakeNextShape()
     {
-        // The wait holds only its length, so one serves every trigger while the delay stays the same.
-        if (reactionWait is null || reactionWait.Seconds != seconds)
-        {
-            reactionWait = new WaitForSeconds(seconds);
-        }
-
-        yield return reactionWait;
         if (TryTarget(count, out PLAYERANSWER target))
         {
             TransitionToLetter(letters[(int)target]);
@@ -98,7 +91,7 @@ public sealed class EnemyStateMachine : Behaviour
     {
         if (other.SceneObject.CompareTag(TriggerObstacleTag))
         {
-            StartRoutine(DelayForShapeChange());
+            Invoke(takeNextShape, seconds);
         }
     }
 

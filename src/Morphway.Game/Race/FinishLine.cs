@@ -1,6 +1,4 @@
-using System.Collections;
 using Morphway.Engine.Physics;
-using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Game.EndPhase;
 using Morphway.Game.Frontend;
@@ -16,8 +14,6 @@ public sealed class FinishLine : Behaviour
 {
     /// <summary>Seconds of scaled time between a rival's crossing and its hand-over.</summary>
     public const float RivalHandOverSeconds = 1f;
-
-    private static readonly WaitForSeconds HandOverDelay = new(RivalHandOverSeconds);
 
     public void OnPlayerEnterTrigger()
     {
@@ -61,10 +57,9 @@ public sealed class FinishLine : Behaviour
         }
     }
 
-    /// <summary>Waits a second, then hands the rival that crossed over to path-finding.</summary>
-    public IEnumerator AssignWithDelay(Collider other)
+    /// <summary>Hands the rival that crossed over to path-finding.</summary>
+    private static void HandOver(Collider other)
     {
-        yield return HandOverDelay;
         PlayerScript? racer = other ? other.SceneObject.GetComponentInParent<PlayerScript>() : null;
         racer?.AssignForEnd();
     }
@@ -78,7 +73,7 @@ public sealed class FinishLine : Behaviour
 
         if (other.SceneObject.CompareTag(Obstacle.EnemyTag))
         {
-            StartRoutine(AssignWithDelay(other));
+            Invoke(HandOver, other, RivalHandOverSeconds);
         }
     }
 }

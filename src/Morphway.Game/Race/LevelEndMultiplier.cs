@@ -45,6 +45,8 @@ public sealed class LevelEndMultiplier : Behaviour
     private float _multipliedMoney;
     private MultiplierZone zone;
     private bool claimed;
+    private Action? advanceLevel;
+    private Action? callNextButton;
 
     /// <summary>The zone the arrow is in; it starts in one, so a claim always pays a zone's factor.</summary>
     public MultiplierZone CurrentZone => zone;
@@ -146,10 +148,10 @@ public sealed class LevelEndMultiplier : Behaviour
     {
         GameManager.instance?.IncreaseGem((int)_multipliedMoney);
         gemFlight?.Fly(adClaimButton);
-        Invoke(AdvanceLevel, 1f);
+        Invoke(advanceLevel ??= AdvanceLevel, 1f);
     }
 
-    public void AdvanceLevel() => Invoke(CallNextButton, 1f);
+    public void AdvanceLevel() => Invoke(callNextButton ??= CallNextButton, 1f);
 
     public void NoAdClaimButton()
     {
@@ -158,7 +160,7 @@ public sealed class LevelEndMultiplier : Behaviour
             return;
         }
 
-        Invoke(CallNextButton, 1f);
+        Invoke(callNextButton ??= CallNextButton, 1f);
         GameManager.instance?.IncreaseGem((int)currentMoney);
         gemFlight?.Fly(noAdClaimButton);
     }

@@ -1,7 +1,5 @@
-using System.Collections;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Physics;
-using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Game.Frontend;
@@ -35,7 +33,7 @@ public sealed class Obstacle : Behaviour
         else
         {
             RaceSounds.Play(RaceSounds.Hit);
-            StartRoutine(PlayerBackRoutine());
+            PushPlayerBack();
         }
     }
 
@@ -44,7 +42,7 @@ public sealed class Obstacle : Behaviour
         EnemyStateMachine? enemy = other.SceneObject.GetComponentInParent<EnemyStateMachine>();
         if (enemy && !Shapes.Matches(enemy!.cachedAnswer, obstacleAnswer))
         {
-            StartRoutine(EnemyBackRoutine(enemy.SceneObject.GetComponent<PathFollower>()));
+            KnockBack(enemy.SceneObject.GetComponent<PathFollower>());
         }
     }
 
@@ -57,13 +55,9 @@ public sealed class Obstacle : Behaviour
         }
     }
 
-    public IEnumerator PlayerBackRoutine() => KnockBack(Player.instance ? Player.instance!.follower : null);
+    public void PushPlayerBack() => KnockBack(Player.instance ? Player.instance!.follower : null);
 
-    public IEnumerator EnemyBackRoutine(PathFollower? follower) => KnockBack(follower);
-
-    public void PushPlayerBack() => StartRoutine(PlayerBackRoutine());
-
-    public void PushEnemyBack(PathFollower follower) => StartRoutine(EnemyBackRoutine(follower));
+    public void PushEnemyBack(PathFollower follower) => KnockBack(follower);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -78,16 +72,20 @@ public sealed class Obstacle : Behaviour
         }
     }
 
-    private IEnumerator KnockBack(PathFollower? follower)
+    /// <summary>Sends the racer backward; it runs forward again after the knock-back, as a delayed call of this wall.</summary>
+    private void KnockBack(PathFollower? follower)
     {
-        if (!follower)
+        if (!follower || !Invoke(RunOn, follower!, KnockBackSeconds).IsRunning)
         {
-            yield break;
+            return;
         }
 
         follower!.FollowSpeed = KnockBackSpeed;
         follower.Direction = FollowDirection.Backward;
-        yield return new WaitForSeconds(KnockBackSeconds);
+    }
+
+    private static void RunOn(PathFollower follower)
+    {
         follower.FollowSpeed = GameManager.instance ? GameManager.instance!.racerSpeed : 0f;
         follower.Direction = FollowDirection.Forward;
     }

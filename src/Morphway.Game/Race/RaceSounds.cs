@@ -28,10 +28,12 @@ public sealed class RaceSounds : Behaviour
     {
         instance = this;
 
-        // The clips are made and readied with the scene rather than on their first play, in the middle of the race.
+        // The clips are made (and readied, when there is an output) with the scene rather than on their first play,
+        // in the middle of the race; without an output the samples are still made, as a play asks for them.
         foreach (Lazy<AudioClip> clip in (Lazy<AudioClip>[])[Coin, Whoosh, Hit, Pop])
         {
-            AudioSettings.Output?.Prepare(clip.Value);
+            AudioClip made = clip.Value;
+            AudioSettings.Output?.Prepare(made);
         }
 
         source = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shop.Building;
 using Morphway.Game.Shop.Data;
@@ -112,10 +113,7 @@ public abstract class ShopController : Behaviour
     {
         int gems = GameManager.instance ? GameManager.instance!.currentGems : 0;
         _activeShopPage?.buttonPanel?.UpdateMoney(gems);
-        if (gemTextInShop)
-        {
-            gemTextInShop!.Content = gems.ToString(CultureInfo.InvariantCulture);
-        }
+        NumberText.Show(gemTextInShop, gems);
     }
 
     public void SaveAll()

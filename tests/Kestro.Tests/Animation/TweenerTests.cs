@@ -21,7 +21,7 @@ public class TweenerTests
         host.Step(5);
 
         Assert.Equal([0.25f, 0.5f, 0.75f, 1f], calls);
-        Assert.False(runner.Routine!.IsRunning);
+        Assert.False(runner.Routine.IsRunning);
     }
 
     [Fact]

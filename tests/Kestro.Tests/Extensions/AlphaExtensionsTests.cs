@@ -41,6 +41,6 @@ public class AlphaExtensionsTests
         Assert.Equal(1.2f, alphas[1], 1e-6f);
         Assert.Equal(1.2f, renderer.GetAlpha(), 1e-6f);
         Assert.Equal(0.4f, renderer.Color.G);
-        Assert.False(runner.Routine!.IsRunning);
+        Assert.False(runner.Routine.IsRunning);
     }
 }

@@ -10,7 +10,7 @@ internal sealed class RoutineRunner : Behaviour
 {
     private IEnumerator? _pending;
 
-    public Routine? Routine { get; private set; }
+    public Routine Routine { get; private set; }
 
     /// <summary>A fresh world at the given frame delta with one runner in it.</summary>
     public static (HeadlessHost Host, RoutineRunner Runner) Create(float delta)

@@ -211,6 +211,174 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void A_handle_kept_after_its_routine_stopped_cannot_reach_the_routine_that_reuses_its_state()
+    {
+        (HeadlessHost host, Host owner) = Make();
+        int a = 0;
+        int b = 0;
+        Routine first = owner.StartRoutine(Count(() => a++));
+        first.Stop();
+        host.Step();
+
+        Routine second = owner.StartRoutine(Count(() => b++));
+        first.Stop();
+        owner.StopRoutine(first);
+        host.Step(2);
+
+        Assert.False(first.IsRunning);
+        Assert.Null(first.Owner);
+        Assert.True(second.IsRunning);
+        Assert.Same(owner, second.Owner);
+        Assert.NotEqual(first, second);
+        Assert.Equal((1, 3), (a, b));
+
+        // A routine waiting on a stopped one goes on, even once that one's state runs another routine.
+        Routine waiter = owner.StartRoutine(WaitFor(second, () => a = 100));
+        second.Stop();
+        host.Step();
+        Routine third = owner.StartRoutine(Count(() => b++));
+        host.Step();
+        Assert.False(waiter.IsRunning);
+        Assert.Equal(100, a);
+        Assert.True(third.IsRunning);
+        Assert.False(default(Routine).IsRunning);
+
+        static IEnumerator WaitFor(Routine other, Action then)
+        {
+            yield return other;
+            then();
+        }
+    }
+
+    [Fact]
+    public void Starting_and_finishing_routines_allocates_nothing_once_their_states_are_there()
+    {
+        (HeadlessHost host, Host owner) = Make(1f / 60f);
+        var bodies = new Ticks[8];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = new Ticks();
+        }
+
+        Routine[] handles = new Routine[bodies.Length];
+        Play(rounds: 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(rounds: 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A behaviour's first routine needs nothing of its own either.
+        var others = new Host[bodies.Length];
+        for (int i = 0; i < others.Length; i++)
+        {
+            others[i] = new SceneObject("other").AddComponent<Host>();
+        }
+
+        host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < others.Length; i++)
+        {
+            handles[i] = others[i].StartRoutine(bodies[i].Arm(2));
+        }
+
+        others[0].StopAllRoutines();
+        host.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Array.Exists(handles, h => h.IsRunning), "a routine did not finish");
+
+        void Play(int rounds)
+        {
+            for (int round = 0; round < rounds; round++)
+            {
+                for (int i = 0; i < bodies.Length; i++)
+                {
+                    handles[i] = owner.StartRoutine(bodies[i].Arm(1 + (i % 3)));
+                }
+
+                handles[0].Stop();
+                host.Step(4);
+                Assert.True(Array.TrueForAll(handles, h => !h.IsRunning), "a routine did not finish");
+            }
+        }
+    }
+
+    [Fact]
+    public void Delayed_calls_run_once_after_their_delay_and_allocate_nothing_once_earlier_ones_ended()
+    {
+        (HeadlessHost host, Host owner) = Make(0.1f);
+        var calls = new List<int>(64);
+        Action<int> record = calls.Add;
+        Routine stopped = owner.Invoke(record, -1, 0.15f);
+        stopped.Stop();
+        owner.Invoke(record, 1, 0.15f);
+        owner.Invoke(record, 2, 0.35f);
+        host.Step(1);
+        Assert.Empty(calls);
+        host.Step(1);
+        Assert.Equal([1], calls);
+        host.Step(3);
+        Assert.Equal([1, 2], calls);
+
+        calls.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            owner.Invoke(record, i, 0.05f);
+            owner.Invoke(record, i + 100, 0.05f);
+            host.Step(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, calls.Count);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_stops_its_own_routine_and_calls_again_runs_the_new_call_once()
+    {
+        (HeadlessHost host, Host owner) = Make(0.1f);
+        int first = 0;
+        int second = 0;
+        owner.Invoke(
+            () =>
+            {
+                first++;
+                owner.StopAllRoutines();
+                owner.Invoke(() => second++, 0.15f);
+            },
+            0.05f);
+        host.Step(5);
+        Assert.Equal((1, 1), (first, second));
+    }
+
+    private static IEnumerator Count(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+
+    /// <summary>A body that can be run again: it yields a next frame <see cref="Arm"/>'s number of times.</summary>
+    private sealed class Ticks : IEnumerator
+    {
+        private int left;
+
+        public object? Current => null;
+
+        public Ticks Arm(int frames)
+        {
+            left = frames;
+            return this;
+        }
+
+        public bool MoveNext() => left-- > 0;
+
+        public void Reset()
+        {
+        }
+    }
+
     private static IEnumerator Wait(object wait, Action then)
     {
         yield return wait;

@@ -70,6 +70,54 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(9L, cmd.ExecuteScalar());
     }
 
+    [Fact]
+    public void Writes_allocate_nothing_once_warmed_up_and_keep_each_value_in_its_column_type()
+    {
+        string[] texts = ["{\"a\":1}", "Zoë's hat ✓", new string('x', 3000)];
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir);
+        for (int round = 0; round < texts.Length; round++)
+        {
+            WriteRound(store, texts, round);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = texts.Length; round < 2 * texts.Length; round++)
+        {
+            WriteRound(store, texts, round);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        using var reader = new SqliteConnection($"Data Source={Path.Combine(dir, SqliteKeyValueStore.FileName)};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        using SqliteCommand cmd = reader.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, typeof(value), value FROM kv ORDER BY key";
+        using SqliteDataReader rows = cmd.ExecuteReader();
+        var found = new List<(string, long, string, object)>();
+        while (rows.Read())
+        {
+            found.Add((rows.GetString(0), rows.GetInt64(1), rows.GetString(2), rows.GetValue(3)));
+        }
+
+        Assert.Equal(
+            [("gems", 1L, "integer", (object)5L), ("hat", 3L, "text", texts[2]), ("speed", 2L, "real", 5.5d)],
+            found);
+
+        // Text beyond ASCII is written as UTF-8 and read back unchanged.
+        store.SetString("hat", texts[1]);
+        store.Dispose();
+        using SqliteKeyValueStore again = SqliteKeyValueStore.Open(dir);
+        Assert.Equal(texts[1], again.GetString("hat"));
+    }
+
+    private static void WriteRound(SqliteKeyValueStore store, string[] texts, int round)
+    {
+        store.SetInt("gems", round);
+        store.SetFloat("speed", round + 0.5f);
+        store.SetString("hat", texts[round % texts.Length]);
+    }
+
     public static TheoryData<string, byte[], string> UnusableFiles => new()
     {
         { "garbage", "this is not a database at all, just text"u8.ToArray().Concat(new byte[4096]).ToArray(), "not a database" },

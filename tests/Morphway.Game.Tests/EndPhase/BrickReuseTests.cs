@@ -59,7 +59,7 @@ public sealed class BrickReuseTests : IDisposable
 
         AIController ai = rival.GetComponent<AIController>()!;
         ai.targets.Clear();
-        ai.StartRoutine(ai.GetTargets());
+        ai.FindTargets(ai);
         s.Run(0.05f);
 
         Assert.Contains(spent, s.BricksOn(0, colour));

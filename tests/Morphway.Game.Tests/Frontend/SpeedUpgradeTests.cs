@@ -49,6 +49,30 @@ public sealed class SpeedUpgradeTests
     }
 
     [Fact]
+    public void Refreshing_the_gem_and_price_texts_makes_no_new_strings_until_a_number_changes()
+    {
+        (GameManager gm, UIManager ui, _, _) = Fixture(5000, 1000, 2000);
+        ui.gemText = new SceneObject("gems").AddComponent<Text>();
+        ui.UpdateGemUI();
+        string gems = ui.gemText.Content;
+        string price = ui.speedCostText!.Content;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            ui.UpdateGemUI();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(gems, ui.gemText.Content);
+        Assert.Same(price, ui.speedCostText.Content);
+        Assert.Equal(("5000", "1000"), (gems, price));
+
+        gm.IncreaseGem(1);
+        Assert.Equal("5001", ui.gemText.Content);
+    }
+
+    [Fact]
     public void Too_few_gems_refuse_the_step_shake_the_button_and_leave_everything_stored_as_it_was()
     {
         (GameManager gm, UIManager ui, InMemoryKeyValueStore store, HeadlessHost host) = Fixture(99, 100);

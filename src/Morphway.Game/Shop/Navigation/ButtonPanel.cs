@@ -1,6 +1,7 @@
 using System.Globalization;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shop.Views;
 
@@ -38,7 +39,6 @@ public sealed class ButtonPanel : Behaviour
     private Action? paidUnlockRandom;
     private Action? freeUnlockRandom;
     private Action? grantMoney;
-    private readonly char[] digits = new char[12];
 
     public int Cost => _cost;
 
@@ -72,7 +72,7 @@ public sealed class ButtonPanel : Behaviour
         Show(grantMoneyAdButton, false);
         Show(unlockRandomButton, true);
         Show(unlockRandomAdButton, true);
-        SetNumber(unlockRandomButtonText, string.Empty, uRandomCost);
+        NumberText.Show(unlockRandomButtonText, uRandomCost);
         _cost = uRandomCost;
         AdPlacement = UnlockRandomPlacement;
         _adWatched = freeUnlockRandom;
@@ -85,8 +85,8 @@ public sealed class ButtonPanel : Behaviour
         Show(unlockRandomAdButton, false);
         Show(unlockRandomButton, true);
         Show(grantMoneyAdButton, true);
-        SetNumber(grantAdButtonText, "+", adButtonGrant);
-        SetNumber(unlockRandomButtonText, string.Empty, uRandomCost);
+        NumberText.Show(grantAdButtonText, adButtonGrant, "+");
+        NumberText.Show(unlockRandomButtonText, uRandomCost);
         _grantMoney = adButtonGrant;
         _cost = uRandomCost;
         AdPlacement = GrantMoneyPlacement;
@@ -198,25 +198,5 @@ public sealed class ButtonPanel : Behaviour
     {
         ShopController?.IncreaseMoney(_grantMoney);
         ShopFeedback.Reward();
-    }
-
-    /// <summary>Writes <paramref name="prefix"/> and <paramref name="value"/> into the text without a new string when it is unchanged.</summary>
-    private void SetNumber(Text? text, string prefix, int value)
-    {
-        if (!text)
-        {
-            return;
-        }
-
-        string content = text!.Content;
-        if (value.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture)
-            && content.Length == prefix.Length + written
-            && content.StartsWith(prefix, StringComparison.Ordinal)
-            && content.AsSpan(prefix.Length).SequenceEqual(digits.AsSpan(0, written)))
-        {
-            return;
-        }
-
-        text.Content = prefix + value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,31 @@
+using Morphway.Game.EndPhase;
+using Morphway.Game.Race.Building;
+using Morphway.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Morphway.Game.Tests.EndPhase;
+
+public sealed class RivalAllocationTests
+{
+    private readonly ITestOutputHelper output;
+
+    public RivalAllocationTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void Rivals_fetching_bricks_and_turning_to_them_allocate_nothing_once_warmed_up()
+    {
+        EndPhaseSession s = EndPhaseSession.Start(withRivals: true);
+        StackManager rival = s.StackOf(s.Rival(1));
+        s.Run(4f);
+        LevelPreparation.Wait();
+
+        int placedBefore = rival.totalBrickCount + rival.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Run(6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"6 s of two rivals at work: {allocated} bytes");
+        Assert.True(rival.totalBrickCount + rival.Count > placedBefore, "the rival took no brick while measured");
+        Assert.Equal(0, allocated);
+    }
+}
