@@ -36,6 +36,10 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Body> bodies = new();
+
+    // The objects carrying a body of this world, gathered for each attachment pass: most objects above a collider
+    // carry none, and are passed over without looking through their components.
+    private readonly HashSet<SceneObject> bodyOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> activeStatic = new();
     private readonly List<Collider> activeMoving = new();
     private readonly List<ContactPair> solving = new(ContactRoom);
@@ -273,6 +277,11 @@ public sealed class PhysicsWorld
     {
         for (Transform? t = collider.Transform; t is not null; t = t.Parent)
         {
+            if (!world.bodyOwners.Contains(t.SceneObject))
+            {
+                continue;
+            }
+
             Body? body = t.SceneObject.GetComponent<Body>();
             if (body is not null && ReferenceEquals(body.world, world))
             {
@@ -320,6 +329,12 @@ public sealed class PhysicsWorld
     {
         if (attachmentDirty || attachmentVersion != world.HierarchyVersion)
         {
+            bodyOwners.Clear();
+            foreach (Body body in bodies)
+            {
+                bodyOwners.Add(body.SceneObject);
+            }
+
             for (int i = 0; i < colliders.Count; i++)
             {
                 colliders[i].attachedBody = FindBody(colliders[i], this);

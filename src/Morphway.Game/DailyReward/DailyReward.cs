@@ -46,6 +46,55 @@ public sealed class DailyReward : Behaviour
 
     public bool IsAnimating => animationRoutine is { IsRunning: true };
 
+    /// <summary>
+    /// Puts back everything the calendar changes on a tile (texts, pictures, marks, rays, its claim button) as
+    /// <paramref name="template"/> has it, so that a tile kept from the last scene can be given its day's state again.
+    /// </summary>
+    public void ResetTo(DailyReward template)
+    {
+        StopAnimation();
+        if (button)
+        {
+            SceneObject.DestroyImmediate(button!);
+        }
+
+        button = null;
+        ResetText(moneyAmountText, template.moneyAmountText);
+        ResetText(dayText, template.dayText);
+        if (imageReward && template.imageReward)
+        {
+            Engine.Tweens.Tween.KillTweensOf(imageReward!.Transform);
+            imageReward.Sprite = template.imageReward!.Sprite;
+            imageReward.Color = template.imageReward.Color;
+            imageReward.RectTransform.SizeDelta = template.imageReward.RectTransform.SizeDelta;
+            imageReward.Transform.LocalScale = template.imageReward.Transform.LocalScale;
+        }
+
+        if (imageBackground && template.imageBackground)
+        {
+            imageBackground!.Color = template.imageBackground!.Color;
+        }
+
+        ResetMark(todayImage, template.todayImage);
+        if (todayImage && todayImage!.GetComponent<Frontend.Pulse>() is { } pulse)
+        {
+            pulse.Restart();
+        }
+
+        ResetMark(claimedMark, template.claimedMark);
+        ResetMark(lockMark, template.lockMark);
+        for (int i = 0; i < rays.Length && i < template.rays.Length; i++)
+        {
+            ResetMark(rays[i], template.rays[i]);
+        }
+
+        if (rays.Length > 0 && rays[0] is { } ray && template.rays[0] is { } templateRay)
+        {
+            // The rays turn while shown.
+            ray.Transform.Parent!.LocalRotation = templateRay.Transform.Parent!.LocalRotation;
+        }
+    }
+
     public void PlayAnimation()
     {
         StopAnimation();
@@ -60,6 +109,25 @@ public sealed class DailyReward : Behaviour
         StopRoutine(animationRoutine);
         animationRoutine = null;
         Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    private static void ResetText(Text? text, Text? template)
+    {
+        if (text && template)
+        {
+            text!.Content = template!.Content;
+            text.Color = template.Color;
+            text.SceneObject.SetActive(template.SceneObject.ActiveSelf);
+        }
+    }
+
+    private static void ResetMark(SceneObject? mark, SceneObject? template)
+    {
+        if (mark && template)
+        {
+            mark!.SetActive(template!.ActiveSelf);
+            mark.Transform.LocalScale = template.Transform.LocalScale;
+        }
     }
 
     /// <summary>Wobbles, rests, and again, on one routine that allocates nothing while the panel sits open.</summary>

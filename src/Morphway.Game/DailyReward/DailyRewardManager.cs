@@ -108,6 +108,30 @@ public sealed class DailyRewardManager : Behaviour
         MainAction();
     }
 
+    /// <summary>
+    /// Brings a calendar kept from the last scene to the state of a new one made today: the daily rule is applied
+    /// again and its tiles, kept, are given their days' states afresh; gems still flying from a claim go.
+    /// </summary>
+    public void Renew()
+    {
+        for (int i = fxLayer ? fxLayer!.Transform.ChildCount - 1 : -1; i >= 0; i--)
+        {
+            SceneObject gem = fxLayer!.Transform.GetChild(i).SceneObject;
+            if (!flyingGems.Contains(gem))
+            {
+                Engine.Tweens.Tween.KillTweensOf(gem);
+                SceneObject.DestroyImmediate(gem);
+            }
+        }
+
+        GemsInFlight = 0;
+        canCollectReward = false;
+        openDailyCount = 0;
+        shownGems = null;
+        built = false;
+        Build();
+    }
+
     public void FindUnlockable()
     {
         if (!SaveStore.HasKey(DailyRewardCalendar.LastDailyRewardDateKey))
@@ -126,20 +150,43 @@ public sealed class DailyRewardManager : Behaviour
     public void MainAction()
     {
         SetFonts();
-        ClearTiles();
         IReadOnlyList<RewardData> days = dailyRewardData!.RewardDatas;
+        bool renewing = KeepsTiles();
+        if (renewing)
+        {
+            index = -1;
+            dailyRewardForAnimation = null;
+        }
+        else
+        {
+            ClearTiles();
+        }
+
         TileTweenRecord show = dailyRewardData.TileTweens.Show;
         TileTweenRecord hide = dailyRewardData.TileTweens.Hide;
+        DailyReward? template = rewardButtonTemplate!.GetComponent<DailyReward>();
         for (int i = 0; i < days.Count; i++)
         {
-            SceneObject obj = SceneObject.Instantiate(rewardButtonTemplate!, parent!.Transform);
-            obj.Transform.LocalRotation = Quaternion.Identity;
-            obj.Transform.LocalScale = Vector3.Zero;
-            DailyReward tile = obj.GetComponent<DailyReward>()!;
-            tile.index = i;
-            tiles.Add(tile);
-            AddTileTween(ShowAnimator, tile, show, i);
-            AddTileTween(HideAnimator, tile, hide, i);
+            DailyReward tile;
+            if (renewing)
+            {
+                tile = tiles[i];
+                if (template)
+                {
+                    tile.ResetTo(template!);
+                }
+            }
+            else
+            {
+                tile = SceneObject.Instantiate(rewardButtonTemplate!, parent!.Transform).GetComponent<DailyReward>()!;
+                tile.index = i;
+                tiles.Add(tile);
+                AddTileTween(ShowAnimator, tile, show, i);
+                AddTileTween(HideAnimator, tile, hide, i);
+            }
+
+            tile.Transform.LocalRotation = Quaternion.Identity;
+            tile.Transform.LocalScale = Vector3.Zero;
             if (tile.moneyAmountText)
             {
                 tile.moneyAmountText!.Content = days[i].MoneyAmount.ToString(CultureInfo.InvariantCulture);
@@ -288,12 +335,15 @@ public sealed class DailyRewardManager : Behaviour
     private void MakeFlyingGems()
     {
         DailyReward? waiting = dailyRewardForAnimation;
-        if (!moneyFx || !fxLayer || waiting is null || !waiting.holder || dailyRewardData!.RewardDatas[waiting.index].IsBestPrice)
+        bool flies = moneyFx && fxLayer && waiting is not null && waiting.holder && !dailyRewardData!.RewardDatas[waiting.index].IsBestPrice;
+        int wanted = flies ? waiting!.holder!.ChildCount : 0;
+        for (int j = flyingGems.Count - 1; j >= wanted; j--)
         {
-            return;
+            SceneObject.DestroyImmediate(flyingGems[j]);
+            flyingGems.RemoveAt(j);
         }
 
-        for (int j = 0; j < waiting.holder!.ChildCount; j++)
+        for (int j = flyingGems.Count; j < wanted; j++)
         {
             SceneObject gem = SceneObject.Instantiate(moneyFx!, fxLayer!.Transform);
             gem.SetActive(false);
@@ -447,6 +497,25 @@ public sealed class DailyRewardManager : Behaviour
         {
             text!.Content = content;
         }
+    }
+
+    /// <summary>The tiles made for this calendar's days are all still there, to be given their states again.</summary>
+    private bool KeepsTiles()
+    {
+        if (tiles.Count != DayCount)
+        {
+            return false;
+        }
+
+        foreach (DailyReward tile in tiles)
+        {
+            if (!tile)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ClearTiles()

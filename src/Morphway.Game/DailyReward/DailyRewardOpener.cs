@@ -1,3 +1,4 @@
+using System.Numerics;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
@@ -8,8 +9,8 @@ namespace Morphway.Game.DailyReward;
 
 /// <summary>
 /// The daily-reward panel as the race screen opens it: it hides the screen's start prompt and gem counter, grows
-/// in, and from then on a click on the dimmed background (or the close button) closes it again. A panel never
-/// opened in its scene is carried over to the next one.
+/// in, and from then on a click on the dimmed background (or the close button) closes it again. A closed panel is
+/// carried over to the next scene and renewed there.
 /// </summary>
 public sealed class DailyRewardOpener : HidableObject, IKeptScreen
 {
@@ -19,20 +20,31 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
     public DailyRewardManager? manager;
 
     private bool listening;
-    private bool opened;
     private SceneObject[]? keptRoots;
 
     public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
 
     /// <summary>
-    /// Only a panel never opened, whose tiles were made today, is as good as a new one: nothing was claimed on it,
-    /// and the daily rule, run once per scene, would give the same days again.
+    /// A closed panel whose tiles were made today: renewed, its tiles take the states the save gives them. Made on
+    /// another day, the panel is built anew, with the day that is now waiting.
     /// </summary>
-    public bool CanBeKept => !SceneObject.ActiveSelf && !opened && manager is { IsFromAnotherDay: false };
+    public bool CanBeKept => !SceneObject.ActiveSelf && manager is { IsFromAnotherDay: false };
+
+    /// <summary>Brings the kept panel to the state of a new one.</summary>
+    public void Renew()
+    {
+        StopListeningForClose();
+        SetAlpha(1f);
+        if (manager)
+        {
+            // The hide tween leaves the card shrunk.
+            manager!.Transform.LocalScale = Vector3.One;
+            manager.Renew();
+        }
+    }
 
     public override void Show()
     {
-        opened = true;
         UIManager.instance?.CloseUIElementsForDailyReward();
         manager?.Build();
         manager?.SetFonts();
@@ -43,6 +55,11 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
     {
         HideTween(null);
         UIManager.instance?.OpenUIElementsForDailyReward();
+        StopListeningForClose();
+    }
+
+    private void StopListeningForClose()
+    {
         backgroundButton?.OnClick.RemoveAllListeners();
         if (listening)
         {

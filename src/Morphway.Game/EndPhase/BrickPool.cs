@@ -17,6 +17,7 @@ public sealed class BrickPool
     private readonly SceneObject?[] templates;
     private readonly Stack<SceneObject>[] spare;
     private readonly SceneObject holder;
+    private readonly List<SceneObject> made = new();
     private readonly List<Collider> colliderScratch = new(4);
     private readonly List<MeshRenderer> rendererScratch = new(4);
 
@@ -48,10 +49,11 @@ public sealed class BrickPool
         if (!spare[colour].TryPop(out SceneObject? brick) || brick.IsDestroyed)
         {
             brick = SceneObject.Instantiate(template, position, rotation, parent);
-            if (brick.GetComponent<Collectable>() is { } made)
+            if (brick.GetComponent<Collectable>() is { } collectable)
             {
-                made.Pool = this;
-                made.PoolColour = colour;
+                collectable.Pool = this;
+                collectable.PoolColour = colour;
+                made.Add(brick);
             }
 
             return brick;
@@ -91,5 +93,31 @@ public sealed class BrickPool
         brick.Transform.SetParent(holder.Transform, worldPositionStays: false);
         spare[collectable.PoolColour].Push(brick);
         return true;
+    }
+
+    /// <summary>
+    /// Takes back every brick it made that is still out (on a floor, on a racer's stack or on its way there), so that
+    /// the pool can outlive the scene they lie in; a brick destroyed meanwhile is forgotten.
+    /// </summary>
+    public void ReturnAll()
+    {
+        for (int i = made.Count - 1; i >= 0; i--)
+        {
+            SceneObject brick = made[i];
+            if (brick.IsDestroyed)
+            {
+                made.RemoveAt(i);
+                continue;
+            }
+
+            if (ReferenceEquals(brick.Transform.Parent, holder.Transform))
+            {
+                continue;
+            }
+
+            Engine.Tweens.Tween.KillTweensOf(brick.Transform);
+            Engine.Tweens.Tween.KillTweensOf(brick);
+            Return(brick);
+        }
     }
 }

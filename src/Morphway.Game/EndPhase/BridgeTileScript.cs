@@ -3,6 +3,7 @@ using Morphway.Engine.Navigation;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Game.Content;
 
 namespace Morphway.Game.EndPhase;
 
@@ -24,6 +25,68 @@ public sealed class BridgeTileScript : Behaviour
 
     /// <summary>The tile's blocking wall, or null when the tile has none.</summary>
     public Collider? Wall => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponentInChildren<Collider>(includeInactive: true) : null;
+
+    private static readonly List<string> NumberNames = new();
+
+    /// <summary>
+    /// Lays this tile out as <paramref name="tile"/> of <paramref name="lane"/>, unbuilt: named by its number, at its
+    /// place, with its sizes, its wall and obstacle on and its brick hidden. A tile laid out again for another level
+    /// is then the same as a new one.
+    /// </summary>
+    public void Lay(BridgeTileRecord tile, BridgeLaneRecord lane, Mesh brick, Material[] materials)
+    {
+        SceneObject.Name = NumberName(tile.Number);
+        Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        Transform.Position = tile.Center;
+        if (SceneObject.GetComponent<BoxCollider>() is { } body)
+        {
+            body.Size = lane.TileSize;
+            body.Enabled = true;
+        }
+
+        if (SceneObject.GetComponent<NavigationObstacle>() is { } obstacle)
+        {
+            obstacle.Size = lane.NavObstacle.Size;
+            obstacle.Enabled = true;
+        }
+
+        Transform wallObject = Transform.GetChild(0);
+        wallObject.LocalPosition = lane.Wall.Offset;
+        if (wallObject.SceneObject.GetComponent<BoxCollider>() is { } wall)
+        {
+            wall.Size = lane.Wall.Size;
+            wall.Enabled = true;
+        }
+
+        if (brickRenderer is not null)
+        {
+            brickRenderer.Mesh = brick;
+            brickRenderer.Material = Material.Default;
+            brickRenderer.Visible = true;
+            brickRenderer.Enabled = false;
+        }
+
+        brickMaterials = materials;
+        colorIndex = 0;
+        indexOfTransform = tile.Number;
+    }
+
+    /// <summary>A tile's name: its number, made once per number.</summary>
+    public static string NumberName(int number)
+    {
+        if (number < 0)
+        {
+            return number.ToString(CultureInfo.InvariantCulture);
+        }
+
+        while (NumberNames.Count <= number)
+        {
+            NumberNames.Add(NumberNames.Count.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return NumberNames[number];
+    }
 
     /// <summary>The number in a tile's name, or 0 when the name is not a number.</summary>
     public static int ParseNumber(string name) =>

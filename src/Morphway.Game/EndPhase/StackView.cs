@@ -14,22 +14,29 @@ public sealed class StackView : Behaviour
 
     public StackManager? stack;
 
+    private static readonly string[] SlotNames = Enumerable.Range(0, MaxShown).Select(i => "Carried " + i).ToArray();
+
     private readonly List<MeshRenderer> slots = new();
 
     public int Shown { get; private set; }
 
-    /// <summary>Makes the pile's bricks (hidden) in the racer's colour with its mark.</summary>
-    public void Build(int colorIndex, Color color)
+    /// <summary>Lays out the pile's bricks (hidden) in the racer's colour with its mark, taken from <paramref name="bricks"/>.</summary>
+    public void Build(int colorIndex, Color color, CarriedBrickStock bricks)
     {
         Mesh mesh = Building.EndPhaseArt.Brick(colorIndex, color, onFloor: false);
+        slots.Clear();
+        Shown = 0;
         for (int i = 0; i < MaxShown; i++)
         {
-            var brick = new SceneObject("Carried " + i, Transform);
-            brick.Transform.LocalPosition = new Vector3(0f, i * Step, 0f);
-            brick.Transform.LocalEulerAngles = new Vector3(0f, 90f + ((i % 2) * 4f) - 2f, 0f);
-            brick.Transform.LocalScale = new Vector3(0.75f);
-            var renderer = brick.AddComponent<MeshRenderer>();
+            MeshRenderer renderer = bricks.Take(Transform);
+            Transform brick = renderer.Transform;
+            renderer.SceneObject.Name = SlotNames[i];
+            brick.LocalPosition = new Vector3(0f, i * Step, 0f);
+            brick.LocalEulerAngles = new Vector3(0f, 90f + ((i % 2) * 4f) - 2f, 0f);
+            brick.LocalScale = new Vector3(0.75f);
             renderer.Mesh = mesh;
+            renderer.Material = Material.Default;
+            renderer.Enabled = true;
             renderer.Visible = false;
             slots.Add(renderer);
         }

@@ -9,7 +9,7 @@ namespace Morphway.Game.Frontend;
 /// every level change. Before a scene is torn down, each kept screen that may be kept moves onto a hidden holder that
 /// lives across loads; the next scene renews it to the state of a new one and takes it back onto its race screen, at
 /// the place where it would have been built (its world objects back into the world). A screen built from other data
-/// than the kept one is built anew.
+/// than the kept one is built anew. Objects of the world alone (no screen) are kept the same way, taken with no parent.
 /// </summary>
 public static class KeptScreens
 {
@@ -23,6 +23,13 @@ public static class KeptScreens
     /// <paramref name="build"/>.
     /// </summary>
     public static T Take<T>(RectTransform parent, object source, Func<T> build, Action<T>? renew = null)
+        where T : class, IKeptScreen => TakeUnder(parent.Transform, source, build, renew);
+
+    /// <summary>As <c>Take</c>, for objects of the world alone: every kept root goes back to the root of the world.</summary>
+    public static T TakeIntoWorld<T>(object source, Func<T> build, Action<T>? renew = null)
+        where T : class, IKeptScreen => TakeUnder(null, source, build, renew);
+
+    private static T TakeUnder<T>(Transform? parent, object source, Func<T> build, Action<T>? renew)
         where T : class, IKeptScreen
     {
         Listen();
@@ -34,7 +41,7 @@ public static class KeptScreens
             IReadOnlyList<SceneObject> roots = screen.KeptRoots;
             for (int i = 0; i < roots.Count; i++)
             {
-                roots[i].Transform.SetParent(kept.OnScreen[i] ? parent.Transform : null, worldPositionStays: false);
+                roots[i].Transform.SetParent(kept.OnScreen[i] ? parent : null, worldPositionStays: false);
             }
 
             kept.Parked = false;
@@ -108,6 +115,7 @@ public static class KeptScreens
                 continue;
             }
 
+            kept.Screen.GatherBeforeParking();
             Transform shelf = Holder().Transform;
             kept.OnScreen = new bool[roots.Count];
             for (int i = 0; i < roots.Count; i++)

@@ -12,6 +12,13 @@ public sealed class Pulse : Behaviour
 
     private float phase;
 
+    /// <summary>Starts the pulse over from its rest size.</summary>
+    public void Restart()
+    {
+        phase = 0f;
+        Transform.LocalScale = Vector3.One;
+    }
+
     protected override void OnUpdate()
     {
         phase += GameTime.UnscaledDeltaTime * perSecond * MathF.Tau;

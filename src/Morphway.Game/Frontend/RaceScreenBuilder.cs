@@ -75,7 +75,11 @@ public static class RaceScreenBuilder
         ui.failReasonText = ReasonLine(ui.failScreen);
         retry.SceneObject.SetActive(false);
 
-        DailyRewardOpener calendar = KeptScreens.Take(root, content.DailyReward, () => DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats));
+        DailyRewardOpener calendar = KeptScreens.Take(
+            root,
+            content.DailyReward,
+            () => DailyRewardPanelBuilder.Build(root, content.DailyReward, content.Hats),
+            static panel => panel.Renew());
         ui.dailyReward = calendar.SceneObject;
         DailyRewardPanelBuilder.Exclamation(ui.dailyRewardOpener, calendar.manager!, content.DailyReward.RewardDatas.Count);
 

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
+using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
 using Morphway.Game.ChestRoom;
 using Morphway.Game.DailyReward;
@@ -10,6 +12,7 @@ using Morphway.Game.Shop;
 using Morphway.Game.Shop.Views;
 using Morphway.Game.Tests.Support;
 using Xunit.Abstractions;
+using DayTile = Morphway.Game.DailyReward.DailyReward;
 
 namespace Morphway.Game.Tests.Frontend;
 
@@ -166,9 +169,6 @@ public sealed class KeptScreensTests
         DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
         s.Tap(s.Ui.dailyRewardOpener!);
         s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
-        s.Run(0.2f);
-        s.Tap(calendar.closeButton!);
-        s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
         s.Tap(s.Ui.settingsButton!);
         s.Await(() => settings.IsInteractable, 1f, "the popup is in");
         room.chestRoomPopupView!.Show();
@@ -192,6 +192,96 @@ public sealed class KeptScreensTests
         Assert.False(roomNow.chestRoomPopupView.SceneObject.ActiveSelf);
     }
 
+    /// <summary>Seeds a save whose last claim was yesterday, with the given day waiting.</summary>
+    private static Action<InMemoryKeyValueStore> Waiting(int day) => store =>
+    {
+        for (int i = 0; i < day; i++)
+        {
+            store.SetInt(DailyRewardCalendar.DayKey(i), DailyRewardCalendar.Claimed);
+        }
+
+        store.SetInt(DailyRewardCalendar.LastUnlockedKey, day);
+        store.SetString(DailyRewardCalendar.LastDailyRewardDateKey,
+            RaceSession.DefaultNow.Date.AddDays(-1).ToString(DailyRewardCalendar.DateFormat, CultureInfo.InvariantCulture));
+    };
+
+    public static TheoryData<string, int, bool> CalendarUses => new()
+    {
+        { "a gem day claimed, its gems still flying", 0, true },
+        { "a hat day claimed", 3, true },
+        { "opened and closed with the day still waiting", 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CalendarUses))]
+    public void A_calendar_used_and_closed_comes_back_in_the_next_scene_as_a_new_one_made_from_the_save(string use, int day, bool claim)
+    {
+        output.WriteLine(use);
+        RaceSession s = RaceSession.Start(Waiting(day));
+        WaitForOverlay(s);
+        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        DailyRewardManager manager = calendar.manager!;
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
+        s.Run(0.3f);
+        if (claim)
+        {
+            s.Tap(manager.ClaimableTile!);
+            s.Run(0.1f);
+        }
+
+        calendar.Hide();
+        s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        Assert.Equal(claim && day == 0, manager.GemsInFlight > 0);
+
+        Reload(s);
+        Assert.Same(calendar.SceneObject, s.Ui.dailyReward);
+        List<string> kept = SceneFingerprint.Of(calendar.SceneObject);
+        (bool Collect, int InFlight, DayTile? Waiting) keptState = (manager.canCollectReward, manager.GemsInFlight, manager.ClaimableTile);
+        Assert.Equal(!claim, manager.dailyRewardsExclamation!.ActiveSelf);
+
+        // Left open, the calendar goes down with its scene and the next one is made from the save.
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Host.Step();
+        Reload(s);
+        DailyRewardOpener fresh = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        Assert.NotSame(calendar, fresh);
+        SceneFingerprint.AssertSame(SceneFingerprint.Of(fresh.SceneObject), kept);
+        Assert.Equal(fresh.manager!.canCollectReward, keptState.Collect);
+        Assert.Equal(0, keptState.InFlight);
+        Assert.Equal(fresh.manager.ClaimableTile?.index, keptState.Waiting?.index);
+    }
+
+    [Fact]
+    public void A_kept_calendar_claims_its_next_day_once_with_one_payment()
+    {
+        var clock = new FixedCalendar(RaceSession.DefaultNow);
+        RaceSession s = RaceSession.Start(Waiting(0), calendar: clock);
+        WaitForOverlay(s);
+        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
+        s.Tap(calendar.manager!.ClaimableTile!);
+        calendar.Hide();
+        s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        Reload(s);
+        Reload(s);
+        Assert.Same(calendar.SceneObject, s.Ui.dailyReward);
+        Assert.Null(calendar.manager.ClaimableTile);
+
+        // Still the day of the claim: opening it again pays nothing.
+        int gems = GameManager.instance!.currentGems;
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
+        s.Tap(calendar.manager.Tiles[0]);
+        s.Tap(calendar.manager.Tiles[1]);
+        s.Run(0.2f);
+        Assert.Equal(gems, GameManager.instance!.currentGems);
+        Assert.Equal(DailyRewardCalendar.Claimed, DailyRewardCalendar.StateOf(0));
+        Assert.Equal(DailyRewardCalendar.Locked, DailyRewardCalendar.StateOf(1));
+        Assert.Equal(1, calendar.backgroundButton!.OnClick.ListenerCount);
+    }
+
     [Fact]
     public void A_calendar_made_the_day_before_is_made_again_with_the_new_day_waiting()
     {
@@ -209,11 +299,27 @@ public sealed class KeptScreensTests
         Assert.Same(calendarNow.manager!.Tiles[1], calendarNow.manager.ClaimableTile);
     }
 
-    [Fact]
-    public void A_level_change_allocates_at_most_a_megabyte_once_the_screens_are_kept()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_change_allocates_well_under_a_megabyte_once_the_screens_and_world_parts_are_kept(bool claimInTheFirstLevel)
     {
-        RaceSession s = Start();
-        Reload(s);
+        RaceSession s = claimInTheFirstLevel ? RaceSession.Start(Waiting(0)) : RaceSession.Start(RaceSession.ClaimedToday);
+        WaitForOverlay(s);
+        if (claimInTheFirstLevel)
+        {
+            // As on a fresh save: the day is claimed in the first level, and the next level takes the claimed calendar.
+            DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+            s.Tap(s.Ui.dailyRewardOpener!);
+            s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
+            s.Tap(calendar.manager!.ClaimableTile!);
+            calendar.Hide();
+            s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        }
+        else
+        {
+            Reload(s);
+        }
 
         LevelManager old = s.Level;
         old.ReLoadScene();
@@ -223,7 +329,7 @@ public sealed class KeptScreensTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         output.WriteLine($"{allocated} bytes for a level change");
-        Assert.InRange(allocated, 0, 1L << 20);
+        Assert.InRange(allocated, 0, 700L * 1024);
     }
 
     private static RaceSession Start()

@@ -21,14 +21,17 @@ public sealed class EndAreaBuilder
     /// <summary>Levels whose end trigger is guarded by the order-of-arrival gate (every seventh, from the seventh).</summary>
     public static bool HasShapeGate(int levelIndex) => levelIndex % 7 == 6;
 
+    private static readonly string[] LaneNames = Enum.GetNames<BridgeLane>();
+
     private readonly GameContent content;
     private readonly RacerBuilder figures;
     private readonly Material[] brickMaterials;
 
-    public EndAreaBuilder(GameContent content)
+    /// <summary>A builder whose podium figures come from <paramref name="figureStock"/> when given.</summary>
+    public EndAreaBuilder(GameContent content, RacerFigureStock? figureStock = null)
     {
         this.content = content;
-        figures = new RacerBuilder(content);
+        figures = new RacerBuilder(content, figureStock);
         IReadOnlyList<RgbaColor> colors = content.Settings.BrickColors;
         brickMaterials = new Material[colors.Count];
         for (int i = 0; i < colors.Count; i++)
@@ -45,13 +48,15 @@ public sealed class EndAreaBuilder
         var root = new SceneObject("End area", parent);
         NavigationSurface surface = root.AddComponent<NavigationSurface>();
         BridgeRaceWaypointManager waypoints = root.AddComponent<BridgeRaceWaypointManager>();
-        SceneObject[] templates = BrickTemplates(root);
-        var pool = new BrickPool(templates, root.Transform);
+        BrickStock stock = KeptScreens.TakeIntoWorld(content, () => BrickStock.Create(BrickTemplates()));
+        SceneObject[] templates = stock.Templates;
+        BrickPool pool = stock.Pool!;
+        BridgeTileStock tiles = KeptScreens.TakeIntoWorld(content, BridgeTileStock.Create);
 
         var floors = new List<SceneObject>(area.Floors.Count);
         for (int f = 0; f < area.Floors.Count; f++)
         {
-            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, pool, level.Index));
+            floors.Add(BuildFloor(root, surface, area.Floors[f], f, templates, pool, tiles, level.Index));
         }
 
         BuildEdges(root, level);
@@ -103,6 +108,11 @@ public sealed class EndAreaBuilder
         }
 
         FinishPadMesh(level.Index, area.EndTrigger.Size);
+        if (area.Keys.Count > 0)
+        {
+            EndPhaseArt.Key();
+        }
+
         if (HasShapeGate(level.Index))
         {
             ShapeGateMesh(level.Index, area.EndTrigger.Size.X);
@@ -134,7 +144,7 @@ public sealed class EndAreaBuilder
         box.IsTrigger = true;
     }
 
-    private SceneObject[] BrickTemplates(SceneObject root)
+    private SceneObject[] BrickTemplates()
     {
         var templates = new SceneObject[brickMaterials.Length];
         for (int i = 0; i < templates.Length; i++)
@@ -154,11 +164,10 @@ public sealed class EndAreaBuilder
             templates[i] = t;
         }
 
-        _ = root;
         return templates;
     }
 
-    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, BrickPool pool, int levelIndex)
+    private SceneObject BuildFloor(SceneObject root, NavigationSurface surface, FloorRecord record, int index, SceneObject[] templates, BrickPool pool, BridgeTileStock tiles, int levelIndex)
     {
         var floor = new SceneObject("Floor " + index, root.Transform) { Tag = BridgeConstructorScript.FloorTag, Layer = Layers.ForRay };
         floor.Transform.Position = record.Box.Center;
@@ -190,7 +199,7 @@ public sealed class EndAreaBuilder
         var bridges = new SceneObject("Bridges", floor.Transform);
         foreach (BridgeLaneRecord lane in record.Lanes)
         {
-            BuildLane(bridges, surface, lane);
+            BuildLane(bridges, surface, lane, tiles);
         }
 
         // Child 3: the see-through outlines of each lane's tiles, one mesh per lane (they never change).
@@ -198,7 +207,7 @@ public sealed class EndAreaBuilder
         outlines.Transform.Position = Vector3.Zero;
         foreach (BridgeLaneRecord lane in record.Lanes)
         {
-            var ghosts = new SceneObject(lane.Lane.ToString(), outlines.Transform);
+            var ghosts = new SceneObject(LaneName(lane.Lane), outlines.Transform);
             var ghostRenderer = ghosts.AddComponent<MeshRenderer>();
             ghostRenderer.Mesh = LaneGhostsMesh(levelIndex, index, lane);
             ghostRenderer.Alpha = 0.35f;
@@ -218,36 +227,18 @@ public sealed class EndAreaBuilder
         return scaled.Build("brick area");
     }
 
-    private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane)
+    private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane, BridgeTileStock tiles)
     {
-        var laneObject = new SceneObject(lane.Lane.ToString(), bridges.Transform);
+        var laneObject = new SceneObject(LaneName(lane.Lane), bridges.Transform);
         Mesh built = EndPhaseArt.Tile(lane.TileSize);
         foreach (BridgeTileRecord t in lane.Tiles)
         {
-            var tile = new SceneObject(t.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), laneObject.Transform)
-            {
-                Tag = BridgeTileScript.Tag,
-                Layer = Layers.Bridge,
-            };
-            tile.Transform.Position = t.Center;
-            tile.AddComponent<BoxCollider>().Size = lane.TileSize;
+            tiles.Take(laneObject.Transform).Lay(t, lane, built, brickMaterials);
             surface.AddBox(t.Center, lane.TileSize, Quaternion.Identity);
-            tile.AddComponent<NavigationObstacle>().Size = lane.NavObstacle.Size;
-
-            var wall = new SceneObject("Wall", tile.Transform);
-            wall.Transform.LocalPosition = lane.Wall.Offset;
-            wall.AddComponent<BoxCollider>().Size = lane.Wall.Size;
-
-            var brick = new SceneObject("Brick", tile.Transform);
-            var brickRenderer = brick.AddComponent<MeshRenderer>();
-            brickRenderer.Mesh = built;
-            brickRenderer.Enabled = false;
-
-            var script = tile.AddComponent<BridgeTileScript>();
-            script.brickMaterials = brickMaterials;
-            script.brickRenderer = brickRenderer;
         }
     }
+
+    private static string LaneName(BridgeLane lane) => LaneNames[(int)lane];
 
     /// <summary>The lane's tile outlines in world space, farthest tile first so that they blend from back to front.</summary>
     private static Mesh LaneGhosts(BridgeLaneRecord lane)

@@ -23,9 +23,9 @@ public static class EndPhaseRig
     /// <summary>Radius of a rival's punching contact (a solid sphere at its chest).</summary>
     public const float ContactRadius = 0.55f;
 
-    public static void AttachPlayer(SceneObject racer, int colorIndex, Color color, GameSettings settings, Transform camera, FixedJoystick joystick)
+    public static void AttachPlayer(SceneObject racer, int colorIndex, Color color, CarriedBrickStock pile, GameSettings settings, Transform camera, FixedJoystick joystick)
     {
-        AttachCommon(racer, colorIndex, color, isAI: false);
+        AttachCommon(racer, colorIndex, color, pile, isAI: false);
         MoveScript move = AddDisabled<MoveScript>(racer);
         move.speed = settings.PlayerMoveSpeed;
         move.rotationSpeed = settings.PlayerRotationSpeed;
@@ -44,9 +44,9 @@ public static class EndPhaseRig
         racer.AddComponent<SlopeController>();
     }
 
-    public static void AttachRival(SceneObject racer, int colorIndex, Color color, RivalRecord record, Transform finishTarget, NavigationSurface surface, float agentSpeed)
+    public static void AttachRival(SceneObject racer, int colorIndex, Color color, CarriedBrickStock pile, RivalRecord record, Transform finishTarget, NavigationSurface surface, float agentSpeed)
     {
-        AttachCommon(racer, colorIndex, color, isAI: true);
+        AttachCommon(racer, colorIndex, color, pile, isAI: true);
         racer.GetComponent<StackManager>()!.brickForBridge = record.BrickForBridge;
         // Off until the hand-over, so that the agent does not put the racer onto the end area before the race.
         NavigationAgent agent = AddDisabled<NavigationAgent>(racer);
@@ -77,7 +77,7 @@ public static class EndPhaseRig
         return component;
     }
 
-    private static void AttachCommon(SceneObject racer, int colorIndex, Color color, bool isAI)
+    private static void AttachCommon(SceneObject racer, int colorIndex, Color color, CarriedBrickStock pile, bool isAI)
     {
         var ray = new SceneObject("Ray start", racer.Transform);
         ray.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
@@ -93,7 +93,7 @@ public static class EndPhaseRig
         stack.stackPoint = stackPoint;
         var view = stackPoint.AddComponent<StackView>();
         view.stack = stack;
-        view.Build(colorIndex, color);
+        view.Build(colorIndex, color, pile);
 
         var rig = new SceneObject("End phase", racer.Transform);
         var constructorObject = new SceneObject("Bridge constructor", rig.Transform);

@@ -5,6 +5,7 @@ using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
+using Morphway.Game.Race.Building;
 
 namespace Morphway.Game.EndPhase.Building;
 
@@ -16,8 +17,14 @@ public sealed class EndPhaseSceneBuilder
     public const float JoystickHeight = 360f;
 
     private readonly GameContent content;
+    private readonly RacerFigureStock? figures;
 
-    public EndPhaseSceneBuilder(GameContent content) => this.content = content;
+    /// <summary>A builder whose podium figures come from <paramref name="figures"/> when given.</summary>
+    public EndPhaseSceneBuilder(GameContent content, RacerFigureStock? figures = null)
+    {
+        this.content = content;
+        this.figures = figures;
+    }
 
     /// <summary>The end area made by the last <see cref="Build"/>, for tests and the bot.</summary>
     public EndAreaParts? Parts { get; private set; }
@@ -25,18 +32,19 @@ public sealed class EndPhaseSceneBuilder
     public EndAreaParts Build(LevelDatas level, IReadOnlyList<SceneObject> racers, SceneObject endCamera, UIManager ui)
     {
         LevelRecord record = level.record ?? throw new InvalidOperationException($"{level.Name} has no level record.");
-        var areas = new EndAreaBuilder(content);
+        var areas = new EndAreaBuilder(content, figures);
         EndAreaParts parts = areas.Build(record, level.level!.Transform);
 
         FixedJoystick joystick = FixedJoystick.Create(RectTransform.Of(ui.SceneObject), new Vector2(0.5f, 0f), new Vector2(0f, JoystickHeight), JoystickDiameter);
         joystick.FollowsInputAxes = true;
         joystick.SceneObject.SetActive(false);
 
-        EndPhaseRig.AttachPlayer(racers[0], record.Player.ColorIndex, areas.BrickColor(record.Player.ColorIndex), content.Settings, endCamera.Transform, joystick);
+        CarriedBrickStock pile = KeptScreens.TakeIntoWorld(content, CarriedBrickStock.Create);
+        EndPhaseRig.AttachPlayer(racers[0], record.Player.ColorIndex, areas.BrickColor(record.Player.ColorIndex), pile, content.Settings, endCamera.Transform, joystick);
         for (int i = 0; i < record.Rivals.Count && i + 1 < racers.Count; i++)
         {
             RivalRecord rival = record.Rivals[i];
-            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), rival, parts.FinishTargets[i], parts.Surface, content.Settings.RivalAgentSpeed);
+            EndPhaseRig.AttachRival(racers[i + 1], rival.ColorIndex, areas.BrickColor(rival.ColorIndex), pile, rival, parts.FinishTargets[i], parts.Surface, content.Settings.RivalAgentSpeed);
         }
 
         endCamera.AddComponent<EndPhaseCamera>().target = racers[0].Transform;

@@ -75,7 +75,11 @@ public sealed class RaceSceneBuilder
         var levelObject = new SceneObject("LevelManager");
         UIManager ui = RaceScreenBuilder.Build(content, out Button[] shapeButtons);
         GameContextBuilder.Attach(ui.SceneObject, content);
-        var tracks = new TrackBuilder(content, AddTrigger) { ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray() };
+        var tracks = new TrackBuilder(content, AddTrigger)
+        {
+            ShapeButtons = shapeButtons.Select(b => (SceneObject?)b.SceneObject).ToArray(),
+            Pieces = KeptScreens.TakeIntoWorld(content, TrackPieceStock.Create),
+        };
         var levels = new List<LevelDatas>(content.Levels.Count);
         foreach (LevelRecord record in content.Levels)
         {
@@ -92,7 +96,8 @@ public sealed class RaceSceneBuilder
         LevelRecord level = chosen.record!;
         SplinePath path = chosen.level!.GetComponentInChildren<SplinePath>(includeInactive: true)!;
 
-        var racers = new RacerBuilder(content);
+        RacerFigureStock figures = KeptScreens.TakeIntoWorld(content, RacerFigureStock.Create);
+        var racers = new RacerBuilder(content, figures);
         var targets = TargetTable();
         List<SceneObject> racerList = [BuildPlayer(racers, level, path, shapeButtons)];
         foreach (RivalRecord rival in level.Rivals)
@@ -114,7 +119,7 @@ public sealed class RaceSceneBuilder
             endCam.GetComponent<ViewLineFader>()!.Add(blocker);
         }
 
-        EndAreaParts endArea = new EndPhaseSceneBuilder(content).Build(chosen, racerList, endCam, ui);
+        EndAreaParts endArea = new EndPhaseSceneBuilder(content, figures).Build(chosen, racerList, endCam, ui);
 
         // Last on the race screen, so the chest room covers everything else on it.
         RectTransform screen = RectTransform.Of(ui.SceneObject);

@@ -18,10 +18,13 @@ public sealed class RacerBuilder
 
     private readonly GameContent content;
     private readonly BoxPart form;
+    private readonly RacerFigureStock? figures;
 
-    public RacerBuilder(GameContent content)
+    /// <summary>A builder whose racers take their figures from <paramref name="figures"/> when given, and make them otherwise.</summary>
+    public RacerBuilder(GameContent content, RacerFigureStock? figures = null)
     {
         this.content = content;
+        this.figures = figures;
         TransformData f = content.Letters.IntermediateForm;
         form = new BoxPart(f.Pos, f.Rot, f.Scale);
     }
@@ -37,37 +40,211 @@ public sealed class RacerBuilder
     /// </summary>
     public RacerParts Build(string name, string tag, Vector3 position, Vector3 forward, Color color, Color? letterColor, bool withHats)
     {
-        (SceneObject root, Transform visual, ShapeMorph human, AnimationController animator, Transform head) = BuildBody(name, tag, position, forward, color);
-        var letters = new ShapeMorph[11];
-        IReadOnlyList<LetterData> letterData = content.Letters.Letters;
-        for (int i = 0; i < letterData.Count; i++)
-        {
-            LetterData letter = letterData[i];
-            Color tint = letterColor ?? ToColor(letter.Color);
-            letters[letter.Index] = Single(visual, "Letter " + letter.LetterName, LetterMesh(letter, tint));
-        }
-
-        letters[(int)PLAYERANSWER.Type_Human] = Single(visual, "Human form", HumanFormMesh(color));
-        SceneObject[] hats = withHats ? BuildHats(head) : [];
-        return new RacerParts(root, human, letters, animator, hats);
+        SceneObject root = Root(name, tag, position, forward);
+        RacerFigure figure = Figure(root, withLetters: true, withHats);
+        AnimationController animator = Lay(figure, color, letterColor);
+        return new RacerParts(root, figure.Human!, figure.Letters, animator, figure.Hats);
     }
 
     /// <summary>A racer's body alone, without letters or hats: a figure that never changes shape, such as one on a podium.</summary>
     public RacerParts BuildFigure(string name, Vector3 position, Vector3 forward, Color color)
     {
-        (SceneObject root, _, ShapeMorph human, AnimationController animator, _) = BuildBody(name, "Untagged", position, forward, color);
-        return new RacerParts(root, human, [], animator, []);
+        SceneObject root = Root(name, "Untagged", position, forward);
+        RacerFigure figure = Figure(root, withLetters: false, withHats: false);
+        AnimationController animator = Lay(figure, color, null);
+        return new RacerParts(root, figure.Human!, [], animator, []);
     }
 
-    private (SceneObject Root, Transform Visual, ShapeMorph Human, AnimationController Animator, Transform Head) BuildBody(
-        string name, string tag, Vector3 position, Vector3 forward, Color color)
+    private static SceneObject Root(string name, string tag, Vector3 position, Vector3 forward)
     {
         var root = new SceneObject(name) { Tag = tag };
         root.Transform.SetPositionAndRotation(position, Transform.LookRotation(forward, Vector3.UnitY));
-        var visual = new SceneObject("Visual", root.Transform);
-        visual.Transform.LocalScale = new Vector3(VisualScale);
-        (ShapeMorph human, AnimationController animator, Transform head) = BuildHuman(visual.Transform, color);
-        return (root, visual.Transform, human, animator, head);
+        return root;
+    }
+
+    /// <summary>A figure of the kind asked for under <paramref name="root"/>: a spare one from the stock, or a new one.</summary>
+    private RacerFigure Figure(SceneObject root, bool withLetters, bool withHats)
+    {
+        RacerFigure? spare = figures?.TakeSpare(root.Transform, f => f.HasLetters == withLetters && f.HasHats == withHats);
+        if (spare is not null)
+        {
+            return spare;
+        }
+
+        RacerFigure made = MakeFigure(root.Transform, withLetters, withHats);
+        return figures?.Adopt(made) ?? made;
+    }
+
+    /// <summary>The objects of a figure, with what never changes from one racer to the next; <see cref="Lay"/> does the rest.</summary>
+    private RacerFigure MakeFigure(Transform root, bool withLetters, bool withHats)
+    {
+        var visual = new SceneObject("Visual", root);
+        var figure = visual.AddComponent<RacerFigure>();
+        var body = new SceneObject("Human", visual.Transform);
+        ShapeMorph morph = body.AddComponent<ShapeMorph>();
+        figure.Human = morph;
+        var group = new DrawGroup(visual.Name);
+        IReadOnlyList<BodyPartRecord> records = content.Hats.Human.Parts;
+        var limbs = new Transform[records.Count];
+        var renderers = new MeshRenderer[records.Count];
+        var rests = new Vector3[records.Count];
+        var parts = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        var pivots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        for (int i = 0; i < records.Count; i++)
+        {
+            BodyPartRecord p = records[i];
+            Transform under = p.Parent is not null && parts.TryGetValue(p.Parent, out Transform? up) ? up : body.Transform;
+            Vector3 parentPivot = p.Parent is not null && pivots.TryGetValue(p.Parent, out Vector3 pp) ? pp : Vector3.Zero;
+            rests[i] = p.Pivot - parentPivot;
+            pivots[p.Name] = p.Pivot;
+            var obj = new SceneObject(p.Name, under);
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Group = group;
+            if (p.Name == "hips")
+            {
+                renderer.CastBlobShadow = true;
+                renderer.ShadowRadius = 0.42f;
+            }
+
+            morph.renderers.Add(renderer);
+            parts[p.Name] = obj.Transform;
+            limbs[i] = obj.Transform;
+            renderers[i] = renderer;
+        }
+
+        figure.Limbs = limbs;
+        figure.LimbRests = rests;
+        figure.LimbRenderers = renderers;
+        Transform head = Find(parts, "head") ?? body.Transform;
+        figure.HatAnchor = new SceneObject("Hat anchor", head).Transform;
+        figure.HatAnchorRest = content.Hats.Human.HatAnchor - (pivots.TryGetValue("head", out Vector3 hp) ? hp : Vector3.Zero);
+        if (withLetters)
+        {
+            var letters = new ShapeMorph[11];
+            foreach (LetterData letter in content.Letters.Letters)
+            {
+                letters[letter.Index] = Single(visual.Transform, "Letter " + letter.LetterName);
+            }
+
+            letters[(int)PLAYERANSWER.Type_Human] = Single(visual.Transform, "Human form");
+            figure.Letters = letters;
+        }
+
+        if (withHats)
+        {
+            figure.Hats = BuildHats(figure.HatAnchor);
+        }
+
+        return figure;
+    }
+
+    /// <summary>
+    /// Lays a figure out for a racer in <paramref name="color"/> (its letters in <paramref name="letterColor"/>, or
+    /// their own colours), standing in the human shape at rest with a new animation: a figure laid out again, after a
+    /// level in which it ran, morphed and wore a hat, is the same as a new one.
+    /// </summary>
+    private AnimationController Lay(RacerFigure figure, Color color, Color? letterColor)
+    {
+        bool recolour = figure.LaidColors != (color, letterColor);
+        figure.LaidColors = (color, letterColor);
+        Rest(figure.Transform, Vector3.Zero, new Vector3(VisualScale));
+        figure.SceneObject.SetActive(true);
+
+        ShapeMorph morph = figure.Human!;
+        Rest(morph.Transform, Vector3.Zero, Vector3.One);
+        morph.SceneObject.SetActive(true);
+        IReadOnlyList<BodyPartRecord> records = content.Hats.Human.Parts;
+        for (int i = 0; i < records.Count; i++)
+        {
+            BodyPartRecord p = records[i];
+            Rest(figure.Limbs[i], figure.LimbRests[i], Vector3.One);
+            figure.Limbs[i].SceneObject.SetActive(true);
+            MeshRenderer renderer = figure.LimbRenderers[i];
+            KeptRenderer.Renew(renderer, recolour ? BodyPartMesh(p, PartColor(p, color)) : renderer.Mesh);
+        }
+
+        Rest(figure.HatAnchor!, figure.HatAnchorRest, Vector3.One);
+        AnimationController animator = Animate(figure, morph);
+
+        if (figure.HasLetters)
+        {
+            foreach (LetterData letter in content.Letters.Letters)
+            {
+                ShapeMorph shape = figure.Letters[letter.Index];
+                Hide(shape, recolour ? LetterMesh(letter, letterColor ?? ToColor(letter.Color)) : null);
+            }
+
+            Hide(figure.Letters[(int)PLAYERANSWER.Type_Human], recolour ? HumanFormMesh(color) : null);
+        }
+
+        foreach (SceneObject hat in figure.Hats)
+        {
+            Engine.Tweens.Tween.KillTweensOf(hat.Transform);
+            Rest(hat.Transform, Vector3.Zero, Vector3.One);
+            hat.SetActive(false);
+            if (hat.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                KeptRenderer.Renew(renderer, renderer.Mesh);
+            }
+        }
+
+        return animator;
+    }
+
+    /// <summary>The running animation and its pose, new on every lay-out (a kept one would carry the last level's state and listeners).</summary>
+    private static AnimationController Animate(RacerFigure figure, ShapeMorph morph)
+    {
+        SceneObject body = morph.SceneObject;
+        SceneObject.DestroyImmediate(body.GetComponent<RunnerBody>());
+        SceneObject.DestroyImmediate(body.GetComponent<AnimationController>());
+        var animator = body.AddComponent<AnimationController>();
+        animator.Graph = RunnerAnimation.Graph;
+        var pose = body.AddComponent<RunnerBody>();
+        pose.animator = animator;
+        pose.morph = morph;
+        pose.hips = Limb(figure, "hips");
+        pose.torso = Limb(figure, "torso");
+        pose.upperArmLeft = Limb(figure, "upperArmLeft");
+        pose.upperArmRight = Limb(figure, "upperArmRight");
+        pose.forearmLeft = Limb(figure, "forearmLeft");
+        pose.forearmRight = Limb(figure, "forearmRight");
+        pose.thighLeft = Limb(figure, "thighLeft");
+        pose.thighRight = Limb(figure, "thighRight");
+        pose.shinLeft = Limb(figure, "shinLeft");
+        pose.shinRight = Limb(figure, "shinRight");
+        return animator;
+    }
+
+    private static Transform? Limb(RacerFigure figure, string name)
+    {
+        foreach (Transform limb in figure.Limbs)
+        {
+            if (limb.Name == name)
+            {
+                return limb;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Rest(Transform t, Vector3 position, Vector3 scale)
+    {
+        t.LocalPosition = position;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = scale;
+    }
+
+    /// <summary>A shape other than the human body: hidden and at rest, drawing <paramref name="mesh"/> when given.</summary>
+    private static void Hide(ShapeMorph shape, Mesh? mesh)
+    {
+        Engine.Tweens.Tween.KillTweensOf(shape.Transform);
+        Rest(shape.Transform, Vector3.Zero, Vector3.One);
+        shape.SceneObject.SetActive(false);
+        foreach (MeshRenderer renderer in shape.renderers)
+        {
+            KeptRenderer.Renew(renderer, mesh ?? renderer.Mesh);
+        }
     }
 
     /// <summary>
@@ -96,11 +273,10 @@ public sealed class RacerBuilder
         }
     }
 
-    private static ShapeMorph Single(Transform parent, string name, Mesh mesh)
+    private static ShapeMorph Single(Transform parent, string name)
     {
         var obj = new SceneObject(name, parent);
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
         renderer.CastBlobShadow = true;
         renderer.ShadowRadius = 0.55f;
         var morph = obj.AddComponent<ShapeMorph>();
@@ -141,56 +317,6 @@ public sealed class RacerBuilder
 
     /// <summary>The shirt's parts land just outside the others in the intermediate block, so the block shows the racer's colour.</summary>
     private static float FormScale(BodyPartRecord p) => p.Name == "torso" ? 1.02f : IsShirt(p) ? 1.01f : 0.98f;
-
-    private (ShapeMorph Morph, AnimationController Animator, Transform Head) BuildHuman(Transform parent, Color shirt)
-    {
-        var body = new SceneObject("Human", parent);
-        var morph = body.AddComponent<ShapeMorph>();
-        var group = new DrawGroup(parent.SceneObject.Name);
-        var parts = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        var pivots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
-        foreach (BodyPartRecord p in content.Hats.Human.Parts)
-        {
-            Transform under = p.Parent is not null && parts.TryGetValue(p.Parent, out Transform? up) ? up : body.Transform;
-            Vector3 parentPivot = p.Parent is not null && pivots.TryGetValue(p.Parent, out Vector3 pp) ? pp : Vector3.Zero;
-            var obj = new SceneObject(p.Name, under);
-            obj.Transform.LocalPosition = p.Pivot - parentPivot;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Group = group;
-            Color color = PartColor(p, shirt);
-            renderer.Mesh = BodyPartMesh(p, color);
-            if (p.Name == "hips")
-            {
-                renderer.CastBlobShadow = true;
-                renderer.ShadowRadius = 0.42f;
-            }
-
-            morph.renderers.Add(renderer);
-            parts[p.Name] = obj.Transform;
-            pivots[p.Name] = p.Pivot;
-        }
-
-        var animator = body.AddComponent<AnimationController>();
-        animator.Graph = RunnerAnimation.Graph;
-        var pose = body.AddComponent<RunnerBody>();
-        pose.animator = animator;
-        pose.morph = morph;
-        pose.hips = Find(parts, "hips");
-        pose.torso = Find(parts, "torso");
-        pose.upperArmLeft = Find(parts, "upperArmLeft");
-        pose.upperArmRight = Find(parts, "upperArmRight");
-        pose.forearmLeft = Find(parts, "forearmLeft");
-        pose.forearmRight = Find(parts, "forearmRight");
-        pose.thighLeft = Find(parts, "thighLeft");
-        pose.thighRight = Find(parts, "thighRight");
-        pose.shinLeft = Find(parts, "shinLeft");
-        pose.shinRight = Find(parts, "shinRight");
-
-        Transform head = Find(parts, "head") ?? body.Transform;
-        var anchor = new SceneObject("Hat anchor", head);
-        anchor.Transform.LocalPosition = content.Hats.Human.HatAnchor - (pivots.TryGetValue("head", out Vector3 hp) ? hp : Vector3.Zero);
-        return (morph, animator, anchor.Transform);
-    }
 
     private Mesh BodyPartMesh(BodyPartRecord p, Color color) =>
         MeshCache.Get($"body {p.Name} {color}", () => ShapeMeshes.Build(

@@ -43,6 +43,9 @@ public sealed class TrackBuilder
     /// <summary>The shape buttons' objects by letter, shown by the activators; set before building.</summary>
     public IReadOnlyList<SceneObject?> ShapeButtons { get; set; } = [];
 
+    /// <summary>Where the renderers of the track's mesh pieces come from; without one, each is a new object.</summary>
+    public TrackPieceStock? Pieces { get; set; }
+
     public static SkyMaterial Sky(LevelRecord level) =>
         new("Level " + level.Index, RacerBuilder.ToColor(level.SkyTop), RacerBuilder.ToColor(level.SkyBottom));
 
@@ -80,8 +83,8 @@ public sealed class TrackBuilder
         }
 
         var scenery = new SceneObject("Scenery", track.Transform);
-        AddPieces(scenery, SceneryPieces(path, level));
-        AddPieces(generator.SceneObject, RoadPieces(generator, level));
+        AddPieces(scenery, SceneryPieces(path, level), Pieces);
+        AddPieces(generator.SceneObject, RoadPieces(generator, level), Pieces);
     }
 
     /// <summary>
@@ -161,12 +164,19 @@ public sealed class TrackBuilder
     private Mesh WallMeshFor(Letter letter, float width, float[] lanes) =>
         MeshCache.Get($"wall {letter} {width} {string.Join(' ', lanes)}", () => WallMesh(letter, width, lanes));
 
-    /// <summary>One renderer per piece of a chunked mesh, below <paramref name="parent"/>.</summary>
-    public static void AddPieces(SceneObject parent, List<Mesh> pieces)
+    /// <summary>One renderer per piece of a chunked mesh, below <paramref name="parent"/>: from <paramref name="stock"/> when given.</summary>
+    public static void AddPieces(SceneObject parent, List<Mesh> pieces, TrackPieceStock? stock = null)
     {
         for (int i = 0; i < pieces.Count; i++)
         {
-            new SceneObject(pieces[i].Name, parent.Transform).AddComponent<MeshRenderer>().Mesh = pieces[i];
+            if (stock is not null)
+            {
+                stock.Lay(parent.Transform, pieces[i]);
+            }
+            else
+            {
+                new SceneObject(pieces[i].Name, parent.Transform).AddComponent<MeshRenderer>().Mesh = pieces[i];
+            }
         }
     }
 
