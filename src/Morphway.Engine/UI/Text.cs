@@ -11,7 +11,8 @@ namespace Morphway.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextLine> lines = new();
+    // Room for the one line most texts have, made with the text rather than when it is first drawn within a level.
+    private readonly List<TextLine> lines = new(1);
     private string content = string.Empty;
     private float fontSize = 40f;
     private bool wrap;
