@@ -3,33 +3,20 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
-using static Raylib_cs.Raylib;
 
 namespace Morphway.Engine.Raylib.Tests;
 
 /// <summary>Which copies on the device outlive a scene, and which are made again: each upload these tests count is one a level change would wait for.</summary>
-public sealed class GpuMeshCacheTests : IDisposable
+public sealed class GpuMeshCacheTests : IClassFixture<HiddenWindow>, IDisposable
 {
     /// <summary>Longer than a copy nobody draws is kept.</summary>
     private const int ManyFrames = 600;
 
-    private readonly DisplayLock display = new();
     private readonly GpuMeshCache cache = new();
 
-    public GpuMeshCacheTests()
-    {
-        _ = new HeadlessHost();
-        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        InitWindow(64, 64, "mesh cache");
-    }
+    public GpuMeshCacheTests() => _ = new HeadlessHost();
 
-    public void Dispose()
-    {
-        cache.Clear();
-        CloseWindow();
-        display.Dispose();
-    }
+    public void Dispose() => cache.Clear();
 
     [DisplayFact]
     public void A_mesh_uploaded_ahead_waits_undrawn_for_its_scene_and_goes_once_that_scene_is_readied_without_it()

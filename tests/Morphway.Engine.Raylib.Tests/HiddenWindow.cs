@@ -1,0 +1,40 @@
+using static Raylib_cs.Raylib;
+
+namespace Morphway.Engine.Raylib.Tests;
+
+/// <summary>
+/// One small hidden window for a class of tests that call the graphics device directly, opened once under the
+/// display lock as the host opens its own: with a connection held, so that the window's connection never comes just
+/// after a hang-up. Opens nothing where the tests are skipped for want of a display.
+/// </summary>
+public sealed class HiddenWindow : IDisposable
+{
+    private readonly DisplayLock? display;
+
+    public HiddenWindow()
+    {
+        if (DisplayRequirement.SkipReason() is not null)
+        {
+            return;
+        }
+
+        display = new DisplayLock();
+        using (DisplayProbe.Hold(out _))
+        {
+            SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+            InitWindow(64, 64, "device tests");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (display is null)
+        {
+            return;
+        }
+
+        CloseWindow();
+        display.Dispose();
+    }
+}
