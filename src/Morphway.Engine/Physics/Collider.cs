@@ -24,8 +24,8 @@ public abstract class Collider : Behaviour
     /// <summary>A trigger reports overlaps (enter and exit) and never pushes anything.</summary>
     public bool IsTrigger { get; set; }
 
-    /// <summary>The body that moves this collider (the nearest enabled body on this object or a parent; none for a static collider), as of the last step or query.</summary>
-    public Body? AttachedBody => world is null ? null : attachedBody;
+    /// <summary>The body that moves this collider (the nearest enabled body on this object or a parent; none for a static collider).</summary>
+    public Body? AttachedBody => world?.AttachedBodyOf(this);
 
     public int Layer => SceneObject.Layer;
 

@@ -83,7 +83,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        Sync();
+        SyncShapes();
         bool found = false;
         float best = maxDistance;
         RayReachX(origin.X, direction.X, best, out float lowX, out float highX);
@@ -130,7 +130,7 @@ public sealed class PhysicsWorld
             return 0;
         }
 
-        Sync();
+        SyncShapes();
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
@@ -327,6 +327,24 @@ public sealed class PhysicsWorld
     /// <summary>Brings body attachments and world shapes up to date and keeps the colliders sorted on their bounds' X.</summary>
     private void Sync()
     {
+        SyncAttachments();
+        SyncShapes();
+    }
+
+    /// <summary>The body that moves <paramref name="collider"/> as the hierarchy stands now.</summary>
+    internal Body? AttachedBodyOf(Collider collider)
+    {
+        SyncAttachments();
+        return collider.attachedBody;
+    }
+
+    /// <summary>
+    /// Finds each collider's body again after the hierarchy changed. Queries leave this to the step and to
+    /// <see cref="AttachedBodyOf"/>: their answers are colliders, and a run of them while objects are placed (bricks
+    /// laid out one by one, each checked for room) would otherwise search every collider's parents at each one.
+    /// </summary>
+    private void SyncAttachments()
+    {
         if (attachmentDirty || attachmentVersion != world.HierarchyVersion)
         {
             bodyOwners.Clear();
@@ -344,7 +362,11 @@ public sealed class PhysicsWorld
             attachmentDirty = false;
             shapesStale = true;
         }
+    }
 
+    /// <summary>Brings the world shapes up to date and keeps the colliders sorted on their bounds' X.</summary>
+    private void SyncShapes()
+    {
         // Queries often come in runs with nothing moving in between (a ray per shadow while drawing).
         if (!shapesStale && syncedTransformChanges == Transform.ChangeCount && syncedShapeChanges == Collider.ShapeChangeCount)
         {
@@ -383,7 +405,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        Sync();
+        SyncShapes();
         WorldShape probe = WorldShape.Sphere(center, radius);
         bool any = false;
         for (int i = 0; i < colliders.Count; i++)

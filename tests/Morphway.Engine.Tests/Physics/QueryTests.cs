@@ -24,6 +24,24 @@ public class QueryTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
     }
 
+    [Fact]
+    public void A_hit_names_the_body_that_moves_its_collider_as_the_hierarchy_stands_at_the_query()
+    {
+        PhysicsScene.Host();
+        BoxCollider brick = PhysicsScene.Box("brick", new Vector3(0f, 0f, 5f), Vector3.One);
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit loose));
+        Assert.Null(loose.Body);
+
+        // Picked up onto a racer's pile between two queries, with no step in between.
+        Body racer = PhysicsScene.Box("racer", new Vector3(0f, 0f, 5f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true).WithBody(kinematic: true);
+        brick.Transform.SetParent(racer.Transform, worldPositionStays: true);
+
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit carried));
+        Assert.Same(brick, carried.Collider);
+        Assert.Same(racer, carried.Body);
+        Assert.Same(racer, brick.AttachedBody);
+    }
+
     public static TheoryData<string, float, int, bool, string?> RayFilters => new()
     {
         { "no limit hits the trigger-free nearest", float.PositiveInfinity, PhysicsQueries.DefaultRaycastLayers, false, "solid" },
