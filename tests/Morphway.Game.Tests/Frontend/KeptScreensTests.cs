@@ -258,16 +258,11 @@ public sealed class KeptScreensTests
         var clock = new FixedCalendar(RaceSession.DefaultNow);
         RaceSession s = RaceSession.Start(Waiting(0), calendar: clock);
         WaitForOverlay(s);
-        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
-        s.Tap(s.Ui.dailyRewardOpener!);
-        s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
-        s.Tap(calendar.manager!.ClaimableTile!);
-        calendar.Hide();
-        s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        DailyRewardOpener calendar = ClaimTodayAndClose(s);
         Reload(s);
         Reload(s);
         Assert.Same(calendar.SceneObject, s.Ui.dailyReward);
-        Assert.Null(calendar.manager.ClaimableTile);
+        Assert.Null(calendar.manager!.ClaimableTile);
 
         // Still the day of the claim: opening it again pays nothing.
         int gems = GameManager.instance!.currentGems;
@@ -309,12 +304,7 @@ public sealed class KeptScreensTests
         if (claimInTheFirstLevel)
         {
             // As on a fresh save: the day is claimed in the first level, and the next level takes the claimed calendar.
-            DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
-            s.Tap(s.Ui.dailyRewardOpener!);
-            s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
-            s.Tap(calendar.manager!.ClaimableTile!);
-            calendar.Hide();
-            s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+            ClaimTodayAndClose(s);
         }
         else
         {
@@ -337,6 +327,18 @@ public sealed class KeptScreensTests
         RaceSession s = RaceSession.Start(RaceSession.ClaimedToday);
         WaitForOverlay(s);
         return s;
+    }
+
+    /// <summary>Opens the calendar, claims today's tile and closes it again, as a player does.</summary>
+    private static DailyRewardOpener ClaimTodayAndClose(RaceSession s)
+    {
+        DailyRewardOpener calendar = s.Ui.dailyReward!.GetComponent<DailyRewardOpener>()!;
+        s.Tap(s.Ui.dailyRewardOpener!);
+        s.Await(() => calendar.IsInteractable, 2f, "the calendar is in");
+        s.Tap(calendar.manager!.ClaimableTile!);
+        calendar.Hide();
+        s.Await(() => !calendar.SceneObject.ActiveSelf, 2f, "the calendar is closed");
+        return calendar;
     }
 
     private static void WaitForOverlay(RaceSession s) =>

@@ -69,7 +69,7 @@ public static class LevelPreparation
         foreach (RivalRecord rival in level.Rivals)
         {
             Color color = RacerBuilder.ToColor(content.Settings.BrickColors[rival.ColorIndex]);
-            jobs.Add(() => racers.PrepareMeshes(color, Color.Lerp(color, Color.White, 0.15f), withHats: false));
+            jobs.Add(() => racers.PrepareMeshes(color, RacerBuilder.RivalLetterColor(color), withHats: false));
         }
 
         return jobs;

@@ -221,7 +221,7 @@ public sealed class RaceSceneBuilder
     {
         Vector3 start = StartOf(path, rival.LaneOffset, out Vector3 forward);
         Color color = RacerColor(rival.ColorIndex);
-        RacerParts parts = builder.Build("Rival " + rival.EnemyIndex, Obstacle.EnemyTag, start, forward, color, Color.Lerp(color, Color.White, 0.15f), withHats: false);
+        RacerParts parts = builder.Build("Rival " + rival.EnemyIndex, Obstacle.EnemyTag, start, forward, color, RacerBuilder.RivalLetterColor(color), withHats: false);
         SceneObject root = parts.Root;
         root.Layer = Layers.Enemy;
         AddRacerBody(root);

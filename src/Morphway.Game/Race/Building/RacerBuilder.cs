@@ -34,6 +34,9 @@ public sealed class RacerBuilder
 
     public static Color ToColor(RgbaColor c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>A rival's letters: its colour lightened a little. Preparing ahead uses it too, so the meshes it makes are the ones the rival takes.</summary>
+    public static Color RivalLetterColor(Color color) => Color.Lerp(color, Color.White, 0.15f);
+
     /// <summary>
     /// A racer at <paramref name="position"/> facing <paramref name="forward"/>, shirt in <paramref name="color"/>;
     /// letters in their own colours when <paramref name="letterColor"/> is null.
