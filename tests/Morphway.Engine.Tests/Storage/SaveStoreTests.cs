@@ -29,6 +29,24 @@ public sealed class SaveStoreTests : IDisposable
         { "float then its negative zero", st => st.SetFloat("k", 0f), st => st.SetFloat("k", -0f), false },
     };
 
+    [Fact]
+    public void Keys_first_written_during_play_allocate_nothing()
+    {
+        string[] keys = Enumerable.Range(0, 40).Select(i => "key" + i).ToArray();
+        var warm = new CountingStore();
+        warm.SetInt("warm", 1);
+        var store = new CountingStore();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            store.SetInt(keys[i], i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(keys.Length, store.Writes);
+    }
+
     [Theory]
     [MemberData(nameof(Rewrites))]
     public void A_write_reaches_the_file_only_when_the_value_or_its_kind_changes(string what, Action<IKeyValueStore> first, Action<IKeyValueStore> second, bool written)
