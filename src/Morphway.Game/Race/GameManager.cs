@@ -53,6 +53,12 @@ public sealed class GameManager : Behaviour
     {
         currentGems = AddSaturated(currentGems, amount);
         SaveStore.SetInt(GemsKey, currentGems);
+        if (amount < 0)
+        {
+            // A purchase moves the count below the numbers made ahead; the track's pickups count up from here.
+            NumberText.MakeAhead(currentGems, gemsCountedAhead);
+        }
+
         if (UIManager.instance)
         {
             UIManager.instance!.UpdateGemUI();

@@ -63,8 +63,10 @@ public sealed class RaceAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
-    public void A_new_levels_gem_pickups_count_up_without_allocating()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(90)]
+    public void A_new_levels_gem_pickups_count_up_without_allocating_also_after_a_purchase(int spentBeforeTheRace)
     {
         RaceSession first = RaceSession.Start();
         int gem = 0;
@@ -75,8 +77,13 @@ public sealed class RaceAllocationTests
         RaceSession s = RaceSession.Start(seed: store => store.SetInt(GameManager.GemsKey, 5000));
         GemCollect[] gems = s.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray();
         Engine.UI.Text counter = UIManager.instance!.gemText!;
-        int gemsBefore = GameManager.instance!.currentGems;
         Step(s, SettleFrames);
+        if (spentBeforeTheRace > 0)
+        {
+            GameManager.instance!.IncreaseGem(-spentBeforeTheRace);
+        }
+
+        int gemsBefore = GameManager.instance!.currentGems;
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach (GemCollect g in gems)
         {
