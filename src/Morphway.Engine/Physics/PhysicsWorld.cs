@@ -438,6 +438,11 @@ public sealed class PhysicsWorld
     {
         activeStatic.Clear();
         activeMoving.Clear();
+
+        // Room for every collider at once, taken in the first step after the scene is built rather than when the
+        // sweep first finds many open together mid-level.
+        activeStatic.EnsureCapacity(colliders.Count);
+        activeMoving.EnsureCapacity(colliders.Count);
         solving.Clear();
         current.Clear();
         for (int i = 0; i < colliders.Count; i++)

@@ -26,6 +26,9 @@ public sealed class AIController : Behaviour
     /// <summary>Turn tweens made with the rival: a turn may begin while the previous one still plays.</summary>
     private const int TurnsMadeAhead = 2;
 
+    /// <summary>Delayed turns and brick searches made with the rival: a new destination may come before the last turn is due.</summary>
+    private const int BodiesMadeAhead = 3;
+
     /// <summary>Pause between looks for a floor's brick container while it is not known yet.</summary>
     public const float ContainerPollSeconds = 0.5f;
 
@@ -96,8 +99,12 @@ public sealed class AIController : Behaviour
 
         // Made with the level, not at the rival's first turn and search in the middle of it.
         targets.EnsureCapacity(ContentLimits.MaxBricksPerColour);
-        turns.Add(new DelayedTurn(this));
-        searches.Add(new TargetSearch(this));
+        for (int i = 0; i < BodiesMadeAhead; i++)
+        {
+            turns.Add(new DelayedTurn(this));
+            searches.Add(new TargetSearch(this));
+        }
+
         for (int i = 0; i < TurnsMadeAhead; i++)
         {
             TransformTween turn = Tween.IdleRotate(Transform);

@@ -84,6 +84,9 @@ public sealed class GemFlight : Behaviour
         {
             counter = gemCounter.Transform;
             target = RectTransform.Of(gemCounter.Transform.Find("Gem icon")!.SceneObject);
+
+            // The new counter's bounce is made now, with its screen, not when the first gem lands.
+            bounce = Tween.IdleScale(counter);
         }
     }
 

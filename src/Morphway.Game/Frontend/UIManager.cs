@@ -79,11 +79,18 @@ public sealed class UIManager : Behaviour
     private PathFollower? playerFollower;
     private string failReason = FailReason.AnyRival;
     private Routine? failCard;
-    private Action? closeKeyUi;
-    private Action? updateKeyUi;
+    private readonly Action closeKeyUi;
+    private readonly Action updateKeyUi;
     private float progressLength;
     private int initialSoundIndex;
     private int initialVibroIndex;
+
+    public UIManager()
+    {
+        // Made with the screen: the key row's delayed calls then allocate nothing mid-level.
+        closeKeyUi = CloseKeyUI;
+        updateKeyUi = UpdateKeyUI;
+    }
 
     public static bool CanUpgrade(int neededResource) => GameManager.instance!.currentGems >= neededResource;
 
@@ -139,7 +146,7 @@ public sealed class UIManager : Behaviour
             }
         }
 
-        Invoke(closeKeyUi ??= CloseKeyUI, KeyUiShownSeconds);
+        Invoke(closeKeyUi, KeyUiShownSeconds);
     }
 
     public void CloseKeyUI() => keysParent?.SetActive(false);
@@ -367,7 +374,7 @@ public sealed class UIManager : Behaviour
         }
 
         ShowSpeedCost();
-        Invoke(updateKeyUi ??= UpdateKeyUI, KeyUiDelaySeconds);
+        Invoke(updateKeyUi, KeyUiDelaySeconds);
         InitializeSettings();
     }
 

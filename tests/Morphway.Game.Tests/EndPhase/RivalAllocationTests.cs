@@ -28,4 +28,23 @@ public sealed class RivalAllocationTests
         Assert.True(rival.totalBrickCount + rival.Count > placedBefore, "the rival took no brick while measured");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_new_levels_rivals_set_out_for_their_first_bricks_without_allocating()
+    {
+        // A first end phase warms the code up; the next level's rivals are new, and their turns and searches with them.
+        EndPhaseSession first = EndPhaseSession.Start(withRivals: true);
+        first.Run(4f);
+
+        EndPhaseSession s = EndPhaseSession.Start(withRivals: true);
+        StackManager rival = s.StackOf(s.Rival(1));
+        s.Race.Host.Step(2);
+        LevelPreparation.Wait();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Run(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rival.totalBrickCount + rival.Count > 0, "the rival took no brick while measured");
+        Assert.Equal(0, allocated);
+    }
 }
