@@ -21,6 +21,9 @@ public sealed class NavigationSurface : Component
 
     private readonly List<WalkBox> boxes = new();
     private readonly List<Link> links = new();
+
+    /// <summary>The enabled obstacles of this surface's world, gathered once for each look at which boxes they block.</summary>
+    private readonly List<NavigationObstacle> blocking = new();
     private bool dirty = true;
     private int blockedVersion = -1;
     private int blockedTransformSum;
@@ -280,14 +283,23 @@ public sealed class NavigationSurface : Component
         blockedVersion = obstacleVersion;
         blockedTransformSum = transformSum;
         World world = SceneObject.World;
+        blocking.Clear();
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            NavigationObstacle obstacle = Obstacles[o];
+            if (ReferenceEquals(obstacle.SceneObject.World, world) && obstacle.IsActiveAndEnabled)
+            {
+                blocking.Add(obstacle);
+            }
+        }
+
         for (int i = 0; i < boxes.Count; i++)
         {
             WalkBox b = boxes[i];
             b.Blocked = false;
-            for (int o = 0; o < Obstacles.Count; o++)
+            for (int o = 0; o < blocking.Count; o++)
             {
-                NavigationObstacle obstacle = Obstacles[o];
-                if (ReferenceEquals(obstacle.SceneObject.World, world) && obstacle.IsActiveAndEnabled && obstacle.Covers(b.TopCenter))
+                if (blocking[o].Covers(b.TopCenter))
                 {
                     b.Blocked = true;
                     break;
@@ -296,6 +308,8 @@ public sealed class NavigationSurface : Component
 
             boxes[i] = b;
         }
+
+        blocking.Clear();
     }
 
     private void BuildLinks()
