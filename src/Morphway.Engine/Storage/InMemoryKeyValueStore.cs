@@ -11,7 +11,10 @@ namespace Morphway.Engine.Storage;
 /// </summary>
 public class InMemoryKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    /// <summary>Room for every key the game writes (a few dozen), so that a key first written mid-level finds room.</summary>
+    private const int KeyRoom = 64;
+
+    private readonly Dictionary<string, StoredValue> values = new(KeyRoom, StringComparer.Ordinal);
     private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
     public string? WriteFailure { get; private set; }

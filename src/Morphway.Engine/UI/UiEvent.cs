@@ -4,13 +4,13 @@ namespace Morphway.Engine.UI;
 
 /// <summary>
 /// A list of listeners without arguments (a button's click). Listeners run in the order added; one that throws
-/// is logged and the others still run; adding or removing during a call takes effect from the next call.
+/// is logged and the others still run; adding or removing during a call takes effect from the next call. The
+/// copy a call runs through is made when the listeners change, usually with the screen, so a click allocates nothing.
 /// </summary>
 public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
     private Action[] snapshot = Array.Empty<Action>();
-    private bool snapshotValid = true;
 
     public int ListenerCount => listeners.Count;
 
@@ -18,31 +18,25 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
-        snapshotValid = false;
+        snapshot = listeners.ToArray();
     }
 
     public void RemoveListener(Action listener)
     {
         if (listeners.Remove(listener))
         {
-            snapshotValid = false;
+            snapshot = listeners.ToArray();
         }
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        snapshotValid = false;
+        snapshot = Array.Empty<Action>();
     }
 
     public void Invoke()
     {
-        if (!snapshotValid)
-        {
-            snapshot = listeners.ToArray();
-            snapshotValid = true;
-        }
-
         Action[] current = snapshot;
         for (int i = 0; i < current.Length; i++)
         {

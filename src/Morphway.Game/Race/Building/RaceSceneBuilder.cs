@@ -43,22 +43,23 @@ public sealed class RaceSceneBuilder
     public void Build()
     {
         LevelPreparation.Wait();
-        var gameObject = new SceneObject("GameManager");
-        var gm = (GameManager)gameObject.AddComponent(new GameManager
-        {
-            racerSpeed = content.Settings.RacerSpeed,
-            incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
-            hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
-        });
-        gm.garbage = new SceneObject("Garbage", gameObject.Transform);
-
-        // Every gem's burst moves here when it is picked up.
         int mostGems = 0;
         foreach (var levelRecord in content.Levels)
         {
             mostGems = Math.Max(mostGems, levelRecord.Gems.Count);
         }
 
+        var gameObject = new SceneObject("GameManager");
+        var gm = (GameManager)gameObject.AddComponent(new GameManager
+        {
+            racerSpeed = content.Settings.RacerSpeed,
+            incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
+            hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
+            gemsCountedAhead = mostGems + 1,
+        });
+        gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+
+        // Every gem's burst moves here when it is picked up.
         gm.garbage.Transform.ReserveChildren(mostGems);
         gameObject.AddComponent<RaceSounds>();
 
