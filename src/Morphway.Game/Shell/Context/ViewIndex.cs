@@ -22,7 +22,7 @@ public static class ViewIndex<T>
     /// </summary>
     public static List<T> Under(SceneObject root)
     {
-        var found = new List<(T View, int[] Path)>();
+        var found = new List<T>();
         if (ByWorld.TryGetValue(root.World, out List<T>? all))
         {
             all.RemoveAll(static v => v.IsDestroyed);
@@ -30,19 +30,13 @@ public static class ViewIndex<T>
             {
                 if (view.IsAttached && view.Transform.IsChildOf(root.Transform))
                 {
-                    found.Add((view, PathOf(view, root.Transform)));
+                    found.Add(view);
                 }
             }
         }
 
-        found.Sort(static (a, b) => ComparePaths(a.Path, b.Path));
-        var result = new List<T>(found.Count);
-        foreach ((T view, _) in found)
-        {
-            result.Add(view);
-        }
-
-        return result;
+        found.Sort(static (a, b) => CompareInWalkOrder(a, b));
+        return found;
     }
 
     /// <summary>The first of <see cref="Under"/>, or null.</summary>
@@ -52,56 +46,66 @@ public static class ViewIndex<T>
         return under.Count > 0 ? under[0] : null;
     }
 
-    // Sibling indices from the root down to the component's object, then the component's place on it.
-    private static int[] PathOf(T view, Transform root)
+    // Where a walk meets a before b: on one object, by their places on it; else an object before the objects below
+    // it, and two apart by the order of their branches' siblings below the nearest common ancestor.
+    private static int CompareInWalkOrder(T a, T b)
+    {
+        if (ReferenceEquals(a.SceneObject, b.SceneObject))
+        {
+            return IndexOn(a).CompareTo(IndexOn(b));
+        }
+
+        Transform x = a.Transform;
+        Transform y = b.Transform;
+        int depthX = Depth(x);
+        int depthY = Depth(y);
+        for (; depthX > depthY; depthX--)
+        {
+            x = x.Parent!;
+        }
+
+        for (; depthY > depthX; depthY--)
+        {
+            y = y.Parent!;
+        }
+
+        if (ReferenceEquals(x, y))
+        {
+            // One object lies below the other: the upper one comes first.
+            return Depth(a.Transform).CompareTo(Depth(b.Transform));
+        }
+
+        while (!ReferenceEquals(x.Parent, y.Parent))
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(Transform t)
     {
         int depth = 0;
-        for (Transform t = view.Transform; !ReferenceEquals(t, root); t = t.Parent!)
+        for (Transform? up = t.Parent; up is not null; up = up.Parent)
         {
             depth++;
         }
 
-        var path = new int[depth + 1];
-        path[depth] = IndexOf(view.SceneObject.Components, view);
-        Transform at = view.Transform;
-        for (int i = depth - 1; i >= 0; i--)
-        {
-            path[i] = at.GetSiblingIndex();
-            at = at.Parent!;
-        }
-
-        return path;
+        return depth;
     }
 
-    private static int IndexOf(IReadOnlyList<Component> components, Component c)
+    private static int IndexOn(T view)
     {
+        IReadOnlyList<Component> components = view.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (ReferenceEquals(components[i], c))
+            if (ReferenceEquals(components[i], view))
             {
                 return i;
             }
         }
 
         return -1;
-    }
-
-    // An object's own components come before its children's: a shorter path (the object) sorts before the paths
-    // through its children, which all share its prefix.
-    private static int ComparePaths(int[] a, int[] b)
-    {
-        int objectsA = a.Length - 1;
-        int objectsB = b.Length - 1;
-        for (int i = 0; i < Math.Min(objectsA, objectsB); i++)
-        {
-            int bySibling = a[i].CompareTo(b[i]);
-            if (bySibling != 0)
-            {
-                return bySibling;
-            }
-        }
-
-        int byDepth = objectsA.CompareTo(objectsB);
-        return byDepth != 0 ? byDepth : a[^1].CompareTo(b[^1]);
     }
 }
