@@ -13,11 +13,17 @@ namespace Morphway.Engine.Navigation;
 public sealed class NavigationSurface : Component
 {
     private const float TouchTolerance = 0.05f;
+
+    /// <summary>Margin on the bounds test before the exact overlap, so that rounding never drops a touching pair.</summary>
+    private const float BoundsSlack = 0.01f;
     private static readonly List<NavigationObstacle> Obstacles = new();
     private static int obstacleVersion;
 
     private readonly List<WalkBox> boxes = new();
     private readonly List<Link> links = new();
+
+    /// <summary>The enabled obstacles of this surface's world, gathered once for each look at which boxes they block.</summary>
+    private readonly List<NavigationObstacle> blocking = new();
     private bool dirty = true;
     private int blockedVersion = -1;
     private int blockedTransformSum;
@@ -277,14 +283,23 @@ public sealed class NavigationSurface : Component
         blockedVersion = obstacleVersion;
         blockedTransformSum = transformSum;
         World world = SceneObject.World;
+        blocking.Clear();
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            NavigationObstacle obstacle = Obstacles[o];
+            if (ReferenceEquals(obstacle.SceneObject.World, world) && obstacle.IsActiveAndEnabled)
+            {
+                blocking.Add(obstacle);
+            }
+        }
+
         for (int i = 0; i < boxes.Count; i++)
         {
             WalkBox b = boxes[i];
             b.Blocked = false;
-            for (int o = 0; o < Obstacles.Count; o++)
+            for (int o = 0; o < blocking.Count; o++)
             {
-                NavigationObstacle obstacle = Obstacles[o];
-                if (ReferenceEquals(obstacle.SceneObject.World, world) && obstacle.IsActiveAndEnabled && obstacle.Covers(b.TopCenter))
+                if (blocking[o].Covers(b.TopCenter))
                 {
                     b.Blocked = true;
                     break;
@@ -293,6 +308,8 @@ public sealed class NavigationSurface : Component
 
             boxes[i] = b;
         }
+
+        blocking.Clear();
     }
 
     private void BuildLinks()
@@ -306,10 +323,22 @@ public sealed class NavigationSurface : Component
         }
 
         Span<Vector2> clipped = stackalloc Vector2[16];
+        var reach = new (Vector2 Min, Vector2 Max)[n];
+        for (int i = 0; i < n; i++)
+        {
+            reach[i] = boxes[i].GrownBounds(TouchTolerance);
+        }
+
         for (int i = 0; i < n; i++)
         {
             for (int j = i + 1; j < n; j++)
             {
+                // Tops whose grown bounds lie apart cannot share an edge; most pairs of an area end here.
+                if (Apart(reach[i], reach[j]))
+                {
+                    continue;
+                }
+
                 int count = Intersect(boxes[i], boxes[j], clipped);
                 if (count < 2 || !Portal(clipped[..count], boxes[i], boxes[j], out Vector2 a, out Vector2 b))
                 {
@@ -374,6 +403,10 @@ public sealed class NavigationSurface : Component
     }
 
     /// <summary>The shared region of two tops seen from above, each grown a little so that touching edges count.</summary>
+    private static bool Apart((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Max.X + BoundsSlack < b.Min.X || b.Max.X + BoundsSlack < a.Min.X ||
+        a.Max.Y + BoundsSlack < b.Min.Y || b.Max.Y + BoundsSlack < a.Min.Y;
+
     private static int Intersect(in WalkBox first, in WalkBox second, Span<Vector2> result)
     {
         Span<Vector2> input = stackalloc Vector2[16];
@@ -674,6 +707,16 @@ public sealed class NavigationSurface : Component
         {
             Vector3 p = ClosestPoint(new Vector3(xz.X, 0f, xz.Y));
             return Vector2.Distance(new Vector2(p.X, p.Z), xz);
+        }
+
+        /// <summary>The bounds on the ground plane of <see cref="GrownCorners"/>.</summary>
+        public (Vector2 Min, Vector2 Max) GrownBounds(float grow)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            GrownCorners(grow, corners);
+            Vector2 min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+            Vector2 max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+            return (min, max);
         }
 
         public void GrownCorners(float grow, Span<Vector2> corners)

@@ -97,7 +97,11 @@ public sealed class MeshRenderer : Behaviour
 
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot, SetSlot);
 
-    internal override void Attached() => RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Attached, this, ref attachedSlot);
+    internal override void Attached()
+    {
+        base.Attached();
+        RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Attached, this, ref attachedSlot);
+    }
 
     internal override void Detach()
     {

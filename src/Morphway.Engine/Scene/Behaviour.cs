@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     internal long sequence;
     internal int createdIndex = -1;
     internal BehaviourTypeInfo? typeInfo;
+    private bool counted;
 
     public bool Enabled
     {
@@ -152,12 +153,28 @@ public abstract class Behaviour : Component
         copy.started = false;
         copy.startQueued = false;
         copy.typeInfo = null;
+        copy.counted = false;
         return copy;
+    }
+
+    internal override void Attached()
+    {
+        if (!counted)
+        {
+            counted = true;
+            SceneObject.World.CountAttached(this, 1);
+        }
     }
 
     internal override void Detach()
     {
         StopAllRoutines();
+        if (counted)
+        {
+            counted = false;
+            owner!.World.CountAttached(this, -1);
+        }
+
         base.Detach();
     }
 

@@ -18,6 +18,9 @@ public abstract class Component
 
     public bool IsDestroyed => destroyed;
 
+    /// <summary>True once the component is on an object (until it is destroyed, when it is false too).</summary>
+    public bool IsAttached => owner is not null && !destroyed;
+
     public static implicit operator bool(Component? component) => component is not null && !component.destroyed;
 
     public static bool operator ==(Component? a, Component? b)

@@ -31,6 +31,7 @@ public sealed class World
     private readonly List<object> destroyQueue = new();
     private readonly List<(object Target, float At)> delayedDestroys = new();
     private readonly List<Scenes.Scene> scenes = new();
+    private AttachedCounts attached;
     private long nextSequence;
     private float fixedAccumulator;
 
@@ -142,25 +143,34 @@ public sealed class World
     }
 
     /// <summary>
-    /// Makes room in the frame's lists for every behaviour of <paramref name="scene"/> and of the kept objects that is
-    /// not live yet (on an object shown later, such as a win screen), and in the interface's lists for the largest
-    /// canvas, so that showing them within the level allocates nothing.
+    /// Makes room in the frame's lists for every behaviour attached to an object of the world that is not created yet
+    /// (on an object shown later, such as a win screen, or on a template), and in the interface's lists for every
+    /// graphic of the world, so that showing them within the level allocates nothing. The counts are kept as components
+    /// are attached and detached, so no walk of the hierarchy is needed.
     /// </summary>
-    internal void ReserveFor(Scenes.Scene scene)
+    internal void ReserveForWaiting()
     {
-        var room = default(Room);
-        CountWaiting(scene.Roots, ref room);
-        CountWaiting(PersistentScene.Roots, ref room);
-        created.Reserve(room.Behaviours);
-        updaters.Reserve(room.Updates);
-        lateUpdaters.Reserve(room.LateUpdates);
-        fixedUpdaters.Reserve(room.FixedSteps);
-        startQueue.EnsureCapacity(startQueue.Count + room.Behaviours);
+        created.Reserve(attached.Behaviours - created.Count);
+        updaters.Reserve(attached.Updates - updaters.Count);
+        lateUpdaters.Reserve(attached.LateUpdates - lateUpdaters.Count);
+        fixedUpdaters.Reserve(attached.FixedSteps - fixedUpdaters.Count);
+        startQueue.EnsureCapacity(startQueue.Count + attached.Behaviours - created.Count);
         startBatch.EnsureCapacity(startQueue.Capacity);
-        List<Rendering.MeshRenderer> renderers = Rendering.RenderRegistry.Of(this).Renderers;
-        renderers.EnsureCapacity(renderers.Count + room.Renderers);
-        UI.UiDrawList.MakeRoom(room.MostGraphics);
+        Rendering.RenderRegistry registry = Rendering.RenderRegistry.Of(this);
+        registry.Renderers.EnsureCapacity(registry.Attached.Count);
+        UI.UiDrawList.MakeRoom(attached.Graphics);
         UI.EventSystem.ReserveNodes();
+    }
+
+    /// <summary>Counts a behaviour in (<paramref name="sign"/> 1) or out (-1) of the world's attached ones.</summary>
+    internal void CountAttached(Behaviour b, int sign)
+    {
+        BehaviourTypeInfo info = b.typeInfo ?? BehaviourTypeInfo.Of(b.GetType());
+        attached.Behaviours += sign;
+        attached.Updates += info.HasUpdate ? sign : 0;
+        attached.LateUpdates += info.HasLateUpdate ? sign : 0;
+        attached.FixedSteps += info.HasFixedStep ? sign : 0;
+        attached.Graphics += b is UI.Graphic ? sign : 0;
     }
 
     internal void AddScene(Scenes.Scene scene) => scenes.Add(scene);
@@ -319,60 +329,6 @@ public sealed class World
         return null;
     }
 
-    private static void CountWaiting(IReadOnlyList<SceneObject> roots, ref Room room)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            room.Graphics = 0;
-            CountWaiting(roots[i].Transform, ref room);
-            room.MostGraphics = Math.Max(room.MostGraphics, room.Graphics);
-        }
-    }
-
-    private static void CountWaiting(Transform transform, ref Room room)
-    {
-        SceneObject obj = transform.SceneObject;
-        if (obj.IsTemplate || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is UI.Graphic)
-            {
-                room.Graphics++;
-            }
-
-            if (components[i] is not Behaviour b || b.live || b.destroyed)
-            {
-                continue;
-            }
-
-            if (b is Rendering.MeshRenderer)
-            {
-                room.Renderers++;
-            }
-
-            if (b.created)
-            {
-                continue;
-            }
-
-            BehaviourTypeInfo info = BehaviourTypeInfo.Of(b.GetType());
-            room.Behaviours++;
-            room.Updates += info.HasUpdate ? 1 : 0;
-            room.LateUpdates += info.HasLateUpdate ? 1 : 0;
-            room.FixedSteps += info.HasFixedStep ? 1 : 0;
-        }
-
-        for (int c = 0; c < transform.ChildCount; c++)
-        {
-            CountWaiting(transform.GetChild(c), ref room);
-        }
-    }
-
     private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
     {
         for (int i = 0; i < roots.Count; i++)
@@ -515,17 +471,13 @@ public sealed class World
         }
     }
 
-    /// <summary>Behaviours not live yet, by the lists they will join.</summary>
-    private struct Room
+    /// <summary>Behaviours attached to objects of the world, created or not, by the lists they join.</summary>
+    private struct AttachedCounts
     {
         public int Behaviours;
         public int Updates;
         public int LateUpdates;
         public int FixedSteps;
-        public int Renderers;
-
-        /// <summary>Graphics under the root being counted, shown or not, and the most under any root.</summary>
         public int Graphics;
-        public int MostGraphics;
     }
 }

@@ -114,7 +114,7 @@ public static class SceneManager
             world.SceneBeingBuilt = previous;
         }
 
-        world.ReserveFor(scene);
+        world.ReserveForWaiting();
         SceneLoaded?.Invoke(scene);
         return scene;
     }

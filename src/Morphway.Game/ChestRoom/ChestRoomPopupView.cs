@@ -8,6 +8,7 @@ using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.Context;
 using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Shell.Events;
 using Kestro.Animation;
@@ -37,6 +38,8 @@ public sealed class ChestRoomPopupView : Behaviour
     /// <summary>Idle wobble of closed chests: sin(time × speed) × amplitude degrees.</summary>
     public const float ChestShakeSpeed = 3f;
     public const float ChestShakeAmplitude = 7.5f;
+
+    public ChestRoomPopupView() => ViewIndex<ChestRoomPopupView>.Note(this);
 
     public CanvasGroup? _canvasGroup;
     public Transform? _raysTransformA;
@@ -372,6 +375,8 @@ public sealed class ChestRoomPopupView : Behaviour
         _setBestPrizeGrayscale ??= SetBestPrizeGrayscale;
         StartRoutine(Tweener.TweenValue(0f, 1f, _bestPrizeHideDuration, _setBestPrizeGrayscale));
     }
+
+    protected override void OnCloned(CloneMap map) => ViewIndex<ChestRoomPopupView>.Note(this);
 
     protected override void OnUpdate()
     {

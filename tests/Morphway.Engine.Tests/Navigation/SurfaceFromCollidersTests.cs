@@ -37,6 +37,28 @@ public class SurfaceFromCollidersTests
         Assert.True(host.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.05f, 1200), $"stopped at {agent.Transform.Position}");
     }
 
+    // Tops link when they touch or overlap within a few centimetres, whatever their turn about the vertical.
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.08f, 0f, true)]
+    [InlineData(0.08f, 90f, true)]
+    [InlineData(0.15f, 0f, false)]
+    [InlineData(0.15f, 90f, false)]
+    public void Tops_a_small_gap_apart_are_linked_and_farther_ones_are_not(float gap, float turnDegrees, bool linked)
+    {
+        _ = new HeadlessHost(1f / 60f);
+        NavigationSurface surface = new SceneObject("area").AddComponent<NavigationSurface>();
+        surface.AddBox(Vector3.Zero, new Vector3(4f, 1f, 2f), Quaternion.Identity);
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        Vector3 size = turnDegrees == 0f ? new Vector3(4f, 1f, 2f) : new Vector3(2f, 1f, 4f);
+        surface.AddBox(new Vector3(4f + gap, 0f, 0f), size, turn);
+        var corners = new Vector3[8];
+
+        PathStatus status = surface.Plan(new Vector3(-1f, 0.5f, 0f), new Vector3(5f + gap, 0.5f, 0f), corners, out _);
+
+        Assert.Equal(linked, status == PathStatus.Complete);
+    }
+
     private static BoxCollider Box(SceneObject parent, string name, Vector3 position, Vector3 size, int layer)
     {
         var obj = new SceneObject(name, parent.Transform) { Layer = layer };

@@ -19,10 +19,14 @@ public sealed class HiddenObjectsShownTests : IDisposable
 
     public void Dispose() => SceneManager.ClearRegistrations();
 
-    [Fact]
-    public void Showing_objects_built_hidden_with_the_scene_allocates_nothing_in_the_frame_loop()
+    // The items are built one by one or copied from a template: both ways must be counted as they are attached.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Showing_objects_built_hidden_with_the_scene_allocates_nothing_in_the_frame_loop(bool copied)
     {
         var host = new HeadlessHost();
+        CopyItems = copied;
         SceneManager.Load(0);
         host.Step(3);
         Switcher switcher = SceneObject.FindComponent<Switcher>()!;
@@ -71,13 +75,24 @@ public sealed class HiddenObjectsShownTests : IDisposable
         }
     }
 
+    private static bool CopyItems { get; set; }
+
     private static void Build()
     {
         var root = new SceneObject("level");
         var screen = new SceneObject("screen", root.Transform);
         screen.SetActive(false);
+        SceneObject template = SceneObject.CreateTemplate("item");
+        template.AddComponent<Counter>();
+        template.AddComponent<MeshRenderer>();
         for (int i = 0; i < HiddenItems; i++)
         {
+            if (CopyItems)
+            {
+                SceneObject.Instantiate(template, screen.Transform);
+                continue;
+            }
+
             var item = new SceneObject("item", screen.Transform);
             item.AddComponent<Counter>();
             item.AddComponent<MeshRenderer>();

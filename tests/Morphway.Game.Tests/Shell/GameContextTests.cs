@@ -3,6 +3,7 @@ using Morphway.Game.ChestRoom;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
+using Morphway.Game.Race;
 using Morphway.Game.Shell.Buttons;
 using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Configuration;
@@ -58,6 +59,56 @@ public sealed class GameContextTests
         context.Initialize();
 
         Assert.Equal([shown, hidden], context.Container.GetInstance<List<SimpleButton>>());
+    }
+
+    [Fact]
+    public void The_bound_buttons_are_those_a_walk_finds_in_its_order_however_they_were_made_moved_or_removed()
+    {
+        TestWorld.Fresh();
+        GameContext context = Add(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        var panel = new SceneObject("Panel", context.Transform);
+        var late = new SceneObject("Made first, last in the panel", panel.Transform).AddComponent<SimpleButton>();
+        var nested = new SceneObject("Row", panel.Transform);
+        SimpleButton onRow = nested.AddComponent<SimpleButton>();
+        var below = new SceneObject("Under the row", nested.Transform).AddComponent<TextButton>();
+        SceneObject template = SceneObject.CreateTemplate("Tile");
+        template.AddComponent<SimpleButton>();
+        SimpleButton copy = SceneObject.Instantiate(template, panel.Transform).GetComponent<SimpleButton>()!;
+        var gone = new SceneObject("Removed", panel.Transform).AddComponent<SimpleButton>();
+        SceneObject.DestroyImmediate(gone.SceneObject);
+        late.Transform.SetAsLastSibling();
+        SimpleButton secondOnRow = nested.AddComponent<SimpleButton>();
+        var elsewhere = new SceneObject("Elsewhere").AddComponent<SimpleButton>();
+        context.Transform.SetAsLastSibling();
+
+        context.Initialize();
+
+        List<SimpleButton> walked = context.SceneObject.GetComponentsInChildren<SimpleButton>(includeInactive: true);
+        Assert.Equal([onRow, secondOnRow, below, copy, late], walked);
+        Assert.Equal(walked, context.Container.GetInstance<List<SimpleButton>>());
+        Assert.DoesNotContain(elsewhere, context.Container.GetInstance<List<SimpleButton>>());
+    }
+
+    [Fact]
+    public void Over_level_changes_the_race_screen_s_context_binds_the_buttons_and_chest_room_view_of_its_hierarchy()
+    {
+        RaceSession s = RaceSession.Start(RaceSession.ClaimedToday);
+        for (int level = 0; level < 3; level++)
+        {
+            GameContext context = s.Ui.SceneObject.GetComponent<GameContext>()!;
+            Assert.True(context.IsInitialized);
+            Assert.Equal(
+                context.SceneObject.GetComponentsInChildren<SimpleButton>(includeInactive: true),
+                context.Container.GetInstance<List<SimpleButton>>());
+            Assert.Same(
+                context.SceneObject.GetComponentInChildren<ChestRoomPopupView>(includeInactive: true),
+                context.Container.GetInstance<ChestRoomPopupView>());
+
+            LevelManager old = s.Level;
+            old.ReLoadScene();
+            s.Await(() => LevelManager.instance != old && LevelManager.instance, 2f, "the scene is loaded again");
+            s.Host.Step();
+        }
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Kestro.Signals;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
+using Morphway.Game.Shell.Context;
 
 namespace Morphway.Game.Shell.Buttons;
 
@@ -22,6 +23,8 @@ public class SimpleButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     private bool isSelected;
     private bool isPressed;
     private Routine? animationRoutine;
+
+    public SimpleButton() => ViewIndex<SimpleButton>.Note(this);
 
     /// <summary>When false, presses and clicks are ignored.</summary>
     public bool IsInteractable { get; set; } = true;
@@ -145,6 +148,7 @@ public class SimpleButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     protected override void OnCloned(CloneMap map)
     {
         // Each copy reports its own presses.
+        ViewIndex<SimpleButton>.Note(this);
         pressed = new Signal();
         clicked = new Signal();
         isPressed = false;

@@ -76,7 +76,9 @@ public sealed class GameContext : ContextBase
 
     private void BindServices() => Bind<MultiplierService>();
 
-    private void BindCanvasControllers() => BindListFromHierarchy<SimpleButton>();
+    // The buttons and the chest room's view are those a walk of the context's hierarchy finds, read from the index
+    // their constructors fill rather than by walking the whole race screen.
+    private void BindCanvasControllers() => BindInstance(ViewIndex<SimpleButton>.Under(SceneObject));
 
     // Every request of a call-to-action controller makes a new one for the button it is given.
     private void BindInfra()
@@ -95,7 +97,8 @@ public sealed class GameContext : ContextBase
         Bind<ChestRoomService>();
         Bind<IChestRoomSkinProvider, ChestRoomSkinProvider>();
         Bind<IChestRoomMultiplierProvider, ChestRoomMultiplierProvider>();
-        BindFromHierarchy<ChestRoomPopupView>();
+        BindInstance(ViewIndex<ChestRoomPopupView>.FirstUnder(SceneObject)
+            ?? throw new InvalidOperationException($"Can't find component {typeof(ChestRoomPopupView)} in hierarchy."));
         BindController<ChestRoomController>().NonLazy();
         BindController<ChestRoomPopupController>().NonLazy();
         BindController<ChestRoomVideoButtonsController>();
