@@ -115,6 +115,8 @@ public static class DesktopHost
         private long renderTicks;
         private double startMs;
         private int framesToPrepare;
+        private bool inFrame;
+        private bool builtThisFrame;
 
         public Session(DesktopOptions options, IOverlayPass? overlay, QuickTapCounter? quickTaps)
         {
@@ -200,6 +202,7 @@ public static class DesktopHost
                 float delta = frame == 1 ? 1f / 60f : (float)((start - last) / (double)Stopwatch.Frequency);
                 last = start;
                 renderTicks = 0;
+                inFrame = true;
                 if (stats is not null)
                 {
                     stats.BeginFrame();
@@ -214,6 +217,8 @@ public static class DesktopHost
                 {
                     world.Frame(delta);
                 }
+
+                inFrame = false;
 
                 if (frame == 1)
                 {
@@ -285,11 +290,28 @@ public static class DesktopHost
         /// A new scene is readied for drawing in the frame that built it and again in the next, once its objects'
         /// first frames have run: both frames count as the reload, so the level's own frames find everything uploaded.
         /// </summary>
-        private void OnSceneLoaded(Scenes.Scene scene) => framesToPrepare = 2;
+        private void OnSceneLoaded(Scenes.Scene scene)
+        {
+            framesToPrepare = 2;
+            builtThisFrame = inFrame;
+        }
 
         private void Draw()
         {
             long start = Stopwatch.GetTimestamp();
+            if (builtThisFrame && !captureThisFrame)
+            {
+                // A scene built within a frame has not run its objects' first frames: drawn now it would show an
+                // empty sky with stray panels under the loading overlay for one frame. Its meshes go up now; the screen
+                // keeps the last frame shown until the next frame draws the scene started.
+                builtThisFrame = false;
+                framesToPrepare--;
+                renderer.Prepare(world!);
+                renderTicks = Stopwatch.GetTimestamp() - start;
+                return;
+            }
+
+            builtThisFrame = false;
             BeginDrawing();
             try
             {
