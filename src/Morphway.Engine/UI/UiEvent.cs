@@ -11,6 +11,7 @@ public sealed class UiEvent
     private readonly List<Action> listeners = new();
     private Action[] snapshot = Array.Empty<Action>();
     private bool snapshotValid = true;
+    private int calling;
 
     public int ListenerCount => listeners.Count;
 
@@ -19,6 +20,11 @@ public sealed class UiEvent
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
         snapshotValid = false;
+        if (calling == 0)
+        {
+            // Copied now, as the button is set up, rather than on its first click.
+            TakeSnapshot();
+        }
     }
 
     public void RemoveListener(Action listener)
@@ -37,23 +43,47 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        if (!snapshotValid)
+        TakeSnapshot();
+        Action[] current = snapshot;
+        calling++;
+        try
         {
-            snapshot = listeners.ToArray();
-            snapshotValid = true;
+            for (int i = 0; i < current.Length; i++)
+            {
+                try
+                {
+                    current[i]();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A UI listener failed: {e}");
+                }
+            }
+        }
+        finally
+        {
+            calling--;
+        }
+    }
+
+    private void TakeSnapshot()
+    {
+        if (snapshotValid)
+        {
+            return;
         }
 
-        Action[] current = snapshot;
-        for (int i = 0; i < current.Length; i++)
+        // The listeners are copied into the last copy when it is the right size and no call still walks it,
+        // so re-binding the same number of listeners (a tile re-bound each time it is redrawn) makes nothing.
+        if (snapshot.Length == listeners.Count && calling == 0)
         {
-            try
-            {
-                current[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"A UI listener failed: {e}");
-            }
+            listeners.CopyTo(snapshot);
         }
+        else
+        {
+            snapshot = listeners.ToArray();
+        }
+
+        snapshotValid = true;
     }
 }

@@ -54,14 +54,7 @@ public sealed class GemFlight : Behaviour
             progress[i] = 0f;
             gem.AnchoredPosition = from;
             gem.SceneObject.SetActive(true);
-            if (flights[i] is { } flight)
-            {
-                flight.Restart(1f, FlightSeconds);
-            }
-            else
-            {
-                flights[i] = MakeFlight(i);
-            }
+            flights[i]!.Restart(1f, FlightSeconds);
         }
     }
 
@@ -101,6 +94,10 @@ public sealed class GemFlight : Behaviour
         {
             gems[i] = RectTransform.Of(UiKit.GemIcon(layer, Vector2.Zero, Vector2.Zero, 58f).SceneObject);
             gems[i].SceneObject.SetActive(false);
+
+            // Made with the layer and played by each claim.
+            flights[i] = MakeFlight(i);
+            flights[i]!.Kill();
         }
     }
 

@@ -3,7 +3,7 @@ using Morphway.Engine.UI;
 
 namespace Morphway.Game.Frontend;
 
-/// <summary>Writes a number into a text, making a new string only when the number shown changes.</summary>
+/// <summary>Writes a number into a text through the text's kept characters, so a counter that changes makes no string.</summary>
 public static class NumberText
 {
     public static void Show(Text? text, int value, string prefix = "")
@@ -13,16 +13,9 @@ public static class NumberText
             return;
         }
 
-        Span<char> digits = stackalloc char[11];
-        string content = text!.Content;
-        if (value.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture)
-            && content.Length == prefix.Length + written
-            && content.StartsWith(prefix, StringComparison.Ordinal)
-            && content.AsSpan(prefix.Length).SequenceEqual(digits[..written]))
-        {
-            return;
-        }
-
-        text.Content = prefix + value.ToString(CultureInfo.InvariantCulture);
+        Span<char> shown = stackalloc char[prefix.Length + 11];
+        prefix.CopyTo(shown);
+        value.TryFormat(shown[prefix.Length..], out int written, provider: CultureInfo.InvariantCulture);
+        text!.SetCharacters(shown[..(prefix.Length + written)]);
     }
 }
