@@ -77,6 +77,10 @@ public sealed class GemFlight : Behaviour
         {
             counter = gemCounter.Transform;
             target = RectTransform.Of(gemCounter.Transform.Find("Gem icon")!.SceneObject);
+
+            // The counter's bounce is made with the level, to be played by the landings.
+            bounce = Tween.Scale(counter, Vector3.One, 0.18f);
+            bounce.Kill();
         }
     }
 
