@@ -62,7 +62,7 @@ public class InMemoryKeyValueStore : IKeyValueStore
             return;
         }
 
-        buffer ??= new StoredText();
+        buffer ??= new StoredText(utf8.Length * 2);
         buffer.Set(utf8);
         StoredValue value = StoredValue.Of(buffer);
         values[key] = value;

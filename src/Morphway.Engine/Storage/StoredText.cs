@@ -9,9 +9,12 @@ namespace Morphway.Engine.Storage;
 /// </summary>
 public sealed class StoredText
 {
-    private byte[] bytes = new byte[256];
+    private byte[] bytes;
     private int length;
     private string? text;
+
+    /// <summary>A buffer with room for <paramref name="capacity"/> bytes, so that a text of about that size can grow a little without a new one.</summary>
+    public StoredText(int capacity) => bytes = new byte[Math.Max(capacity, 64)];
 
     public ReadOnlySpan<byte> Utf8 => bytes.AsSpan(0, length);
 

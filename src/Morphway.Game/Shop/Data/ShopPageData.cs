@@ -1,3 +1,4 @@
+using System.Text;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Storage;
@@ -94,6 +95,11 @@ public sealed class ShopPageData
         else
         {
             Restore(page);
+            if (!IsLoaded)
+            {
+                // The stored text is held as bytes from now on, in the buffer the page's saves overwrite.
+                SaveStore.SetText(SaveKey, Encoding.UTF8.GetBytes(text));
+            }
         }
 
         if (isHatShop)

@@ -43,13 +43,14 @@ public sealed class SubPage : Behaviour
     public IReadOnlyList<Element> Elements => _elementScripts;
 
     /// <summary>The tiles the last unlock-random highlighted, in order, ending with the one it handed out.</summary>
-    public List<Element> LastHighlights { get; } = new();
+    public List<Element> LastHighlights { get; } = new(HighlightSteps + 1);
 
     public bool UnlockRunning { get; private set; }
 
     public void AddElement(Element element)
     {
         _elementScripts.Add(element);
+        candidates.EnsureCapacity(_elementScripts.Count);
         MakeUnlockLines(_elementScripts.Count);
     }
 
