@@ -27,6 +27,7 @@ public sealed class FrameStats : IDisposable
     private long allocatedAtStart;
     private long steadyBytes;
     private int steadyFrames;
+    private int allocatingSteadyFrames;
     private float steadyMaxMs;
     private long reloadBytes;
     private bool loadedThisFrame;
@@ -103,6 +104,11 @@ public sealed class FrameStats : IDisposable
 
         steadyBytes += allocated;
         steadyFrames++;
+        if (allocated > 0)
+        {
+            allocatingSteadyFrames++;
+        }
+
         steadyMaxMs = MathF.Max(steadyMaxMs, frameMs[count - 1]);
     }
 
@@ -150,6 +156,12 @@ public sealed class FrameStats : IDisposable
     /// <summary>Bytes per frame within a level: reload frames left out.</summary>
     public long AllocBytesPerFrameSteady => steadyFrames == 0 ? 0 : steadyBytes / steadyFrames;
 
+    /// <summary>Every byte allocated within levels: the mean per frame hides a few frames that allocate.</summary>
+    public long AllocBytesSteady => steadyBytes;
+
+    /// <summary>Frames within a level that allocated anything at all.</summary>
+    public int AllocatingFramesSteady => allocatingSteadyFrames;
+
     public long AllocBytesPerReload => reloads == 0 ? 0 : reloadBytes / reloads;
 
     /// <summary>Time of a reload: the frame that tore down and built the scene plus the first frame drawing it.</summary>
@@ -194,6 +206,8 @@ public sealed class FrameStats : IDisposable
     {
         Append(json, "frameMsMaxSteady", Math.Round(FrameMsMaxSteady, 3));
         Append(json, "allocBytesPerFrameSteady", AllocBytesPerFrameSteady);
+        Append(json, "allocBytesSteady", AllocBytesSteady);
+        Append(json, "allocatingFramesSteady", AllocatingFramesSteady);
         Append(json, "allocBytesPerReload", AllocBytesPerReload);
         Append(json, "reloads", reloads);
         Append(json, "reloadMsMean", Math.Round(ReloadMsMean, 3));

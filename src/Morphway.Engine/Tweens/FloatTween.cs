@@ -7,8 +7,8 @@ public sealed class FloatTween : Tween
     private readonly Action<float> setter;
     private float start;
 
-    internal FloatTween(Func<float> getter, Action<float> setter, float target, float duration)
-        : base(duration, null)
+    internal FloatTween(Func<float> getter, Action<float> setter, float target, float duration, bool idle = false)
+        : base(duration, null, idle)
     {
         this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));

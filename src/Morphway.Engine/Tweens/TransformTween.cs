@@ -14,8 +14,8 @@ public sealed class TransformTween : Tween
     private Vector3 startVector;
     private Quaternion startRotation;
 
-    internal TransformTween(Transform transform, Channel channel, Vector3 endVector, Quaternion endRotation, int axis, float duration)
-        : base(duration, transform ?? throw new ArgumentNullException(nameof(transform)))
+    internal TransformTween(Transform transform, Channel channel, Vector3 endVector, Quaternion endRotation, int axis, float duration, bool idle = false)
+        : base(duration, transform ?? throw new ArgumentNullException(nameof(transform)), idle)
     {
         this.transform = transform;
         this.channel = channel;

@@ -22,10 +22,21 @@ public abstract class Tween
     private float delaySetting;
 
     protected Tween(float duration, object? target)
+        : this(duration, target, idle: false)
+    {
+    }
+
+    /// <summary>A tween made with <paramref name="idle"/> is stopped and unlisted: it first plays when restarted.</summary>
+    private protected Tween(float duration, object? target, bool idle)
     {
         Duration = ValidDuration(duration);
         Target = target;
         createdFrame = GameTime.FrameCount;
+        if (idle)
+        {
+            return;
+        }
+
         TweenRunner.ForCurrentWorld().Add(this);
         IsActive = true;
     }
@@ -56,6 +67,16 @@ public abstract class Tween
     /// <summary>Tweens a float from the getter's value to <paramref name="target"/>, writing every update through the setter.</summary>
     public static FloatTween To(Func<float> getter, Action<float> setter, float target, float duration) =>
         new(getter, setter, target, duration);
+
+    /// <summary>
+    /// A float tween made ahead and left stopped until <see cref="FloatTween.Restart"/> plays it, so that an owner
+    /// built with the scene has its tween ready and its first play allocates nothing.
+    /// </summary>
+    public static FloatTween Idle(Func<float> getter, Action<float> setter) => new(getter, setter, 0f, 0f, idle: true);
+
+    /// <summary>A scale of <paramref name="transform"/> made ahead, stopped until restarted (see <see cref="Idle"/>).</summary>
+    public static TransformTween IdleScale(Transform transform) =>
+        new(transform, TransformTween.Channel.Scale, Vector3.One, Quaternion.Identity, axis: -1, 0f, idle: true);
 
     /// <summary>Moves a transform's world position.</summary>
     public static TransformTween Move(Transform transform, Vector3 target, float duration) =>

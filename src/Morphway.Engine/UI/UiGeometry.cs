@@ -10,17 +10,29 @@ namespace Morphway.Engine.UI;
 /// </summary>
 internal sealed class UiGeometry
 {
-    private readonly List<Vector2> outer = new();
-    private readonly List<Vector2> inner = new();
-    private readonly List<Vector2> clipPlanes = new();
-    private readonly List<float> clipOffsets = new();
-    private readonly List<int> regionStarts = new();
-    private Vector2[] bufferA = new Vector2[64];
-    private Vector2[] bufferB = new Vector2[64];
+    /// <summary>The finest outline: an ellipse's most segments (a rounded rectangle has at most 4 × 13 points).</summary>
+    private const int MostOutlinePoints = 96;
+
+    /// <summary>Planes of the widest fill: four wedges of two planes each.</summary>
+    private const int MostClipPlanes = 8;
+
+    /// <summary>
+    /// A bordered outline is two triangles per segment; cutting by a fill adds a few pieces along the wedges' edges.
+    /// Lists and buffers start at these sizes, so the first large panel a level shows finds them grown already.
+    /// </summary>
+    private const int MostVertices = 1024;
+
+    private readonly List<Vector2> outer = new(MostOutlinePoints);
+    private readonly List<Vector2> inner = new(MostOutlinePoints);
+    private readonly List<Vector2> clipPlanes = new(MostClipPlanes);
+    private readonly List<float> clipOffsets = new(MostClipPlanes);
+    private readonly List<int> regionStarts = new(MostClipPlanes);
+    private Vector2[] bufferA = new Vector2[(MostOutlinePoints + MostClipPlanes + 4) * 2];
+    private Vector2[] bufferB = new Vector2[(MostOutlinePoints + MostClipPlanes + 4) * 2];
     private UiRect uvRect;
 
     /// <summary>Three vertices per triangle.</summary>
-    public List<UiVertex> Vertices { get; } = new();
+    public List<UiVertex> Vertices { get; } = new(MostVertices);
 
     /// <summary>Builds <paramref name="image"/>'s triangles; <paramref name="pixelsPerUnit"/> chooses how finely curves are cut.</summary>
     public void Build(Image image, float pixelsPerUnit)

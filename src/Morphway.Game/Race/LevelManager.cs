@@ -23,6 +23,8 @@ public sealed class LevelManager : Behaviour
     public const float SettleSpeed = 0.1f;
     public const float SettleSeconds = 0.1f;
 
+    private static readonly WaitForSeconds SettleWait = new(SettleSeconds);
+
     public static LevelManager? instance;
 
     /// <summary>Every level of the game, in order; index = the level number to build.</summary>
@@ -83,7 +85,7 @@ public sealed class LevelManager : Behaviour
             }
 
             follower!.FollowSpeed = SettleSpeed;
-            yield return new WaitForSeconds(SettleSeconds);
+            yield return SettleWait;
             if (!raceStarted)
             {
                 follower.FollowSpeed = 0f;

@@ -130,6 +130,10 @@ public sealed class PlayerChanger : Behaviour
         cachedRenderer = playerRenderer;
         AddListeners();
         Player.instance?.animator?.AddEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
+        if (Player.instance?.playerSkinManager?.GetActiveHat() is { } hat)
+        {
+            ReadyHatTweens(hat.Transform);
+        }
     }
 
     /// <summary>Each shape button's click requests its letter.</summary>
@@ -230,14 +234,8 @@ public sealed class PlayerChanger : Behaviour
             hatAtRest = false;
         }
 
-        if (hatShrink is not null && ReferenceEquals(hatShrink.Target, hat!.Transform))
-        {
-            hatShrink.Restart(Vector3.Zero, HatSeconds);
-        }
-        else
-        {
-            hatShrink = Tween.Scale(hat!.Transform, Vector3.Zero, HatSeconds);
-        }
+        ReadyHatTweens(hat!.Transform);
+        hatShrink!.Restart(Vector3.Zero, HatSeconds);
     }
 
     private void GrowHat()
@@ -248,14 +246,20 @@ public sealed class PlayerChanger : Behaviour
             return;
         }
 
-        if (hatGrow is not null && ReferenceEquals(hatGrow.Target, hat!.Transform))
+        ReadyHatTweens(hat!.Transform);
+        hatGrow!.Restart(cachedTransformForHat, HatSeconds);
+    }
+
+    /// <summary>Makes the shrink and grow of <paramref name="hat"/> ahead of their first play, and again after a hat change.</summary>
+    private void ReadyHatTweens(Transform hat)
+    {
+        if (hatShrink is not null && ReferenceEquals(hatShrink.Target, hat))
         {
-            hatGrow.Restart(cachedTransformForHat, HatSeconds);
+            return;
         }
-        else
-        {
-            hatGrow = Tween.Scale(hat!.Transform, cachedTransformForHat, HatSeconds);
-            hatGrow.OnComplete(hatRested);
-        }
+
+        hatShrink = Tween.IdleScale(hat);
+        hatGrow = Tween.IdleScale(hat);
+        hatGrow.OnComplete(hatRested);
     }
 }

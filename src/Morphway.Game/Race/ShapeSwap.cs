@@ -5,21 +5,16 @@ namespace Morphway.Game.Race;
 /// <summary>
 /// One shape change of a racer, kept by its owner and played again for later changes: blends the shown shape into
 /// the common intermediate form, lets the owner swap meshes, then blends the new shape back out. Its tweens and
-/// their callbacks are made on the first play only, so a change allocates nothing once the owner has enough swaps
-/// for the changes that overlap.
+/// their callbacks are made with it, stopped, so a change allocates nothing once the owner has enough swaps for the
+/// changes that overlap.
 /// </summary>
 public sealed class ShapeSwap
 {
     private readonly object owner;
     private readonly Action<ShapeSwap> swapped;
     private readonly Action<ShapeSwap> finished;
-    private readonly Func<float> readWeight;
-    private readonly Action<float> writeFirst;
-    private readonly Action<float> writeSecond;
-    private readonly Action firstDone;
-    private readonly Action secondDone;
-    private FloatTween? first;
-    private FloatTween? second;
+    private readonly FloatTween first;
+    private readonly FloatTween second;
     private bool blendsBothFirst;
     private float halfSeconds;
 
@@ -31,11 +26,11 @@ public sealed class ShapeSwap
         this.owner = owner;
         this.swapped = swapped;
         this.finished = finished;
-        readWeight = () => Weight;
-        writeFirst = WriteFirst;
-        writeSecond = WriteSecond;
-        firstDone = FirstDone;
-        secondDone = SecondDone;
+        Func<float> readWeight = () => Weight;
+        first = Tween.Idle(readWeight, WriteFirst);
+        first.WithTarget(owner).OnComplete(FirstDone);
+        second = Tween.Idle(readWeight, WriteSecond);
+        second.WithTarget(owner).OnComplete(SecondDone);
     }
 
     /// <summary>The shape blended away in the first half.</summary>
@@ -51,7 +46,7 @@ public sealed class ShapeSwap
     public bool ToHuman { get; private set; }
 
     /// <summary>Still blending, so a new change needs another swap.</summary>
-    public bool IsPlaying => (first?.IsActive ?? false) || (second?.IsActive ?? false);
+    public bool IsPlaying => first.IsActive || second.IsActive;
 
     /// <summary>Starts the change from <paramref name="from"/>'s current weight; with <paramref name="blendBothFirst"/> the first half also writes <paramref name="to"/>.</summary>
     public void Play(ShapeMorph from, ShapeMorph to, float seconds, bool toHuman, bool blendBothFirst = false)
@@ -62,15 +57,7 @@ public sealed class ShapeSwap
         blendsBothFirst = blendBothFirst;
         halfSeconds = seconds;
         Weight = from.GetBlendShapeWeight(0);
-        if (first is null)
-        {
-            first = Tween.To(readWeight, writeFirst, 100f, seconds);
-            first.WithTarget(owner).OnComplete(firstDone);
-        }
-        else
-        {
-            first.Restart(100f, seconds);
-        }
+        first.Restart(100f, seconds);
     }
 
     private void WriteFirst(float v)
@@ -92,15 +79,7 @@ public sealed class ShapeSwap
     private void FirstDone()
     {
         swapped(this);
-        if (second is null)
-        {
-            second = Tween.To(readWeight, writeSecond, 0f, halfSeconds);
-            second.WithTarget(owner).OnComplete(secondDone);
-        }
-        else
-        {
-            second.Restart(0f, halfSeconds);
-        }
+        second.Restart(0f, halfSeconds);
     }
 
     private void SecondDone() => finished(this);

@@ -2,10 +2,13 @@ namespace Morphway.Game.Race;
 
 /// <summary>
 /// The shape swaps of one racer. Changes that overlap each keep their own swap, as every change plays to its end;
-/// an idle swap is played again, so changes allocate nothing once there are enough for the overlaps.
+/// an idle swap is played again. Swaps for two overlapping changes are made with the racer, so the changes of a
+/// level allocate nothing unless more overlap.
 /// </summary>
 public sealed class ShapeSwaps
 {
+    private const int MadeAhead = 2;
+
     private readonly List<ShapeSwap> swaps = new(4);
     private readonly object owner;
     private readonly Action<ShapeSwap> swapped;
@@ -19,6 +22,10 @@ public sealed class ShapeSwaps
         this.owner = owner;
         this.swapped = swapped;
         this.finished = finished;
+        for (int i = 0; i < MadeAhead; i++)
+        {
+            swaps.Add(new ShapeSwap(owner, swapped, finished));
+        }
     }
 
     /// <summary>A swap not playing, made when every one is busy.</summary>

@@ -7,6 +7,7 @@ namespace Morphway.Engine.Tests.Benchmarks;
 public sealed class FrameStatsTests : IDisposable
 {
     private const int ReloadGarbage = 1 << 20;
+    private const int LevelGarbage = 1 << 12;
     private static byte[]? kept;
 
     public FrameStatsTests()
@@ -39,6 +40,11 @@ public sealed class FrameStatsTests : IDisposable
                 SceneManager.Reload();
             }
 
+            if (frame == 18)
+            {
+                kept = new byte[LevelGarbage];
+            }
+
             host.Step();
             stats.EndFrame();
         }
@@ -46,8 +52,11 @@ public sealed class FrameStatsTests : IDisposable
         Assert.Equal((17, 2), (stats.Frames, stats.Reloads));
         Assert.InRange(stats.AllocBytesPerReload, ReloadGarbage, ReloadGarbage * 2);
         Assert.InRange(stats.AllocBytesPerFrameSteady, 0, 1024);
+        Assert.InRange(stats.AllocBytesSteady, LevelGarbage, LevelGarbage + 4096);
+        Assert.InRange(stats.AllocatingFramesSteady, 1, 13);
         Assert.True(stats.ReloadMsMax >= stats.ReloadMsMean && stats.ReloadMsMean > 0);
         Assert.Contains("\"allocBytesPerFrameSteady\":", stats.ToJson());
+        Assert.Contains("\"allocatingFramesSteady\":", stats.ToJson());
     }
 
     [Fact]

@@ -41,6 +41,31 @@ public class TweenRestartTests
     }
 
     [Fact]
+    public void An_idle_tween_waits_unlisted_until_restarted_and_then_plays_like_a_new_one()
+    {
+        var host = new HeadlessHost(0.125f);
+        float value = 1f;
+        int completions = 0;
+        FloatTween tween = Tween.Idle(() => value, v => value = v);
+        tween.WithEase(Linear).OnComplete(() => completions++);
+
+        host.Step(4);
+        Assert.False(tween.IsActive);
+        Assert.False(tween.IsComplete);
+        Assert.Equal(0, Tween.ActiveCount);
+        Assert.Equal(1f, value);
+
+        tween.Restart(3f, 0.5f);
+        Assert.Equal(1, Tween.ActiveCount);
+        host.Step();
+        Assert.Equal(1.5f, value, 4);
+        host.Step(3);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(3f, value);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void A_tween_restarted_by_its_own_completion_keeps_playing_and_a_rotation_cannot_restart_to_a_vector()
     {
         var host = new HeadlessHost(0.125f);

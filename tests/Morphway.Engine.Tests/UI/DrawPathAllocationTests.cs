@@ -37,4 +37,37 @@ public class DrawPathAllocationTests
 
         Assert.Equal(0, perFrame);
     }
+
+    [Fact]
+    public void The_finest_outlines_with_any_fill_build_without_growing_the_geometry()
+    {
+        // A large panel first shown mid-level must not grow the buffers: the finest outlines and cuts fit from the start.
+        var rect = new UiRect(0f, 0f, 900f, 600f);
+        Sprite[] sprites = [Sprite.Circle, Sprite.Ring(40f), Sprite.Rounded(200f), Sprite.RoundedOutline(200f, 30f)];
+        FillMethod[] fills = [FillMethod.None, FillMethod.Horizontal, FillMethod.Vertical, FillMethod.Radial360];
+        var geometry = new UiGeometry();
+        int empty = 0;
+        void BuildAll(float pixelsPerUnit)
+        {
+            foreach (Sprite sprite in sprites)
+            {
+                foreach (FillMethod fill in fills)
+                {
+                    for (float amount = 0.05f; amount < 1f; amount += 0.1f)
+                    {
+                        geometry.Build(rect, sprite, fill, amount, FillOrigin.Top, clockwise: true, pixelsPerUnit);
+                        empty += geometry.Vertices.Count == 0 ? 1 : 0;
+                    }
+                }
+            }
+        }
+
+        // Coarse outlines first, so that the measured pass runs code already compiled.
+        BuildAll(pixelsPerUnit: 0.01f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        BuildAll(pixelsPerUnit: 8f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, empty);
+    }
 }

@@ -9,6 +9,9 @@ public sealed class RaceAllocationTests
     private const int WarmUpRounds = 2;
     private const int MeasuredRounds = 4;
 
+    /// <summary>The first frames of a level bring its objects to life: they belong to the level change.</summary>
+    private const int SettleFrames = 10;
+
     private static readonly PLAYERANSWER[] Letters = [PLAYERANSWER.Type_A, PLAYERANSWER.Type_V, PLAYERANSWER.Type_U, PLAYERANSWER.Type_T];
 
     private readonly ITestOutputHelper output;
@@ -34,6 +37,29 @@ public sealed class RaceAllocationTests
         output.WriteLine($"{MeasuredRounds} rounds over {frames} frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
         Assert.Equal(0, allocated);
         Assert.Equal(gemsBefore + MeasuredRounds, GameManager.instance.currentGems);
+    }
+
+    [Fact]
+    public void A_new_levels_rival_changes_shape_without_making_swaps_or_tweens()
+    {
+        // A first level warms the code up; the next level's rival is new, and its swaps come with it.
+        RaceSession first = RaceSession.Start();
+        int gem = 0;
+        int frames = 0;
+        Play(first, first.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray(), ref gem, WarmUpRounds, ref frames);
+
+        RaceSession s = RaceSession.Start();
+        EnemyStateMachine rival = s.Rival(1);
+        Step(s, SettleFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rival.TransitionToLetter(rival.letters[(int)rival.data!.targetShapesList[0].targetsList[0].playeranswer]);
+        Step(s, 40);
+        rival.TransitionToHuman();
+        Step(s, 40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rival.cachedAnswer == PLAYERANSWER.Type_Human, "the rival did not turn human");
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>
