@@ -45,9 +45,8 @@ public sealed class FlyingGem : Behaviour
             return;
         }
 
-        flight = Tween.To(() => progress, Place, 1f, 0f);
+        flight = Tween.Idle(() => progress, Place);
         flight.WithUnscaledTime().WithTarget(SceneObject).OnComplete(LegEnded);
-        flight.Kill();
     }
 
     private void Place(float p)

@@ -79,8 +79,7 @@ public sealed class GemFlight : Behaviour
             target = RectTransform.Of(gemCounter.Transform.Find("Gem icon")!.SceneObject);
 
             // The counter's bounce is made with the level, to be played by the landings.
-            bounce = Tween.Scale(counter, Vector3.One, 0.18f);
-            bounce.Kill();
+            bounce = Tween.IdleScale(counter);
         }
     }
 
@@ -101,13 +100,12 @@ public sealed class GemFlight : Behaviour
 
             // Made with the layer and played by each claim.
             flights[i] = MakeFlight(i);
-            flights[i]!.Kill();
         }
     }
 
     private FloatTween MakeFlight(int index)
     {
-        FloatTween flight = Tween.To(() => progress[index], v => Place(index, v), 1f, FlightSeconds);
+        FloatTween flight = Tween.Idle(() => progress[index], v => Place(index, v));
         flight.WithDelay(index * StaggerSeconds)
             .WithEase(Easing.QuadIn)
             .WithTarget(gems[index])
