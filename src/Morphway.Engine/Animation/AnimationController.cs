@@ -34,6 +34,42 @@ public sealed class AnimationController : Behaviour
                 AnimationLayer layer = value!.Layers[i];
                 layers[i] = new LayerRuntime { Weight = layer.DefaultWeight, Current = layer.DefaultState, Time = 0f, JustEntered = true, Blend = 1f };
             }
+
+            ReserveParameters(value);
+        }
+    }
+
+    /// <summary>
+    /// Room for every trigger and bool the graph's transitions test, and a few more that callers set without a
+    /// transition reading them, so that setting parameters in the middle of a level allocates nothing.
+    /// </summary>
+    private void ReserveParameters(AnimationGraph? played)
+    {
+        const int Spare = 4;
+        int triggerCount = 0;
+        int boolCount = 0;
+        if (played is not null)
+        {
+            foreach (AnimationLayer layer in played.Layers)
+            {
+                Count(layer.AnyStateTransitions, ref triggerCount, ref boolCount);
+                foreach (AnimationState state in layer.States)
+                {
+                    Count(state.Transitions, ref triggerCount, ref boolCount);
+                }
+            }
+        }
+
+        triggers.EnsureCapacity(triggerCount + Spare);
+        bools.EnsureCapacity(boolCount + Spare);
+
+        static void Count(IReadOnlyList<AnimationTransition> transitions, ref int triggerCount, ref int boolCount)
+        {
+            foreach (AnimationTransition t in transitions)
+            {
+                triggerCount += t.Triggers.Count;
+                boolCount += t.Bools.Count;
+            }
         }
     }
 

@@ -11,7 +11,10 @@ namespace Morphway.Engine.Storage;
 /// </summary>
 public class InMemoryKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    /// <summary>Room for every key the game writes (a few dozen), so that a key first written mid-level finds room.</summary>
+    private const int KeyRoom = 64;
+
+    private readonly Dictionary<string, StoredValue> values = new(KeyRoom, StringComparer.Ordinal);
     private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
     public string? WriteFailure { get; private set; }
@@ -121,8 +124,29 @@ public class InMemoryKeyValueStore : IKeyValueStore
             return false;
         }
 
-        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
-        return utf8.SequenceEqual(bytes);
+        // Compared a piece at a time, without making the whole text's bytes.
+        Span<byte> piece = stackalloc byte[512];
+        ReadOnlySpan<char> rest = text;
+        int offset = 0;
+        while (!rest.IsEmpty)
+        {
+            int take = Math.Min(rest.Length, 128);
+            if (take < rest.Length && char.IsHighSurrogate(rest[take - 1]))
+            {
+                take--;
+            }
+
+            int written = System.Text.Encoding.UTF8.GetBytes(rest[..take], piece);
+            if (!utf8.Slice(offset, written).SequenceEqual(piece[..written]))
+            {
+                return false;
+            }
+
+            offset += written;
+            rest = rest[take..];
+        }
+
+        return true;
     }
 
     private void Put(string key, StoredValue value)

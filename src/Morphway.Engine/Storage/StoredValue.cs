@@ -19,6 +19,17 @@ public readonly record struct StoredValue(ValueKind Kind, long Integer, double R
 
     public static StoredValue Of(StoredText buffer) => new(ValueKind.String, 0, 0d, null) { Buffer = buffer };
 
+    /// <summary>
+    /// Field by field: every write compares the new value with the stored one, and the generated comparison went
+    /// through comparers that allocated in the published game (48 bytes a write).
+    /// </summary>
+    public bool Equals(StoredValue other) =>
+        Kind == other.Kind && Integer == other.Integer && Real.Equals(other.Real) && string.Equals(Text, other.Text, StringComparison.Ordinal)
+        && ReferenceEquals(Buffer, other.Buffer);
+
+    public override int GetHashCode() =>
+        HashCode.Combine((int)Kind, Integer, Real, Text is null ? 0 : StringComparer.Ordinal.GetHashCode(Text), Buffer is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Buffer));
+
     public object Boxed => Kind switch
     {
         ValueKind.Int => (int)Integer,

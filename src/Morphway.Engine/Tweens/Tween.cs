@@ -78,6 +78,10 @@ public abstract class Tween
     public static TransformTween IdleScale(Transform transform) =>
         new(transform, TransformTween.Channel.Scale, Vector3.One, Quaternion.Identity, axis: -1, 0f, idle: true);
 
+    /// <summary>A rotation of <paramref name="transform"/> made ahead, stopped until restarted (see <see cref="Idle"/>).</summary>
+    public static TransformTween IdleRotate(Transform transform) =>
+        new(transform, TransformTween.Channel.Rotation, Vector3.Zero, Quaternion.Identity, axis: -1, 0f, idle: true);
+
     /// <summary>Moves a transform's world position.</summary>
     public static TransformTween Move(Transform transform, Vector3 target, float duration) =>
         new(transform, TransformTween.Channel.Position, target, Quaternion.Identity, axis: -1, duration);

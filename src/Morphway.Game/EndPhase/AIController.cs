@@ -23,6 +23,9 @@ public sealed class AIController : Behaviour
     public const float TurnDelaySeconds = 0.2f;
     public const float TurnSeconds = 0.25f;
 
+    /// <summary>Turn tweens made with the rival: a turn may begin while the previous one still plays.</summary>
+    private const int TurnsMadeAhead = 2;
+
     /// <summary>Pause between looks for a floor's brick container while it is not known yet.</summary>
     public const float ContainerPollSeconds = 0.5f;
 
@@ -95,6 +98,12 @@ public sealed class AIController : Behaviour
         targets.EnsureCapacity(ContentLimits.MaxBricksPerColour);
         turns.Add(new DelayedTurn(this));
         searches.Add(new TargetSearch(this));
+        for (int i = 0; i < TurnsMadeAhead; i++)
+        {
+            TransformTween turn = Tween.IdleRotate(Transform);
+            turn.WithEase(StackManager.CubicIn);
+            turnTweens.Add(turn);
+        }
     }
 
     /// <summary>Hands the rival over to path-finding.</summary>

@@ -31,7 +31,7 @@ public sealed class StackManager : Behaviour
     private PlayerScript? playerScript;
     private TransformTween? resize;
     private float resizeTarget;
-    private readonly List<MeshRenderer> rendererScratch = new();
+    private readonly List<MeshRenderer> rendererScratch = new(4);
 
     public int Count => bricks.Count;
 
@@ -128,16 +128,20 @@ public sealed class StackManager : Behaviour
         }
 
         resizeTarget = size;
+
+        // One tween per racer, made with it and played again for every change: brick after brick allocates nothing.
+        ReadyResize(playerScript).Restart(new Vector3(size), ScaleSeconds);
+    }
+
+    private TransformTween ReadyResize(PlayerScript racer)
+    {
         if (resize is null)
         {
-            resize = Tween.Scale(playerScript.Transform, new Vector3(size), ScaleSeconds);
+            resize = Tween.IdleScale(racer.Transform);
             resize.WithEase(CubicIn);
         }
-        else
-        {
-            // One tween per racer, played again for every change: brick after brick allocates nothing.
-            resize.Restart(new Vector3(size), ScaleSeconds);
-        }
+
+        return resize;
     }
 
     /// <summary>Grows the racer and hides the brick under the stack point.</summary>
@@ -161,6 +165,11 @@ public sealed class StackManager : Behaviour
     protected override void OnStart()
     {
         aiController = SceneObject.GetComponent<AIController>();
+        playerScript ??= SceneObject.GetComponentInParent<PlayerScript>();
+        if (playerScript is not null)
+        {
+            ReadyResize(playerScript);
+        }
 
         // Room for a floor's worth of bricks of one colour up front, so that taking them allocates nothing.
         bricks.EnsureCapacity(ContentLimits.MaxBricksPerColour);

@@ -23,7 +23,7 @@ public sealed class ShapeButtonHighlight : Behaviour
 
     private PLAYERANSWER worn = PLAYERANSWER.Type_Human;
 
-    // Each button's pop, made at its first pop and played again at the next ones.
+    // Each button's pop, made with the screen and played again at every pop.
     private TransformTween?[] pops = [];
 
     /// <summary>The letter whose button is marked, or Type_Human for none.</summary>
@@ -34,6 +34,15 @@ public sealed class ShapeButtonHighlight : Behaviour
         foreach (SceneObject? mark in marks)
         {
             mark?.SetActive(false);
+        }
+
+        pops = new TransformTween?[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] is { } button)
+            {
+                pops[i] = MakePop(button.Transform);
+            }
         }
     }
 
@@ -70,8 +79,16 @@ public sealed class ShapeButtonHighlight : Behaviour
             return;
         }
 
-        pops[index] = Tween.Scale(button, Vector3.One, popSeconds);
-        pops[index]!.WithEase(Easing.BackOut).WithUnscaledTime();
+        // A button swapped since the screen was made gets its own pop.
+        pops[index] = MakePop(button);
+        pops[index]!.Restart(Vector3.One, popSeconds);
+    }
+
+    private static TransformTween MakePop(Transform button)
+    {
+        TransformTween pop = Tween.IdleScale(button);
+        pop.WithEase(Easing.BackOut).WithUnscaledTime();
+        return pop;
     }
 
     private void Mark(PLAYERANSWER letter, bool on)

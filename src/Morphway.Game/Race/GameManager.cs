@@ -40,6 +40,7 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The highest level number kept; the screen shows one more.</summary>
     private const int MaxLevelNumber = int.MaxValue - 1;
+
     private bool isLoaded;
 
     /// <summary><paramref name="value"/> plus <paramref name="amount"/>, stopping at the ends of int instead of wrapping round.</summary>

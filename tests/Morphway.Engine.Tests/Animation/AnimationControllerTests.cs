@@ -37,6 +37,29 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_new_controller_sets_every_parameter_of_its_graph_without_allocating()
+    {
+        (_, AnimationController warm, _) = MakeRunner();
+        SetAll(warm);
+        (_, AnimationController anim, _) = MakeRunner();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SetAll(anim);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static void SetAll(AnimationController a)
+        {
+            a.SetTrigger(Start);
+            a.SetTrigger("Transition");
+            a.SetTrigger("Hit");
+            a.SetTrigger("Win");
+            a.SetBool("punching", true);
+            a.SetBool("running", true);
+        }
+    }
+
+    [Fact]
     public void A_trigger_is_consumed_by_the_transition_that_uses_it()
     {
         (HeadlessHost host, AnimationController anim, _) = MakeRunner();

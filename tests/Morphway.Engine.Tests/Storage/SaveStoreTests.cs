@@ -16,6 +16,49 @@ public sealed class SaveStoreTests : IDisposable
         }
     }
 
+    public static TheoryData<string, Action<IKeyValueStore>, Action<IKeyValueStore>, bool> Rewrites => new()
+    {
+        // what, the first write, the second write, whether the second reaches the file
+        { "same int", st => st.SetInt("k", 7), st => st.SetInt("k", 7), false },
+        { "other int", st => st.SetInt("k", 7), st => st.SetInt("k", 8), true },
+        { "int then the same number as a float", st => st.SetInt("k", 7), st => st.SetFloat("k", 7f), true },
+        { "same text", st => st.SetString("k", "hat"), st => st.SetString("k", "hat"), false },
+        { "text differing in case", st => st.SetString("k", "hat"), st => st.SetString("k", "Hat"), true },
+        { "empty text then the number 0", st => st.SetString("k", ""), st => st.SetInt("k", 0), true },
+        { "same float", st => st.SetFloat("k", 1.5f), st => st.SetFloat("k", 1.5f), false },
+        { "float then its negative zero", st => st.SetFloat("k", 0f), st => st.SetFloat("k", -0f), false },
+    };
+
+    [Fact]
+    public void Keys_first_written_during_play_allocate_nothing()
+    {
+        string[] keys = Enumerable.Range(0, 40).Select(i => "key" + i).ToArray();
+        var warm = new CountingStore();
+        warm.SetInt("warm", 1);
+        var store = new CountingStore();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            store.SetInt(keys[i], i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(keys.Length, store.Writes);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rewrites))]
+    public void A_write_reaches_the_file_only_when_the_value_or_its_kind_changes(string what, Action<IKeyValueStore> first, Action<IKeyValueStore> second, bool written)
+    {
+        var store = new CountingStore();
+        first(store);
+        int before = store.Writes;
+        second(store);
+
+        Assert.True(written == (store.Writes > before), what);
+    }
+
     [Fact]
     public void Values_keep_their_kind_and_a_read_under_another_kind_converts_only_exact_numbers()
     {
@@ -175,5 +218,12 @@ public sealed class SaveStoreTests : IDisposable
         byte[] bytes = File.ReadAllBytes(path);
         File.Delete(path);
         return bytes;
+    }
+
+    private sealed class CountingStore : InMemoryKeyValueStore
+    {
+        public int Writes { get; private set; }
+
+        protected override void Written(string key, StoredValue value) => Writes++;
     }
 }

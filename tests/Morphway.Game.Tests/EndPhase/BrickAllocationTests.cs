@@ -49,6 +49,29 @@ public sealed class BrickAllocationTests
         Assert.Equal(bricksOnFloor, CountOf(container, colour) + spawner.SkippedCount);
     }
 
+    [Fact]
+    public void A_new_levels_first_pickups_allocate_nothing()
+    {
+        // A first end phase warms the code up; the racers of the next are new, and so are their stacks.
+        EndPhaseSession first = EndPhaseSession.Start();
+        int frames = 0;
+        Engine.Rendering.Color firstColour = first.ColorOf(first.PlayerObject.GetComponent<PlayerScript>()!.playerColorIndex);
+        Play(first, first.PlayerObject.GetComponent<Body>()!, first.PlayerStack, first.Floor(0).Transform.GetChild(1), firstColour, 2, ref frames);
+
+        EndPhaseSession s = EndPhaseSession.Start();
+        Body body = s.PlayerObject.GetComponent<Body>()!;
+        StackManager stack = s.PlayerStack;
+        Transform container = s.Floor(0).Transform.GetChild(1);
+        Engine.Rendering.Color colour = s.ColorOf(s.PlayerObject.GetComponent<PlayerScript>()!.playerColorIndex);
+        s.Race.Host.Step(10);
+        LevelPreparation.Wait();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(s, body, stack, container, colour, 1, ref frames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Each round walks the player onto two of its bricks in turn, then spends all it carries as a bridge would.</summary>
     private static void Play(EndPhaseSession s, Body body, StackManager stack, Transform container, Engine.Rendering.Color colour, int rounds, ref int frames)
     {

@@ -1,3 +1,4 @@
+using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Tests.Support;
 using Xunit.Abstractions;
@@ -60,6 +61,40 @@ public sealed class RaceAllocationTests
 
         Assert.True(rival.cachedAnswer == PLAYERANSWER.Type_Human, "the rival did not turn human");
         Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(90)]
+    public void A_new_levels_gem_pickups_count_up_without_allocating_also_after_a_purchase(int spentBeforeTheRace)
+    {
+        RaceSession first = RaceSession.Start();
+        int gem = 0;
+        int frames = 0;
+        Play(first, first.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray(), ref gem, WarmUpRounds, ref frames);
+
+        // Past the few hundred the runtime keeps ready-made strings for.
+        RaceSession s = RaceSession.Start(seed: store => store.SetInt(GameManager.GemsKey, 5000));
+        GemCollect[] gems = s.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray();
+        Engine.UI.Text counter = UIManager.instance!.gemText!;
+        Step(s, SettleFrames);
+        if (spentBeforeTheRace > 0)
+        {
+            GameManager.instance!.IncreaseGem(-spentBeforeTheRace);
+        }
+
+        int gemsBefore = GameManager.instance!.currentGems;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (GemCollect g in gems)
+        {
+            g.CollectGem();
+            Step(s, 2);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((gemsBefore + gems.Length).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Content);
     }
 
     /// <summary>
