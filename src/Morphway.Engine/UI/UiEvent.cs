@@ -4,7 +4,8 @@ namespace Morphway.Engine.UI;
 
 /// <summary>
 /// A list of listeners without arguments (a button's click). Listeners run in the order added; one that throws
-/// is logged and the others still run; adding or removing during a call takes effect from the next call.
+/// is logged and the others still run; adding or removing during a call takes effect from the next call. The
+/// copy a call runs through is made when the listeners change, usually with the screen, so a click allocates nothing.
 /// </summary>
 public sealed class UiEvent
 {
@@ -32,6 +33,10 @@ public sealed class UiEvent
         if (listeners.Remove(listener))
         {
             snapshotValid = false;
+            if (calling == 0)
+            {
+                TakeSnapshot();
+            }
         }
     }
 

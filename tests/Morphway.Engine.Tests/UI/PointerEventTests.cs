@@ -172,4 +172,26 @@ public class PointerEventTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_first_click_allocates_nothing_and_a_listener_added_during_a_click_runs_from_the_next()
+    {
+        int clicks = 0;
+        int late = 0;
+        var warm = new UiEvent();
+        warm.AddListener(() => clicks += 0);
+        warm.Invoke();
+        var click = new UiEvent();
+        click.AddListener(() => clicks++);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        click.Invoke();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        click.AddListener(() => click.AddListener(() => late++));
+        click.Invoke();
+        Assert.Equal((2, 0), (clicks, late));
+        click.Invoke();
+        Assert.Equal((3, 1), (clicks, late));
+    }
 }
