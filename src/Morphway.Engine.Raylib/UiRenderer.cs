@@ -343,7 +343,7 @@ public sealed class UiRenderer : IOverlayPass
 
     private unsafe void DrawText(Text text, float alpha)
     {
-        string content = text.Content;
+        ReadOnlySpan<char> content = text.Characters;
         if (content.Length == 0 || text.Color.A * alpha <= 0.002f)
         {
             return;
@@ -384,7 +384,7 @@ public sealed class UiRenderer : IOverlayPass
                 utf8 = new byte[needed * 2];
             }
 
-            int written = Encoding.UTF8.GetBytes(content.AsSpan(line.Start, line.Length), utf8);
+            int written = Encoding.UTF8.GetBytes(content.Slice(line.Start, line.Length), utf8);
             utf8[written] = 0;
             float x = rect.XMin + ((rect.Width - line.Width) * horizontal);
             float glyphTop = top - (i * lineHeight) - ((lineHeight - text.FontSize) * 0.5f);

@@ -21,6 +21,9 @@ public interface IKeyValueStore
 
     void SetString(string key, string value);
 
+    /// <summary>Stores the text given as UTF-8 bytes, as <see cref="SetString"/> stores it.</summary>
+    void SetText(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

@@ -40,13 +40,41 @@ public class InMemoryKeyValueStore : IKeyValueStore
     }
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.String ? v.Text ?? string.Empty : defaultValue;
+        values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.String ? v.TextValue ?? string.Empty : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
 
     public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
 
     public void SetString(string key, string value) => Put(key, StoredValue.Of(value ?? string.Empty));
+
+    /// <summary>
+    /// Stores a text given as UTF-8 bytes. A key written this way keeps its bytes in one buffer that each changed
+    /// text overwrites, so rewriting it allocates nothing once the buffer is large enough; an unchanged text is not
+    /// written again.
+    /// </summary>
+    public void SetText(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values.TryGetValue(key, out StoredValue old);
+        bool wasString = old.Kind == ValueKind.String;
+        StoredText? buffer = wasString ? old.Buffer : null;
+        bool same = buffer is not null ? buffer.Utf8.SequenceEqual(utf8) : wasString && old.Text is { } text && SameText(text, utf8);
+        if (same && buffer is not null)
+        {
+            return;
+        }
+
+        buffer ??= new StoredText(utf8.Length * 2);
+        buffer.Set(utf8);
+        StoredValue value = StoredValue.Of(buffer);
+        values[key] = value;
+        if (!same)
+        {
+            unreadable.Remove(key);
+            Persist(key, value, delete: false);
+        }
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -87,6 +115,38 @@ public class InMemoryKeyValueStore : IKeyValueStore
         }
 
         return defaultValue;
+    }
+
+    private static bool SameText(string text, ReadOnlySpan<byte> utf8)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(text) != utf8.Length)
+        {
+            return false;
+        }
+
+        // Compared a piece at a time, without making the whole text's bytes.
+        Span<byte> piece = stackalloc byte[512];
+        ReadOnlySpan<char> rest = text;
+        int offset = 0;
+        while (!rest.IsEmpty)
+        {
+            int take = Math.Min(rest.Length, 128);
+            if (take < rest.Length && char.IsHighSurrogate(rest[take - 1]))
+            {
+                take--;
+            }
+
+            int written = System.Text.Encoding.UTF8.GetBytes(rest[..take], piece);
+            if (!utf8.Slice(offset, written).SequenceEqual(piece[..written]))
+            {
+                return false;
+            }
+
+            offset += written;
+            rest = rest[take..];
+        }
+
+        return true;
     }
 
     private void Put(string key, StoredValue value)

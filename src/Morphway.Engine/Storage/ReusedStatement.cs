@@ -28,6 +28,9 @@ internal sealed class ReusedStatement : IDisposable
 
     public void Bind(int index, double value) => Check(raw.sqlite3_bind_double(statement, index, value));
 
+    /// <summary>Binds a text given as its UTF-8 bytes.</summary>
+    public void Bind(int index, ReadOnlySpan<byte> utf8) => Check(raw.sqlite3_bind_text(statement, index, utf8));
+
     public void Bind(int index, string value)
     {
         int length = Encoding.UTF8.GetMaxByteCount(value.Length);
@@ -37,7 +40,7 @@ internal sealed class ReusedStatement : IDisposable
         }
 
         int written = Encoding.UTF8.GetBytes(value, textBuffer);
-        Check(raw.sqlite3_bind_text(statement, index, textBuffer.AsSpan(0, written)));
+        Bind(index, textBuffer.AsSpan(0, written));
     }
 
     /// <summary>Runs the statement to its end (it returns no rows) and readies it for the next run.</summary>

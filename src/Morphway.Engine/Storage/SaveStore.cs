@@ -54,6 +54,8 @@ public static class SaveStore
 
     public static void SetString(string key, string value) => Current.SetString(key, value);
 
+    public static void SetText(string key, ReadOnlySpan<byte> utf8) => Current.SetText(key, utf8);
+
     public static bool HasKey(string key) => Current.HasKey(key);
 
     public static void DeleteKey(string key) => Current.DeleteKey(key);

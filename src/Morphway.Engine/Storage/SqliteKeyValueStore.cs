@@ -131,7 +131,15 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
                 upsert.Bind(3, value.Real);
                 break;
             default:
-                upsert.Bind(3, value.Text ?? string.Empty);
+                if (value.Buffer is { } buffer)
+                {
+                    upsert.Bind(3, buffer.Utf8);
+                }
+                else
+                {
+                    upsert.Bind(3, value.Text ?? string.Empty);
+                }
+
                 break;
         }
 

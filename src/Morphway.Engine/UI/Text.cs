@@ -13,7 +13,11 @@ public sealed class Text : Graphic
 {
     // Room for the one line most texts have, made with the text rather than when it is first drawn within a level.
     private readonly List<TextLine> lines = new(1);
-    private string content = string.Empty;
+    private string? content = string.Empty;
+
+    // Characters written through SetCharacters, kept for the next write; the string is made only when read.
+    private char[]? characters;
+    private int characterCount;
     private float fontSize = 40f;
     private bool wrap;
     private bool bold;
@@ -23,16 +27,42 @@ public sealed class Text : Graphic
 
     public string Content
     {
-        get => content;
+        get => content ??= new string(characters!, 0, characterCount);
         set
         {
             value ??= string.Empty;
-            if (!ReferenceEquals(content, value) && content != value)
+            if (!ReferenceEquals(content, value) && !Characters.SequenceEqual(value))
             {
                 content = value;
                 layoutValid = false;
             }
         }
+    }
+
+    /// <summary>The characters shown, read without making a string.</summary>
+    public ReadOnlySpan<char> Characters => content is not null ? content.AsSpan() : characters.AsSpan(0, characterCount);
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, copied into a buffer the text keeps: a text whose content changes often
+    /// (a counter) allocates nothing once its buffer is large enough.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> value)
+    {
+        // The buffer is made at the first write, usually as the text is built, even when nothing changes then.
+        if (characters is null || characters.Length < value.Length)
+        {
+            characters = new char[Math.Max(value.Length, 16)];
+        }
+
+        if (value.SequenceEqual(Characters))
+        {
+            return;
+        }
+
+        value.CopyTo(characters);
+        characterCount = value.Length;
+        content = null;
+        layoutValid = false;
     }
 
     /// <summary>Font size in reference units (a tenth of the canvas width is 108).</summary>
@@ -94,15 +124,12 @@ public sealed class Text : Graphic
         {
             float widest = 0f;
             int start = 0;
-            while (start <= content.Length)
+            ReadOnlySpan<char> shown = Characters;
+            while (start <= shown.Length)
             {
-                int end = content.IndexOf('\n', start);
-                if (end < 0)
-                {
-                    end = content.Length;
-                }
-
-                widest = MathF.Max(widest, FontMetrics.Current.MeasureWidth(content.AsSpan(start, end - start), fontSize, bold));
+                int end = shown[start..].IndexOf('\n');
+                end = end < 0 ? shown.Length : start + end;
+                widest = MathF.Max(widest, FontMetrics.Current.MeasureWidth(shown[start..end], fontSize, bold));
                 start = end + 1;
             }
 
@@ -126,12 +153,19 @@ public sealed class Text : Graphic
                 layoutValid = true;
                 layoutWidth = width;
                 layoutMetricsVersion = FontMetrics.Version;
-                TextLayout.Break(content, fontSize, bold, width, FontMetrics.Current, lines);
+                TextLayout.Break(Characters, fontSize, bold, width, FontMetrics.Current, lines);
             }
 
             return lines;
         }
     }
 
-    protected internal override void OnCloned(CloneMap map) => layoutValid = false;
+    protected internal override void OnCloned(CloneMap map)
+    {
+        // The copy shows the same characters from a buffer of its own.
+        content ??= new string(characters!, 0, characterCount);
+        characters = null;
+        characterCount = 0;
+        layoutValid = false;
+    }
 }

@@ -3,26 +3,22 @@ namespace Morphway.Engine.UI;
 /// <summary>Breaks a text into lines: at every "\n", and between words where a line would pass the width.</summary>
 internal static class TextLayout
 {
-    public static void Break(string text, float fontSize, bool bold, float maxWidth, IFontMetrics metrics, List<TextLine> lines)
+    public static void Break(ReadOnlySpan<char> text, float fontSize, bool bold, float maxWidth, IFontMetrics metrics, List<TextLine> lines)
     {
         lines.Clear();
         int paragraphStart = 0;
         while (paragraphStart <= text.Length)
         {
-            int paragraphEnd = text.IndexOf('\n', paragraphStart);
-            if (paragraphEnd < 0)
-            {
-                paragraphEnd = text.Length;
-            }
+            int paragraphEnd = text[paragraphStart..].IndexOf('\n');
+            paragraphEnd = paragraphEnd < 0 ? text.Length : paragraphStart + paragraphEnd;
 
             BreakParagraph(text, paragraphStart, paragraphEnd, fontSize, bold, maxWidth, metrics, lines);
             paragraphStart = paragraphEnd + 1;
         }
     }
 
-    private static void BreakParagraph(string text, int start, int end, float size, bool bold, float maxWidth, IFontMetrics metrics, List<TextLine> lines)
+    private static void BreakParagraph(ReadOnlySpan<char> all, int start, int end, float size, bool bold, float maxWidth, IFontMetrics metrics, List<TextLine> lines)
     {
-        ReadOnlySpan<char> all = text.AsSpan();
         float whole = metrics.MeasureWidth(all[start..end], size, bold);
         if (whole <= maxWidth || start == end)
         {

@@ -11,6 +11,8 @@ public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
     private Action[] snapshot = Array.Empty<Action>();
+    private bool snapshotValid = true;
+    private int calling;
 
     public int ListenerCount => listeners.Count;
 
@@ -18,36 +20,75 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
-        snapshot = listeners.ToArray();
+        snapshotValid = false;
+        if (calling == 0)
+        {
+            // Copied now, as the button is set up, rather than on its first click.
+            TakeSnapshot();
+        }
     }
 
     public void RemoveListener(Action listener)
     {
         if (listeners.Remove(listener))
         {
-            snapshot = listeners.ToArray();
+            snapshotValid = false;
+            if (calling == 0)
+            {
+                TakeSnapshot();
+            }
         }
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        snapshot = Array.Empty<Action>();
+        snapshotValid = false;
     }
 
     public void Invoke()
     {
+        TakeSnapshot();
         Action[] current = snapshot;
-        for (int i = 0; i < current.Length; i++)
+        calling++;
+        try
         {
-            try
+            for (int i = 0; i < current.Length; i++)
             {
-                current[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"A UI listener failed: {e}");
+                try
+                {
+                    current[i]();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A UI listener failed: {e}");
+                }
             }
         }
+        finally
+        {
+            calling--;
+        }
+    }
+
+    private void TakeSnapshot()
+    {
+        if (snapshotValid)
+        {
+            return;
+        }
+
+        // The listeners are copied into the last copy when it is the right size and no call still walks it,
+        // so re-binding the same number of listeners (a tile re-bound each time it is redrawn) makes nothing.
+        if (snapshot.Length == listeners.Count && calling == 0)
+        {
+            listeners.CopyTo(snapshot);
+        }
+        else
+        {
+            snapshot = listeners.ToArray();
+        }
+
+        snapshotValid = true;
     }
 }

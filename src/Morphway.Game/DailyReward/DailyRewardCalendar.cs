@@ -115,7 +115,9 @@ public sealed class DailyRewardCalendar
         }
 
         int k = LastUnlocked;
-        SaveStore.SetString(LastDailyRewardDateKey, calendar.Today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        Span<byte> date = stackalloc byte[DateFormat.Length];
+        calendar.Today.TryFormat(date, out int written, DateFormat, CultureInfo.InvariantCulture);
+        SaveStore.SetText(LastDailyRewardDateKey, date[..written]);
         SaveStore.SetInt(DayKey(k), Claimed);
         SaveStore.SetInt(LastUnlockedKey, k + 1);
         return true;

@@ -73,6 +73,7 @@ public sealed class DailyRewardManager : Behaviour
     private bool built;
     private DateTime builtOn;
     private int? shownGems;
+    private Action? gemLanded;
 
     /// <summary>The tiles were built on another day than today, so the daily rule may now give another result.</summary>
     public bool IsFromAnotherDay => built && builtOn != PlatformServices.Calendar.Today;
@@ -347,6 +348,7 @@ public sealed class DailyRewardManager : Behaviour
         {
             SceneObject gem = SceneObject.Instantiate(moneyFx!, fxLayer!.Transform);
             gem.SetActive(false);
+            gem.GetComponent<FlyingGem>()?.Ready();
             flyingGems.Add(gem);
         }
     }
@@ -457,6 +459,7 @@ public sealed class DailyRewardManager : Behaviour
 
     protected override void OnCreate()
     {
+        gemLanded = GemLanded;
         if (!Instance)
         {
             Instance = this;
@@ -561,26 +564,10 @@ public sealed class DailyRewardManager : Behaviour
     private void Fly(SceneObject gem, Vector2 start, Vector2 mark, Vector2 end)
     {
         GemsInFlight++;
-        Transform t = gem.Transform;
-        t.LocalPosition = new Vector3(start, 0f);
         float outSeconds = GameRandom.Range(0.5f, 0.6f);
         float inSeconds = GameRandom.Range(0.5f, 0.6f);
-        float progress = 0f;
-        EngineTween.To(() => progress, p => { progress = p; t.LocalPosition = new Vector3(Vector2.Lerp(start, mark, p), 0f); }, 1f, outSeconds)
-            .WithUnscaledTime()
-            .WithTarget(gem)
-            .OnComplete(() =>
-            {
-                progress = 0f;
-                EngineTween.To(() => progress, p => { progress = p; t.LocalPosition = new Vector3(Vector2.Lerp(mark, end, p), 0f); }, 1f, inSeconds)
-                    .WithEase(p => p * p)
-                    .WithUnscaledTime()
-                    .WithTarget(gem)
-                    .OnComplete(() =>
-                    {
-                        GemsInFlight--;
-                        SceneObject.Destroy(gem);
-                    });
-            });
+        gem.GetComponent<FlyingGem>()!.Fly(start, mark, end, outSeconds, inSeconds, gemLanded!);
     }
+
+    private void GemLanded() => GemsInFlight--;
 }

@@ -105,6 +105,7 @@ public static class DailyRewardPanelBuilder
         sound.Clip = RaceSounds.Coin.Value;
         sound.Volume = 0.7f;
         template.AddComponent<SoundDelay>();
+        template.AddComponent<FlyingGem>();
         return template;
     }
 }

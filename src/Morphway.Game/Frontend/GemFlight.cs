@@ -54,14 +54,7 @@ public sealed class GemFlight : Behaviour
             progress[i] = 0f;
             gem.AnchoredPosition = from;
             gem.SceneObject.SetActive(true);
-            if (flights[i] is { } flight)
-            {
-                flight.Restart(1f, FlightSeconds);
-            }
-            else
-            {
-                flights[i] = MakeFlight(i);
-            }
+            flights[i]!.Restart(1f, FlightSeconds);
         }
     }
 
@@ -104,12 +97,15 @@ public sealed class GemFlight : Behaviour
         {
             gems[i] = RectTransform.Of(UiKit.GemIcon(layer, Vector2.Zero, Vector2.Zero, 58f).SceneObject);
             gems[i].SceneObject.SetActive(false);
+
+            // Made with the layer and played by each claim.
+            flights[i] = MakeFlight(i);
         }
     }
 
     private FloatTween MakeFlight(int index)
     {
-        FloatTween flight = Tween.To(() => progress[index], v => Place(index, v), 1f, FlightSeconds);
+        FloatTween flight = Tween.Idle(() => progress[index], v => Place(index, v));
         flight.WithDelay(index * StaggerSeconds)
             .WithEase(Easing.QuadIn)
             .WithTarget(gems[index])

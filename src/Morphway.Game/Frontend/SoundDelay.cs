@@ -1,6 +1,4 @@
-using System.Collections;
 using Morphway.Engine.Audio;
-using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Game.Frontend;
@@ -14,19 +12,21 @@ public sealed class SoundDelay : Behaviour
     public float delay;
 
     private AudioSource? soundSource;
+    private Action? play;
+
+    protected override void OnCreate() => play = Play;
 
     protected override void OnStart()
     {
         soundSource = GetComponent<AudioSource>();
         if (soundSource)
         {
-            StartRoutine(PlayAfterDelay());
+            Invoke(play!, delay);
         }
     }
 
-    private IEnumerator PlayAfterDelay()
+    private void Play()
     {
-        yield return new WaitForSeconds(delay);
         if (soundSource)
         {
             soundSource!.Play();

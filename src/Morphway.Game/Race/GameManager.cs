@@ -30,9 +30,6 @@ public sealed class GameManager : Behaviour
     public float racerSpeed = 5f;
     public IncrementalDatas incrementalDatas = new();
 
-    /// <summary>Gem counts made ahead from the stored count on: more than any track holds, so its pickups count without allocating.</summary>
-    public int gemsCountedAhead = 1;
-
     /// <summary>How many hats the hat shop reveals at each level number shown.</summary>
     public HatProgressionData hatProgressionData = new();
     public SceneObject?[] cams = new SceneObject?[2];
@@ -53,12 +50,6 @@ public sealed class GameManager : Behaviour
     {
         currentGems = AddSaturated(currentGems, amount);
         SaveStore.SetInt(GemsKey, currentGems);
-        if (amount < 0)
-        {
-            // A purchase moves the count below the numbers made ahead; the track's pickups count up from here.
-            NumberText.MakeAhead(currentGems, gemsCountedAhead);
-        }
-
         if (UIManager.instance)
         {
             UIManager.instance!.UpdateGemUI();
@@ -141,8 +132,5 @@ public sealed class GameManager : Behaviour
 
         GameTime.TargetFrameRate = 60;
         LoadAllData();
-
-        // The gem counter counts up through these as the track's gems are picked up.
-        NumberText.MakeAhead(currentGems, gemsCountedAhead);
     }
 }

@@ -317,8 +317,7 @@ public sealed class HatShopScreenTests
     private static SaveObjectPage AuthoredSave()
     {
         ShopPageData page = HatShopRecords.Build(GameScenes.Content)[0];
-        var save = new SaveObjectPage { subPageSaves = page.subPageDatas.Select(s => s.GetASaveObject()).ToArray() };
-        return save;
+        return page.SaveObject();
     }
 
     private static void Copy(InMemoryKeyValueStore from, InMemoryKeyValueStore to)

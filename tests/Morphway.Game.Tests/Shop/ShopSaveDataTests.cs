@@ -31,7 +31,7 @@ public sealed class ShopSaveDataTests
         Assert.Equal(AuthoredJson.Replace("\"visible\":true,\"showNotification\":true", "\"visible\":false,\"showNotification\":false", StringComparison.Ordinal), store.GetString(ShopFixture.Key));
         page.Save();
         Assert.Equal(AuthoredJson, store.GetString(ShopFixture.Key));
-        Assert.Equal(AuthoredJson, page.lastSaveJson);
+        Assert.Equal(AuthoredJson, page.LastSaveJson);
     }
 
     [Fact]

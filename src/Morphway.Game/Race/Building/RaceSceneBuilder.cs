@@ -55,7 +55,6 @@ public sealed class RaceSceneBuilder
             racerSpeed = content.Settings.RacerSpeed,
             incrementalDatas = new IncrementalDatas { amountOfResource = [.. content.Settings.AmountOfResource] },
             hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
-            gemsCountedAhead = mostGems + 1,
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
 

@@ -44,15 +44,16 @@ public sealed class ShopElementData
         currentAdCount = data.currentAdCount;
     }
 
-    public SaveObjectElementData GetSaveObject() => new()
+    /// <summary>Writes the state to store into <paramref name="data"/>, a record kept for the next save.</summary>
+    public void FillSaveObject(SaveObjectElementData data)
     {
-        locked = locked && !grantPending,
-        visible = visible || grantPending,
-        showNotification = showNotification,
-        unlockedWithAds = unlockedWithAds,
-        adCount = adCount,
-        currentAdCount = currentAdCount,
-    };
+        data.locked = locked && !grantPending;
+        data.visible = visible || grantPending;
+        data.showNotification = showNotification;
+        data.unlockedWithAds = unlockedWithAds;
+        data.adCount = adCount;
+        data.currentAdCount = currentAdCount;
+    }
 
     /// <summary>Reveals the item, with a new-item mark the first time this installation reveals it.</summary>
     public void MakeVisible()

@@ -1,3 +1,4 @@
+using System.Text;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Storage;
@@ -22,12 +23,14 @@ public sealed class ShopPageData
     public int progressionUnlockCount = 1;
     public string pageName = string.Empty;
     public Color pageButtonColor = Color.White;
-    public string lastSaveJson = string.Empty;
 
     /// <summary>The element visibility follows the hat progression of the levels.</summary>
     public bool isHatShop;
 
     private readonly string uid;
+    private readonly SaveObjectPage saveObject = new();
+    private string? saveKey;
+    private string? saveKeyPageName;
 
     public ShopPageData(string uid) => this.uid = uid;
 
@@ -36,7 +39,22 @@ public sealed class ShopPageData
     /// <summary>The page has been restored from the store (or written to it) since it was made.</summary>
     public bool IsLoaded { get; private set; }
 
-    public string SaveKey => uid + pageName + SaveKeySuffix;
+    public string SaveKey
+    {
+        get
+        {
+            if (saveKey is null || !ReferenceEquals(saveKeyPageName, pageName))
+            {
+                saveKeyPageName = pageName;
+                saveKey = uid + pageName + SaveKeySuffix;
+            }
+
+            return saveKey;
+        }
+    }
+
+    /// <summary>The page's text as the store holds it.</summary>
+    public string LastSaveJson => SaveStore.GetString(SaveKey);
 
     public int ElementCount
     {
@@ -76,8 +94,12 @@ public sealed class ShopPageData
         }
         else
         {
-            lastSaveJson = text;
             Restore(page);
+            if (!IsLoaded)
+            {
+                // The stored text is held as bytes from now on, in the buffer the page's saves overwrite.
+                SaveStore.SetText(SaveKey, Encoding.UTF8.GetBytes(text));
+            }
         }
 
         if (isHatShop)
@@ -88,16 +110,26 @@ public sealed class ShopPageData
         IsLoaded = true;
     }
 
-    public void Save()
+    public void Save() => SaveStore.SetText(SaveKey, PageSaveJson.WriteUtf8(SaveObject()));
+
+    /// <summary>The state to store, written into records this page keeps for its saves (valid until the next call).</summary>
+    public SaveObjectPage SaveObject()
     {
-        var page = new SaveObjectPage { subPageSaves = new SaveObjectSubPage[subPageDatas.Count] };
-        for (int i = 0; i < subPageDatas.Count; i++)
+        if (saveObject.subPageSaves.Length != subPageDatas.Count)
         {
-            page.subPageSaves[i] = subPageDatas[i].GetASaveObject();
+            saveObject.subPageSaves = new SaveObjectSubPage[subPageDatas.Count];
+            for (int i = 0; i < saveObject.subPageSaves.Length; i++)
+            {
+                saveObject.subPageSaves[i] = new SaveObjectSubPage();
+            }
         }
 
-        SaveStore.SetString(SaveKey, PageSaveJson.Write(page));
-        lastSaveJson = SaveStore.GetString(SaveKey);
+        for (int i = 0; i < subPageDatas.Count; i++)
+        {
+            subPageDatas[i].FillSaveObject(saveObject.subPageSaves[i]);
+        }
+
+        return saveObject;
     }
 
     private void Restore(SaveObjectPage page)

@@ -50,15 +50,26 @@ public sealed class SubPageData
         return fits;
     }
 
-    public SaveObjectSubPage GetASaveObject()
+    /// <summary>Writes the state to store into <paramref name="data"/>, a record kept for the next save; its element records are kept too.</summary>
+    public void FillSaveObject(SaveObjectSubPage data)
     {
-        var elements = new SaveObjectElementData[elementDatas.Count];
-        for (int i = 0; i < elements.Length; i++)
+        data.unlockOrder.Clear();
+        data.unlockOrder.AddRange(unlockOrder);
+        if (data.elementDatas.Length != elementDatas.Count)
         {
-            elements[i] = elementDatas[i].GetSaveObject();
+            data.elementDatas = new SaveObjectElementData[elementDatas.Count];
+            for (int i = 0; i < data.elementDatas.Length; i++)
+            {
+                data.elementDatas[i] = new SaveObjectElementData();
+            }
         }
 
-        return new SaveObjectSubPage { unlockOrder = [.. unlockOrder], elementDatas = elements, unlockRandomCost = unlockRandomCost };
+        for (int i = 0; i < data.elementDatas.Length; i++)
+        {
+            elementDatas[i].FillSaveObject(data.elementDatas[i]);
+        }
+
+        data.unlockRandomCost = unlockRandomCost;
     }
 
     public void IncreaseUnlockRandomCost() => unlockRandomCost += increaseAmount;
@@ -92,7 +103,7 @@ public sealed class SubPageData
     /// Takes the saved order, keeping only positions of this sub-page, each once. A locked element the saved order
     /// does not list (the catalogue grew) is appended, so unlock-random can still hand it out.
     /// </summary>
-    private bool LoadUnlockOrder(int[] saved)
+    private bool LoadUnlockOrder(List<int> saved)
     {
         bool fits = true;
         var order = new List<int>(elementDatas.Count);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Randomness;
@@ -29,21 +30,29 @@ public sealed class SubPage : Behaviour
     public ShopController? ShopController;
     public bool gameoObjectEnabled;
 
+    private static readonly List<string> UnlockLines = new();
+
     private readonly List<Element> _elementScripts = new();
     private readonly List<Element> candidates = new();
     private WaitForSeconds? _selectBetweenTime;
     private WaitForSeconds? popBetween;
     private Action? pageSelect;
     private Element? pendingTarget;
+    private HighlightRun? highlightRun;
 
     public IReadOnlyList<Element> Elements => _elementScripts;
 
     /// <summary>The tiles the last unlock-random highlighted, in order, ending with the one it handed out.</summary>
-    public List<Element> LastHighlights { get; } = new();
+    public List<Element> LastHighlights { get; } = new(HighlightSteps + 1);
 
     public bool UnlockRunning { get; private set; }
 
-    public void AddElement(Element element) => _elementScripts.Add(element);
+    public void AddElement(Element element)
+    {
+        _elementScripts.Add(element);
+        candidates.EnsureCapacity(_elementScripts.Count);
+        MakeUnlockLines(_elementScripts.Count);
+    }
 
     public void SubPageActive(int elementID)
     {
@@ -104,7 +113,7 @@ public sealed class SubPage : Behaviour
     public bool UnlockRandom()
     {
         List<int> order = subPageData!.unlockOrder;
-        order.RemoveAll(position => position < 0 || position >= _elementScripts.Count || !_elementScripts[position].shopElementData!.locked);
+        DropOwnedPositions(order);
         ShopController!.SaveAll();
         if (order.Count == 0)
         {
@@ -138,51 +147,12 @@ public sealed class SubPage : Behaviour
         Finish(target);
     }
 
-    public IEnumerator UnlockRandomAnim(int selectCount)
-    {
-        UnlockRunning = true;
-        LastHighlights.Clear();
-        CollectCandidates();
-        List<int> order = subPageData!.unlockOrder;
-        Element previous = candidates[GameRandom.Range(0, candidates.Count)];
-        Element target = _elementScripts[order[0]];
-        order.RemoveAt(0);
-        pendingTarget = target;
-        target.shopElementData!.grantPending = true;
-        ShopController!.SaveAll();
-        Highlight(previous);
-        if (candidates.Count == 1)
-        {
-            Finish(target);
-            yield break;
-        }
-
-        Log.Info("Unlock random over " + candidates.Count + " tiles");
-        _selectBetweenTime ??= new WaitForSeconds(HighlightSeconds);
-        yield return _selectBetweenTime;
-        for (int i = 1; i < selectCount; i++)
-        {
-            Element next = candidates[GameRandom.Range(0, candidates.Count)];
-            while (next == previous)
-            {
-                next = candidates[GameRandom.Range(0, candidates.Count)];
-            }
-
-            if (i == selectCount - 1)
-            {
-                while (next == target)
-                {
-                    next = candidates[GameRandom.Range(0, candidates.Count)];
-                }
-            }
-
-            Highlight(next);
-            previous = next;
-            yield return _selectBetweenTime;
-        }
-
-        Finish(target);
-    }
+    /// <summary>
+    /// The unlock-random highlight: the item is taken from the order and stored as owned at once, then the highlight
+    /// runs over <paramref name="selectCount"/> random revealed locked tiles, never the same twice in a row and not
+    /// ending on the item, and the item is handed out. The sub-page keeps one run and renews it for each unlock.
+    /// </summary>
+    public IEnumerator UnlockRandomAnim(int selectCount) => (highlightRun ??= new HighlightRun(this)).Renew(selectCount);
 
     public void PageSelect()
     {
@@ -233,6 +203,34 @@ public sealed class SubPage : Behaviour
         }
     }
 
+    /// <summary>The log line of a highlight over <paramref name="count"/> tiles; the lines up to the sub-page's size are made with it.</summary>
+    private static string UnlockLine(int count) =>
+        count < UnlockLines.Count ? UnlockLines[count] : "Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles";
+
+    private static void MakeUnlockLines(int upTo)
+    {
+        for (int count = UnlockLines.Count; count <= upTo; count++)
+        {
+            UnlockLines.Add("Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles");
+        }
+    }
+
+    /// <summary>Takes out of the order the positions that are no tile of this sub-page or whose item is owned.</summary>
+    private void DropOwnedPositions(List<int> order)
+    {
+        int kept = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            int position = order[i];
+            if (position >= 0 && position < _elementScripts.Count && _elementScripts[position].shopElementData!.locked)
+            {
+                order[kept++] = position;
+            }
+        }
+
+        order.RemoveRange(kept, order.Count - kept);
+    }
+
     /// <summary>The tiles the highlight may run over: revealed and locked, in order.</summary>
     private void CollectCandidates()
     {
@@ -267,5 +265,95 @@ public sealed class SubPage : Behaviour
         UnlockRunning = false;
         ShopFeedback.Reward();
         shopPage!.UnlockRandomEnded();
+    }
+
+    /// <summary>The steps of one unlock-random highlight, renewed for the next unlock instead of made again.</summary>
+    private sealed class HighlightRun(SubPage page) : IEnumerator
+    {
+        private int steps;
+        private int step;
+        private bool finished;
+        private Element? previous;
+        private Element? target;
+
+        public object? Current => page._selectBetweenTime;
+
+        public HighlightRun Renew(int selectCount)
+        {
+            steps = selectCount;
+            step = 0;
+            finished = false;
+            previous = null;
+            target = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                return Begin();
+            }
+
+            if (step >= steps)
+            {
+                if (!finished)
+                {
+                    finished = true;
+                    page.Finish(target!);
+                }
+
+                return false;
+            }
+
+            List<Element> candidates = page.candidates;
+            Element next = candidates[GameRandom.Range(0, candidates.Count)];
+            while (next == previous)
+            {
+                next = candidates[GameRandom.Range(0, candidates.Count)];
+            }
+
+            if (step == steps - 1)
+            {
+                while (next == target)
+                {
+                    next = candidates[GameRandom.Range(0, candidates.Count)];
+                }
+            }
+
+            page.Highlight(next);
+            previous = next;
+            step++;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        private bool Begin()
+        {
+            step = 1;
+            page.UnlockRunning = true;
+            page.LastHighlights.Clear();
+            page.CollectCandidates();
+            List<Element> candidates = page.candidates;
+            List<int> order = page.subPageData!.unlockOrder;
+            previous = candidates[GameRandom.Range(0, candidates.Count)];
+            target = page._elementScripts[order[0]];
+            order.RemoveAt(0);
+            page.pendingTarget = target;
+            target.shopElementData!.grantPending = true;
+            page.ShopController!.SaveAll();
+            page.Highlight(previous);
+            if (candidates.Count == 1)
+            {
+                finished = true;
+                page.Finish(target);
+                return false;
+            }
+
+            Log.Info(UnlockLine(candidates.Count));
+            page._selectBetweenTime ??= new WaitForSeconds(HighlightSeconds);
+            return true;
+        }
     }
 }
