@@ -299,32 +299,23 @@ public static class DesktopHost
         private void Draw()
         {
             long start = Stopwatch.GetTimestamp();
-            if (builtThisFrame && !captureThisFrame)
+
+            // A scene built within a frame has not run its objects' first frames: drawn now it would show an empty sky
+            // with stray panels under the loading overlay for one frame. Its meshes go up now; the screen keeps the last
+            // frame shown until the next frame draws the scene started.
+            bool present = !builtThisFrame || captureThisFrame;
+            builtThisFrame = false;
+            if (!present)
             {
-                // A scene built within a frame has not run its objects' first frames: drawn now it would show an
-                // empty sky with stray panels under the loading overlay for one frame. Its meshes go up now; the screen
-                // keeps the last frame shown until the next frame draws the scene started.
-                builtThisFrame = false;
-                framesToPrepare--;
-                renderer.Prepare(world!);
+                ReadyMeshes();
                 renderTicks = Stopwatch.GetTimestamp() - start;
                 return;
             }
 
-            builtThisFrame = false;
             BeginDrawing();
             try
             {
-                if (framesToPrepare > 0)
-                {
-                    framesToPrepare--;
-                    renderer.Prepare(world!);
-                }
-                else
-                {
-                    renderer.UploadOffered(UploadAheadTicks);
-                }
-
+                ReadyMeshes();
                 renderer.RenderWorld(world!, GetScreenWidth(), GetScreenHeight());
                 overlay?.Draw();
             }
@@ -337,6 +328,19 @@ public static class DesktopHost
             if (captureThisFrame)
             {
                 Capture();
+            }
+        }
+
+        private void ReadyMeshes()
+        {
+            if (framesToPrepare > 0)
+            {
+                framesToPrepare--;
+                renderer.Prepare(world!);
+            }
+            else
+            {
+                renderer.UploadOffered(UploadAheadTicks);
             }
         }
 

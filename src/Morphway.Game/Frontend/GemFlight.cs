@@ -133,14 +133,9 @@ public sealed class GemFlight : Behaviour
         {
             Tween.KillTweensOf(counter!);
             counter!.LocalScale = new Vector3(1.18f);
-            if (bounce is not null && ReferenceEquals(bounce.Target, counter))
-            {
-                bounce.Restart(Vector3.One, 0.18f);
-            }
-            else
-            {
-                bounce = Tween.Scale(counter, Vector3.One, 0.18f);
-            }
+
+            // Made with the counter when the flight was aimed at it.
+            bounce!.Restart(Vector3.One, 0.18f);
         }
     }
 }

@@ -43,11 +43,8 @@ public sealed class RaceAllocationTests
     [Fact]
     public void A_new_levels_rival_changes_shape_without_making_swaps_or_tweens()
     {
-        // A first level warms the code up; the next level's rival is new, and its swaps come with it.
-        RaceSession first = RaceSession.Start();
-        int gem = 0;
-        int frames = 0;
-        Play(first, first.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray(), ref gem, WarmUpRounds, ref frames);
+        // The next level's rival is new, and its swaps come with it.
+        WarmUpOnAFirstLevel();
 
         RaceSession s = RaceSession.Start();
         EnemyStateMachine rival = s.Rival(1);
@@ -68,10 +65,7 @@ public sealed class RaceAllocationTests
     [InlineData(90)]
     public void A_new_levels_gem_pickups_count_up_without_allocating_also_after_a_purchase(int spentBeforeTheRace)
     {
-        RaceSession first = RaceSession.Start();
-        int gem = 0;
-        int frames = 0;
-        Play(first, first.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray(), ref gem, WarmUpRounds, ref frames);
+        WarmUpOnAFirstLevel();
 
         // Past the few hundred the runtime keeps ready-made strings for.
         RaceSession s = RaceSession.Start(seed: store => store.SetInt(GameManager.GemsKey, 5000));
@@ -130,6 +124,15 @@ public sealed class RaceAllocationTests
             // Not Assert.Equal: boxing the two values would count as allocations of the race.
             Assert.True(rival.cachedAnswer == PLAYERANSWER.Type_Human, "the rival did not turn human");
         }
+    }
+
+    /// <summary>Plays a first level's rounds so that what a new level measures runs code already compiled.</summary>
+    private static void WarmUpOnAFirstLevel()
+    {
+        RaceSession first = RaceSession.Start();
+        int gem = 0;
+        int frames = 0;
+        Play(first, first.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray(), ref gem, WarmUpRounds, ref frames);
     }
 
     private static int Step(RaceSession s, int frames)

@@ -43,12 +43,6 @@ public sealed class RaceSceneBuilder
     public void Build()
     {
         LevelPreparation.Wait();
-        int mostGems = 0;
-        foreach (var levelRecord in content.Levels)
-        {
-            mostGems = Math.Max(mostGems, levelRecord.Gems.Count);
-        }
-
         var gameObject = new SceneObject("GameManager");
         var gm = (GameManager)gameObject.AddComponent(new GameManager
         {
@@ -59,6 +53,12 @@ public sealed class RaceSceneBuilder
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
 
         // Every gem's burst moves here when it is picked up.
+        int mostGems = 0;
+        foreach (var levelRecord in content.Levels)
+        {
+            mostGems = Math.Max(mostGems, levelRecord.Gems.Count);
+        }
+
         gm.garbage.Transform.ReserveChildren(mostGems);
         gameObject.AddComponent<RaceSounds>();
 
