@@ -180,6 +180,17 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, bool includeTriggers = true) =>
         ScanSphere(center, radius, layerMask, includeTriggers, null);
 
+    /// <summary>
+    /// Makes room for <paramref name="colliderCount"/> colliders at once, the attached ones of a newly built scene,
+    /// enabled or not: those switched on within a level (a racer's sensors, a blocker) then grow no list.
+    /// </summary>
+    internal void ReserveFor(int colliderCount)
+    {
+        colliders.EnsureCapacity(colliderCount);
+        activeStatic.EnsureCapacity(colliderCount);
+        activeMoving.EnsureCapacity(colliderCount);
+    }
+
     internal void Register(Collider collider)
     {
         if (collider.world is not null)
