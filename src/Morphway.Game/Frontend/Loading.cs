@@ -117,11 +117,12 @@ public sealed class Loading : Behaviour
             return;
         }
 
-        CanvasGroup group = animationQ;
-        Tween.KillTweensOf(group);
-        fade ??= Tween.Idle(() => group.Alpha, a => group.Alpha = a);
-        fade.Restart(alpha, seconds).WithEase(ease).WithTarget(group);
+        Tween.KillTweensOf(animationQ);
+        fade ??= FadeOf(animationQ);
+        fade.Restart(alpha, seconds).WithEase(ease).WithTarget(animationQ);
     }
+
+    private static FloatTween FadeOf(CanvasGroup group) => Tween.Idle(() => group.Alpha, a => group.Alpha = a);
 
     /// <summary>The spinner: after a frame, fills the bar at the end of every frame, then empties it, endlessly.</summary>
     private sealed class SpinnerRun(Loading owner) : IEnumerator

@@ -24,6 +24,7 @@ public sealed class RepeatedActionAllocationTests
         "a hat bought with unlock-random, through its highlight",
         "the day of the calendar claimed, until its gems have landed",
         "the win screen's claim, until its gems have landed",
+        "the win screen's claim, until the next level starts loading",
         "the win screen shown as the player reaches the goal, until its plain claim is offered",
     };
 
@@ -36,7 +37,8 @@ public sealed class RepeatedActionAllocationTests
             _ when name.StartsWith("a hat", StringComparison.Ordinal) => new HatPurchase(),
             _ when name.StartsWith("the day", StringComparison.Ordinal) => new DailyClaim(),
             _ when name.StartsWith("the win screen shown", StringComparison.Ordinal) => new WinScreenShown(),
-            _ => new WinClaim(),
+            _ when name.EndsWith("starts loading", StringComparison.Ordinal) => new WinClaim(untilLoading: true),
+            _ => new WinClaim(untilLoading: false),
         };
 
         action.Ready(first: true);
@@ -189,7 +191,8 @@ public sealed class RepeatedActionAllocationTests
         }
     }
 
-    private sealed class WinClaim : IRepeatedAction
+    /// <summary>A claim on the win screen, measured until its gems have landed or until the level change has begun.</summary>
+    private sealed class WinClaim(bool untilLoading) : IRepeatedAction
     {
         private WinScreenSession? w;
         private System.Numerics.Vector2 button;
@@ -201,7 +204,7 @@ public sealed class RepeatedActionAllocationTests
             if (first)
             {
                 w = WinScreenSession.Start();
-                landed = () => w.Multiplier.gemFlight!.Landed == GemFlight.GemCount;
+                landed = untilLoading ? () => w.MovedOn : () => w.Multiplier.gemFlight!.Landed == GemFlight.GemCount;
             }
             else
             {
@@ -221,7 +224,7 @@ public sealed class RepeatedActionAllocationTests
         public void Act()
         {
             Click(w!.Race, button);
-            StepUntil(w.Race, landed!, 3f, "the gems have landed");
+            StepUntil(w.Race, landed!, 4f, "the gems have landed or the game moves on");
         }
 
         public void CheckDone()
