@@ -27,6 +27,9 @@ public static class Log
         }
     }
 
+    /// <summary>Makes the calling thread's buffer for interpolated lines now, so that its first line made later allocates nothing.</summary>
+    public static void PrepareLines() => LogLineHandler.KeepBuffer();
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -18,6 +18,9 @@ public ref struct LogLineHandler
     private readonly char[] buffer;
     private DefaultInterpolatedStringHandler inner;
 
+    /// <summary>Makes the calling thread's buffer now, before its first line.</summary>
+    internal static void KeepBuffer() => kept ??= new char[Room];
+
     public LogLineHandler(int literalLength, int formattedCount)
     {
         // A line built while another is (a value that logs as it is formatted) takes a buffer of its own.

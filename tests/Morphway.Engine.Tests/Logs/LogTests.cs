@@ -26,8 +26,10 @@ public sealed class LogTests
             capture.Messages(LogLevel.Info));
     }
 
-    [Fact]
-    public void An_interpolated_line_to_standard_error_alone_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_interpolated_line_to_standard_error_alone_allocates_nothing(bool firstOfAPreparedThread)
     {
         TextWriter error = Console.Error;
         Console.SetError(new StreamWriter(Stream.Null) { AutoFlush = true });
@@ -37,11 +39,29 @@ public sealed class LogTests
         {
             int taps = 41;
             Log.Info($"Autoplay: level won ({taps} so far).");
+            long allocated = -1;
+            void Measure()
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Log.Info($"Autoplay: level won ({taps + 1} so far).");
+                Log.Info($"Autoplay: buying a hat for {1500} gems");
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Log.Info($"Autoplay: level won ({taps + 1} so far).");
-            Log.Info($"Autoplay: buying a hat for {1500} gems");
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (firstOfAPreparedThread)
+            {
+                var thread = new Thread(() =>
+                {
+                    Log.PrepareLines();
+                    Measure();
+                });
+                thread.Start();
+                thread.Join();
+            }
+            else
+            {
+                Measure();
+            }
 
             Assert.Equal(0, allocated);
         }
