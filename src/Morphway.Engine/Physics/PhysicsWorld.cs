@@ -181,11 +181,14 @@ public sealed class PhysicsWorld
         ScanSphere(center, radius, layerMask, includeTriggers, null);
 
     /// <summary>
-    /// Makes room for <paramref name="colliderCount"/> colliders at once, the attached ones of a newly built scene,
-    /// enabled or not: those switched on within a level (a racer's sensors, a blocker) then grow no list.
+    /// Makes room for <paramref name="colliderCount"/> colliders and <paramref name="bodyCount"/> bodies at once, the
+    /// attached ones of a newly built scene, enabled or not: those switched on within a level (a racer's sensors, a
+    /// blocker) then grow no list.
     /// </summary>
-    internal void ReserveFor(int colliderCount)
+    internal void ReserveFor(int colliderCount, int bodyCount)
     {
+        bodies.EnsureCapacity(bodyCount);
+        bodyOwners.EnsureCapacity(bodyCount);
         colliders.EnsureCapacity(colliderCount);
         activeStatic.EnsureCapacity(colliderCount);
         activeMoving.EnsureCapacity(colliderCount);

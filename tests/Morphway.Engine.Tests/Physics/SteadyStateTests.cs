@@ -104,6 +104,7 @@ public class SteadyStateTests
         const int Sensors = 300;
         var host = PhysicsScene.Host();
         var sensors = new List<BoxCollider>();
+        var carried = new List<Body>();
         SceneManager.Register(90, "sensors", _ =>
         {
             PhysicsScene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 4f));
@@ -114,6 +115,14 @@ public class SteadyStateTests
                 BoxCollider sensor = PhysicsScene.Box("sensor", new Vector3(i, 0.5f, 0f), new Vector3(0.4f, 1f, 0.4f), trigger: true);
                 sensor.Enabled = false;
                 sensors.Add(sensor);
+            }
+
+            for (int i = 0; i < 12; i++)
+            {
+                // Bodies that start moving only later, as the bricks a racer carries do.
+                Body brick = PhysicsScene.Sphere("brick", new Vector3(i, 3f, 2f), 0.2f).WithBody(kinematic: true);
+                brick.Enabled = false;
+                carried.Add(brick);
             }
         });
         try
@@ -127,11 +136,16 @@ public class SteadyStateTests
                 sensor.Enabled = true;
             }
 
+            foreach (Body brick in carried)
+            {
+                brick.Enabled = true;
+            }
+
             host.Step(10);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(0, allocated);
-            Assert.Equal(Sensors + 2, host.World.Physics.ColliderCount);
+            Assert.Equal(Sensors + 2 + carried.Count, host.World.Physics.ColliderCount);
         }
         finally
         {
