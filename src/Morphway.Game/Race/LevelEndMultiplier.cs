@@ -40,7 +40,7 @@ public sealed class LevelEndMultiplier : Behaviour
     private static readonly MultiplierZone[] AllZones = Enum.GetValues<MultiplierZone>();
 
     /// <summary>Room for a claim label: the prefix, a short score and its suffix, or a plain reward in full.</summary>
-    private const int LabelRoom = 64;
+    public const int LabelRoom = 64;
 
     // The big claim's label for each zone, written when the reward is known, so that the sweep only swaps texts.
     private readonly char[][] zoneLabels = new char[AllZones.Length][];
@@ -48,6 +48,9 @@ public sealed class LevelEndMultiplier : Behaviour
     private readonly Action advanceLevel;
     private readonly Action callNextButton;
     private readonly Action offerPlainClaim;
+    private readonly Action adClaim;
+    private readonly Action noAdClaim;
+    private bool claimsBound;
     private bool labelsPrepared;
     private float _multipliedMoney;
     private MultiplierZone zone;
@@ -64,6 +67,8 @@ public sealed class LevelEndMultiplier : Behaviour
         advanceLevel = AdvanceLevel;
         callNextButton = CallNextButton;
         offerPlainClaim = OfferPlainClaim;
+        adClaim = AdClaimButton;
+        noAdClaim = NoAdClaimButton;
     }
 
     /// <summary>The zone the arrow is in; it starts in one, so a claim always pays a zone's factor.</summary>
@@ -244,11 +249,20 @@ public sealed class LevelEndMultiplier : Behaviour
         }
     }
 
-    protected override void OnCreate()
+    /// <summary>Binds the two claims: called once both buttons are built, so that the first win screen does not; else when the screen is created.</summary>
+    public void BindClaims()
     {
-        adClaimButton?.OnClick.AddListener(AdClaimButton);
-        noAdClaimButton?.OnClick.AddListener(NoAdClaimButton);
+        if (claimsBound)
+        {
+            return;
+        }
+
+        claimsBound = true;
+        adClaimButton?.OnClick.AddListener(adClaim);
+        noAdClaimButton?.OnClick.AddListener(noAdClaim);
     }
+
+    protected override void OnCreate() => BindClaims();
 
     protected override void OnEnable()
     {
