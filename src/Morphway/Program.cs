@@ -61,6 +61,7 @@ public static class Program
         }
 
         GameScenes.StartLoadingContent();
+        TypeCheckCache.FillAhead();
 
         // A named scene is a look or a benchmark: it plays on a save of its own unless a data folder is given.
         bool throwaway = options.Scene is not null && options.Scene != GameSceneName && options.DataDir is null;

@@ -216,7 +216,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        colliders.Remove(collider);
+        ReferenceLists.Remove(colliders, collider);
         collider.world = null;
         collider.id = 0;
         collider.attachedBody = null;
@@ -241,7 +241,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        bodies.Remove(body);
+        ReferenceLists.Remove(bodies, body);
         body.world = null;
         attachmentDirty = true;
     }

@@ -26,14 +26,12 @@ internal sealed class BehaviourList
 
     public void Remove(Behaviour behaviour)
     {
-        int pendingIndex = pending.IndexOf(behaviour);
-        if (pendingIndex >= 0)
+        if (ReferenceLists.Remove(pending, behaviour))
         {
-            pending.RemoveAt(pendingIndex);
             return;
         }
 
-        int index = items.IndexOf(behaviour);
+        int index = IndexOf(behaviour);
         if (index < 0)
         {
             return;
@@ -105,7 +103,25 @@ internal sealed class BehaviourList
         pending.Clear();
     }
 
-    private void Insert(Behaviour behaviour)
+    private void Insert(Behaviour behaviour) => items.Insert(PlaceOf(behaviour), behaviour);
+
+    /// <summary>
+    /// Where <paramref name="behaviour"/> is, found by its place in the order while the list has no holes (a
+    /// teardown removes every behaviour of a scene one by one, outside any walk); by a search otherwise.
+    /// </summary>
+    private int IndexOf(Behaviour behaviour)
+    {
+        if (holes > 0)
+        {
+            return ReferenceLists.LastIndexOf(items, behaviour);
+        }
+
+        int place = PlaceOf(behaviour);
+        return place < items.Count && ReferenceEquals(items[place], behaviour) ? place : -1;
+    }
+
+    /// <summary>The first position whose behaviour does not run before <paramref name="behaviour"/>; the list must have no holes.</summary>
+    private int PlaceOf(Behaviour behaviour)
     {
         int order = behaviour.typeInfo!.Order;
         int lo = 0;
@@ -125,6 +141,6 @@ internal sealed class BehaviourList
             }
         }
 
-        items.Insert(lo, behaviour);
+        return lo;
     }
 }

@@ -451,7 +451,7 @@ public sealed class SceneObject
 
     internal void RemoveComponentNow(Component component)
     {
-        if (!components.Remove(component))
+        if (!ReferenceLists.Remove(components, component))
         {
             return;
         }

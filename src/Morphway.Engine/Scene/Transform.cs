@@ -165,7 +165,7 @@ public sealed class Transform : Component
         }
 
         List<Transform> siblings = parent.children!;
-        siblings.Remove(this);
+        ReferenceLists.Remove(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         SceneObject.NotifyHierarchyChanged();
     }
@@ -204,7 +204,11 @@ public sealed class Transform : Component
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        parent?.children?.Remove(this);
+        if (parent?.children is { } siblings)
+        {
+            ReferenceLists.Remove(siblings, this);
+        }
+
         parent = newParent;
         if (newParent is not null)
         {
@@ -297,7 +301,13 @@ public sealed class Transform : Component
     /// <summary>The children in order, for the engine's own walks: a list, not an interface, since whole hierarchies go through it.</summary>
     internal List<Transform> Children => children ?? NoChildren;
 
-    internal void RemoveChildForDestruction(Transform child) => children?.Remove(child);
+    internal void RemoveChildForDestruction(Transform child)
+    {
+        if (children is not null)
+        {
+            ReferenceLists.Remove(children, child);
+        }
+    }
 
     internal void CopyLocalFrom(Transform other)
     {

@@ -273,7 +273,7 @@ public sealed class World
 
         if (b.startQueued)
         {
-            startQueue.Remove(b);
+            ReferenceLists.Remove(startQueue, b);
             b.startQueued = false;
         }
     }

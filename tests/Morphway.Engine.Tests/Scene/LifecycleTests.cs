@@ -69,6 +69,72 @@ public class LifecycleTests
         Assert.Equal(new[] { "early.update", "plain.update", "late.update" }, Calls.Where(c => c.EndsWith(".update")));
     }
 
+    /// <summary>Destroys the behaviours named by the frame's first update, while the updates are being walked.</summary>
+    [RunOrder(-20)]
+    private sealed class Destroyer : Behaviour
+    {
+        public List<Recorder> Victims { get; } = new();
+
+        protected internal override void OnUpdate()
+        {
+            foreach (Recorder victim in Victims)
+            {
+                SceneObject.DestroyImmediate(victim.SceneObject);
+            }
+
+            Victims.Clear();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 0 })]
+    [InlineData(false, new[] { 8 })]
+    [InlineData(false, new[] { 4, 3, 5 })]
+    [InlineData(false, new[] { 8, 7, 6, 5, 4, 3, 2, 1, 0 })]
+    [InlineData(false, new[] { 1, 7, 0, 5, 2 })]
+    [InlineData(true, new[] { 8, 0, 4 })]
+    [InlineData(true, new[] { 2, 6, 3, 1, 7, 5 })]
+    [InlineData(true, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 })]
+    [InlineData(true, new[] { 5, 8, 2, 4, 1 })]
+    public void Destroying_behaviours_in_any_order_leaves_the_others_updating_in_run_order(bool duringTheWalk, int[] destroyed)
+    {
+        var host = new HeadlessHost(0.02f);
+        var destroyer = new SceneObject("destroyer").AddComponent<Destroyer>();
+        var made = new List<Recorder>();
+        for (int i = 0; i < 9; i++)
+        {
+            // Three of each run order, made interleaved so that the run order differs from the creation order.
+            var obj = new SceneObject("o" + i);
+            Recorder r = (i % 3) switch { 0 => obj.AddComponent<Late>(), 1 => obj.AddComponent<Recorder>(), _ => obj.AddComponent<Early>() };
+            r.Id = "o" + i;
+            made.Add(r);
+        }
+
+        host.Step();
+        foreach (int i in destroyed)
+        {
+            if (duringTheWalk)
+            {
+                destroyer.Victims.Add(made[i]);
+            }
+            else
+            {
+                SceneObject.DestroyImmediate(made[i].SceneObject);
+            }
+        }
+
+        host.Step();
+        Calls.Clear();
+        host.Step();
+
+        string[] expected = made.Where((_, i) => !destroyed.Contains(i))
+            .OrderBy(r => r is Early ? 0 : r is Late ? 2 : 1)
+            .ThenBy(made.IndexOf)
+            .Select(r => r.Id + ".update")
+            .ToArray();
+        Assert.Equal(expected, Calls.Where(c => c.EndsWith(".update")));
+    }
+
     [Fact]
     public void Deactivation_disables_and_reactivation_enables_without_a_second_creation_or_first_frame()
     {
