@@ -61,6 +61,12 @@ internal sealed unsafe class GpuMeshCache
         return gpu;
     }
 
+    /// <summary>
+    /// Makes room to release every copy held now at once: the first release pass after a level change finds most of
+    /// the last level's copies unused, and must not grow its list then.
+    /// </summary>
+    public void ReserveReleases() => staleShared.EnsureCapacity(shared.Count);
+
     public RlMesh Get(EngineMesh mesh)
     {
         // Entries are values: a mesh released while unseen and seen again re-takes its dictionary slot without allocating.

@@ -197,6 +197,11 @@ internal sealed unsafe class SceneRenderer
 
         usedBatches.EnsureCapacity(litBatches.Count + unlitBatches.Count);
         usedMerged.EnsureCapacity(merged.Count);
+
+        // The groups and copies of this scene go unused together after the next level change.
+        staleGroups.EnsureCapacity(merged.Count);
+        spareMerged.EnsureCapacity(spareMerged.Count + merged.Count);
+        meshes.ReserveReleases();
         transparent.EnsureCapacity(preparing.Count);
         preparing.Clear();
     }

@@ -95,9 +95,15 @@ public sealed class NavigationSurface : Component
 
     /// <summary>
     /// Links the boxes added so far now, instead of on the first plan: a builder calls it once the surface is
-    /// complete, so that the first path asked for within a level allocates nothing.
+    /// complete, so that the first path asked for within a level allocates nothing. The obstacles that block boxes
+    /// may come up only later (a bridge tile taken into the scene after the surface is built): room for one on every
+    /// box is taken now too.
     /// </summary>
-    public void Prepare() => Refresh();
+    public void Prepare()
+    {
+        blocking.EnsureCapacity(Math.Max(boxes.Count, Obstacles.Count));
+        Refresh();
+    }
 
     public bool IsBlocked(int box)
     {

@@ -180,6 +180,20 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, bool includeTriggers = true) =>
         ScanSphere(center, radius, layerMask, includeTriggers, null);
 
+    /// <summary>
+    /// Makes room for <paramref name="colliderCount"/> colliders and <paramref name="bodyCount"/> bodies at once, the
+    /// attached ones of a newly built scene, enabled or not: those switched on within a level (a racer's sensors, a
+    /// blocker) then grow no list.
+    /// </summary>
+    internal void ReserveFor(int colliderCount, int bodyCount)
+    {
+        bodies.EnsureCapacity(bodyCount);
+        bodyOwners.EnsureCapacity(bodyCount);
+        colliders.EnsureCapacity(colliderCount);
+        activeStatic.EnsureCapacity(colliderCount);
+        activeMoving.EnsureCapacity(colliderCount);
+    }
+
     internal void Register(Collider collider)
     {
         if (collider.world is not null)

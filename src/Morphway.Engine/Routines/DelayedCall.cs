@@ -16,6 +16,16 @@ internal sealed class DelayedCall<T> : IEnumerator, IReusedBody
 
     public object? Current => waited ? wait : null;
 
+    /// <summary>Keeps at least <paramref name="count"/> bodies spare, with room to take them all back.</summary>
+    public static void Reserve(int count)
+    {
+        Spare.EnsureCapacity(count);
+        while (Spare.Count < count)
+        {
+            Spare.Push(new DelayedCall<T>());
+        }
+    }
+
     public static DelayedCall<T> Take(Action<T> action, T argument, float delaySeconds)
     {
         DelayedCall<T> call = Spare.Count > 0 ? Spare.Pop() : new DelayedCall<T>();

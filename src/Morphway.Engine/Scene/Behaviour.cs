@@ -88,6 +88,12 @@ public abstract class Behaviour : Component
         return StartRoutine(DelayedCall<T>.Take(action, argument, delaySeconds));
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> delayed calls with an argument of type <typeparamref name="T"/> ahead (see
+    /// <see cref="Invoke{T}"/>): a behaviour made with its scene calls it, so that its first calls within a level allocate nothing.
+    /// </summary>
+    protected static void PrepareInvokes<T>(int count) => DelayedCall<T>.Reserve(count);
+
     protected internal virtual void OnCreate()
     {
     }

@@ -160,6 +160,7 @@ public sealed class World
         registry.Renderers.EnsureCapacity(registry.Attached.Count);
         UI.UiDrawList.MakeRoom(attached.Graphics);
         UI.EventSystem.ReserveNodes();
+        Physics.ReserveFor(attached.Colliders, attached.Bodies);
     }
 
     /// <summary>Counts a behaviour in (<paramref name="sign"/> 1) or out (-1) of the world's attached ones.</summary>
@@ -171,6 +172,8 @@ public sealed class World
         attached.LateUpdates += info.HasLateUpdate ? sign : 0;
         attached.FixedSteps += info.HasFixedStep ? sign : 0;
         attached.Graphics += b is UI.Graphic ? sign : 0;
+        attached.Colliders += b is Physics.Collider ? sign : 0;
+        attached.Bodies += b is Physics.Body ? sign : 0;
     }
 
     internal void AddScene(Scenes.Scene scene) => scenes.Add(scene);
@@ -479,5 +482,7 @@ public sealed class World
         public int LateUpdates;
         public int FixedSteps;
         public int Graphics;
+        public int Colliders;
+        public int Bodies;
     }
 }

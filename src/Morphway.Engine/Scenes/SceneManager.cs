@@ -1,4 +1,3 @@
-using System.Collections;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 
@@ -15,6 +14,9 @@ public static class SceneManager
 
     private static readonly Dictionary<int, SceneDefinition> ByIndex = new();
     private static readonly Dictionary<string, SceneDefinition> ByName = new(StringComparer.Ordinal);
+
+    // The operation the next asynchronous load takes, made at the last load, so that starting one allocates nothing.
+    private static SceneLoadOperation? nextOperation;
 
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -115,9 +117,12 @@ public static class SceneManager
         }
 
         world.ReserveForWaiting();
+        nextOperation ??= new SceneLoadOperation();
         SceneLoaded?.Invoke(scene);
         return scene;
     }
+
+    internal static Scene LoadFor(SceneLoadOperation operation) => LoadNow(operation.Definition, operation.Additive);
 
     private static void RaiseUnloading(Scene scene)
     {
@@ -141,21 +146,9 @@ public static class SceneManager
 
     private static SceneLoadOperation StartAsync(SceneDefinition definition, bool additive)
     {
-        var operation = new SceneLoadOperation(definition, additive);
-        World.Current.Routines.Start(null, RunAsync(operation));
+        SceneLoadOperation operation = (nextOperation ?? new SceneLoadOperation()).Begin(definition, additive);
+        nextOperation = null;
+        World.Current.Routines.Start(null, operation.Steps);
         return operation;
-    }
-
-    private static IEnumerator RunAsync(SceneLoadOperation operation)
-    {
-        for (int i = 0; i < AsyncLoadFrames; i++)
-        {
-            operation.Progress = 0.9f * i / AsyncLoadFrames;
-            yield return null;
-        }
-
-        operation.Progress = 0.9f;
-        Scene scene = LoadNow(operation.Definition, operation.Additive);
-        operation.Finish(scene);
     }
 }

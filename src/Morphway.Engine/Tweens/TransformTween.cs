@@ -6,7 +6,7 @@ namespace Morphway.Engine.Tweens;
 /// <summary>A move (world position, whole or one axis), scale (local) or rotation (world) tween of a transform.</summary>
 public sealed class TransformTween : Tween
 {
-    private readonly Transform transform;
+    private Transform transform;
     private readonly Channel channel;
     private Vector3 endVector;
     private Quaternion endRotation;
@@ -37,6 +37,23 @@ public sealed class TransformTween : Tween
 
         endVector = target;
         Replay(duration);
+        return this;
+    }
+
+    /// <summary>
+    /// Points this tween, stopped, at another transform of the same kind of change: an owner whose object is swapped
+    /// for another (a racer's new hat) keeps its tweens instead of making new ones.
+    /// </summary>
+    public TransformTween Retarget(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (IsActive)
+        {
+            throw new InvalidOperationException("A playing tween keeps its transform until it has stopped.");
+        }
+
+        transform = target;
+        WithTarget(target);
         return this;
     }
 

@@ -65,6 +65,26 @@ public sealed class Text : Graphic
         layoutValid = false;
     }
 
+    /// <summary>
+    /// Makes the buffer of <see cref="SetCharacters"/> now, with room for <paramref name="room"/> characters, so that
+    /// a text built ahead of its first write (a label shown only later within a level) allocates nothing then.
+    /// </summary>
+    public void ReserveCharacters(int room)
+    {
+        if (characters is not null && characters.Length >= room)
+        {
+            return;
+        }
+
+        char[] grown = new char[Math.Max(room, 16)];
+        if (content is null)
+        {
+            characters.AsSpan(0, characterCount).CopyTo(grown);
+        }
+
+        characters = grown;
+    }
+
     /// <summary>Font size in reference units (a tenth of the canvas width is 108).</summary>
     public float FontSize
     {

@@ -21,7 +21,11 @@ public sealed class DailyRewardBot : PointerBot
     /// <summary>Nothing (more) to claim in this scene.</summary>
     public bool Done { get; private set; }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {

@@ -23,8 +23,8 @@ public sealed class AIController : Behaviour
     public const float TurnDelaySeconds = 0.2f;
     public const float TurnSeconds = 0.25f;
 
-    /// <summary>Turn tweens made with the rival: a turn may begin while the previous one still plays.</summary>
-    private const int TurnsMadeAhead = 2;
+    /// <summary>Turn tweens made with the rival: a turn may begin while the two before it still play.</summary>
+    private const int TurnsMadeAhead = 3;
 
     /// <summary>Delayed turns and brick searches made with the rival: a new destination may come before the last turn is due.</summary>
     private const int BodiesMadeAhead = 3;
@@ -61,7 +61,7 @@ public sealed class AIController : Behaviour
     // Routine bodies and the rotations they start, kept to serve the next turns and searches once done.
     private readonly List<DelayedTurn> turns = new(2);
     private readonly List<TargetSearch> searches = new(2);
-    private readonly List<TransformTween> turnTweens = new(2);
+    private readonly List<TransformTween> turnTweens = new(TurnsMadeAhead);
 
     public bool IsFinished => isFinished;
 

@@ -3,6 +3,7 @@ using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
+using Morphway.Game.Content;
 using Morphway.Game.EndPhase;
 using Morphway.Game.Race;
 
@@ -45,8 +46,10 @@ public sealed class BrickHint : Behaviour
         done = OnceHint.WasShown(ShownKey);
         if (!done)
         {
-            // The list of bricks is sized with the level; it is filled when the hint shows.
+            // The list of bricks is sized with the level, for the bricks spawned onto its floors later too; it is
+            // filled when the hint shows.
             FindBricks();
+            bricks.EnsureCapacity(Math.Max(bricks.Count, ContentLimits.MaxBricksPerColour * ContentLimits.ColourCount));
             bricks.Clear();
         }
     }

@@ -37,8 +37,20 @@ public sealed class Loading : Behaviour
     public CanvasGroup? animationQ;
 
     private readonly WaitForSeconds dotWait = new(DotSeconds);
+    private readonly SpinnerRun spinner;
+    private readonly DotsRun dots;
+
+    // The fade, made at its first play and played again at every show and hide.
+    private FloatTween? fade;
 
     private static Loading? instance;
+
+    public Loading()
+    {
+        // The overlay shows at every level change: its loops are made once and started again each time.
+        spinner = new SpinnerRun(this);
+        dots = new DotsRun(this);
+    }
 
     public static Loading? Instance => instance;
 
@@ -78,54 +90,15 @@ public sealed class Loading : Behaviour
             return;
         }
 
-        StartRoutine(Loop());
-        StartRoutine(RotateImage());
+        StartRoutine(spinner.Renew());
+        StartRoutine(dots.Renew());
     }
 
-    private IEnumerator Loop()
+    private void SetClockwise(bool clockwise)
     {
-        yield return null;
-        float t = 0f;
-        while (true)
+        if (loadingImg)
         {
-            while (t < 1f)
-            {
-                SetFill(t);
-                t += GameTime.DeltaTime * SpinnerSpeed;
-                yield return EndOfFrame;
-            }
-
-            if (loadingImg)
-            {
-                loadingImg!.FillClockwise = false;
-            }
-
-            while (t > 0f)
-            {
-                SetFill(t);
-                t -= GameTime.DeltaTime * SpinnerSpeed;
-                yield return EndOfFrame;
-            }
-
-            if (loadingImg)
-            {
-                loadingImg!.FillClockwise = true;
-            }
-        }
-    }
-
-    private IEnumerator RotateImage()
-    {
-        int step = 0;
-        while (true)
-        {
-            if (loadingText)
-            {
-                loadingText!.Content = DotTexts[step];
-            }
-
-            step = (step + 1) % DotTexts.Length;
-            yield return dotWait;
+            loadingImg!.FillClockwise = clockwise;
         }
     }
 
@@ -144,8 +117,90 @@ public sealed class Loading : Behaviour
             return;
         }
 
-        CanvasGroup group = animationQ;
-        Tween.KillTweensOf(group);
-        Tween.To(() => group.Alpha, a => group.Alpha = a, alpha, seconds).WithEase(ease).WithTarget(group);
+        Tween.KillTweensOf(animationQ);
+        fade ??= FadeOf(animationQ);
+        fade.Restart(alpha, seconds).WithEase(ease).WithTarget(animationQ);
+    }
+
+    private static FloatTween FadeOf(CanvasGroup group) => Tween.Idle(() => group.Alpha, a => group.Alpha = a);
+
+    /// <summary>The spinner: after a frame, fills the bar at the end of every frame, then empties it, endlessly.</summary>
+    private sealed class SpinnerRun(Loading owner) : IEnumerator
+    {
+        private bool started;
+        private bool emptying;
+        private float t;
+
+        public object? Current { get; private set; }
+
+        public SpinnerRun Renew()
+        {
+            started = false;
+            emptying = false;
+            t = 0f;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                Current = null;
+                return true;
+            }
+
+            Current = EndOfFrame;
+
+            // The turn of direction is seen at the step that would have gone past the end.
+            if (!emptying && t >= 1f)
+            {
+                emptying = true;
+                owner.SetClockwise(false);
+            }
+            else if (emptying && t <= 0f)
+            {
+                emptying = false;
+                owner.SetClockwise(true);
+            }
+
+            owner.SetFill(t);
+            t += (emptying ? -1f : 1f) * GameTime.DeltaTime * SpinnerSpeed;
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    /// <summary>The row of dots under the word, one more every <see cref="DotSeconds"/>, from none again after three.</summary>
+    private sealed class DotsRun(Loading owner) : IEnumerator
+    {
+        private int step;
+
+        public object? Current => owner.dotWait;
+
+        public DotsRun Renew()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (owner.loadingText)
+            {
+                owner.loadingText!.Content = DotTexts[step];
+            }
+
+            step = (step + 1) % DotTexts.Length;
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
     }
 }

@@ -78,6 +78,12 @@ public static class WinScreenBuilder
         multiplier.noAdClaimButton = plain;
         plain.SceneObject.SetActive(false);
 
+        // Made with the screen, not when the first level is won.
+        multiplier.BindClaims();
+        reward.ReserveCharacters(LevelEndMultiplier.LabelRoom);
+        multiplier.adClaimButtonText.ReserveCharacters(LevelEndMultiplier.LabelRoom);
+        multiplier.noAdClaimButtonText.ReserveCharacters(LevelEndMultiplier.LabelRoom);
+
         var kept = screen.SceneObject.AddComponent<WinScreen>();
         kept.tutorial = Tutorial(body, multiplier);
         kept.gemFlight = BuildGemFlight(root);
@@ -151,6 +157,7 @@ public static class WinScreenBuilder
         var pointer = arrow.SceneObject.AddComponent<LevelEndArrow>();
         pointer.levelEndMultiplier = multiplier;
         pointer.track = track;
+        pointer.ListenTo(sweep);
     }
 
     /// <summary>A video camera: a rounded body with a lens hood on its right.</summary>

@@ -15,6 +15,11 @@ public sealed class FinishLine : Behaviour
     /// <summary>Seconds of scaled time between a rival's crossing and its hand-over.</summary>
     public const float RivalHandOverSeconds = 1f;
 
+    /// <summary>Rivals that may be waiting for their hand-over at once.</summary>
+    private const int HandOversAtOnce = 2;
+
+    public FinishLine() => PrepareInvokes<Collider>(HandOversAtOnce);
+
     public void OnPlayerEnterTrigger()
     {
         BridgeRaceWaypointManager? waypoints = BridgeRaceWaypointManager.instance;

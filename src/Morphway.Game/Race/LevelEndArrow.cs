@@ -30,19 +30,31 @@ public sealed class LevelEndArrow : Behaviour
 
     public void Red() => levelEndMultiplier?.Red();
 
-    protected override void OnCreate()
+    /// <summary>
+    /// Forwards the zone events of <paramref name="controller"/>, the arrow's sweep: called as the bar is built, so that
+    /// the first win screen of a run does not make the listeners; else when the arrow is created.
+    /// </summary>
+    public void ListenTo(AnimationController controller)
     {
-        rect = RectTransform.Of(SceneObject);
-        sweep = SceneObject.GetComponent<AnimationController>();
-        if (sweep is null)
+        if (sweep is not null)
         {
             return;
         }
 
+        sweep = controller;
         sweep.AddEventListener(nameof(MultiplierZone.Green), Green);
         sweep.AddEventListener(nameof(MultiplierZone.Yellow), Yellow);
         sweep.AddEventListener(nameof(MultiplierZone.Orange), Orange);
         sweep.AddEventListener(nameof(MultiplierZone.Red), Red);
+    }
+
+    protected override void OnCreate()
+    {
+        rect = RectTransform.Of(SceneObject);
+        if (SceneObject.GetComponent<AnimationController>() is { } controller)
+        {
+            ListenTo(controller);
+        }
     }
 
     protected override void OnLateUpdate()

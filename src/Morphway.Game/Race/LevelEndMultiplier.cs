@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using Morphway.Engine.Animation;
-using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.ChestRoom;
@@ -41,12 +39,37 @@ public sealed class LevelEndMultiplier : Behaviour
 
     private static readonly MultiplierZone[] AllZones = Enum.GetValues<MultiplierZone>();
 
-    private readonly string[] zoneLabels = new string[AllZones.Length];
+    /// <summary>Room for a claim label: the prefix, a short score and its suffix, or a plain reward in full.</summary>
+    public const int LabelRoom = 64;
+
+    // The big claim's label for each zone, written when the reward is known, so that the sweep only swaps texts.
+    private readonly char[][] zoneLabels = new char[AllZones.Length][];
+    private readonly int[] zoneLabelLengths = new int[AllZones.Length];
+    private readonly Action advanceLevel;
+    private readonly Action callNextButton;
+    private readonly Action offerPlainClaim;
+    private readonly Action adClaim;
+    private readonly Action noAdClaim;
+    private bool claimsBound;
+    private bool labelsPrepared;
     private float _multipliedMoney;
     private MultiplierZone zone;
     private bool claimed;
-    private Action? advanceLevel;
-    private Action? callNextButton;
+
+    public LevelEndMultiplier()
+    {
+        // Made with the screen: the claims' delayed calls then allocate nothing when the level ends.
+        for (int i = 0; i < zoneLabels.Length; i++)
+        {
+            zoneLabels[i] = new char[LabelRoom];
+        }
+
+        advanceLevel = AdvanceLevel;
+        callNextButton = CallNextButton;
+        offerPlainClaim = OfferPlainClaim;
+        adClaim = AdClaimButton;
+        noAdClaim = NoAdClaimButton;
+    }
 
     /// <summary>The zone the arrow is in; it starts in one, so a claim always pays a zone's factor.</summary>
     public MultiplierZone CurrentZone => zone;
@@ -88,6 +111,13 @@ public sealed class LevelEndMultiplier : Behaviour
     /// <summary>The short form of <paramref name="score"/> with the decimal separator of <paramref name="culture"/>.</summary>
     public static string ScoreShow(double score, IFormatProvider culture)
     {
+        Span<char> shown = stackalloc char[LabelRoom];
+        return new string(shown[..WriteScore(shown, score, culture)]);
+    }
+
+    /// <summary>Writes <see cref="ScoreShow(double, IFormatProvider)"/> into <paramref name="destination"/> and returns its length.</summary>
+    public static int WriteScore(Span<char> destination, double score, IFormatProvider culture)
+    {
         int i = 0;
         if (score >= 900d)
         {
@@ -100,8 +130,17 @@ public sealed class LevelEndMultiplier : Behaviour
             while (i < Suffixes.Count - 1 && score >= 900d);
         }
 
-        string number = score == Math.Floor(score) ? score.ToString(culture) : score.ToString("F1", culture);
-        return number + Suffixes[i];
+        int written;
+        bool fits = score == Math.Floor(score)
+            ? score.TryFormat(destination, out written, default, culture)
+            : score.TryFormat(destination, out written, "F1", culture);
+        if (!fits)
+        {
+            throw new ArgumentException("The destination is too short for the score.", nameof(destination));
+        }
+
+        Suffixes[i].CopyTo(destination[written..]);
+        return written + Suffixes[i].Length;
     }
 
     public float Factor(MultiplierZone z) => z switch
@@ -122,10 +161,19 @@ public sealed class LevelEndMultiplier : Behaviour
 
     public void UpdateText()
     {
-        if (adClaimButtonText)
+        if (!adClaimButtonText)
         {
-            adClaimButtonText!.Content = zoneLabels[(int)zone] ?? ClaimPrefix + ScoreShow(_multipliedMoney);
+            return;
         }
+
+        if (labelsPrepared)
+        {
+            adClaimButtonText!.SetCharacters(zoneLabels[(int)zone].AsSpan(0, zoneLabelLengths[(int)zone]));
+            return;
+        }
+
+        Span<char> label = stackalloc char[LabelRoom];
+        adClaimButtonText!.SetCharacters(label[..WriteClaim(label, _multipliedMoney)]);
     }
 
     public void AdClaimButton()
@@ -148,10 +196,10 @@ public sealed class LevelEndMultiplier : Behaviour
     {
         GameManager.instance?.IncreaseGem((int)_multipliedMoney);
         gemFlight?.Fly(adClaimButton);
-        Invoke(advanceLevel ??= AdvanceLevel, 1f);
+        Invoke(advanceLevel, 1f);
     }
 
-    public void AdvanceLevel() => Invoke(callNextButton ??= CallNextButton, 1f);
+    public void AdvanceLevel() => Invoke(callNextButton, 1f);
 
     public void NoAdClaimButton()
     {
@@ -160,7 +208,7 @@ public sealed class LevelEndMultiplier : Behaviour
             return;
         }
 
-        Invoke(callNextButton ??= CallNextButton, 1f);
+        Invoke(callNextButton, 1f);
         GameManager.instance?.IncreaseGem((int)currentMoney);
         gemFlight?.Fly(noAdClaimButton);
     }
@@ -179,19 +227,20 @@ public sealed class LevelEndMultiplier : Behaviour
         UIManager.instance?.OnNextButton();
     }
 
-    /// <summary>Offers the plain claim after a while, labelled with the unabbreviated reward.</summary>
-    public IEnumerator ShowClaimButton()
+    /// <summary>Offers the plain claim, labelled with the unabbreviated reward; called a while after the screen shows.</summary>
+    private void OfferPlainClaim()
     {
-        noAdClaimButton?.SceneObject.SetActive(false);
-        yield return new WaitForSeconds(PlainClaimDelaySeconds);
         if (!SceneObject.ActiveInHierarchy || claimed)
         {
-            yield break;
+            return;
         }
 
         if (noAdClaimButtonText)
         {
-            noAdClaimButtonText!.Content = ClaimPrefix + currentMoney.ToString(CultureInfo.CurrentCulture);
+            Span<char> label = stackalloc char[LabelRoom];
+            ClaimPrefix.CopyTo(label);
+            int length = ClaimPrefix.Length + WriteNumber(label[ClaimPrefix.Length..], currentMoney);
+            noAdClaimButtonText!.SetCharacters(label[..length]);
         }
 
         if (!AtEndOfFirstLevel)
@@ -200,11 +249,20 @@ public sealed class LevelEndMultiplier : Behaviour
         }
     }
 
-    protected override void OnCreate()
+    /// <summary>Binds the two claims: called once both buttons are built, so that the first win screen does not; else when the screen is created.</summary>
+    public void BindClaims()
     {
-        adClaimButton?.OnClick.AddListener(AdClaimButton);
-        noAdClaimButton?.OnClick.AddListener(NoAdClaimButton);
+        if (claimsBound)
+        {
+            return;
+        }
+
+        claimsBound = true;
+        adClaimButton?.OnClick.AddListener(adClaim);
+        noAdClaimButton?.OnClick.AddListener(noAdClaim);
     }
+
+    protected override void OnCreate() => BindClaims();
 
     protected override void OnEnable()
     {
@@ -220,7 +278,8 @@ public sealed class LevelEndMultiplier : Behaviour
         currentMoney = level ? level!.levelEndMoney : 0f;
         if (rewardText)
         {
-            rewardText!.Content = currentMoney.ToString(CultureInfo.CurrentCulture);
+            Span<char> reward = stackalloc char[LabelRoom];
+            rewardText!.SetCharacters(reward[..WriteNumber(reward, currentMoney)]);
         }
 
         gemFlight?.BringCounterToFront();
@@ -228,7 +287,8 @@ public sealed class LevelEndMultiplier : Behaviour
         SetInteractable(true);
         PrepareLabels();
         EnterZone(MultiplierSweep.StartZone);
-        StartRoutine(ShowClaimButton());
+        noAdClaimButton?.SceneObject.SetActive(false);
+        Invoke(offerPlainClaim, PlainClaimDelaySeconds);
     }
 
     private static IReadOnlyList<string> BuildSuffixes()
@@ -270,13 +330,32 @@ public sealed class LevelEndMultiplier : Behaviour
         }
     }
 
-    /// <summary>The big claim's label for each zone, made when the reward is known, so the sweep only swaps texts.</summary>
+    /// <summary>A reward as the culture the game runs in writes it in full.</summary>
+    private static int WriteNumber(Span<char> destination, float value)
+    {
+        if (!value.TryFormat(destination, out int written, default, CultureInfo.CurrentCulture))
+        {
+            throw new ArgumentException("The destination is too short for the number.", nameof(destination));
+        }
+
+        return written;
+    }
+
+    /// <summary>The big claim's label for <paramref name="score"/>: the prefix and the score's short form.</summary>
+    private static int WriteClaim(Span<char> destination, float score)
+    {
+        ClaimPrefix.CopyTo(destination);
+        return ClaimPrefix.Length + WriteScore(destination[ClaimPrefix.Length..], score, CultureInfo.CurrentCulture);
+    }
+
     private void PrepareLabels()
     {
         foreach (MultiplierZone z in AllZones)
         {
-            zoneLabels[(int)z] = ClaimPrefix + ScoreShow(currentMoney * Factor(z));
+            zoneLabelLengths[(int)z] = WriteClaim(zoneLabels[(int)z], currentMoney * Factor(z));
         }
+
+        labelsPrepared = true;
     }
 
     private void EnterZone(MultiplierZone entered)

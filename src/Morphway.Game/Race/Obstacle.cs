@@ -73,6 +73,11 @@ public sealed class Obstacle : Behaviour
     }
 
     /// <summary>Sends the racer backward; it runs forward again after the knock-back, as a delayed call of this wall.</summary>
+    /// <summary>Knock-backs that may run at once: the player and both rivals.</summary>
+    private const int KnockBacksAtOnce = 3;
+
+    public Obstacle() => PrepareInvokes<PathFollower>(KnockBacksAtOnce);
+
     private void KnockBack(PathFollower? follower)
     {
         if (!follower || !Invoke(RunOn, follower!, KnockBackSeconds).IsRunning)

@@ -130,10 +130,8 @@ public sealed class PlayerChanger : Behaviour
         cachedRenderer = playerRenderer;
         AddListeners();
         Player.instance?.animator?.AddEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
-        if (Player.instance?.playerSkinManager?.GetActiveHat() is { } hat)
-        {
-            ReadyHatTweens(hat.Transform);
-        }
+        // Made now even without a hat, for the one bought within the level.
+        ReadyHatTweens(Player.instance?.playerSkinManager?.GetActiveHat() is { } hat ? hat.Transform : Transform);
     }
 
     /// <summary>Each shape button's click requests its letter.</summary>
@@ -250,11 +248,21 @@ public sealed class PlayerChanger : Behaviour
         hatGrow!.Restart(cachedTransformForHat, HatSeconds);
     }
 
-    /// <summary>Makes the shrink and grow of <paramref name="hat"/> ahead of their first play, and again after a hat change.</summary>
+    /// <summary>
+    /// Points the shrink and grow at <paramref name="hat"/>: the tweens made with the racer serve every hat it wears,
+    /// and new ones are made only when the hat changed while they still played.
+    /// </summary>
     private void ReadyHatTweens(Transform hat)
     {
         if (hatShrink is not null && ReferenceEquals(hatShrink.Target, hat))
         {
+            return;
+        }
+
+        if (hatShrink is { IsActive: false } && hatGrow is { IsActive: false })
+        {
+            hatShrink.Retarget(hat);
+            hatGrow.Retarget(hat);
             return;
         }
 

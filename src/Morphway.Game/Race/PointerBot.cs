@@ -1,3 +1,4 @@
+using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Game.Race;
@@ -9,6 +10,9 @@ namespace Morphway.Game.Race;
 public abstract class PointerBot : Behaviour
 {
     protected BotPointer Pointer { get; } = new();
+
+    // A bot reports its progress in the log as it plays: the line buffer is made with it, not at its first report.
+    protected override void OnCreate() => Log.PrepareLines();
 
     protected override void OnEnable() => Pointer.Attach();
 

@@ -23,7 +23,10 @@ public sealed class RaceBot : PointerBot
     private bool reportedFinish;
     private bool wasKnockedBack;
     private int knockBacks;
-    private readonly List<Obstacle> walls = new();
+    /// <summary>Room for the walls of a level, made with the bot rather than when it first looks for them.</summary>
+    private const int WallRoom = 32;
+
+    private readonly List<Obstacle> walls = new(WallRoom);
     private int wallsVersion = -1;
 
     /// <summary>Taps made so far.</summary>

@@ -31,7 +31,11 @@ public sealed class ShopBot : PointerBot
     /// <summary>Hats bought in this scene.</summary>
     public int Purchases { get; private set; }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {

@@ -62,6 +62,14 @@ internal sealed class EndArea
         }
     }
 
+    public void SetTilesActive(bool active)
+    {
+        foreach (NavigationObstacle tile in Tiles)
+        {
+            tile.SceneObject.SetActive(active);
+        }
+    }
+
     public NavigationAgent AddAgent(string name, Vector3 at)
     {
         var obj = new SceneObject(name);

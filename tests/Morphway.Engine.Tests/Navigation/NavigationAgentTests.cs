@@ -41,8 +41,10 @@ public class NavigationAgentTests
         Assert.InRange(agent.RemainingDistance, 0f, 0.01f);
     }
 
-    [Fact]
-    public void On_a_surface_linked_when_built_the_first_path_is_planned_without_allocating()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_surface_linked_when_built_the_first_path_is_planned_without_allocating(bool tilesComeUpAfterwards)
     {
         _ = new HeadlessHost(1f / 60f);
         var area = new EndArea();
@@ -53,7 +55,14 @@ public class NavigationAgentTests
         area.Surface.Plan(new Vector3(-2, 0.5f, -3), goal, corners, out _);
         var fresh = new EndArea();
         fresh.Build(0, lane: 2);
+        if (tilesComeUpAfterwards)
+        {
+            // As a kept bridge tile does: parked while the surface is built, taken back into the scene later.
+            fresh.SetTilesActive(false);
+        }
+
         fresh.Surface.Prepare();
+        fresh.SetTilesActive(true);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         PathStatus status = fresh.Surface.Plan(new Vector3(-2, 0.5f, -3), goal, corners, out int count);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
 using Xunit.Abstractions;
 
 namespace Morphway.Engine.Tests.Physics;
@@ -95,6 +96,61 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
         Assert.Equal(8, landings.Count);
         Assert.True(landings.LastNormalY > 0.99f, "the contact normal points up from the floor");
+    }
+
+    [Fact]
+    public void Colliders_of_a_loaded_scene_switched_on_later_are_stepped_without_allocating()
+    {
+        const int Sensors = 300;
+        var host = PhysicsScene.Host();
+        var sensors = new List<BoxCollider>();
+        var carried = new List<Body>();
+        SceneManager.Register(90, "sensors", _ =>
+        {
+            PhysicsScene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 4f));
+            PhysicsScene.Box("runner", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f)).WithBody(kinematic: true);
+            for (int i = 0; i < Sensors; i++)
+            {
+                // Switched off as built, as a racer's building sensor is until the race ends.
+                BoxCollider sensor = PhysicsScene.Box("sensor", new Vector3(i, 0.5f, 0f), new Vector3(0.4f, 1f, 0.4f), trigger: true);
+                sensor.Enabled = false;
+                sensors.Add(sensor);
+            }
+
+            for (int i = 0; i < 12; i++)
+            {
+                // Bodies that start moving only later, as the bricks a racer carries do.
+                Body brick = PhysicsScene.Sphere("brick", new Vector3(i, 3f, 2f), 0.2f).WithBody(kinematic: true);
+                brick.Enabled = false;
+                carried.Add(brick);
+            }
+        });
+        try
+        {
+            SceneManager.Load(90);
+            host.Step(10);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (BoxCollider sensor in sensors)
+            {
+                sensor.Enabled = true;
+            }
+
+            foreach (Body brick in carried)
+            {
+                brick.Enabled = true;
+            }
+
+            host.Step(10);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(Sensors + 2 + carried.Count, host.World.Physics.ColliderCount);
+        }
+        finally
+        {
+            SceneManager.ClearRegistrations();
+        }
     }
 
     private static void DropAndLand(HeadlessHost host, Body body, int times)

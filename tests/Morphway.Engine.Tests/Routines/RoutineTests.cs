@@ -12,6 +12,22 @@ public class RoutineTests
     {
     }
 
+    /// <summary>The argument of the knocker's delayed calls, a type no other test delays calls with.</summary>
+    private sealed class Knocked
+    {
+        public int Calls { get; set; }
+    }
+
+    /// <summary>Calls back what it knocks a few frames later, with its delayed calls made as it is built.</summary>
+    private sealed class Knocker : Behaviour
+    {
+        private readonly Action<Knocked> back = k => k.Calls++;
+
+        public Knocker() => PrepareInvokes<Knocked>(3);
+
+        public void Knock(Knocked target) => Invoke(back, target, 0.05f);
+    }
+
     private static (HeadlessHost Host, Host Owner) Make(float dt = 0.1f)
     {
         var host = new HeadlessHost(dt);
@@ -249,6 +265,36 @@ public class RoutineTests
             yield return other;
             then();
         }
+    }
+
+    [Fact]
+    public void The_first_delayed_calls_of_a_kind_made_ahead_allocate_nothing()
+    {
+        (HeadlessHost host, Host owner) = Make(1f / 60f);
+        for (int i = 0; i < 4; i++)
+        {
+            // The scheduler's runs, there before any level's first calls.
+            owner.StartRoutine(new Ticks().Arm(1));
+        }
+
+        host.Step(2);
+        var knocker = new SceneObject("knocker").AddComponent<Knocker>();
+        var targets = new[] { new Knocked(), new Knocked(), new Knocked() };
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Knocked target in targets)
+        {
+            knocker.Knock(target);
+        }
+
+        host.Step(10);
+        knocker.Knock(targets[0]);
+        host.Step(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([2, 1, 1], targets.Select(t => t.Calls));
     }
 
     [Fact]

@@ -64,6 +64,25 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Starting_an_asynchronous_load_after_a_first_one_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Load(0);
+        SceneLoadOperation first = SceneManager.LoadAsync("second");
+        host.RunUntil(() => first.IsDone, 10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneLoadOperation second = SceneManager.LoadAsync("first");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunUntil(() => second.IsDone, 10);
+
+        Assert.Equal(0, allocated);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDone && first.Scene!.Name == "second", "the first operation keeps what it loaded");
+        Assert.NotNull(SceneObject.Find("level"));
+    }
+
+    [Fact]
     public void An_additive_load_builds_beside_the_active_scene_and_unloads_on_its_own()
     {
         _ = new HeadlessHost();

@@ -24,6 +24,8 @@ public sealed class RepeatedActionAllocationTests
         "a hat bought with unlock-random, through its highlight",
         "the day of the calendar claimed, until its gems have landed",
         "the win screen's claim, until its gems have landed",
+        "the win screen's claim, until the next level starts loading",
+        "the win screen shown as the player reaches the goal, until its plain claim is offered",
     };
 
     [Theory]
@@ -34,7 +36,9 @@ public sealed class RepeatedActionAllocationTests
         {
             _ when name.StartsWith("a hat", StringComparison.Ordinal) => new HatPurchase(),
             _ when name.StartsWith("the day", StringComparison.Ordinal) => new DailyClaim(),
-            _ => new WinClaim(),
+            _ when name.StartsWith("the win screen shown", StringComparison.Ordinal) => new WinScreenShown(),
+            _ when name.EndsWith("starts loading", StringComparison.Ordinal) => new WinClaim(untilLoading: true),
+            _ => new WinClaim(untilLoading: false),
         };
 
         action.Ready(first: true);
@@ -56,6 +60,13 @@ public sealed class RepeatedActionAllocationTests
         s.Host.Step();
         s.Host.ReleasePointer();
         s.Host.Step();
+    }
+
+    /// <summary>Waits from a claim on the win screen until the next level is loaded and its overlay gone.</summary>
+    private static void AwaitNextLevel(RaceSession s, LevelManager old)
+    {
+        s.Await(() => LevelManager.instance != old && LevelManager.instance, 4f, "the next level is loaded");
+        s.Await(() => !Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy, 3f, "the loading overlay is gone");
     }
 
     private static void StepUntil(RaceSession s, Func<bool> done, float maxSeconds, string what)
@@ -180,7 +191,8 @@ public sealed class RepeatedActionAllocationTests
         }
     }
 
-    private sealed class WinClaim : IRepeatedAction
+    /// <summary>A claim on the win screen, measured until its gems have landed or until the level change has begun.</summary>
+    private sealed class WinClaim(bool untilLoading) : IRepeatedAction
     {
         private WinScreenSession? w;
         private System.Numerics.Vector2 button;
@@ -192,15 +204,13 @@ public sealed class RepeatedActionAllocationTests
             if (first)
             {
                 w = WinScreenSession.Start();
-                landed = () => w.Multiplier.gemFlight!.Landed == GemFlight.GemCount;
+                landed = untilLoading ? () => w.MovedOn : () => w.Multiplier.gemFlight!.Landed == GemFlight.GemCount;
             }
             else
             {
                 // The next level, won as the first was: the win screen and its gems are the ones kept from it.
                 RaceSession s = w!.Race;
-                LevelManager old = s.Level;
-                s.Await(() => LevelManager.instance != old && LevelManager.instance, 4f, "the next level is loaded");
-                s.Await(() => !Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy, 3f, "the loading overlay is gone");
+                AwaitNextLevel(s, s.Level);
                 PlayerOnEnd end = SceneObject.FindComponent<PlayerOnEnd>()!;
                 w.EndPhase.Teleport(w.EndPhase.PlayerObject, end.Transform.Position - new System.Numerics.Vector3(0f, 1.4f, 0f));
                 s.Await(() => UIManager.instance!.winEndScreen!.ActiveInHierarchy, 1f, "the win screen opens");
@@ -214,7 +224,7 @@ public sealed class RepeatedActionAllocationTests
         public void Act()
         {
             Click(w!.Race, button);
-            StepUntil(w.Race, landed!, 3f, "the gems have landed");
+            StepUntil(w.Race, landed!, 4f, "the gems have landed or the game moves on");
         }
 
         public void CheckDone()
@@ -222,6 +232,48 @@ public sealed class RepeatedActionAllocationTests
             Assert.True(w!.Multiplier.Claimed, "the reward was claimed");
             Assert.True(w.Gems > gemsBefore, "the reward was paid");
             Assert.Equal(w.Gems.ToString(CultureInfo.InvariantCulture), UIManager.instance!.gemText!.Content);
+        }
+    }
+
+    private sealed class WinScreenShown : IRepeatedAction
+    {
+        private WinScreenSession? w;
+        private PlayerOnEnd? end;
+        private Func<bool>? shown;
+        private Func<bool>? offered;
+
+        public void Ready(bool first)
+        {
+            if (first)
+            {
+                w = WinScreenSession.Start();
+                shown = () => UIManager.instance!.winEndScreen!.ActiveInHierarchy;
+                offered = () => w.Multiplier.noAdClaimButton!.SceneObject.ActiveInHierarchy;
+            }
+
+            // Won, claimed and on to the next level, whose win screen is the one kept from the last.
+            RaceSession s = w!.Race;
+            LevelManager old = s.Level;
+            s.Tap(w.Multiplier.adClaimButton!);
+            AwaitNextLevel(s, old);
+            end = SceneObject.FindComponent<PlayerOnEnd>()!;
+            w.Run(0.5f);
+        }
+
+        public void Act()
+        {
+            w!.EndPhase.Teleport(w.EndPhase.PlayerObject, end!.Transform.Position - new System.Numerics.Vector3(0f, 1.4f, 0f));
+            StepUntil(w.Race, shown!, 1f, "the win screen opens");
+            StepUntil(w.Race, offered!, LevelEndMultiplier.PlainClaimDelaySeconds + 0.5f, "the plain claim is offered");
+        }
+
+        public void CheckDone()
+        {
+            LevelEndMultiplier m = w!.Multiplier;
+            string reward = m.currentMoney.ToString(CultureInfo.CurrentCulture);
+            Assert.Equal(reward, m.rewardText!.Content);
+            Assert.Equal(LevelEndMultiplier.ClaimPrefix + reward, m.noAdClaimButtonText!.Content);
+            Assert.Equal(LevelEndMultiplier.ClaimPrefix + LevelEndMultiplier.ScoreShow(m.MultipliedMoney), m.adClaimButtonText!.Content);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Tests.Support;
@@ -19,8 +20,10 @@ public sealed class RaceAllocationTests
 
     public RaceAllocationTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
-    public void Shape_changes_and_gem_pickups_allocate_nothing_per_frame_once_warmed_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shape_changes_and_gem_pickups_allocate_nothing_per_frame_once_warmed_up(bool hatChangedWithinTheLevel)
     {
         RaceSession s = RaceSession.Start();
         GemCollect[] gems = s.Level.currentLevel!.level!.GetComponentsInChildren<GemCollect>().ToArray();
@@ -29,6 +32,13 @@ public sealed class RaceAllocationTests
         int frames = 0;
 
         Play(s, gems, ref gem, WarmUpRounds, ref frames);
+        Morphway.Game.Shop.PlayerSkinManager skins = Player.instance!.playerSkinManager!;
+        if (hatChangedWithinTheLevel)
+        {
+            // As a hat bought in the shop before the race is: the shape changes shrink and grow the new one.
+            skins.EquipItem(skins.equippedItem + 1);
+        }
+
         frames = 0;
         int gemsBefore = GameManager.instance!.currentGems;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -38,6 +48,7 @@ public sealed class RaceAllocationTests
         output.WriteLine($"{MeasuredRounds} rounds over {frames} frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
         Assert.Equal(0, allocated);
         Assert.Equal(gemsBefore + MeasuredRounds, GameManager.instance.currentGems);
+        Assert.Equal(Vector3.One, skins.GetActiveHat()!.Transform.LocalScale);
     }
 
     [Fact]

@@ -25,9 +25,13 @@ public sealed class ShopStage : Behaviour
     public Text? hatName;
     public string[] hatNames = [];
 
-    private readonly List<Camera> allCameras = new();
-    private readonly List<Camera> turnedOff = new();
-    private readonly List<SceneObject> hiddenMenu = new();
+    // Room for the race's cameras and the race screen's panels beside the shop, made with the shop, not at its first opening.
+    private const int CameraRoom = 8;
+    private const int MenuRoom = 32;
+
+    private readonly List<Camera> allCameras = new(CameraRoom);
+    private readonly List<Camera> turnedOff = new(CameraRoom);
+    private readonly List<SceneObject> hiddenMenu = new(MenuRoom);
     private int shownHat = int.MinValue;
 
     protected override void OnEnable()

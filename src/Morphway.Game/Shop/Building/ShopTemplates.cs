@@ -182,6 +182,9 @@ public sealed class ShopTemplates
         UiKit.Label("Text", plate.RectTransform, "NEW HATS EVERY LEVEL!", 56f, Ink).ShadowColor = Color.Clear;
         panel.noButtons = plate;
         plate.SceneObject.SetActive(false);
+
+        // Bound as built, so that the shop's first opening finds the buttons' listener lists made.
+        panel.EnableButtons();
         return panel;
     }
 

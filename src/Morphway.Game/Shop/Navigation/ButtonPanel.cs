@@ -29,16 +29,27 @@ public sealed class ButtonPanel : Behaviour
     /// <summary>The ad placement of the current mode.</summary>
     public string AdPlacement = UnlockRandomPlacement;
 
+    private readonly Action watchAd;
+    private readonly Action unlockRandom;
+    private readonly Action adSuccess;
+    private readonly Action adFail;
+    private readonly Action paidUnlockRandom;
+    private readonly Action freeUnlockRandom;
+    private readonly Action grantMoney;
     private Action? _adWatched;
     private int _grantMoney;
     private int _cost;
-    private Action? watchAd;
-    private Action? unlockRandom;
-    private Action? adSuccess;
-    private Action? adFail;
-    private Action? paidUnlockRandom;
-    private Action? freeUnlockRandom;
-    private Action? grantMoney;
+
+    public ButtonPanel()
+    {
+        watchAd = WatchAd;
+        unlockRandom = UnlockRandom;
+        adSuccess = AdSuccess;
+        adFail = AdFail;
+        paidUnlockRandom = UnlockRandom;
+        freeUnlockRandom = UnlockRandomAd;
+        grantMoney = GrantMoney;
+    }
 
     public int Cost => _cost;
 
@@ -50,9 +61,9 @@ public sealed class ButtonPanel : Behaviour
     public void EnableButtons()
     {
         DisableButtons();
-        grantMoneyAdButton?.OnClick.AddListener(watchAd!);
-        unlockRandomAdButton?.OnClick.AddListener(watchAd!);
-        unlockRandomButton?.OnClick.AddListener(unlockRandom!);
+        grantMoneyAdButton?.OnClick.AddListener(watchAd);
+        unlockRandomAdButton?.OnClick.AddListener(watchAd);
+        unlockRandomButton?.OnClick.AddListener(unlockRandom);
     }
 
     /// <summary>Takes every click handler off the three buttons; they stay on screen and do nothing.</summary>
@@ -127,13 +138,6 @@ public sealed class ButtonPanel : Behaviour
 
     protected override void OnCreate()
     {
-        watchAd = WatchAd;
-        unlockRandom = UnlockRandom;
-        adSuccess = AdSuccess;
-        adFail = AdFail;
-        paidUnlockRandom = UnlockRandom;
-        freeUnlockRandom = UnlockRandomAd;
-        grantMoney = GrantMoney;
         AdPlacement = UnlockRandomPlacement;
         _adWatched = paidUnlockRandom;
     }
@@ -166,7 +170,7 @@ public sealed class ButtonPanel : Behaviour
         {
             VideoPending = true;
             int level = GameManager.instance ? GameManager.instance!.levelNumberToDisplay : 0;
-            SDKManager.instance!.CallRewardedAd(RewardPlacementPrefix + level.ToString(CultureInfo.InvariantCulture), adSuccess!, adFail!);
+            SDKManager.instance!.CallRewardedAd(RewardPlacementPrefix + level.ToString(CultureInfo.InvariantCulture), adSuccess, adFail);
         }
     }
 
