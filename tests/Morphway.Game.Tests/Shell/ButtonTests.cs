@@ -80,6 +80,30 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_press_and_release_done_again_allocates_nothing_until_its_zoom_has_played_out()
+    {
+        var button = Make<SimpleButton>();
+        int clicked = 0;
+        button.Clicked.AddListener(() => clicked++);
+        void PressAndRelease()
+        {
+            host.PressPointer(Center(button));
+            host.Step(10);
+            host.ReleasePointer();
+            host.Step(10);
+        }
+
+        PressAndRelease();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PressAndRelease();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, clicked);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Deactivating_a_held_button_resets_its_scale_and_press()
     {
         var button = Make<SimpleButton>();

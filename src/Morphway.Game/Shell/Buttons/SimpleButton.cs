@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Kestro.Animation;
 using Kestro.Signals;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 using Morphway.Game.Shell.Context;
 
@@ -24,7 +24,14 @@ public class SimpleButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     private bool isPressed;
     private Routine? animationRoutine;
 
-    public SimpleButton() => ViewIndex<SimpleButton>.Note(this);
+    // The press zoom is played again at every press: its routine body is kept, not made anew.
+    private PressZoom pressZoom;
+
+    public SimpleButton()
+    {
+        ViewIndex<SimpleButton>.Note(this);
+        pressZoom = new PressZoom(this);
+    }
 
     /// <summary>When false, presses and clicks are ignored.</summary>
     public bool IsInteractable { get; set; } = true;
@@ -100,7 +107,7 @@ public class SimpleButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (EnableAnimation)
         {
             StopRoutine(animationRoutine);
-            animationRoutine = StartRoutine(PressZoom());
+            animationRoutine = StartRoutine(pressZoom.Renew());
         }
     }
 
@@ -153,19 +160,80 @@ public class SimpleButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         clicked = new Signal();
         isPressed = false;
         animationRoutine = null;
-    }
-
-    private IEnumerator PressZoom()
-    {
-        yield return Tweener.TweenValueUnscaled(Transform.LocalScale.X, ZoomScale, ZoomDuration, SetScale);
-        while (isPressed)
-        {
-            yield return null;
-        }
-
-        yield return Tweener.TweenValueUnscaled(ZoomScale, 1f, ZoomDuration, SetScale);
-        animationRoutine = null;
+        pressZoom = new PressZoom(this);
     }
 
     private void SetScale(float scale) => Transform.LocalScale = new Vector3(scale);
+
+    /// <summary>
+    /// Shrinks the button from its scale at the press to <see cref="ZoomScale"/> over <see cref="ZoomDuration"/>
+    /// unscaled seconds, holds while it is pressed, then grows it back to full size as fast: a step each frame.
+    /// </summary>
+    private sealed class PressZoom(SimpleButton button) : IEnumerator
+    {
+        private enum Phase
+        {
+            Shrinking,
+            Held,
+            Growing,
+        }
+
+        private Phase phase;
+        private float from;
+        private float to;
+        private float duration;
+        private float t;
+
+        public object? Current => null;
+
+        public PressZoom Renew()
+        {
+            Begin(Phase.Shrinking, button.Transform.LocalScale.X, button.ZoomScale);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                switch (phase)
+                {
+                    case Phase.Held when button.isPressed:
+                        return true;
+                    case Phase.Held:
+                        Begin(Phase.Growing, button.ZoomScale, 1f);
+                        continue;
+                    default:
+                        if (t < duration)
+                        {
+                            t += GameTime.UnscaledDeltaTime;
+                            button.SetScale(from + (Math.Clamp(t / duration, 0f, 1f) * (to - from)));
+                            return true;
+                        }
+
+                        if (phase == Phase.Shrinking)
+                        {
+                            phase = Phase.Held;
+                            continue;
+                        }
+
+                        button.animationRoutine = null;
+                        return false;
+                }
+            }
+        }
+
+        public void Reset()
+        {
+        }
+
+        private void Begin(Phase next, float start, float end)
+        {
+            phase = next;
+            from = start;
+            to = end;
+            duration = button.ZoomDuration;
+            t = 0f;
+        }
+    }
 }
