@@ -2,6 +2,7 @@ using Morphway.Engine.Logging;
 
 namespace Morphway.Engine.Tests.Logs;
 
+[Collection(nameof(LogAlone))]
 public sealed class LogTests
 {
     [Fact]
