@@ -14,7 +14,9 @@ namespace Morphway.Engine.Navigation;
 public sealed class NavigationAgent : Behaviour
 {
     private const int MaxCorners = 64;
-    private static readonly List<NavigationAgent> Agents = new();
+    // Room for the agents of a level, so that one switched on within it grows no list.
+    private const int UsualAgentCount = 8;
+    private static readonly List<NavigationAgent> Agents = new(UsualAgentCount);
     private static int nextId;
 
     private readonly int id = nextId++;
@@ -132,7 +134,7 @@ public sealed class NavigationAgent : Behaviour
 
     protected internal override void OnDisable()
     {
-        Agents.Remove(this);
+        Forget(this);
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
     }
@@ -209,7 +211,20 @@ public sealed class NavigationAgent : Behaviour
         }
     }
 
-    protected internal override void OnDestroy() => Agents.Remove(this);
+    protected internal override void OnDestroy() => Forget(this);
+
+    // By reference, not through the list's equality comparer, which is made at its first use: mid-level.
+    private static void Forget(NavigationAgent agent)
+    {
+        for (int i = 0; i < Agents.Count; i++)
+        {
+            if (ReferenceEquals(Agents[i], agent))
+            {
+                Agents.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 

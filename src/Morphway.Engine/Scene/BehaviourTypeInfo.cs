@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Morphway.Engine.Scene;
 
@@ -13,6 +14,13 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, nameof(Behaviour.OnUpdate));
         HasLateUpdate = Overrides(type, nameof(Behaviour.OnLateUpdate));
         HasFixedStep = Overrides(type, nameof(Behaviour.OnFixedStep));
+
+        // The type's statics are made as its first behaviour is attached, with the scene, rather than at their first
+        // use in the middle of a level.
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+        }
     }
 
     public int Order { get; }

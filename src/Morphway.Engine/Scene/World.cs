@@ -28,8 +28,11 @@ public sealed class World
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
     private readonly CreatedBehaviours created = new();
-    private readonly List<object> destroyQueue = new();
-    private readonly List<(object Target, float At)> delayedDestroys = new();
+    // Room for the objects that usually go within one frame or wait to go, so that the first ones grow no list.
+    private const int UsualDestroyCount = 32;
+
+    private readonly List<object> destroyQueue = new(UsualDestroyCount);
+    private readonly List<(object Target, float At)> delayedDestroys = new(UsualDestroyCount);
     private readonly List<Scenes.Scene> scenes = new();
     private AttachedCounts attached;
     private long nextSequence;

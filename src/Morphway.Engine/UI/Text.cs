@@ -187,5 +187,8 @@ public sealed class Text : Graphic
         characters = null;
         characterCount = 0;
         layoutValid = false;
+
+        // The copied list starts empty: room for a line now, not at the first drawing in the middle of a level.
+        lines.EnsureCapacity(1);
     }
 }

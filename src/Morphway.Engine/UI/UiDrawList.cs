@@ -15,7 +15,10 @@ internal sealed class UiDrawList
 
     public List<UiNode> Nodes { get; } = new();
 
-    public List<UiRect> Clips { get; } = new();
+    // Room for the masks nested on one canvas, so that the first scrolled page grows no list.
+    private const int UsualClipCount = 8;
+
+    public List<UiRect> Clips { get; } = new(UsualClipCount);
 
     /// <summary>Makes every list keep room for a canvas of <paramref name="graphics"/> graphics from its next collection on.</summary>
     public static void MakeRoom(int graphics) => Room = Math.Max(Room, graphics);

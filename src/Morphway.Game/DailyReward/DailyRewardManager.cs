@@ -351,6 +351,8 @@ public sealed class DailyRewardManager : Behaviour
             gem.GetComponent<FlyingGem>()?.Ready();
             flyingGems.Add(gem);
         }
+
+        Frontend.SoundDelay.Prepare(wanted);
     }
 
     public void SetLocked(DailyReward tile, RewardData day)

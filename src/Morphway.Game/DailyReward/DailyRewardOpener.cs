@@ -19,7 +19,16 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
     public SimpleButton? closeButton;
     public DailyRewardManager? manager;
 
+    // Bound once with the panel: a click closes it only while it listens, from the end of its show tween on.
     private bool listening;
+    private Action closeClicked;
+    private Action listenForClose;
+
+    public DailyRewardOpener()
+    {
+        closeClicked = CloseClicked;
+        listenForClose = ListenForClose;
+    }
     private SceneObject[]? keptRoots;
 
     public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
@@ -48,7 +57,7 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
         UIManager.instance?.CloseUIElementsForDailyReward();
         manager?.Build();
         manager?.SetFonts();
-        PlayShowTween(ListenForClose);
+        PlayShowTween(listenForClose);
     }
 
     public void Hide()
@@ -58,20 +67,29 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
         StopListeningForClose();
     }
 
-    private void StopListeningForClose()
+    protected override void OnCloned(CloneMap map)
     {
-        backgroundButton?.OnClick.RemoveAllListeners();
+        base.OnCloned(map);
+        closeClicked = CloseClicked;
+        listenForClose = ListenForClose;
+    }
+
+    /// <summary>Lets the background and the close button close the panel; called once, as the panel is built.</summary>
+    public void BindClose()
+    {
+        backgroundButton?.OnClick.AddListener(closeClicked);
+        closeButton?.Clicked.AddListener(closeClicked);
+    }
+
+    private void CloseClicked()
+    {
         if (listening)
         {
-            closeButton?.Clicked.RemoveListener(Hide);
-            listening = false;
+            Hide();
         }
     }
 
-    private void ListenForClose()
-    {
-        backgroundButton?.OnClick.AddListener(Hide);
-        closeButton?.Clicked.AddListener(Hide);
-        listening = true;
-    }
+    private void StopListeningForClose() => listening = false;
+
+    private void ListenForClose() => listening = true;
 }

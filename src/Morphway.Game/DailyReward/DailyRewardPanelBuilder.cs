@@ -40,6 +40,7 @@ public static class DailyRewardPanelBuilder
         RectTransform subtitle = UiKit.Rect("Subtitle", card, Top, new Vector2(0f, -120f), new Vector2(860f, 70f));
         UiKit.Label("Subtitle text", subtitle, "Come back every day for a new prize!", 46f, Ink.WithAlpha(0.75f), bold: false).ShadowColor = Color.Clear;
         opener.closeButton = frame.Close;
+        opener.BindClose();
 
         var manager = card.SceneObject.AddComponent<DailyRewardManager>();
         opener.manager = manager;

@@ -13,6 +13,9 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class GemFlight : Behaviour
 {
+    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
+    private static readonly Func<float, float> LandingEase = Easing.QuadIn;
+
     public const int GemCount = 10;
     public const float FlightSeconds = 0.6f;
     public const float StaggerSeconds = 0.07f;
@@ -107,7 +110,7 @@ public sealed class GemFlight : Behaviour
     {
         FloatTween flight = Tween.Idle(() => progress[index], v => Place(index, v));
         flight.WithDelay(index * StaggerSeconds)
-            .WithEase(Easing.QuadIn)
+            .WithEase(LandingEase)
             .WithTarget(gems[index])
             .OnComplete(() => Land(index));
         return flight;

@@ -14,6 +14,10 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class Loading : Behaviour
 {
+    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
+    private static readonly Func<float, float> FadeInEase = Easing.QuadOut;
+    private static readonly Func<float, float> FadeOutEase = Easing.CubicIn;
+
     public const string loadingText0 = "LOADING";
     public const string loadingText1 = ".";
 
@@ -56,7 +60,7 @@ public sealed class Loading : Behaviour
 
     public IEnumerator TurnOff()
     {
-        PlayFade(0f, HideSeconds * 0.9f, Easing.CubicIn);
+        PlayFade(0f, HideSeconds * 0.9f, FadeOutEase);
         yield return new WaitForSeconds(HideSeconds);
         SceneObject.SetActive(false);
     }
@@ -69,7 +73,7 @@ public sealed class Loading : Behaviour
             animationQ.Alpha = 0f;
         }
 
-        PlayFade(1f, 0.2f, Easing.QuadOut);
+        PlayFade(1f, 0.2f, FadeInEase);
     }
 
     protected override void OnCreate()

@@ -8,6 +8,9 @@ namespace Morphway.Game.Frontend;
 /// <summary>Springs its object up to full size whenever it is shown, in real time (the shape buttons appear in slow motion).</summary>
 public sealed class PopIn : Behaviour
 {
+    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
+    private static readonly Func<float, float> PopEase = Easing.BackOut;
+
     public float from = 0.55f;
     public float seconds = 0.28f;
 
@@ -21,7 +24,7 @@ public sealed class PopIn : Behaviour
         if (pop is null)
         {
             pop = Tween.Scale(Transform, Vector3.One, seconds);
-            pop.WithEase(Easing.BackOut).WithUnscaledTime();
+            pop.WithEase(PopEase).WithUnscaledTime();
         }
         else
         {

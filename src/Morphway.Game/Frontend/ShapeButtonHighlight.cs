@@ -12,6 +12,9 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class ShapeButtonHighlight : Behaviour
 {
+    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
+    private static readonly Func<float, float> PopEase = Easing.BackOut;
+
     /// <summary>The shape buttons by letter (A = 0 … V = 9).</summary>
     public Engine.UI.Button?[] buttons = [];
 
@@ -87,7 +90,7 @@ public sealed class ShapeButtonHighlight : Behaviour
     private static TransformTween MakePop(Transform button)
     {
         TransformTween pop = Tween.IdleScale(button);
-        pop.WithEase(Easing.BackOut).WithUnscaledTime();
+        pop.WithEase(PopEase).WithUnscaledTime();
         return pop;
     }
 

@@ -9,19 +9,22 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class SoundDelay : Behaviour
 {
+    // Made with the type's statics, as the first of these is attached: a start makes no delegate.
+    private static readonly Action<SoundDelay> PlayOf = static s => s.Play();
+
     public float delay;
 
     private AudioSource? soundSource;
-    private Action? play;
 
-    protected override void OnCreate() => play = Play;
+    /// <summary>Makes the waits of <paramref name="plays"/> sounds that may be waiting at once ahead, so that starting them makes nothing.</summary>
+    public static void Prepare(int plays) => PrepareInvokes<SoundDelay>(plays);
 
     protected override void OnStart()
     {
         soundSource = GetComponent<AudioSource>();
         if (soundSource)
         {
-            Invoke(play!, delay);
+            Invoke(PlayOf, this, delay);
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class FinishLine : Behaviour
     /// <summary>Rivals that may be waiting for their hand-over at once.</summary>
     private const int HandOversAtOnce = 2;
 
+    // Made with the type's statics, as the line is attached: a rival's crossing makes no delegate.
+    private static readonly Action<Collider> HandOverLater = HandOver;
+
     public FinishLine() => PrepareInvokes<Collider>(HandOversAtOnce);
 
     public void OnPlayerEnterTrigger()
@@ -78,7 +81,7 @@ public sealed class FinishLine : Behaviour
 
         if (other.SceneObject.CompareTag(Obstacle.EnemyTag))
         {
-            Invoke(HandOver, other, RivalHandOverSeconds);
+            Invoke(HandOverLater, other, RivalHandOverSeconds);
         }
     }
 }

@@ -72,15 +72,18 @@ public sealed class Obstacle : Behaviour
         }
     }
 
-    /// <summary>Sends the racer backward; it runs forward again after the knock-back, as a delayed call of this wall.</summary>
     /// <summary>Knock-backs that may run at once: the player and both rivals.</summary>
     private const int KnockBacksAtOnce = 3;
 
+    // Made with the type's statics, as the first wall is attached: a knock-back makes no delegate.
+    private static readonly Action<PathFollower> RunOnLater = RunOn;
+
     public Obstacle() => PrepareInvokes<PathFollower>(KnockBacksAtOnce);
 
+    /// <summary>Sends the racer backward; it runs forward again after the knock-back, as a delayed call of this wall.</summary>
     private void KnockBack(PathFollower? follower)
     {
-        if (!follower || !Invoke(RunOn, follower!, KnockBackSeconds).IsRunning)
+        if (!follower || !Invoke(RunOnLater, follower!, KnockBackSeconds).IsRunning)
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Morphway.Engine.Scene;
-using Morphway.Engine.Time;
 
 namespace Kestro.Animation.Base;
 
@@ -13,6 +12,11 @@ public abstract class Tween : Component
     /// <summary>Extra delay set by a group to stagger its members.</summary>
     public float GroupDelay;
 
+    // A copy made by cloning would share the original's playback: each tween makes its own.
+    private TweenPlayback keptPlayback;
+
+    protected Tween() => keptPlayback = new TweenPlayback(this);
+
     public abstract void UpdateTime(float time);
 
     public abstract float GetDuration();
@@ -24,58 +28,25 @@ public abstract class Tween : Component
     {
     }
 
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        keptPlayback = new TweenPlayback(this);
+    }
+
     public void RewindToStart() => UpdateTime(0f);
 
     public void RewindToEnd() => UpdateTime(GetDuration());
 
     /// <summary>Plays forward in unscaled time; the last update is always at the full duration.</summary>
-    public IEnumerator AnimationRoutine(Action? onComplete = null)
-    {
-        OnStartPlaying();
-        var t = 0f;
-        var duration = GetDuration();
-        UpdateTime(0f);
-        while (true)
-        {
-            if (t > duration)
-            {
-                t = duration;
-            }
-
-            UpdateTime(t);
-            if (t == duration)
-            {
-                onComplete?.Invoke();
-                yield break;
-            }
-
-            t += GameTime.UnscaledDeltaTime;
-            yield return null;
-        }
-    }
+    public IEnumerator AnimationRoutine(Action? onComplete = null) => new TweenPlayback(this).Renew(backward: false, onComplete);
 
     /// <summary>Plays backward in unscaled time from the full duration; the last update is always at 0.</summary>
-    public IEnumerator ReversedAnimationRoutine(Action? onComplete = null)
-    {
-        OnStartPlaying();
-        var t = GetDuration();
-        UpdateTime(t);
-        while (true)
-        {
-            if (t < 0f)
-            {
-                t = 0f;
-            }
+    public IEnumerator ReversedAnimationRoutine(Action? onComplete = null) => new TweenPlayback(this).Renew(backward: true, onComplete);
 
-            UpdateTime(t);
-            if (t == 0f)
-            {
-                onComplete?.Invoke();
-                yield break;
-            }
-
-            t -= GameTime.UnscaledDeltaTime;
-            yield return null;
-        }
-    }
+    /// <summary>
+    /// This tween's own playback, renewed to play forward (or backward): for an owner that plays the tween again and
+    /// again, one play at a time, so that playing makes nothing. Renewing it restarts a play still running.
+    /// </summary>
+    public TweenPlayback Playback(bool backward, Action? onComplete = null) => keptPlayback.Renew(backward, onComplete);
 }

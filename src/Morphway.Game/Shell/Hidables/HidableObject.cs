@@ -1,4 +1,3 @@
-using System.Collections;
 using Kestro.Animation;
 using Kestro.Animation.Base;
 using Morphway.Engine.Routines;
@@ -24,6 +23,26 @@ public class HidableObject : Behaviour
 
     private Routine? routine;
     private bool hiding;
+
+    // The tweens' own playbacks and these completions serve every show and hide: showing and hiding make nothing.
+    private Action shown;
+    private Action hidden;
+    private Action? pendingShown;
+    private Action? pendingHidden;
+
+    public HidableObject()
+    {
+        shown = Shown;
+        hidden = Hidden;
+    }
+
+    // A clone's delegates are cleared by the copy: it makes its own.
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        shown = Shown;
+        hidden = Hidden;
+    }
 
     public bool IsInteractable { get; private set; }
 
@@ -105,7 +124,9 @@ public class HidableObject : Behaviour
         }
 
         StopActiveRoutine();
-        routine = StartRoutine(ShowRoutine(onShown));
+        SetInteractable(false);
+        pendingShown = onShown;
+        routine = StartRoutine(showTween!.Playback(backward: false, shown));
     }
 
     public void ShowImmediately()
@@ -122,7 +143,10 @@ public class HidableObject : Behaviour
         if (IsHideTweenAvailable())
         {
             StopActiveRoutine();
-            routine = StartRoutine(HideRoutine(onHidden));
+            hiding = true;
+            SetInteractable(false);
+            pendingHidden = onHidden;
+            routine = StartRoutine(hideTween ? hideTween!.Playback(backward: false, hidden) : showTween!.Playback(backward: true, hidden));
             return;
         }
 
@@ -137,23 +161,22 @@ public class HidableObject : Behaviour
         SceneObject.SetActive(false);
     }
 
-    private IEnumerator ShowRoutine(Action? onShown)
+    private void Shown()
     {
-        SetInteractable(false);
-        yield return showTween!.AnimationRoutine();
         SetInteractable(true);
         routine = null;
-        onShown?.Invoke();
+        Action? then = pendingShown;
+        pendingShown = null;
+        then?.Invoke();
     }
 
-    private IEnumerator HideRoutine(Action? onHidden)
+    private void Hidden()
     {
-        hiding = true;
-        SetInteractable(false);
-        yield return hideTween ? hideTween!.AnimationRoutine() : showTween!.ReversedAnimationRoutine();
         routine = null;
         hiding = false;
         SceneObject.SetActive(false);
-        onHidden?.Invoke();
+        Action? then = pendingHidden;
+        pendingHidden = null;
+        then?.Invoke();
     }
 }

@@ -52,6 +52,11 @@ public sealed class SubPage : Behaviour
         _elementScripts.Add(element);
         candidates.EnsureCapacity(_elementScripts.Count);
         MakeUnlockLines(_elementScripts.Count);
+
+        // The unlock-random highlight is made with the page, not at the player's first unlock.
+        highlightRun ??= new HighlightRun(this);
+        _selectBetweenTime ??= new WaitForSeconds(HighlightSeconds);
+        pageSelect ??= PageSelect;
     }
 
     public void SubPageActive(int elementID)
@@ -71,8 +76,7 @@ public sealed class SubPage : Behaviour
         UpdateElements();
         if (IsActiveAndEnabled)
         {
-            pageSelect ??= PageSelect;
-            Invoke(pageSelect, PopDelaySeconds);
+            Invoke(pageSelect ??= PageSelect, PopDelaySeconds);
         }
     }
 
