@@ -16,6 +16,11 @@ namespace Morphway.Engine.Scene;
 /// </remarks>
 public sealed class World
 {
+    // Kept with the type: a lambda's cached delegate would be made at its first use, often in the middle of a level.
+    private static readonly Action<Behaviour> CallCreate = b => b.OnCreate();
+    private static readonly Action<Behaviour> CallEnable = b => b.OnEnable();
+    private static readonly Action<Behaviour> CallDisable = b => b.OnDisable();
+    private static readonly Action<Behaviour> CallDestroy = b => b.OnDestroy();
     private static readonly Action<Behaviour> CallStart = b => b.OnStart();
     private static readonly Action<Behaviour> CallUpdate = b => b.OnUpdate();
     private static readonly Action<Behaviour> CallLateUpdate = b => b.OnLateUpdate();
@@ -212,7 +217,7 @@ public sealed class World
                 fixedUpdaters.Add(b);
             }
 
-            Guard(static x => x.OnCreate(), b);
+            Guard(CallCreate, b);
             if (b.destroyed || !b.SceneObject.ActiveInHierarchy)
             {
                 return;
@@ -222,7 +227,7 @@ public sealed class World
         if (b.Enabled && !b.live)
         {
             b.live = true;
-            Guard(static x => x.OnEnable(), b);
+            Guard(CallEnable, b);
             if (!b.started && !b.startQueued && b.live)
             {
                 b.startQueued = true;
@@ -246,7 +251,7 @@ public sealed class World
         }
 
         b.live = false;
-        Guard(static x => x.OnDisable(), b);
+        Guard(CallDisable, b);
     }
 
     internal void Destroyed(Behaviour b)
@@ -256,7 +261,7 @@ public sealed class World
             return;
         }
 
-        Guard(static x => x.OnDestroy(), b);
+        Guard(CallDestroy, b);
         b.StopAllRoutines();
         created.Remove(b);
         if (b.typeInfo!.HasUpdate)

@@ -26,6 +26,12 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         upsert = new ReusedStatement(connection, $"INSERT INTO {SaveFileReader.TableName}(key, kind, value) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         delete = new ReusedStatement(connection, $"DELETE FROM {SaveFileReader.TableName} WHERE key = ?1");
+
+        // The runtime binds a native function at its first call, and allocates as it does: each kind of value is
+        // bound once now rather than at the first write of its kind, often the end of a level. Every write binds anew.
+        upsert.Bind(3, 0L);
+        upsert.Bind(3, 0d);
+        upsert.Bind(3, ReadOnlySpan<byte>.Empty);
     }
 
     public string Path { get; }

@@ -44,6 +44,11 @@ public sealed class DailyReward : Behaviour
 
     private Routine? animationRoutine;
 
+    // Kept with the tile: the wobble starts again each time the calendar shows a claimable day.
+    private WobbleRun wobbleRun;
+
+    public DailyReward() => wobbleRun = new WobbleRun(this);
+
     public bool IsAnimating => animationRoutine is { IsRunning: true };
 
     /// <summary>
@@ -100,7 +105,7 @@ public sealed class DailyReward : Behaviour
         StopAnimation();
         if (wobble)
         {
-            animationRoutine = StartRoutine(Wobble());
+            animationRoutine = StartRoutine(wobbleRun.Renew());
         }
     }
 
@@ -130,21 +135,39 @@ public sealed class DailyReward : Behaviour
         }
     }
 
-    /// <summary>Wobbles, rests, and again, on one routine that allocates nothing while the panel sits open.</summary>
-    private IEnumerator Wobble()
+    protected override void OnCloned(CloneMap map)
     {
-        float duration = wobble!.GetDuration();
-        float t = 0f;
-        while (true)
+        base.OnCloned(map);
+        wobbleRun = new WobbleRun(this);
+    }
+
+    /// <summary>Wobbles, rests, and again, on one routine body that allocates nothing while the panel sits open.</summary>
+    private sealed class WobbleRun(DailyReward tile) : IEnumerator
+    {
+        private float duration;
+        private float t;
+
+        public object? Current => null;
+
+        public WobbleRun Renew()
         {
-            wobble.UpdateTime(MathF.Min(t, duration));
+            duration = tile.wobble!.GetDuration();
+            t = 0f;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            tile.wobble!.UpdateTime(MathF.Min(t, duration));
             t += GameTime.UnscaledDeltaTime;
             if (t > duration + RestSeconds)
             {
                 t = 0f;
             }
 
-            yield return null;
+            return true;
         }
+
+        public void Reset() => t = 0f;
     }
 }

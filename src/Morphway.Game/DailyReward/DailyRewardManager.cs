@@ -4,6 +4,7 @@ using Kestro.Animation;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Randomness;
 using Morphway.Engine.Rendering;
+using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
@@ -73,7 +74,16 @@ public sealed class DailyRewardManager : Behaviour
     private bool built;
     private DateTime builtOn;
     private int? shownGems;
-    private Action? gemLanded;
+    // Made with the panel: its first showing and its first claim come in the middle of a level.
+    private Action gemLanded;
+    private UnscaledDelayedCall launch;
+    private Routine? launching;
+
+    public DailyRewardManager()
+    {
+        gemLanded = GemLanded;
+        launch = new UnscaledDelayedCall(LaunchDelay, LaunchAnimation);
+    }
 
     /// <summary>The tiles were built on another day than today, so the daily rule may now give another result.</summary>
     public bool IsFromAnotherDay => built && builtOn != PlatformServices.Calendar.Today;
@@ -461,7 +471,6 @@ public sealed class DailyRewardManager : Behaviour
 
     protected override void OnCreate()
     {
-        gemLanded = GemLanded;
         if (!Instance)
         {
             Instance = this;
@@ -470,7 +479,19 @@ public sealed class DailyRewardManager : Behaviour
 
     protected override void OnStart() => Build();
 
-    protected override void OnEnable() => StartRoutine(Tweener.DelayedCall(LaunchDelay, LaunchAnimation));
+    protected override void OnEnable()
+    {
+        // A routine stops as its object goes inactive: the launch body is free again at every enable.
+        StopRoutine(launching);
+        launching = StartRoutine(launch.Renew());
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        gemLanded = GemLanded;
+        launch = new UnscaledDelayedCall(LaunchDelay, LaunchAnimation);
+    }
 
     protected override void OnDestroy()
     {
@@ -568,7 +589,7 @@ public sealed class DailyRewardManager : Behaviour
         GemsInFlight++;
         float outSeconds = GameRandom.Range(0.5f, 0.6f);
         float inSeconds = GameRandom.Range(0.5f, 0.6f);
-        gem.GetComponent<FlyingGem>()!.Fly(start, mark, end, outSeconds, inSeconds, gemLanded!);
+        gem.GetComponent<FlyingGem>()!.Fly(start, mark, end, outSeconds, inSeconds, gemLanded);
     }
 
     private void GemLanded() => GemsInFlight--;

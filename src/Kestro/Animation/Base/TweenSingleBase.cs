@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestro.Animation.DataTypes;
 using Morphway.Engine.Animation;
 
@@ -17,6 +18,9 @@ public abstract class TweenSingleBase : Tween
 
     private Func<float, float>? _easingMethod;
     private float _normalizedTime = -1f;
+
+    // The easing table is made with the first tween, as the scene is built, not at the first play within a level.
+    static TweenSingleBase() => RuntimeHelpers.RunClassConstructor(typeof(DataTypes.Easing).TypeHandle);
 
     /// <summary>The editor's preview switch; nothing at run time depends on it.</summary>
     public bool IsPlaybackAvailable => _isPlaybackAvailable;
