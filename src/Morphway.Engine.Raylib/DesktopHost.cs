@@ -35,9 +35,8 @@ public static class DesktopHost
     /// <summary>As the other overload; <paramref name="bench"/> receives the frame timing when <see cref="DesktopOptions.Bench"/> is set.</summary>
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
-        // The overlay's window-free work (fonts) and the binding of native calls run alongside the slow opening of the window.
+        // The overlay's window-free work (fonts) runs alongside the slow opening of the window.
         Task? preparing = overlay is null ? null : Task.Run(overlay.Prepare);
-        Task binding = NativeCallBinding.Start();
         try
         {
             return OpenAndRun(options, startGame, overlay, preparing, out bench);
@@ -45,7 +44,6 @@ public static class DesktopHost
         finally
         {
             preparing?.Wait();
-            binding.Wait();
         }
     }
 
@@ -80,6 +78,7 @@ public static class DesktopHost
 
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        NativeCallBinding.BindLevelCalls();
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();

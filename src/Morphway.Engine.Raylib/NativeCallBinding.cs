@@ -1,38 +1,22 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Morphway.Engine.Raylib;
 
 /// <summary>
-/// Binds every native function of the window library ahead of its first call. The runtime binds a native function
-/// at its first call and allocates as it does; many first calls come in the middle of a level (the first clipped
-/// page, the first sound, the first mesh let go), so the binding runs at start-up, on a thread of its own.
+/// The runtime binds a native function at its first call and allocates as it does, also in the compiled-ahead
+/// build, where binding them ahead without calling them does not carry over to the call sites. The functions whose
+/// first call comes in the middle of a level (the first clipped page, the first mesh let go after a level) are
+/// called once in a form that changes nothing, as the window opens.
 /// </summary>
 internal static class NativeCallBinding
 {
-    public static Task Start() => Task.Factory.StartNew(BindAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
-    private static void BindAll()
+    public static void BindLevelCalls()
     {
-        foreach (Type library in new[] { typeof(Raylib_cs.Raylib), typeof(Rlgl) })
-        {
-            foreach (MethodInfo method in library.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if ((method.Attributes & MethodAttributes.PinvokeImpl) == 0)
-                {
-                    continue;
-                }
+        BeginScissorMode(0, 0, 1, 1);
+        EndScissorMode();
 
-                try
-                {
-                    Marshal.Prelink(method);
-                }
-                catch (EntryPointNotFoundException)
-                {
-                    // Declared by the binding but missing from this build of the library: never called.
-                }
-            }
-        }
+        // An empty mesh: raylib skips its missing buffers and frees nothing.
+        UnloadMesh(default(Mesh));
     }
 }

@@ -46,8 +46,9 @@ public sealed class PhysicsWorld
     private readonly List<ContactPair> events = new(ContactRoom);
     private readonly List<RaycastHit> hitBuffer = new();
     private readonly List<Collider> overlapBuffer = new();
-    private Dictionary<ulong, ContactPair> previous = new(ContactRoom);
-    private Dictionary<ulong, ContactPair> current = new(ContactRoom);
+    // Given the default comparer so that it is made now: made lazily, it would be at the first repeated contact.
+    private Dictionary<ulong, ContactPair> previous = new(ContactRoom, EqualityComparer<ulong>.Default);
+    private Dictionary<ulong, ContactPair> current = new(ContactRoom, EqualityComparer<ulong>.Default);
     private int nextColliderId;
     private int attachmentVersion = -1;
     private bool attachmentDirty = true;

@@ -56,6 +56,9 @@ public sealed class LevelEndMultiplier : Behaviour
     private MultiplierZone zone;
     private bool claimed;
 
+    /// <summary>The plain-claim offer, the advance and the next button may all be waiting at once.</summary>
+    private const int DelayedCallsAtOnce = 3;
+
     public LevelEndMultiplier()
     {
         // Made with the screen: the claims' delayed calls then allocate nothing when the level ends.
@@ -69,6 +72,7 @@ public sealed class LevelEndMultiplier : Behaviour
         offerPlainClaim = OfferPlainClaim;
         adClaim = AdClaimButton;
         noAdClaim = NoAdClaimButton;
+        PrepareInvokes<Action>(DelayedCallsAtOnce);
     }
 
     /// <summary>The zone the arrow is in; it starts in one, so a claim always pays a zone's factor.</summary>
