@@ -1,12 +1,14 @@
+using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Morphway.Engine.Scene;
 
 /// <summary>What the frame loop needs to know of a behaviour type: its run order and which calls it overrides.</summary>
 internal sealed class BehaviourTypeInfo
 {
-    private static readonly Dictionary<Type, BehaviourTypeInfo> Cache = new();
+    // Worlds may be built on several threads at once (the tests run in parallel): a plain dictionary written by two
+    // of them can lose an entry, and a lookup that misses builds the info again, in the middle of a level.
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     private BehaviourTypeInfo(Type type)
     {
@@ -14,13 +16,6 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, nameof(Behaviour.OnUpdate));
         HasLateUpdate = Overrides(type, nameof(Behaviour.OnLateUpdate));
         HasFixedStep = Overrides(type, nameof(Behaviour.OnFixedStep));
-
-        // The type's statics are made as its first behaviour is attached, with the scene, rather than at their first
-        // use in the middle of a level.
-        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            RuntimeHelpers.RunClassConstructor(t.TypeHandle);
-        }
     }
 
     public int Order { get; }
@@ -33,13 +28,7 @@ internal sealed class BehaviourTypeInfo
 
     public static BehaviourTypeInfo Of(Type type)
     {
-        if (!Cache.TryGetValue(type, out BehaviourTypeInfo? info))
-        {
-            info = new BehaviourTypeInfo(type);
-            Cache[type] = info;
-        }
-
-        return info;
+        return Cache.TryGetValue(type, out BehaviourTypeInfo? info) ? info : Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
     }
 
     private static bool Overrides(Type type, string method)

@@ -45,6 +45,12 @@ public sealed class AIController : Behaviour
     private static readonly int IsRunningHash = AnimationController.NameToHash("isRunning");
     private static readonly int StopHash = AnimationController.NameToHash("Stop");
 
+    // An explicit static constructor makes the statics above with the first rival, as the scene is built; left to the
+    // runtime, they would be made at their first use, at a rival's hand-over in the middle of a level.
+    static AIController()
+    {
+    }
+
     private NavigationAgent? agent;
     private AnimationController? animator;
     private PlayerScript? playerScript;

@@ -13,8 +13,10 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class GemFlight : Behaviour
 {
-    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
-    private static readonly Func<float, float> LandingEase = Easing.QuadIn;
+    // Made by the static constructor, which runs as the first of these is built: playing the tween makes no delegate.
+    private static readonly Func<float, float> LandingEase;
+
+    static GemFlight() => LandingEase = Easing.QuadIn;
 
     public const int GemCount = 10;
     public const float FlightSeconds = 0.6f;

@@ -14,9 +14,15 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class Loading : Behaviour
 {
-    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
-    private static readonly Func<float, float> FadeInEase = Easing.QuadOut;
-    private static readonly Func<float, float> FadeOutEase = Easing.CubicIn;
+    // Made by the static constructor, which runs as the overlay is built: a fade makes no delegate.
+    private static readonly Func<float, float> FadeInEase;
+    private static readonly Func<float, float> FadeOutEase;
+
+    static Loading()
+    {
+        FadeInEase = Easing.QuadOut;
+        FadeOutEase = Easing.CubicIn;
+    }
 
     public const string loadingText0 = "LOADING";
     public const string loadingText1 = ".";

@@ -8,8 +8,10 @@ namespace Morphway.Game.Frontend;
 /// <summary>Springs its object up to full size whenever it is shown, in real time (the shape buttons appear in slow motion).</summary>
 public sealed class PopIn : Behaviour
 {
-    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
-    private static readonly Func<float, float> PopEase = Easing.BackOut;
+    // Made by the static constructor, which runs as the first of these is built: playing the tween makes no delegate.
+    private static readonly Func<float, float> PopEase;
+
+    static PopIn() => PopEase = Easing.BackOut;
 
     public float from = 0.55f;
     public float seconds = 0.28f;

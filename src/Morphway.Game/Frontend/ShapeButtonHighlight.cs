@@ -12,8 +12,10 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class ShapeButtonHighlight : Behaviour
 {
-    // Made with the type's statics, as its first behaviour is attached: playing the tween makes no delegate.
-    private static readonly Func<float, float> PopEase = Easing.BackOut;
+    // Made by the static constructor, which runs as the first of these is built: playing the tween makes no delegate.
+    private static readonly Func<float, float> PopEase;
+
+    static ShapeButtonHighlight() => PopEase = Easing.BackOut;
 
     /// <summary>The shape buttons by letter (A = 0 … V = 9).</summary>
     public Engine.UI.Button?[] buttons = [];

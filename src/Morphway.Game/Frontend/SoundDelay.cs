@@ -9,8 +9,10 @@ namespace Morphway.Game.Frontend;
 /// </summary>
 public sealed class SoundDelay : Behaviour
 {
-    // Made with the type's statics, as the first of these is attached: a start makes no delegate.
-    private static readonly Action<SoundDelay> PlayOf = static s => s.Play();
+    // Made by the static constructor, which runs as the first of these is built: a start makes no delegate.
+    private static readonly Action<SoundDelay> PlayOf;
+
+    static SoundDelay() => PlayOf = static s => s.Play();
 
     public float delay;
 

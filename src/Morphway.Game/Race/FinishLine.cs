@@ -18,8 +18,10 @@ public sealed class FinishLine : Behaviour
     /// <summary>Rivals that may be waiting for their hand-over at once.</summary>
     private const int HandOversAtOnce = 2;
 
-    // Made with the type's statics, as the line is attached: a rival's crossing makes no delegate.
-    private static readonly Action<Collider> HandOverLater = HandOver;
+    // Made by the static constructor, which runs as the line is built: a rival's crossing makes no delegate.
+    private static readonly Action<Collider> HandOverLater;
+
+    static FinishLine() => HandOverLater = HandOver;
 
     public FinishLine() => PrepareInvokes<Collider>(HandOversAtOnce);
 

@@ -75,8 +75,10 @@ public sealed class Obstacle : Behaviour
     /// <summary>Knock-backs that may run at once: the player and both rivals.</summary>
     private const int KnockBacksAtOnce = 3;
 
-    // Made with the type's statics, as the first wall is attached: a knock-back makes no delegate.
-    private static readonly Action<PathFollower> RunOnLater = RunOn;
+    // Made by the static constructor, which runs as the first wall is built: a knock-back makes no delegate.
+    private static readonly Action<PathFollower> RunOnLater;
+
+    static Obstacle() => RunOnLater = RunOn;
 
     public Obstacle() => PrepareInvokes<PathFollower>(KnockBacksAtOnce);
 
