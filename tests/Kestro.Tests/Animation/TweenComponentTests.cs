@@ -118,6 +118,50 @@ public class TweenComponentTests
     }
 
     [Fact]
+    public void TheKeptPlaybackPlaysAgainForwardAndBackwardWithoutAllocating()
+    {
+        var (host, runner) = RoutineRunner.Create(0.25f);
+        var tween = Make<RecordingTween>(1f);
+        tween.Value = new TweenFloatValue(0f, 1f);
+        tween.Values.Capacity = 64;
+        var completed = 0;
+        Action done = () => completed++;
+        (float Forward, float Backward) PlayBothWays()
+        {
+            runner.StartInNextFrame(host, tween.Playback(backward: false, done));
+            host.Step(6);
+            float forward = tween.Values[^1];
+            runner.StartInNextFrame(host, tween.Playback(backward: true, done));
+            host.Step(6);
+            return (forward, tween.Values[^1]);
+        }
+
+        Assert.Equal((1f, 0f), PlayBothWays());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        (float Forward, float Backward) again = PlayBothWays();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1f, 0f), again);
+        Assert.Equal(4, completed);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ACopiedTweensPlaybackPlaysTheCopy()
+    {
+        var (host, runner) = RoutineRunner.Create(0.25f);
+        var tween = Make<RecordingTween>(1f);
+        tween.Value = new TweenFloatValue(0f, 1f);
+        var copy = SceneObject.Instantiate(tween.SceneObject).GetComponent<RecordingTween>()!;
+
+        runner.StartInNextFrame(host, copy.Playback(backward: false));
+        host.Step(6);
+
+        Assert.Empty(tween.Values);
+        Assert.Equal(1f, copy.Values[^1]);
+    }
+
+    [Fact]
     public void TransformTweensSetPositionScaleAndShortestRotation()
     {
         _ = new HeadlessHost();

@@ -121,6 +121,24 @@ public class TweenerTests
     }
 
     [Fact]
+    public void AKeptUnscaledDelayedCallWaitsAgainAtEveryRenewal()
+    {
+        var (host, runner) = RoutineRunner.Create(0.1f);
+        GameTime.TimeScale = 0f;
+        var called = 0;
+        var call = new UnscaledDelayedCall(0.5f, () => called++);
+
+        for (int round = 1; round <= 2; round++)
+        {
+            runner.StartInNextFrame(host, call.Renew());
+            host.Step(3);
+            Assert.Equal(round - 1, called);
+            host.Step(5);
+            Assert.Equal(round, called);
+        }
+    }
+
+    [Fact]
     public void FloatValueTweenOvershootsUnlessClamped()
     {
         var (host, runner) = RoutineRunner.Create(0.6f);

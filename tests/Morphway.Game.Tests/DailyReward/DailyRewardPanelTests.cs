@@ -81,6 +81,32 @@ public sealed class DailyRewardPanelTests : IDisposable
         Assert.Equal(4, s.Ui.dailyReward!.GetComponentInChildren<GridLayout>()!.ColumnCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_calendar_closes_from_its_dimmed_background_or_its_cross_each_time_it_is_open(bool byBackground)
+    {
+        RaceSession s = RaceSession.Start();
+        DailyRewardOpener panel = Panel(s);
+
+        for (int round = 1; round <= 2; round++)
+        {
+            Open(s);
+            UiRect backdrop = RectTransform.Of(panel.backgroundButton!.SceneObject).ScreenRect;
+            if (byBackground)
+            {
+                // A corner of the backdrop: its middle lies under the card.
+                s.Tap(new Vector2(backdrop.XMin + 10f, backdrop.YMin + 10f));
+            }
+            else
+            {
+                s.Tap(panel.closeButton!);
+            }
+
+            s.Await(() => !panel.SceneObject.ActiveSelf, 2f, $"the calendar is closed, round {round}");
+        }
+    }
+
     [Fact]
     public void The_days_are_made_with_the_scene_and_the_calendar_opens_on_them_with_the_balance_of_that_moment()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestro.Animation;
 using Kestro.Animation.DataTypes;
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
@@ -134,5 +135,47 @@ public sealed class HidableObjectTests
         Assert.Equal((false, 0f), (panel.SceneObject.ActiveSelf, panel.canvasGroup.Alpha));
         panel.Show();
         Assert.Equal((true, 1f, true), (panel.SceneObject.ActiveSelf, panel.canvasGroup.Alpha, panel.IsInteractable));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Showing_and_hiding_again_allocates_nothing(bool withHideTween)
+    {
+        HidableObject panel = Panel(withHideTween);
+        int shown = 0;
+        int hidden = 0;
+        Action onShown = () => shown++;
+        Action onHidden = () => hidden++;
+        void ShowAndHide()
+        {
+            panel.PlayShowTween(onShown);
+            host.Step(40);
+            panel.HideTween(onHidden);
+            host.Step(40);
+        }
+
+        ShowAndHide();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShowAndHide();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((2, 2, false), (shown, hidden, panel.SceneObject.ActiveSelf));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_copied_panel_plays_its_own_tween_and_calls_its_own_completion()
+    {
+        HidableObject original = Panel(withHideTween: false);
+        original.canvasGroup!.Alpha = 0f;
+        HidableObject copy = SceneObject.Instantiate(original.SceneObject, original.Transform.Parent).GetComponent<HidableObject>()!;
+        int shown = 0;
+
+        copy.PlayShowTween(() => shown++);
+        host.Step(40);
+
+        Assert.Equal((1, 1f, true), (shown, copy.canvasGroup!.Alpha, copy.IsInteractable));
+        Assert.Equal((0f, false), (original.canvasGroup.Alpha, original.SceneObject.ActiveSelf));
     }
 }
