@@ -14,7 +14,11 @@ public class InMemoryKeyValueStore : IKeyValueStore
     /// <summary>Room for every key the game writes (a few dozen), so that a key first written mid-level finds room.</summary>
     private const int KeyRoom = 64;
 
+    /// <summary>Buffers made with the store for texts of new keys (the day of a first claim), so that such a write mid-level allocates nothing.</summary>
+    private const int SpareTextCount = 8;
+
     private readonly Dictionary<string, StoredValue> values = new(KeyRoom, StringComparer.Ordinal);
+    private readonly Stack<StoredText> spareTexts = MakeSpareTexts();
     private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
     public string? WriteFailure { get; private set; }
@@ -65,7 +69,7 @@ public class InMemoryKeyValueStore : IKeyValueStore
             return;
         }
 
-        buffer ??= new StoredText(utf8.Length * 2);
+        buffer ??= spareTexts.Count > 0 ? spareTexts.Pop() : new StoredText(utf8.Length * 2);
         buffer.Set(utf8);
         StoredValue value = StoredValue.Of(buffer);
         values[key] = value;
@@ -77,6 +81,17 @@ public class InMemoryKeyValueStore : IKeyValueStore
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    private static Stack<StoredText> MakeSpareTexts()
+    {
+        var spare = new Stack<StoredText>(SpareTextCount);
+        for (int i = 0; i < SpareTextCount; i++)
+        {
+            spare.Push(new StoredText(0));
+        }
+
+        return spare;
+    }
 
     public void DeleteKey(string key)
     {

@@ -43,8 +43,12 @@ public sealed class SaveStoreTests : IDisposable
             store.SetInt(keys[i], i);
         }
 
+        // A few texts too, such as the day of a first claim.
+        store.SetText("claimed on", "2027-01-04"u8);
+        store.SetText("hat worn", "hat_top"u8);
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(keys.Length, store.Writes);
+        Assert.Equal(keys.Length + 2, store.Writes);
     }
 
     [Theory]
