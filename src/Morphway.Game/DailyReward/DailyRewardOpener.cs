@@ -23,13 +23,13 @@ public sealed class DailyRewardOpener : HidableObject, IKeptScreen
     private bool listening;
     private Action closeClicked;
     private Action listenForClose;
+    private SceneObject[]? keptRoots;
 
     public DailyRewardOpener()
     {
         closeClicked = CloseClicked;
         listenForClose = ListenForClose;
     }
-    private SceneObject[]? keptRoots;
 
     public IReadOnlyList<SceneObject> KeptRoots => keptRoots ??= [SceneObject];
 
