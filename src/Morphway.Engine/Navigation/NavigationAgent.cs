@@ -134,7 +134,7 @@ public sealed class NavigationAgent : Behaviour
 
     protected internal override void OnDisable()
     {
-        Forget(this);
+        ReferenceLists.Remove(Agents, this);
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
     }
@@ -211,20 +211,7 @@ public sealed class NavigationAgent : Behaviour
         }
     }
 
-    protected internal override void OnDestroy() => Forget(this);
-
-    // By reference, not through the list's equality comparer, which is made at its first use: mid-level.
-    private static void Forget(NavigationAgent agent)
-    {
-        for (int i = 0; i < Agents.Count; i++)
-        {
-            if (ReferenceEquals(Agents[i], agent))
-            {
-                Agents.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    protected internal override void OnDestroy() => ReferenceLists.Remove(Agents, this);
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 

@@ -26,10 +26,7 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasFixedStep { get; }
 
-    public static BehaviourTypeInfo Of(Type type)
-    {
-        return Cache.TryGetValue(type, out BehaviourTypeInfo? info) ? info : Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
-    }
+    public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
     private static bool Overrides(Type type, string method)
     {

@@ -27,8 +27,9 @@ public class HidableObject : Behaviour
     // The tweens' own playbacks and these completions serve every show and hide: showing and hiding make nothing.
     private Action shown;
     private Action hidden;
-    private Action? pendingShown;
-    private Action? pendingHidden;
+
+    // What the running show or hide calls when it ends: one runs at a time.
+    private Action? then;
 
     public HidableObject()
     {
@@ -99,6 +100,7 @@ public class HidableObject : Behaviour
         StopRoutine(routine);
         routine = null;
         hiding = false;
+        then = null;
     }
 
     /// <summary>Activates the panel and plays its show tween; a panel that is already active by itself is left as it is.</summary>
@@ -125,7 +127,7 @@ public class HidableObject : Behaviour
 
         StopActiveRoutine();
         SetInteractable(false);
-        pendingShown = onShown;
+        then = onShown;
         routine = StartRoutine(showTween!.Playback(backward: false, shown));
     }
 
@@ -145,7 +147,7 @@ public class HidableObject : Behaviour
             StopActiveRoutine();
             hiding = true;
             SetInteractable(false);
-            pendingHidden = onHidden;
+            then = onHidden;
             routine = StartRoutine(hideTween ? hideTween!.Playback(backward: false, hidden) : showTween!.Playback(backward: true, hidden));
             return;
         }
@@ -165,9 +167,7 @@ public class HidableObject : Behaviour
     {
         SetInteractable(true);
         routine = null;
-        Action? then = pendingShown;
-        pendingShown = null;
-        then?.Invoke();
+        CallThen();
     }
 
     private void Hidden()
@@ -175,8 +175,13 @@ public class HidableObject : Behaviour
         routine = null;
         hiding = false;
         SceneObject.SetActive(false);
-        Action? then = pendingHidden;
-        pendingHidden = null;
-        then?.Invoke();
+        CallThen();
+    }
+
+    private void CallThen()
+    {
+        Action? call = then;
+        then = null;
+        call?.Invoke();
     }
 }
