@@ -28,6 +28,16 @@ public interface IKeyValueStore
 
     void DeleteKey(string key);
 
+    /// <summary>Opens a unit of work (see <see cref="SaveTransaction"/>) and gives its depth: changes are gathered until its end.</summary>
+    int BeginUnit();
+
+    /// <summary>
+    /// Ends the unit of work opened at <paramref name="depth"/>, unless it has ended already. At the end of the
+    /// outermost one its changes are written in one commit, or, when some unit was not <paramref name="completed"/>,
+    /// every key changed in it is put back as it was.
+    /// </summary>
+    void EndUnit(int depth, bool completed);
+
     /// <summary>Every stored key with its value (int, float or string), in key order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
 }

@@ -6,8 +6,9 @@ namespace Morphway.Engine.Storage;
 /// <summary>
 /// A store that lives only as long as the process; for tests, as the default before a save is opened, and as the
 /// base of the file store, which writes every change through <see cref="Written"/> and <see cref="Deleted"/>.
-/// A write that fails is tried once more; when that fails too, the store keeps every value in memory, stops
-/// writing and says why in <see cref="WriteFailure"/>.
+/// Changes made within a unit of work (<see cref="SaveTransaction"/>) are written together when it ends, between
+/// <see cref="BeginBatch"/> and <see cref="CommitBatch"/>. A write that fails is tried once more; when that fails
+/// too, the store keeps every value in memory, stops writing and says why in <see cref="WriteFailure"/>.
 /// </summary>
 public class InMemoryKeyValueStore : IKeyValueStore
 {
@@ -20,6 +21,7 @@ public class InMemoryKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, StoredValue> values = new(KeyRoom, StringComparer.Ordinal);
     private readonly Stack<StoredText> spareTexts = MakeSpareTexts();
     private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
+    private readonly UnitOfWork unit = new();
 
     public string? WriteFailure { get; private set; }
 
@@ -69,6 +71,11 @@ public class InMemoryKeyValueStore : IKeyValueStore
             return;
         }
 
+        if (!same)
+        {
+            Touch(key);
+        }
+
         buffer ??= spareTexts.Count > 0 ? spareTexts.Pop() : new StoredText(utf8.Length * 2);
         buffer.Set(utf8);
         StoredValue value = StoredValue.Of(buffer);
@@ -95,10 +102,33 @@ public class InMemoryKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        if (values.ContainsKey(key))
         {
+            Touch(key);
+            values.Remove(key);
             Persist(key, default, delete: true);
         }
+    }
+
+    public int BeginUnit() => unit.Open();
+
+    public void EndUnit(int depth, bool completed)
+    {
+        if (unit.Depth != depth || !unit.Close(completed))
+        {
+            return;
+        }
+
+        if (unit.Abandoned)
+        {
+            PutBack();
+        }
+        else if (unit.Count > 0 && WriteFailure is null)
+        {
+            PersistWithRetry(null, default, delete: false);
+        }
+
+        unit.Clear();
     }
 
     public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
@@ -113,6 +143,21 @@ public class InMemoryKeyValueStore : IKeyValueStore
 
     /// <summary>Persists a removed key. Throws when the write fails.</summary>
     protected virtual void Deleted(string key)
+    {
+    }
+
+    /// <summary>Starts one commit for the writes of a unit of work that follow. Throws when it cannot.</summary>
+    protected virtual void BeginBatch()
+    {
+    }
+
+    /// <summary>Makes the writes since <see cref="BeginBatch"/> durable together. Throws when the commit fails.</summary>
+    protected virtual void CommitBatch()
+    {
+    }
+
+    /// <summary>Drops the writes since <see cref="BeginBatch"/> after one of them failed.</summary>
+    protected virtual void RollbackBatch()
     {
     }
 
@@ -172,34 +217,116 @@ public class InMemoryKeyValueStore : IKeyValueStore
             return;
         }
 
+        Touch(key);
         values[key] = value;
         unreadable.Remove(key);
         Persist(key, value, delete: false);
     }
 
+    /// <summary>Within a unit of work, notes what <paramref name="key"/> held before the unit first changed it.</summary>
+    private void Touch(string key)
+    {
+        if (unit.IsOpen)
+        {
+            bool existed = values.TryGetValue(key, out StoredValue old);
+            unit.Touch(key, existed, old);
+        }
+    }
+
     private void Persist(string key, StoredValue value, bool delete)
     {
-        if (WriteFailure is not null)
+        if (!unit.IsOpen)
         {
-            return;
+            PersistWithRetry(key, value, delete);
         }
+    }
 
-        try
-        {
-            Write(key, value, delete);
-        }
-        catch (Exception first) when (IsStorageFault(first))
+    /// <summary>
+    /// Writes one key, or with no key the open unit's changes, once more when that fails; when the second try fails
+    /// too, writing stops for good.
+    /// </summary>
+    private void PersistWithRetry(string? key, StoredValue value, bool delete)
+    {
+        for (int attempt = 1; WriteFailure is null; attempt++)
         {
             try
             {
-                Write(key, value, delete);
+                if (key is null)
+                {
+                    WriteUnit();
+                }
+                else
+                {
+                    Write(key, value, delete);
+                }
+
+                return;
             }
-            catch (Exception second) when (IsStorageFault(second))
+            catch (Exception e) when (IsStorageFault(e) && attempt == 2)
             {
-                WriteFailure = second.Message.TrimEnd('.');
+                WriteFailure = e.Message.TrimEnd('.');
                 Log.Error($"Progress can no longer be saved to {Location}: {WriteFailure}. The game goes on; changes are kept until it closes.");
             }
+            catch (Exception e) when (IsStorageFault(e))
+            {
+                // Tried once more.
+            }
         }
+    }
+
+    /// <summary>Every key the unit changed, as it is now, in one commit; a failed write drops the whole commit.</summary>
+    private void WriteUnit()
+    {
+        BeginBatch();
+        try
+        {
+            for (int i = 0; i < unit.Count; i++)
+            {
+                PendingChange change = unit[i];
+                if (values.TryGetValue(change.Key, out StoredValue now))
+                {
+                    Written(change.Key, now);
+                }
+                else if (change.Existed)
+                {
+                    Deleted(change.Key);
+                }
+            }
+
+            CommitBatch();
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            try
+            {
+                RollbackBatch();
+            }
+            catch (Exception rollback) when (IsStorageFault(rollback))
+            {
+                // The commit never happened; the store drops the open transaction when the connection closes.
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>An abandoned unit: every key it changed holds its value from before the unit again.</summary>
+    private void PutBack()
+    {
+        for (int i = unit.Count - 1; i >= 0; i--)
+        {
+            PendingChange change = unit[i];
+            if (change.Existed)
+            {
+                values[change.Key] = change.Restore();
+            }
+            else
+            {
+                values.Remove(change.Key);
+            }
+        }
+
+        Log.Warning("A change to the save was abandoned part-way; the keys it touched hold their values from before it.");
     }
 
     private void Write(string key, StoredValue value, bool delete)

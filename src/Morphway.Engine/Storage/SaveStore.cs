@@ -13,6 +13,9 @@ public static class SaveStore
     /// <summary>Why progress is no longer written to the save; null while it is.</summary>
     public static string? WriteFailure => Current.WriteFailure;
 
+    /// <summary>Opens one player action's transaction on the current save: <c>using SaveTransaction save = SaveStore.Begin();</c>.</summary>
+    public static SaveTransaction Begin() => new(Current);
+
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
     /// <summary>A stored whole number brought into <paramref name="min"/>..<paramref name="max"/>; each value outside is logged once.</summary>

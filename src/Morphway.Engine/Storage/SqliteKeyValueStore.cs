@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace Morphway.Engine.Storage;
 
 /// <summary>
-/// The key-value store in a SQLite file (WAL journal): every set is committed before it returns, so a process
-/// killed right after keeps the value. A file that is not this game's save, or that cannot be written, is refused
+/// The key-value store in a SQLite file (WAL journal): every set outside a unit of work is committed before it
+/// returns, and a unit's changes in one transaction as it ends, so a process killed right after keeps them. A file that is not this game's save, or that cannot be written, is refused
 /// before anything is written to it, and it and its journal files are left untouched. The lock file beside the
 /// save is removed when the store is disposed, when opening fails and when the process exits.
 /// </summary>
@@ -16,6 +16,9 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
     private readonly SqliteConnection connection;
     private readonly ReusedStatement upsert;
     private readonly ReusedStatement delete;
+    private readonly ReusedStatement begin;
+    private readonly ReusedStatement commit;
+    private readonly ReusedStatement rollback;
     private readonly SaveLock saveLock;
 
     private SqliteKeyValueStore(string path, SqliteConnection connection, SaveLock saveLock)
@@ -26,6 +29,9 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         upsert = new ReusedStatement(connection, $"INSERT INTO {SaveFileReader.TableName}(key, kind, value) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         delete = new ReusedStatement(connection, $"DELETE FROM {SaveFileReader.TableName} WHERE key = ?1");
+        begin = new ReusedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new ReusedStatement(connection, "COMMIT");
+        rollback = new ReusedStatement(connection, "ROLLBACK");
 
         // The runtime binds a native function at its first call, and allocates as it does: each kind of value is
         // bound once now rather than at the first write of its kind, often the end of a level. Every write binds anew.
@@ -120,6 +126,9 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
     {
         upsert.Dispose();
         delete.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
         saveLock.Dispose();
     }
@@ -157,6 +166,12 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         delete.Bind(1, key);
         delete.Run();
     }
+
+    protected override void BeginBatch() => begin.Run();
+
+    protected override void CommitBatch() => commit.Run();
+
+    protected override void RollbackBatch() => rollback.Run();
 
     /// <summary>Refuses a save (or journal file) that cannot be written, before anything is written to it.</summary>
     private static void CheckWritable(string path)

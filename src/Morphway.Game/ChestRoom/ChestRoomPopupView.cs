@@ -1,18 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using Kestro.Animation;
 using Kestro.Animation.Base;
+using Kestro.Formatters;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shell.Buttons;
-using Morphway.Game.Shell.Context;
 using Morphway.Game.Shell.ChestRoom;
+using Morphway.Game.Shell.Context;
 using Morphway.Game.Shell.Events;
-using Kestro.Animation;
-using Kestro.Formatters;
 
 namespace Morphway.Game.ChestRoom;
 
@@ -488,7 +489,8 @@ public sealed class ChestRoomPopupView : Behaviour
         }
 
         SetInteractable(false);
-        int paid = multiplier * TotalPriceToGive();
+        using SaveTransaction save = SaveStore.Begin();
+        int paid = (int)Math.Clamp(multiplier * (long)TotalPriceToGive(), int.MinValue, int.MaxValue);
         GameManager.instance?.IncreaseGem(paid);
         bool hatWon = _bestPriceCollected && _bestPrizeHat is not null;
         if (hatWon)
@@ -500,7 +502,9 @@ public sealed class ChestRoomPopupView : Behaviour
             ? $"Chest room: {paid} gems and hat {_bestPrizeHat} claimed."
             : $"Chest room: {paid} gems claimed.");
 
+        // The next chest day is stored with the gems and the hat.
         Hide();
+        save.Complete();
     }
 
     private void CoverCameras()

@@ -29,8 +29,8 @@ public sealed class ShopChestRoomHats : IChestRoomHats
         PlayerSkinManager? skins = Player.instance ? Player.instance!.playerSkinManager : null;
         if (skins)
         {
-            skins!.EquipItem(hatId);
-            skins.UnlockFromShop(hatId);
+            skins!.UnlockFromShop(hatId);
+            skins.EquipItem(hatId);
         }
     }
 

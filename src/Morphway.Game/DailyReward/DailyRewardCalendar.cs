@@ -9,7 +9,8 @@ namespace Morphway.Game.DailyReward;
 /// The daily rule over the save store: day 1 is claimable at once; each following day becomes claimable once the
 /// local date is later than the date of the previous claim. Missed days do not add up, and an unclaimed day stays
 /// claimable. A stored claim date that does not parse lets the next day be claimed (the claim rewrites it); a date
-/// in the future (the clock was turned back) unlocks nothing until the local date passes it.
+/// in the future (the clock was turned back) unlocks nothing until the local date passes it, and one more than
+/// <see cref="FutureDateHorizonDays"/> ahead counts as today, so that no date can lock the calendar for good.
 /// </summary>
 public sealed class DailyRewardCalendar
 {
@@ -28,6 +29,7 @@ public sealed class DailyRewardCalendar
 
     // The same stored text is reported once per run, not at every scene start.
     private static string? reportedDate;
+    private static int? reportedCount;
 
     private readonly ICalendar calendar;
 
@@ -39,8 +41,39 @@ public sealed class DailyRewardCalendar
 
     public int DayCount { get; }
 
-    /// <summary>Days claimed so far, which is also the index of the next day to unlock.</summary>
-    public static int LastUnlocked => SaveStore.GetInt(LastUnlockedKey, 0);
+    /// <summary>How far ahead of today a stored claim date is taken as the clock turned back; a later one counts as today.</summary>
+    public const int FutureDateHorizonDays = 7;
+
+    /// <summary>
+    /// Days claimed so far, which is also the index of the next day to unlock. A stored count outside 0 to the number
+    /// of days is replaced, with one warning, by the number of days marked claimed in a row from day 1, so that an
+    /// edited count neither locks the calendar nor pays a claimed day again.
+    /// </summary>
+    public int LastUnlocked
+    {
+        get
+        {
+            int stored = SaveStore.GetInt(LastUnlockedKey, 0);
+            if (stored >= 0 && stored <= DayCount)
+            {
+                return stored;
+            }
+
+            int claimed = 0;
+            while (claimed < DayCount && StateOf(claimed) == Claimed)
+            {
+                claimed++;
+            }
+
+            if (reportedCount != stored)
+            {
+                reportedCount = stored;
+                Log.Warning($"The stored \"{LastUnlockedKey}\" {stored} is outside 0 to {DayCount}; using {claimed}, the days claimed in a row.");
+            }
+
+            return claimed;
+        }
+    }
 
     /// <summary>A day is waiting to be claimed.</summary>
     public bool HasClaimableDay
@@ -98,7 +131,12 @@ public sealed class DailyRewardCalendar
             return Unlock(k);
         }
 
-        if (last.Date > today)
+        if (last.Date > today.AddDays(FutureDateHorizonDays))
+        {
+            ReportOnce(stored, $"The last daily reward was claimed on {last:yyyy-MM-dd}, more than {FutureDateHorizonDays} days after today ({today:yyyy-MM-dd}); it counts as claimed today.");
+            StoreClaimDate(today);
+        }
+        else if (last.Date > today)
         {
             ReportOnce(stored, $"The last daily reward was claimed on {last:yyyy-MM-dd}, after today ({today:yyyy-MM-dd}); the next day unlocks once that date has passed.");
         }
@@ -115,12 +153,19 @@ public sealed class DailyRewardCalendar
         }
 
         int k = LastUnlocked;
-        Span<byte> date = stackalloc byte[DateFormat.Length];
-        calendar.Today.TryFormat(date, out int written, DateFormat, CultureInfo.InvariantCulture);
-        SaveStore.SetText(LastDailyRewardDateKey, date[..written]);
+        using SaveTransaction save = SaveStore.Begin();
+        StoreClaimDate(calendar.Today);
         SaveStore.SetInt(DayKey(k), Claimed);
         SaveStore.SetInt(LastUnlockedKey, k + 1);
+        save.Complete();
         return true;
+    }
+
+    private static void StoreClaimDate(DateTime day)
+    {
+        Span<byte> date = stackalloc byte[DateFormat.Length];
+        day.TryFormat(date, out int written, DateFormat, CultureInfo.InvariantCulture);
+        SaveStore.SetText(LastDailyRewardDateKey, date[..written]);
     }
 
     private static bool Unlock(int index)

@@ -233,7 +233,7 @@ public sealed class DailyRewardManager : Behaviour
         MakeFlyingGems();
     }
 
-    /// <summary>The claimable tile was tapped: pay out, then record the claim.</summary>
+    /// <summary>The claimable tile was tapped: pay out, then record the claim, both in one commit.</summary>
     public void CollectReward()
     {
         if (!Calendar.HasClaimableDay)
@@ -241,8 +241,10 @@ public sealed class DailyRewardManager : Behaviour
             return;
         }
 
+        using SaveTransaction save = SaveStore.Begin();
         GiveReward();
         Calendar.Claim();
+        save.Complete();
         canCollectReward = false;
     }
 
@@ -304,8 +306,8 @@ public sealed class DailyRewardManager : Behaviour
         Player? player = Player.instance;
         if (player && player!.playerSkinManager)
         {
-            player.playerSkinManager!.EquipItem(hatId);
-            player.playerSkinManager.UnlockFromShop(hatId);
+            player.playerSkinManager!.UnlockFromShop(hatId);
+            player.playerSkinManager.EquipItem(hatId);
         }
     }
 
@@ -457,7 +459,7 @@ public sealed class DailyRewardManager : Behaviour
         }
     }
 
-    public static int LastUnlockedKey() => DailyRewardCalendar.LastUnlocked;
+    public int LastUnlockedKey() => Calendar.LastUnlocked;
 
     public static int IntSwitch(int count) => count is >= 3 and <= 5 ? 305 - (35 * count) : 0;
 

@@ -291,11 +291,13 @@ public sealed class UIManager : Behaviour
     public void OnSpeedUpdate()
     {
         GameManager gm = GameManager.instance!;
+        using SaveTransaction save = SaveStore.Begin();
         gm.IncreaseGem(-neededResource);
         gm.racerSpeed += SpeedStep;
         totalUpgradeCount++;
         SaveStore.SetInt(TotalSpeedUpgradeCountKey, totalUpgradeCount);
         SaveStore.SetFloat(GameManager.RacerSpeedKey, gm.racerSpeed);
+        save.Complete();
         ShowSpeedCost();
     }
 

@@ -99,17 +99,22 @@ public sealed class GameManager : Behaviour
         racerSpeed = SaveStore.GetFloat(RacerSpeedKey, fresh, fresh, fresh + (UIManager.SpeedStep * incrementalDatas.amountOfResource.Count));
     }
 
+    /// <summary>The level counters, the gems and the speed in one commit.</summary>
     public void SaveAllData()
     {
+        using SaveTransaction save = SaveStore.Begin();
         SaveLevelNumber();
         SaveMoney();
         SavePlayerData();
+        save.Complete();
     }
 
     public void SaveLevelNumber()
     {
+        using SaveTransaction save = SaveStore.Begin();
         SaveStore.SetInt(LevelNumberToDisplayKey, levelNumberToDisplay);
         SaveStore.SetInt(LevelNumberToBuildLevelKey, levelNumberToBuildLevel);
+        save.Complete();
     }
 
     public void SaveMoney() => SaveStore.SetInt(GemsKey, currentGems);

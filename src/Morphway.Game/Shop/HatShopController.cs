@@ -30,6 +30,13 @@ public sealed class HatShopController : ShopController
         Skins?.EquipItem(element.shopElementData!.elementID);
     }
 
+    /// <summary>The runner shows the hat without wearing it for good: nothing is stored.</summary>
+    public override void PreviewElement(Element element)
+    {
+        base.PreviewElement(element);
+        Skins?.Preview(element.shopElementData!.elementID);
+    }
+
     /// <summary>Clears every new-item mark of the hat page; the tiles lose them when next redrawn.</summary>
     public void CloseNotification()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Game.Shop.Data;
@@ -24,16 +25,25 @@ public sealed class PlayerSkinManager : Behaviour
     /// <summary>The hat models on the character, one per hat element id.</summary>
     public SceneObject?[] hats = [];
 
+    /// <summary>Shows the stored hat; a stored hat the player does not own is taken off, with one warning.</summary>
     public void Load()
     {
         playerHasHat = SaveStore.GetInt(HasHatKey, 0) != 0;
         equippedItem = SaveStore.GetInt(SelectedHatKey, 0);
+        if (playerHasHat && HatPage() is { } page && !Owns(page, equippedItem))
+        {
+            Log.Warning($"The stored hat {equippedItem} is not owned; the runner wears no hat.");
+            playerHasHat = false;
+            SaveStore.SetInt(HasHatKey, 0);
+        }
+
         if (playerHasHat && IsKnownHat(equippedItem))
         {
             ShowOnly(equippedItem);
         }
     }
 
+    /// <summary>Puts hat <paramref name="id"/> on and stores it as the worn hat.</summary>
     public void EquipItem(int id)
     {
         if (!IsKnownHat(id))
@@ -44,8 +54,19 @@ public sealed class PlayerSkinManager : Behaviour
         equippedItem = id;
         playerHasHat = true;
         ShowOnly(id);
+        using SaveTransaction save = SaveStore.Begin();
         SaveStore.SetInt(HasHatKey, 1);
         SaveStore.SetInt(SelectedHatKey, id);
+        save.Complete();
+    }
+
+    /// <summary>Shows hat <paramref name="id"/> on the runner for a moment, without storing it: the worn hat stays as it is.</summary>
+    public void Preview(int id)
+    {
+        if (IsKnownHat(id))
+        {
+            ShowOnly(id);
+        }
     }
 
     /// <summary>
@@ -54,16 +75,9 @@ public sealed class PlayerSkinManager : Behaviour
     /// </summary>
     public void UnlockFromShop(int id)
     {
-        ShopPageData? page = ShopPageData ?? (GameScenes.Content is { } content ? HatShopRecords.For(content)[0] : null);
-        if (page is null)
+        if (HatPage() is not { } page)
         {
             return;
-        }
-
-        if (!page.IsLoaded)
-        {
-            // Never write the catalogue's authored state over the player's stored one.
-            page.Load();
         }
 
         foreach (SubPageData subPage in page.subPageDatas)
@@ -102,6 +116,35 @@ public sealed class PlayerSkinManager : Behaviour
     }
 
     protected override void OnStart() => Load();
+
+    /// <summary>The hat page with the player's stored state; none without content.</summary>
+    private ShopPageData? HatPage()
+    {
+        ShopPageData? page = ShopPageData ?? (GameScenes.Content is { } content ? HatShopRecords.For(content)[0] : null);
+        if (page is { IsLoaded: false })
+        {
+            // Never write the catalogue's authored state over the player's stored one.
+            page.Load();
+        }
+
+        return page;
+    }
+
+    private static bool Owns(ShopPageData page, int id)
+    {
+        foreach (SubPageData subPage in page.subPageDatas)
+        {
+            foreach (ShopElementData element in subPage.elementDatas)
+            {
+                if (element.elementID == id && !element.locked)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     private bool IsKnownHat(int id) => id >= 0 && id < hats.Length && hats[id];
 

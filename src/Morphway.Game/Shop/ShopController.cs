@@ -78,7 +78,12 @@ public abstract class ShopController : Behaviour
     }
 
     /// <summary>Makes <paramref name="element"/> the selected tile, deselecting the one before.</summary>
-    public virtual void SelectElement(Element element)
+    public virtual void SelectElement(Element element) => MarkSelected(element);
+
+    /// <summary>Shows <paramref name="element"/> as the selected tile without choosing it, deselecting the one before.</summary>
+    public virtual void PreviewElement(Element element) => MarkSelected(element);
+
+    private void MarkSelected(Element element)
     {
         if (_selectedElement && _selectedElement != element)
         {

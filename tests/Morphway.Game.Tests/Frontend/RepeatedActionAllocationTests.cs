@@ -172,7 +172,7 @@ public sealed class RepeatedActionAllocationTests
             DailyRewardManager manager = calendar.manager!;
             landed = () => manager.GemsInFlight == 0;
             gemsBefore = GameManager.instance!.currentGems;
-            day = DailyRewardCalendar.LastUnlocked;
+            day = manager.LastUnlockedKey();
             tile = RaceSession.ScreenCenter(manager.ClaimableTile!);
         }
 

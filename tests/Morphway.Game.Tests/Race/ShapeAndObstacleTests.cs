@@ -116,11 +116,7 @@ public sealed class ShapeAndObstacleTests
     [Fact]
     public void A_human_switch_turns_the_player_back_into_a_human_with_the_hat_at_its_full_size()
     {
-        RaceSession s = RaceSession.Start(store =>
-        {
-            store.SetInt("hasHat", 1);
-            store.SetInt("selectedHat", 3);
-        });
+        RaceSession s = RaceSession.Start(store => OwnedHats.SeedWorn(store, 3));
         Engine.Scene.SceneObject hat = s.Player.playerSkinManager!.GetActiveHat()!;
         Assert.True(hat.ActiveSelf);
         Vector3 full = hat.Transform.LocalScale;

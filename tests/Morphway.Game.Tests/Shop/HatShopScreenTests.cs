@@ -34,11 +34,7 @@ public sealed class HatShopScreenTests
     {
         foreach ((int hat, int subPage) in new[] { (0, 0), (9, 1) })
         {
-            ShopSession s = ShopSession.Start(level: 20, seed: store =>
-            {
-                store.SetInt(PlayerSkinManager.HasHatKey, 1);
-                store.SetInt(PlayerSkinManager.SelectedHatKey, hat);
-            }).Open();
+            ShopSession s = ShopSession.Start(level: 20, seed: store => OwnedHats.SeedWorn(store, hat)).Open();
 
             Assert.Equal(subPage, s.Page.ActiveSubPageIndex);
             Assert.Equal(hat, s.Shop._selectedElement!.shopElementData!.elementID);
@@ -77,6 +73,7 @@ public sealed class HatShopScreenTests
         SubPage subPage = s.Page.subPages[0];
         Element target = subPage.Elements[subPage.subPageData!.unlockOrder[0]];
         var worn = new List<int>();
+        var stored = new HashSet<(int, int)>();
         var frames = new List<int>();
 
         s.Tap(s.Panel.unlockRandomButton!);
@@ -85,7 +82,8 @@ public sealed class HatShopScreenTests
         Assert.Equal("150", s.Panel.unlockRandomButtonText!.Content);
         while (subPage.UnlockRunning)
         {
-            worn.Add(s.Skins.equippedItem);
+            worn.Add(Array.FindIndex(s.Skins.hats, h => h is not null && h.ActiveSelf));
+            stored.Add((s.Store.GetInt(PlayerSkinManager.HasHatKey), s.Store.GetInt(PlayerSkinManager.SelectedHatKey)));
             s.Race.Host.Step();
             frames.Add(s.Race.Host.FramesRun);
         }
@@ -97,7 +95,8 @@ public sealed class HatShopScreenTests
         Assert.Same(target, steps[^1]);
         // 20 highlights 0.15 s apart: about three seconds, and the runner wore each highlighted hat in turn.
         Assert.InRange(worn.Count / 60f, 2.8f, 3.2f);
-        Assert.True(worn.Distinct().Count() > 2, "the worn hat should follow the highlight");
+        Assert.True(worn.Distinct().Count() > 2, "the shown hat should follow the highlight");
+        Assert.Equal([(0, 0)], stored);
         Assert.False(target.shopElementData!.locked);
         Assert.Equal(target.shopElementData.elementID, s.Skins.equippedItem);
         Assert.Same(target, s.Shop._selectedElement);

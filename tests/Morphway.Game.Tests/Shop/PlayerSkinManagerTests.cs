@@ -24,6 +24,7 @@ public sealed class PlayerSkinManagerTests
     public void An_equipped_hat_is_stored_and_shown_again_on_the_next_start(int id)
     {
         var store = new InMemoryKeyValueStore();
+        OwnedHats.Seed(store, id);
         var host = TestWorld.Fresh(store);
         PlayerSkinManager skins = Create(out _, visible: 1);
         host.Step();

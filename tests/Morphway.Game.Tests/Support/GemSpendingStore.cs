@@ -32,5 +32,9 @@ internal sealed class GemSpendingStore(InMemoryKeyValueStore inner) : IKeyValueS
 
     public void DeleteKey(string key) => inner.DeleteKey(key);
 
+    public int BeginUnit() => inner.BeginUnit();
+
+    public void EndUnit(int depth, bool completed) => inner.EndUnit(depth, completed);
+
     public IReadOnlyList<KeyValuePair<string, object>> Entries() => inner.Entries();
 }

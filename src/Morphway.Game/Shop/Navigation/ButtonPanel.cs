@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
@@ -174,10 +175,13 @@ public sealed class ButtonPanel : Behaviour
         }
     }
 
+    /// <summary>The price, the hat it buys and the raised price are stored in one commit.</summary>
     private void UnlockRandom()
     {
+        using SaveTransaction save = SaveStore.Begin();
         if (!ShopController!.Purchase(_cost))
         {
+            save.Complete();
             return;
         }
 
@@ -185,7 +189,6 @@ public sealed class ButtonPanel : Behaviour
 
         if (shopPage!.UnlockRandom())
         {
-            // The new price is stored with the purchase, not left for the end of the highlight.
             shopPage.IncreaseUnlockRandomCost();
             ShopController.SaveAll();
         }
@@ -194,9 +197,16 @@ public sealed class ButtonPanel : Behaviour
             // Nothing could be handed out: the price goes back.
             ShopController.IncreaseMoney(_cost);
         }
+
+        save.Complete();
     }
 
-    private void UnlockRandomAd() => shopPage?.UnlockRandom();
+    private void UnlockRandomAd()
+    {
+        using SaveTransaction save = SaveStore.Begin();
+        shopPage?.UnlockRandom();
+        save.Complete();
+    }
 
     private void GrantMoney()
     {

@@ -1,4 +1,5 @@
 using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game.Shop.Data;
 
@@ -102,12 +103,29 @@ public sealed class Element : Behaviour
 
     public void Select(bool changeModel)
     {
+        ShowOutline();
+        ShopController?.SelectElement(this);
+        ShowSelected();
+    }
+
+    /// <summary>Looks selected and shows the item on the runner, without choosing it: a step of the unlock-random highlight.</summary>
+    public void Preview()
+    {
+        ShowOutline();
+        ShopController?.PreviewElement(this);
+        ShowSelected();
+    }
+
+    private void ShowOutline()
+    {
         if (outline)
         {
             outline!.Enabled = true;
         }
+    }
 
-        ShopController?.SelectElement(this);
+    private void ShowSelected()
+    {
         ShopElementData data = shopElementData!;
         if (elementType == ElementType.SkinElement && ShopController)
         {
@@ -160,11 +178,13 @@ public sealed class Element : Behaviour
     /// <summary>One rewarded video watched to the end for this item; the last one needed unlocks and selects it.</summary>
     public void AdWatched()
     {
+        using SaveTransaction save = SaveStore.Begin();
         ShopElementData data = shopElementData!;
         data.currentAdCount++;
         UpdateAdCount();
         if (data.currentAdCount < data.adCount)
         {
+            save.Complete();
             return;
         }
 
@@ -178,6 +198,7 @@ public sealed class Element : Behaviour
         Unlock();
         Select(false);
         ShopController?.SaveAll();
+        save.Complete();
         ShopFeedback.Reward();
     }
 

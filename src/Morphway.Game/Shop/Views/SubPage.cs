@@ -5,6 +5,7 @@ using Morphway.Engine.Logging;
 using Morphway.Engine.Randomness;
 using Morphway.Engine.Routines;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 using Morphway.Game.Shop.Data;
@@ -251,12 +252,14 @@ public sealed class SubPage : Behaviour
     private void Highlight(Element element)
     {
         LastHighlights.Add(element);
-        element.Select(false);
+        element.Preview();
         ShopFeedback.Tick();
     }
 
+    /// <summary>Hands the item out: it is worn and its page stored in one commit.</summary>
     private void Finish(Element target)
     {
+        using SaveTransaction save = SaveStore.Begin();
         pendingTarget = null;
         target.shopElementData!.grantPending = false;
         if (LastHighlights.Count == 0 || LastHighlights[^1] != target)
@@ -266,6 +269,7 @@ public sealed class SubPage : Behaviour
 
         target.Select(false);
         target.Unlock();
+        save.Complete();
         UnlockRunning = false;
         ShopFeedback.Reward();
         shopPage!.UnlockRandomEnded();
