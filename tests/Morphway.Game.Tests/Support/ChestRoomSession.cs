@@ -37,11 +37,11 @@ internal sealed class ChestRoomSession
     /// Starts the race scene over a save seeded by <paramref name="seed"/>, puts <paramref name="days"/> and
     /// <paramref name="hats"/> (when given) in place of the shipped chest-day table and the hat shop, and opens the room.
     /// </summary>
-    public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1, Action? beforeShow = null)
+    public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1, Action? beforeShow = null, InMemoryKeyValueStore? store = null)
     {
         var videos = new RecordingRewardedVideo();
         PlatformServices.RewardedVideo = videos;
-        RaceSession race = RaceSession.Start(seed);
+        RaceSession race = RaceSession.Start(seed, store: store);
         race.Await(() => !Game.Frontend.Loading.Instance || !Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
         var session = new ChestRoomSession(race, videos);
         if (days is not null)

@@ -41,7 +41,7 @@ internal sealed class EndPhaseSession
     public SceneObject Floor(int index) => SceneObject.Find("Floor " + index)!;
 
     /// <summary>Starts a level (index <paramref name="level"/>) and runs until the player walks with the joystick; rivals cross too when <paramref name="withRivals"/>.</summary>
-    public static EndPhaseSession Start(int level = 0, bool withRivals = false, Action<InMemoryKeyValueStore>? seed = null)
+    public static EndPhaseSession Start(int level = 0, bool withRivals = false, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null)
     {
         // The same brick layout in every run.
         GameRandom.InitState(8);
@@ -49,7 +49,7 @@ internal sealed class EndPhaseSession
         {
             s.SetInt(GameManager.LevelNumberToBuildLevelKey, level);
             seed?.Invoke(s);
-        });
+        }, store: store);
         var session = new EndPhaseSession(race);
         race.Run(0.3f);
         race.Level.StartGame();

@@ -64,7 +64,11 @@ internal sealed class RaceSession
     {
         PlatformServices.Calendar = calendar ?? new FixedCalendar(DefaultNow);
         store ??= new InMemoryKeyValueStore();
+
+        // The seed is the save as it was before the session, written as one commit.
+        int seeding = store.BeginUnit();
         seed?.Invoke(store);
+        store.EndUnit(seeding, completed: true);
         HeadlessHost host = TestWorld.Fresh(store);
         var analytics = new RecordingAnalytics();
         var haptics = new RecordingHaptics();

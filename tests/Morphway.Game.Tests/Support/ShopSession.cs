@@ -41,7 +41,7 @@ internal sealed class ShopSession
     public bool IsOpen => Shop.SceneObject.ActiveInHierarchy;
 
     /// <summary>A race scene on a store seeded with the level number shown, gems and anything else.</summary>
-    public static ShopSession Start(int level = 0, int gems = 0, Action<InMemoryKeyValueStore>? seed = null)
+    public static ShopSession Start(int level = 0, int gems = 0, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null)
     {
         var videos = new RecordingRewardedVideo();
         PlatformServices.RewardedVideo = videos;
@@ -50,7 +50,7 @@ internal sealed class ShopSession
             store.SetInt(GameManager.LevelNumberToDisplayKey, level);
             store.SetInt(GameManager.GemsKey, gems);
             seed?.Invoke(store);
-        });
+        }, store: store);
         race.Await(() => !Morphway.Game.Frontend.Loading.Instance || !Morphway.Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
         return new ShopSession(race, videos);
     }
