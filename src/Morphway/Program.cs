@@ -8,6 +8,7 @@ using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
 using Morphway.Game.Content;
+using Morphway.Game.Saving;
 using Morphway.Scenes;
 
 namespace Morphway;
@@ -150,6 +151,16 @@ public static class Program
     private static SqliteKeyValueStore OpenSave(string dataDir)
     {
         SqliteKeyValueStore store = SqliteKeyValueStore.Open(dataDir);
+        try
+        {
+            SaveShape.Check(store, store.Path);
+        }
+        catch (SaveStoreException)
+        {
+            store.Dispose();
+            throw;
+        }
+
         GameScenes.StartPreparingFirstScene(store);
         return store;
     }

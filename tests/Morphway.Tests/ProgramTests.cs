@@ -149,6 +149,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(before, Files());
     }
 
+    [Theory]
+    [InlineData("LastDailyRewardDate")]
+    [InlineData("PlayerState")]
+    [InlineData("HatShopHats_PageSaveData")]
+    public void A_record_kept_as_text_found_stored_as_a_number_stops_the_start_with_code_3_naming_the_key(string key)
+    {
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir))
+        {
+            store.SetInt(key, 20270131);
+        }
+
+        Dictionary<string, byte[]> before = Files();
+
+        (int code, _, string err) = Run("--headless", "--frames", "5", "--data-dir", dir);
+
+        Assert.Equal(Program.ExitSaveUnusable, code);
+        Assert.EndsWith($"the key \"{key}\" holds the number 20270131, where the game keeps text", Assert.Single(err.Trim().Split('\n')));
+        Assert.Equal(before, Files());
+    }
+
     [Fact]
     public void A_named_scene_plays_on_a_save_of_its_own_unless_a_data_folder_is_given()
     {

@@ -1,6 +1,7 @@
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Game.Frontend;
+using Morphway.Game.Race;
 
 namespace Morphway.Game.ChestRoom;
 
@@ -44,7 +45,7 @@ public sealed class ChestRoomPopUpManager : Behaviour, IKeptScreen
         LoadChestDayData();
     }
 
-    public void LoadChestDayData() => currentDay = Math.Max(0, SaveStore.GetInt(ChestDayKey, 0));
+    public void LoadChestDayData() => currentDay = SaveStore.GetInt(ChestDayKey, 0, 0, int.MaxValue);
 
     /// <summary>
     /// Stores the next visit's chest day. One visit advances the day once, however many ways out it is left by;
@@ -58,7 +59,7 @@ public sealed class ChestRoomPopUpManager : Behaviour, IKeptScreen
         }
 
         dayAdvanced = true;
-        SaveStore.SetInt(ChestDayKey, currentDay + 1);
+        SaveStore.SetInt(ChestDayKey, GameManager.AddSaturated(currentDay, 1));
     }
 
     protected override void OnCreate() => Instance = this;

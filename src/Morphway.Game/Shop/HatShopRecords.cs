@@ -61,6 +61,7 @@ public static class HatShopRecords
             increaseAmount = sub.IncreaseAmount,
             unlockOrder = [.. sub.UnlockOrder],
             unlockRandomCost = sub.UnlockRandomCost,
+            startUnlockRandomCost = sub.UnlockRandomCost,
             adButtonType = sub.AdButtonType switch
             {
                 ShopAdButton.GrantMoney => AdButtonType.grantMoney,

@@ -40,6 +40,15 @@ public sealed class ChestDayTests
         Assert.Equal(2, s.StoredChestDay);
     }
 
+    [Fact]
+    public void The_last_chest_day_a_counter_holds_stays_the_last_instead_of_wrapping()
+    {
+        ChestRoomSession s = ChestRoomSession.Open(TwoDays(), new FakeChestRoomHats(2), seed: st => st.SetInt(ChestRoomPopUpManager.ChestDayKey, int.MaxValue));
+        s.OpenStage();
+        s.Tap(s.View._cancelButton!);
+        Assert.Equal(int.MaxValue, s.StoredChestDay);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]

@@ -103,6 +103,41 @@ public sealed class DailyRewardCalendarTests
     }
 
     [Fact]
+    public void A_claim_date_beyond_a_week_ahead_counts_as_today_so_the_next_day_unlocks_tomorrow()
+    {
+        OpenAndClaim();
+        store.SetString(DailyRewardCalendar.LastDailyRewardDateKey, "99991231000000");
+        using var log = new LogCapture();
+
+        Assert.False(calendar.FindUnlockable());
+        Assert.Equal("20270131000000", store.GetString(DailyRewardCalendar.LastDailyRewardDateKey));
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(calendar.FindUnlockable());
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(1000)]
+    public void A_stored_day_count_outside_the_calendar_becomes_the_days_claimed_in_a_row_with_one_warning(int stored)
+    {
+        OpenAndClaim();
+        clock.Advance(TimeSpan.FromDays(1));
+        OpenAndClaim();
+        store.SetInt(DailyRewardCalendar.LastUnlockedKey, stored);
+        using var log = new LogCapture();
+
+        Assert.Equal(2, calendar.LastUnlocked);
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(calendar.FindUnlockable());
+        Assert.True(calendar.Claim());
+
+        Assert.Equal([2, 2, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0], States);
+        Assert.Equal(3, store.GetInt(DailyRewardCalendar.LastUnlockedKey));
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_claim_date_in_the_future_unlocks_nothing_until_the_local_date_passes_it_and_is_reported_once()
     {
         OpenAndClaim();

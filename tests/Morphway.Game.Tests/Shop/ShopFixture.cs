@@ -17,7 +17,7 @@ internal static class ShopFixture
         int id = firstId;
         foreach (int size in subPageSizes)
         {
-            var sub = new SubPageData { name = "Sub " + page.subPageDatas.Count, unlockRandomCost = 90, increaseAmount = 60 };
+            var sub = new SubPageData { name = "Sub " + page.subPageDatas.Count, unlockRandomCost = 90, startUnlockRandomCost = 90, increaseAmount = 60 };
             for (int i = 0; i < size; i++)
             {
                 sub.AddElement(new ShopElementData { elementID = id++, name = "Hat " + i });

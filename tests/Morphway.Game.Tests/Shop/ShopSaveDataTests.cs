@@ -126,6 +126,25 @@ public sealed class ShopSaveDataTests
         Assert.Single(log.Messages(LogLevel.Warning), w => w.Contains(ShopFixture.Key, StringComparison.Ordinal) && w.Contains(warning, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(-100000, 90)]
+    [InlineData(0, 90)]
+    [InlineData(int.MaxValue, 210)]
+    [InlineData(150, 150)]
+    public void A_stored_price_outside_what_play_reaches_is_brought_into_range_with_one_warning(int stored, int used)
+    {
+        var store = new InMemoryKeyValueStore();
+        SaveAt(store, level: 0);
+        store.SetString(ShopFixture.Key, "{\"subPageSaves\":[{\"unlockOrder\":[0,1],\"elementDatas\":[{},{}],\"unlockRandomCost\":" + stored + "}]}");
+        using var log = new LogCapture();
+
+        ShopPageData page = Start(store, unlockOnLevel: [1]);
+
+        // 90 at first, 60 more after each of the two hats.
+        Assert.Equal(used, page.subPageDatas[0].unlockRandomCost);
+        Assert.Equal(stored == used ? 0 : 1, log.Messages(LogLevel.Warning).Count(w => w.Contains("unlock-random price", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void An_unreadable_save_is_kept_under_a_backup_key_and_the_page_starts_from_its_authored_state()
     {

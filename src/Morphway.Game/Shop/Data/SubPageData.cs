@@ -1,5 +1,7 @@
+using Morphway.Engine.Logging;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.UI;
+using Morphway.Game.Race;
 
 namespace Morphway.Game.Shop.Data;
 
@@ -25,6 +27,9 @@ public sealed class SubPageData
     public AdButtonType adButtonType;
     public int adButtonMoneyGrant;
     public int unlockRandomCost;
+
+    /// <summary>The catalogue's first unlock-random price; a stored price lies between it and the price after the last unlock.</summary>
+    public int startUnlockRandomCost;
     public bool thereAreButtons = true;
 
     /// <summary>
@@ -46,7 +51,7 @@ public sealed class SubPageData
         }
 
         fits &= LoadUnlockOrder(data.unlockOrder ?? []);
-        unlockRandomCost = data.unlockRandomCost;
+        unlockRandomCost = StoredCost(data.unlockRandomCost);
         return fits;
     }
 
@@ -72,7 +77,20 @@ public sealed class SubPageData
         data.unlockRandomCost = unlockRandomCost;
     }
 
-    public void IncreaseUnlockRandomCost() => unlockRandomCost += increaseAmount;
+    public void IncreaseUnlockRandomCost() => unlockRandomCost = GameManager.AddSaturated(unlockRandomCost, increaseAmount);
+
+    /// <summary>A stored price brought between the first price and the price after every element was bought, with one warning when outside.</summary>
+    private int StoredCost(int stored)
+    {
+        int highest = (int)Math.Clamp(startUnlockRandomCost + ((long)increaseAmount * elementDatas.Count), startUnlockRandomCost, int.MaxValue);
+        int cost = Math.Clamp(stored, startUnlockRandomCost, highest);
+        if (cost != stored)
+        {
+            Log.Warning($"The stored unlock-random price {stored} of sub-page \"{name}\" is outside {startUnlockRandomCost} to {highest}; using {cost}.");
+        }
+
+        return cost;
+    }
 
     public void AddElement(ShopElementData element) => elementDatas.Add(element);
 
