@@ -106,12 +106,12 @@ public class SceneExtensionsTests
         _ = new HeadlessHost();
         var t = new SceneObject("Obj").Transform;
 
-        global::PlacementExtensions.SetXY(t, 1f, 2f);
-        global::PlacementExtensions.AddRotationY(t, 45f);
-        global::PlacementExtensions.SetScale(t, 1f, 2f, 3f);
+        Kestro.Extensions.PlacementExtensions.SetXY(t, 1f, 2f);
+        Kestro.Extensions.PlacementExtensions.AddRotationY(t, 45f);
+        Kestro.Extensions.PlacementExtensions.SetScale(t, 1f, 2f, 3f);
 
         Assert.Equal(new Vector3(1f, 2f, 0f), t.Position);
-        Assert.Equal(45f, global::PlacementExtensions.GetRotationY(t), 1e-3f);
+        Assert.Equal(45f, Kestro.Extensions.PlacementExtensions.GetRotationY(t), 1e-3f);
         Assert.Equal(new Vector3(1f, 2f, 3f), t.LocalScale);
     }
 
