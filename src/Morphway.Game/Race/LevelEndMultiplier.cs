@@ -55,6 +55,7 @@ public sealed class LevelEndMultiplier : Behaviour
     private float _multipliedMoney;
     private MultiplierZone zone;
     private bool claimed;
+    private AnimationController? sweep;
 
     /// <summary>The plain-claim offer, the advance and the next button may all be waiting at once.</summary>
     private const int DelayedCallsAtOnce = 3;
@@ -270,7 +271,7 @@ public sealed class LevelEndMultiplier : Behaviour
 
     protected override void OnEnable()
     {
-        AnimationController? sweep = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        sweep ??= SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
         if (sweep is not null)
         {
             sweep.Enabled = true;
@@ -318,6 +319,13 @@ public sealed class LevelEndMultiplier : Behaviour
 
         claimed = true;
         SetInteractable(false);
+
+        // The arrow stops on the zone that was claimed.
+        if (sweep is not null)
+        {
+            sweep.Enabled = false;
+        }
+
         return true;
     }
 
@@ -364,6 +372,11 @@ public sealed class LevelEndMultiplier : Behaviour
 
     private void EnterZone(MultiplierZone entered)
     {
+        if (claimed)
+        {
+            return;
+        }
+
         zone = entered;
         _multipliedMoney = currentMoney * Factor(entered);
         UpdateText();

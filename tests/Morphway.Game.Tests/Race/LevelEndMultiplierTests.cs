@@ -104,19 +104,22 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [InlineData(MultiplierZone.Yellow, 3)]
     [InlineData(MultiplierZone.Orange, 4)]
     [InlineData(MultiplierZone.Red, 5)]
-    public void The_big_claim_pays_the_reward_times_the_zone_under_the_arrow_and_moves_on_two_seconds_later(MultiplierZone zone, int factor)
+    public void The_big_claim_pays_the_reward_times_the_zone_under_the_arrow_stops_the_arrow_there_and_moves_on_two_seconds_later(MultiplierZone zone, int factor)
     {
         WinScreenSession s = WinScreenSession.Start(Level);
         s.Run(0.3f);
         s.AwaitZone(zone);
-        Assert.Equal($"Claim {LevelEndMultiplier.ScoreShow(Reward * factor, CultureInfo.CurrentCulture)}", s.Multiplier.adClaimButtonText!.Content);
+        string label = $"Claim {LevelEndMultiplier.ScoreShow(Reward * factor, CultureInfo.CurrentCulture)}";
+        Assert.Equal(label, s.Multiplier.adClaimButtonText!.Content);
         int before = s.Gems;
 
         s.Tap(s.Multiplier.adClaimButton!);
+        System.Numerics.Quaternion stoppedAt = s.Arrow.Transform.LocalRotation;
 
         Assert.Equal(before + (Reward * factor), s.Gems);
         Assert.Equal(s.Gems, s.Race.Store.GetInt(GameManager.GemsKey, 0));
         Assert.InRange(s.SecondsUntilMovedOn(), 1.95f, 2.1f);
+        Assert.Equal((zone, label, stoppedAt), (s.Multiplier.CurrentZone, s.Multiplier.adClaimButtonText.Content, s.Arrow.Transform.LocalRotation));
     }
 
     [Fact]
