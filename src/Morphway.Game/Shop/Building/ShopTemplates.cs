@@ -162,6 +162,9 @@ public sealed class ShopTemplates
         UiKit.GemIcon(price, new Vector2(0f, 0.5f), new Vector2(46f, 0f), 38f);
         panel.unlockRandomButtonText = UiKit.Label("Amount", UiKit.Rect("Amount", price, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(160f, 70f)), "0", 52f, Color.White, UiAlignment.MiddleRight);
         panel.unlockRandomButton = random;
+        panel.unlockRandomRefusal = random.SceneObject.AddComponent<RefusalShake>();
+        panel.unlockRandomRefusal.face = face;
+        panel.unlockRandomRefusal.price = panel.unlockRandomButtonText;
 
         Button free = UiKit.Button("Free unlock", rect, Center, new Vector2(320f, 0f), new Vector2(340f, 190f), Violet, 56f);
         RectTransform freeFace = UiKit.Face(free);
