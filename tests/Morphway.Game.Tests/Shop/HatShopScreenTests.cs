@@ -45,6 +45,20 @@ public sealed class HatShopScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 1)]
+    [InlineData(16, 2)]
+    public void The_shop_opened_on_the_sub_page_of_the_worn_hat_wears_that_sub_page_s_own_tint(int hat, int subPage)
+    {
+        ShopSession s = ShopSession.Start(level: 20, seed: store => OwnedHats.SeedWorn(store, hat)).Open();
+        s.Race.Run(0.5f);
+
+        SubPageData shown = s.Page.subPages[subPage].subPageData!;
+        Assert.Equal(subPage, s.Page.ActiveSubPageIndex);
+        Assert.Equal((shown.pageColor, shown.bacgroundPageColor), (s.Page.image!.Color, s.Shop.backGround!.Color));
+    }
+
     [Fact]
     public void Buying_with_exactly_the_price_leaves_no_gems_and_too_few_gems_buy_nothing_but_say_why()
     {
