@@ -229,6 +229,12 @@ public sealed class UIManager : Behaviour
             return;
         }
 
+        // The level's end card is the screen's only way on: nothing opens over its buttons.
+        if ((failScreen && failScreen!.ActiveInHierarchy) || (winEndScreen && winEndScreen!.ActiveInHierarchy))
+        {
+            return;
+        }
+
         OnClick();
     }
 

@@ -182,6 +182,22 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_a_result_screen_opens_nothing_over_its_buttons()
+    {
+        RaceSession s = RaceSession.Start();
+        s.Run(0.3f);
+        s.Ui.OnLevelFailed();
+        s.Run(UIManager.FailCardDelaySeconds + 0.05f);
+
+        s.Host.TapKey(Key.Escape);
+        s.Run(0.5f);
+
+        Assert.True(s.Ui.failScreen!.ActiveSelf);
+        Assert.False(Popup(s).SceneObject.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
     public void The_cog_opens_the_popup_over_a_result_screen()
     {
         RaceSession s = RaceSession.Start();
