@@ -7,9 +7,11 @@ internal static class ShellSettingsValidator
 {
     public static void ValidateUpgrades(UpgradesSettings settings, ContentCheck check)
     {
-        check.That(settings.TotalMultipliers >= 1, "totalMultipliers", $"{settings.TotalMultipliers} must be at least 1");
         check.Positive(settings.MinBaseMultiplier, "minBaseMultiplier");
         check.Positive(settings.MultiplierStep, "multiplierStep");
+        check.That(settings.MaxBaseMultiplier <= ContentLimits.MaxMultiplier, "multiplierStep",
+            $"{settings.TotalMultipliers} steps of {ContentCheck.Format(settings.MultiplierStep)} from {ContentCheck.Format(settings.MinBaseMultiplier)} " +
+            $"reach {ContentCheck.Format(settings.MaxBaseMultiplier)}, past the largest multiplier {ContentCheck.Format(ContentLimits.MaxMultiplier)}");
     }
 
     public static void ValidateCtaButton(CtaButtonSettings settings, ContentCheck check)
