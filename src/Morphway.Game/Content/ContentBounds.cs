@@ -33,6 +33,10 @@ public static class ContentBounds
     private const int RacerCount = 3;
     private const long MaxFormattedGems = 1_000_000_000_000;
 
+    // A prize of the shell's chest room is multiplied by the upgrades' multiplier, nine of them are added up and the
+    // claim by video multiplies the sum again.
+    private const int MaxChestPrize = MaxGemAmount / 10;
+
     private static readonly int LetterCount = Enum.GetValues<Letter>().Length;
 
     public static ContentBoundTable Settings { get; } = new(
@@ -84,8 +88,8 @@ public static class ContentBounds
         typeof(UpgradesSettings),
         "upgrades.json",
         new("totalMultipliers", 1, 50),
-        new("minBaseMultiplier", 0, MaxMultiplier),
-        new("multiplierStep", 0, 10));
+        new("minBaseMultiplier", 0, 10),
+        new("multiplierStep", 0, 1));
 
     public static ContentBoundTable CtaButton { get; } = new(
         typeof(CtaButtonSettings),
@@ -201,10 +205,10 @@ public static class ContentBounds
         new("gemsRounding", 0, 10),
         new("gemsRounding[].minValue", 0, MaxFormattedGems),
         new("gemsRounding[].divider", 1, MaxGemAmount),
-        new("gemsRegularPrizeRange.min", 0, MaxGemAmount),
-        new("gemsRegularPrizeRange.max", 0, MaxGemAmount),
-        new("gemsBestPrizeRange.min", 0, MaxGemAmount),
-        new("gemsBestPrizeRange.max", 0, MaxGemAmount),
+        new("gemsRegularPrizeRange.min", 0, MaxChestPrize),
+        new("gemsRegularPrizeRange.max", 0, MaxChestPrize),
+        new("gemsBestPrizeRange.min", 0, MaxChestPrize),
+        new("gemsBestPrizeRange.max", 0, MaxChestPrize),
         new("firstIterationWinIndex", 1, MaxChestIndex),
         new("bestPrizeWinIndices", 0, 100),
         new("bestPrizeWinIndices[]", 1, MaxChestIndex));

@@ -9,9 +9,6 @@ internal static class ShellSettingsValidator
     {
         check.Positive(settings.MinBaseMultiplier, "minBaseMultiplier");
         check.Positive(settings.MultiplierStep, "multiplierStep");
-        check.That(settings.MaxBaseMultiplier <= ContentLimits.MaxMultiplier, "multiplierStep",
-            $"{settings.TotalMultipliers} steps of {ContentCheck.Format(settings.MultiplierStep)} from {ContentCheck.Format(settings.MinBaseMultiplier)} " +
-            $"reach {ContentCheck.Format(settings.MaxBaseMultiplier)}, past the largest multiplier {ContentCheck.Format(ContentLimits.MaxMultiplier)}");
     }
 
     public static void ValidateCtaButton(CtaButtonSettings settings, ContentCheck check)

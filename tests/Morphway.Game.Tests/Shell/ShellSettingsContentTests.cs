@@ -9,7 +9,7 @@ public sealed class ShellSettingsContentTests
     {
         // file, edit, expected message
         { "upgrades.json", n => n["totalMultipliers"] = 0, "content/upgrades.json: totalMultipliers: 0 is outside the playable range 1 to 50" },
-        { "upgrades.json", n => n["multiplierStep"] = -0.2, "content/upgrades.json: multiplierStep: -0.2 is outside the playable range 0 to 10" },
+        { "upgrades.json", n => n["multiplierStep"] = -0.2, "content/upgrades.json: multiplierStep: -0.2 is outside the playable range 0 to 1" },
         { "upgrades.json", n => n.AsObject().Remove("minBaseMultiplier"), "content/upgrades.json: minBaseMultiplier: missing" },
         { "cta-button.json", n => n["videoRequestDelay"] = 0, "content/cta-button.json: videoRequestDelay: 0 must be greater than 0" },
         { "cta-button.json", n => n["spinnerSpeed"] = "fast", "content/cta-button.json: spinnerSpeed: expected a number" },
