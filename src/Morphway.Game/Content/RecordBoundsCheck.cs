@@ -28,7 +28,7 @@ internal static class RecordBoundsCheck
     public static IEnumerable<JsonPropertyInfo> ReadProperties(JsonTypeInfo type) =>
         type.Properties.Where(p => p.Get is not null && (p.Set is not null || p.AssociatedParameter is not null));
 
-    public static bool IsRecord(Type type) => type is { IsClass: true } && type.Assembly == ContentAssembly && type != typeof(string);
+    public static bool IsRecord(Type type) => type is { IsClass: true } && type.Assembly == ContentAssembly;
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 

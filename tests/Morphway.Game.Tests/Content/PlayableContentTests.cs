@@ -96,7 +96,7 @@ public class PlayableContentTests
 
     public static TheoryData<string, Action<JsonNode>, string> LongLists => new()
     {
-        // file, edit making a list one entry longer than its bound, expected message
+        // file, edit making a list one entry (or a text one character) longer than its bound, expected message
         { "daily-reward.json", n => Pad(n["rewardDatas"]!, 31), "content/daily-reward.json: rewardDatas: has 31 entries; at most 30 are allowed" },
         { "hats.json", n => Pad(n["human"]!["parts"]!, 33), "content/hats.json: human.parts: has 33 entries; at most 32 are allowed" },
         { "hats.json", n => Pad(n["hats"]![4]!["parts"]!, 33), "content/hats.json: hats[4].parts: has 33 entries; at most 32 are allowed" },
@@ -107,11 +107,12 @@ public class PlayableContentTests
             "content/levels/level-07.json: endArea.floors[1].lanes[2].tiles: has 101 entries; at most 100 are allowed" },
         { "shop.json", n => Pad(n["pages"]![0]!["subPages"]![1]!["elements"]!, 13),
             "content/shop.json: pages[0].subPages[1].elements: has 13 entries; at most 12 are allowed" },
+        { "hats.json", n => n["hats"]![3]!["name"] = new string('x', 257), "content/hats.json: hats[3].name: is 257 characters long; at most 256 are allowed" },
     };
 
     [Theory]
     [MemberData(nameof(LongLists))]
-    public void A_list_longer_than_its_bound_is_refused_naming_file_and_field(string file, Action<JsonNode> edit, string expected)
+    public void A_list_or_text_longer_than_its_bound_is_refused_naming_file_and_field(string file, Action<JsonNode> edit, string expected)
     {
         using var fixture = new ContentFixture();
         fixture.Edit(file, edit);
