@@ -89,11 +89,19 @@ public static class Program
 
     private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
     {
+        // The analytics log is opened at the first event, on the main thread, where a named pipe would hold the
+        // game in the open: it is refused at the start, as the save is.
+        string analyticsLog = Path.Combine(dataDir, JsonLinesAnalytics.FileName);
+        if (FileKind.Refusal(analyticsLog) is { } kind)
+        {
+            return Fail(ExitSaveUnusable, $"Cannot use the analytics log {analyticsLog}: it is {kind}");
+        }
+
         // The save opens on a worker while the window opens, unseen; the game starts once it is open, and a save
         // that cannot be used ends the run before anything shows, as bad content does.
         Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir));
 
-        // A stop asked from outside ends the run the normal way, so the save is closed and its lock removed.
+        // A stop asked from outside ends the run the normal way, so the save is closed.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitGracefully);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         try
@@ -178,7 +186,7 @@ public static class Program
         Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
     }
 
-    /// <summary>Closes the save, and so removes its lock, however the run ended; a save that did not open has nothing to close.</summary>
+    /// <summary>Closes the save, and so releases its lock, however the run ended; a save that did not open has nothing to close.</summary>
     private static void CloseSave(Task<SqliteKeyValueStore> opening)
     {
         try

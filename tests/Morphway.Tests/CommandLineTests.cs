@@ -22,6 +22,9 @@ public class CommandLineTests
     [InlineData("--date 2027-02-30", "option '--date' needs a date like 2027-01-31, not '2027-02-30'")]
     [InlineData("--date 31/01/2027", "option '--date' needs a date like 2027-01-31, not '31/01/2027'")]
     [InlineData("--date", "option '--date' needs a value")]
+    [InlineData("--date 0001-01-01", "option '--date' needs a date from 2000-01-01 to 2199-12-31, not '0001-01-01'")]
+    [InlineData("--date 1999-12-31", "option '--date' needs a date from 2000-01-01 to 2199-12-31, not '1999-12-31'")]
+    [InlineData("--date 2200-01-01", "option '--date' needs a date from 2000-01-01 to 2199-12-31, not '2200-01-01'")]
     public void A_bad_option_is_named_in_the_error(string line, string message)
     {
         UsageException e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -41,6 +44,7 @@ public class CommandLineTests
         Assert.Equal(3, CommandLine.Parse(new[] { "--autoplay", "--levels", "3" }).Levels);
         Assert.Equal((CommandLine.MinDt, CommandLine.MaxDt), (CommandLine.Parse(["--dt", "0.001"]).Dt, CommandLine.Parse(["--dt", "0.05"]).Dt));
         Assert.Equal(new DateOnly(2027, 1, 31), CommandLine.Parse(new[] { "--date", "2027-01-31" }).Date);
+        Assert.Equal((CommandLine.MinDate, CommandLine.MaxDate), (CommandLine.Parse(["--date", "2000-01-01"]).Date, CommandLine.Parse(["--date", "2199-12-31"]).Date));
         Assert.Null(o.Date);
     }
 

@@ -25,7 +25,8 @@ public static class CommandLine
                            settings-off, daily-reward, look-wall, look-fail, look-openings,
                            look-first-wall, engine-bench, render-bench, shell-bench)
           --screenshot FILE  save a PNG of the last frame (window only; refused with --headless)
-          --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar)
+          --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar),
+                           from 2000-01-01 to 2199-12-31
           --window WxH     window size in pixels (default 540x960)
           --fullscreen     start fullscreen (F11 toggles)
           --help           show this text
@@ -74,6 +75,11 @@ public static class CommandLine
     public const float MinDt = 0.001f;
 
     public const float MaxDt = 0.05f;
+
+    /// <summary>The dates <c>--date</c> takes: the calendar's stored days and their arithmetic stay well within these.</summary>
+    public static readonly DateOnly MinDate = new(2000, 1, 1);
+
+    public static readonly DateOnly MaxDate = new(2199, 12, 31);
 
     /// <summary>
     /// The data folder: the option, else $XDG_DATA_HOME/morphway, else ~/.local/share/morphway. Never a folder
@@ -126,10 +132,17 @@ public static class CommandLine
             ? n
             : throw new UsageException($"option '{option}' needs a positive whole number, not '{text}'");
 
-    private static DateOnly CalendarDate(string text, string option) =>
-        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly date)
+    private static DateOnly CalendarDate(string text, string option)
+    {
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly date))
+        {
+            throw new UsageException($"option '{option}' needs a date like 2027-01-31, not '{text}'");
+        }
+
+        return date >= MinDate && date <= MaxDate
             ? date
-            : throw new UsageException($"option '{option}' needs a date like 2027-01-31, not '{text}'");
+            : throw new UsageException(FormattableString.Invariant($"option '{option}' needs a date from {MinDate:yyyy-MM-dd} to {MaxDate:yyyy-MM-dd}, not '{text}'"));
+    }
 
     private static float FrameSeconds(string text, string option) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= MinDt && s <= MaxDt
