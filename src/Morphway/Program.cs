@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Morphway.Cli;
+using Morphway.Engine.Files;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Scenes;

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Morphway.Engine.Files;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Storage;

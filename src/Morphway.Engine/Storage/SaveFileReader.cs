@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Morphway.Engine.Files;
 
 namespace Morphway.Engine.Storage;
 

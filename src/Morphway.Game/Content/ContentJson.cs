@@ -41,9 +41,9 @@ internal static partial class ContentJson
     /// </summary>
     private static string ReadText(string path, string displayName)
     {
-        if (!RegularFile.Is(path))
+        if (FileKind.Refusal(path) is { } kind)
         {
-            throw new ContentException(displayName, "(file)", "is not a regular file (a pipe, socket or device)");
+            throw new ContentException(displayName, "(file)", "is " + kind);
         }
 
         try

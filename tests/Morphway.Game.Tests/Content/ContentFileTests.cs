@@ -33,7 +33,8 @@ public sealed class ContentFileTests
             Assert.Fail($"the load waited on the pipe at {file}");
         }
 
-        Assert.Equal($"content/{file}: (file): is not a regular file (a pipe, socket or device)", await load);
+        string shown = throughLink ? $"a link to {pipe}, a named pipe, not a file" : "a named pipe, not a file";
+        Assert.Equal($"content/{file}: (file): is {shown}", await load);
     }
 
     [Fact]

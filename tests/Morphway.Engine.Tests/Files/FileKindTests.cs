@@ -3,21 +3,21 @@ using Morphway.Engine.Files;
 
 namespace Morphway.Engine.Tests.Files;
 
-public sealed class RegularFileTests : IDisposable
+public sealed class FileKindTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("morphway-files-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Theory]
-    [InlineData("file", true)]
-    [InlineData("link to a file", true)]
-    [InlineData("named pipe", false)]
-    [InlineData("link to a named pipe", false)]
-    [InlineData("device", false)]
-    [InlineData("folder", false)]
-    [InlineData("nothing", false)]
-    public void Only_a_regular_file_or_a_link_to_one_counts_and_nothing_is_opened_to_tell(string kind, bool regular)
+    [InlineData("file", null)]
+    [InlineData("link to a file", null)]
+    [InlineData("nothing", null)]
+    [InlineData("named pipe", "a named pipe, not a file")]
+    [InlineData("link to a named pipe", "a link to {pipe}, a named pipe, not a file")]
+    [InlineData("device", "a device, not a file")]
+    [InlineData("folder", "a folder, not a file")]
+    public void Only_a_regular_file_a_link_to_one_or_nothing_is_taken_and_nothing_is_opened_to_tell(string kind, string? refusal)
     {
         string file = Path.Combine(dir, "file");
         File.WriteAllText(file, "{}");
@@ -34,6 +34,6 @@ public sealed class RegularFileTests : IDisposable
             _ => Path.Combine(dir, "missing"),
         };
 
-        Assert.Equal(regular, RegularFile.Is(path));
+        Assert.Equal(refusal?.Replace("{pipe}", pipe, StringComparison.Ordinal), FileKind.Refusal(path));
     }
 }

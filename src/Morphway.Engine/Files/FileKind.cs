@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Morphway.Engine.Storage;
+namespace Morphway.Engine.Files;
 
 /// <summary>
 /// What a path names, asked without opening it: opening a named pipe waits for its other end forever, and a
