@@ -1,9 +1,10 @@
 using System.Globalization;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.Content;
 
-/// <summary>Checks the chest room's settings of the controller path.</summary>
+/// <summary>Checks the chest room's settings: the keys and motion of the played room and the numbers of the controller path.</summary>
 internal static class ChestRoomSettingsValidator
 {
     public static void Validate(ChestRoomSettings settings, ContentCheck check)
@@ -15,6 +16,13 @@ internal static class ChestRoomSettingsValidator
         check.NotNegative(settings.FireworksLifetime, "fireworksLifetime");
         check.That(settings.KeysForOpenRoom > 0, "keysForOpenRoom", $"{settings.KeysForOpenRoom} must be greater than 0");
         check.That(settings.KeysFromRewardedVideo > 0, "keysFromRewardedVideo", $"{settings.KeysFromRewardedVideo} must be greater than 0");
+
+        // The played room opens a chest for every key of its three stages.
+        int openings = settings.KeysForOpenRoom + (ChestRoomPopupView.LastStage * settings.KeysFromRewardedVideo);
+        check.That(
+            openings <= ChestRoomScreenBuilder.ChestCount,
+            "keysFromRewardedVideo",
+            $"{settings.KeysForOpenRoom} keys to start and {settings.KeysFromRewardedVideo} at each of {ChestRoomPopupView.LastStage} refills open {openings} chests, more than the room's {ChestRoomScreenBuilder.ChestCount}");
         Range(settings.GemsRegularPrizeRange, "gemsRegularPrizeRange", check);
         Range(settings.GemsBestPrizeRange, "gemsBestPrizeRange", check);
         check.That(settings.FirstIterationWinIndex > 0, "firstIterationWinIndex", $"{settings.FirstIterationWinIndex} must be an opening from 1 on");
