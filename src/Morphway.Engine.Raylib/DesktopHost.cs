@@ -115,6 +115,7 @@ public static class DesktopHost
         private bool captureFailed;
         private long renderTicks;
         private double startMs;
+        private double? menuMs;
         private int framesToPrepare;
         private bool inFrame;
         private bool builtThisFrame;
@@ -226,6 +227,11 @@ public static class DesktopHost
                     startMs = ProcessClock.MsSinceStart();
                 }
 
+                if (menuMs is null && options.MenuShown is { } menuShown && menuShown())
+                {
+                    menuMs = frame == 1 ? startMs : ProcessClock.MsSinceStart();
+                }
+
                 bool closing = WindowShouldClose() || Application.QuitRequested;
                 if (options.ScreenshotPath is not null && options.Frames == 0 && closing)
                 {
@@ -282,6 +288,7 @@ public static class DesktopHost
                 totals.Mean(totals.DrawCalls),
                 totals.Mean(totals.Triangles),
                 startMs,
+                menuMs,
                 Screen.Width,
                 Screen.Height,
                 stats);

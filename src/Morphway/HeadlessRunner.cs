@@ -9,7 +9,8 @@ public static class HeadlessRunner
     /// <summary>Frames left out of the bench figures at the start (fewer for short runs: a tenth of them).</summary>
     public const int BenchWarmupFrames = 120;
 
-    public static int Run(LaunchOptions options, Action startScene)
+    /// <summary>Runs <paramref name="startScene"/>; with the bench, the first frame after which <paramref name="menuShown"/> holds is timed as menuMs.</summary>
+    public static int Run(LaunchOptions options, Action startScene, Func<bool>? menuShown = null)
     {
         var host = new HeadlessHost(options.Dt);
         int warmup = WarmupFrames(options.Frames);
@@ -17,6 +18,7 @@ public static class HeadlessRunner
         startScene();
         int frame = 0;
         double startMs = 0;
+        double? menuMs = null;
         while ((options.Frames == 0 || frame < options.Frames) && !Application.QuitRequested)
         {
             stats.BeginFrame();
@@ -26,6 +28,11 @@ public static class HeadlessRunner
             if (frame == 1)
             {
                 startMs = ProcessClock.MsSinceStart();
+            }
+
+            if (menuMs is null && menuShown is not null && menuShown())
+            {
+                menuMs = frame == 1 ? startMs : ProcessClock.MsSinceStart();
             }
 
             if (options.Bench && (frame == warmup / 2 || frame == warmup))
@@ -38,7 +45,7 @@ public static class HeadlessRunner
         host.World.NotifyQuit();
         if (options.Bench)
         {
-            Console.WriteLine(stats.ToJson(("startMs", startMs)));
+            Console.WriteLine(menuMs is { } menu ? stats.ToJson(("startMs", startMs), ("menuMs", menu)) : stats.ToJson(("startMs", startMs)));
         }
 
         return 0;

@@ -45,7 +45,8 @@ public static class Program
         }
 
         RegisterScenes();
-        string sceneName = options.Scene ?? GameSceneName;
+        // A plain start opens on the title splash; a named scene, the game's included, opens at once.
+        string sceneName = options.Scene ?? GameScenes.IntroSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
         {
             return Fail(ExitUsage, $"unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
@@ -65,7 +66,7 @@ public static class Program
         RuntimeWarmup.StartAhead();
 
         // A named scene is a look or a benchmark: it plays on a save of its own unless a data folder is given.
-        bool throwaway = options.Scene is not null && options.Scene != GameSceneName && options.DataDir is null;
+        bool throwaway = options.Scene is not null && options.Scene is not (GameSceneName or GameScenes.IntroSceneName) && options.DataDir is null;
         string? dataDir = throwaway ? Path.Combine(Path.GetTempPath(), "morphway-scene-" + Guid.NewGuid().ToString("N")) : CommandLine.ResolveDataDir(options);
         if (dataDir is null)
         {
@@ -98,7 +99,7 @@ public static class Program
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         try
         {
-            bool usesContent = scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+            bool usesContent = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
                 or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex;
             void Start() => SceneManager.Load(scene.BuildIndex);
             int code;
@@ -110,7 +111,7 @@ public static class Program
                     _ = GameScenes.Content;
                 }
 
-                code = HeadlessRunner.Run(options, Start);
+                code = HeadlessRunner.Run(options, Start, GameScenes.RaceMenuShown);
             }
             else
             {
@@ -267,6 +268,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
+            MenuShown = GameScenes.RaceMenuShown,
             Loading = loading,
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
