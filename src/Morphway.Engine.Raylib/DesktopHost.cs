@@ -205,12 +205,13 @@ public static class DesktopHost
                 last = start;
                 renderTicks = 0;
                 inFrame = true;
-                if (stats is not null)
+                // With a menu to wait for, the figures start after its first frame: what comes before is not the game.
+                if (stats is not null && (options.MenuShown is null || menuMs is not null))
                 {
                     stats.BeginFrame();
                     world.Frame(delta);
                     stats.EndFrame(renderTicks);
-                    if (frame > BenchWarmupFrames)
+                    if (stats.Frames > 0)
                     {
                         totals.Add(renderer);
                     }

@@ -27,7 +27,8 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// With <see cref="Bench"/>: true once the game's menu is up. The end of the first frame after which it holds is
-    /// reported as <c>menuMs</c>, beside the first frame's <c>startMs</c>.
+    /// reported as <c>menuMs</c>, beside the first frame's <c>startMs</c>, and the figures (warm-up included) start
+    /// with the frame after it. Null measures from the first frame and reports no <c>menuMs</c>.
     /// </summary>
     public Func<bool>? MenuShown { get; init; }
 

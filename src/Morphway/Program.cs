@@ -102,6 +102,9 @@ public static class Program
             bool usesContent = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
                 or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex;
             void Start() => SceneManager.Load(scene.BuildIndex);
+
+            // The bench waits for the race menu where the run starts on the splash or the race.
+            Func<bool>? menuShown = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex ? GameScenes.RaceMenuShown : null;
             int code;
             if (options.Headless)
             {
@@ -111,7 +114,7 @@ public static class Program
                     _ = GameScenes.Content;
                 }
 
-                code = HeadlessRunner.Run(options, Start, GameScenes.RaceMenuShown);
+                code = HeadlessRunner.Run(options, Start, menuShown);
             }
             else
             {
@@ -121,7 +124,7 @@ public static class Program
                 {
                     UseSave(options, opening.Result, dataDir);
                     Start();
-                }, loading);
+                }, loading, menuShown);
             }
 
             SqliteKeyValueStore store = opening.Result;
@@ -258,7 +261,7 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, Action start, Task loading)
+    private static int RunDesktop(LaunchOptions options, Action start, Task loading, Func<bool>? menuShown)
     {
         var desktop = new DesktopOptions
         {
@@ -268,7 +271,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
-            MenuShown = GameScenes.RaceMenuShown,
+            MenuShown = menuShown,
             Loading = loading,
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);

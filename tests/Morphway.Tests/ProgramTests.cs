@@ -235,6 +235,9 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, code);
         using JsonDocument json = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
         Assert.Equal(menuReached, json.RootElement.TryGetProperty("menuMs", out JsonElement menu));
+
+        // The figures start after the race menu's first frame: the splash and the first level's loading are not in them.
+        Assert.Equal(0, json.RootElement.GetProperty("reloads").GetInt32());
         if (menuReached && frames == 1)
         {
             Assert.Equal(json.RootElement.GetProperty("startMs").GetDouble(), menu.GetDouble());
