@@ -115,6 +115,7 @@ public static class DesktopHost
         private bool captureFailed;
         private long renderTicks;
         private double startMs;
+        private double? menuMs;
         private int framesToPrepare;
         private bool inFrame;
         private bool builtThisFrame;
@@ -204,12 +205,13 @@ public static class DesktopHost
                 last = start;
                 renderTicks = 0;
                 inFrame = true;
-                if (stats is not null)
+                // With a menu to wait for, the figures start after its first frame: what comes before is not the game.
+                if (stats is not null && (options.MenuShown is null || menuMs is not null))
                 {
                     stats.BeginFrame();
                     world.Frame(delta);
                     stats.EndFrame(renderTicks);
-                    if (frame > BenchWarmupFrames)
+                    if (stats.Frames > 0)
                     {
                         totals.Add(renderer);
                     }
@@ -224,6 +226,11 @@ public static class DesktopHost
                 if (frame == 1)
                 {
                     startMs = ProcessClock.MsSinceStart();
+                }
+
+                if (menuMs is null && options.MenuShown is { } menuShown && menuShown())
+                {
+                    menuMs = frame == 1 ? startMs : ProcessClock.MsSinceStart();
                 }
 
                 bool closing = WindowShouldClose() || Application.QuitRequested;
@@ -282,6 +289,7 @@ public static class DesktopHost
                 totals.Mean(totals.DrawCalls),
                 totals.Mean(totals.Triangles),
                 startMs,
+                menuMs,
                 Screen.Width,
                 Screen.Height,
                 stats);

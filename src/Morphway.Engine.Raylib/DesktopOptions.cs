@@ -25,6 +25,13 @@ public sealed record DesktopOptions
     /// </summary>
     public Task? Loading { get; init; }
 
+    /// <summary>
+    /// With <see cref="Bench"/>: true once the game's menu is up. The end of the first frame after which it holds is
+    /// reported as <c>menuMs</c>, beside the first frame's <c>startMs</c>, and the figures (warm-up included) start
+    /// with the frame after it. Null measures from the first frame and reports no <c>menuMs</c>.
+    /// </summary>
+    public Func<bool>? MenuShown { get; init; }
+
     /// <summary>Title of the window.</summary>
     public string Title { get; init; } = "Morphway";
 }

@@ -9,26 +9,47 @@ public static class HeadlessRunner
     /// <summary>Frames left out of the bench figures at the start (fewer for short runs: a tenth of them).</summary>
     public const int BenchWarmupFrames = 120;
 
-    public static int Run(LaunchOptions options, Action startScene)
+    /// <summary>
+    /// Runs <paramref name="startScene"/>. With a <paramref name="menuShown"/>, the bench times the first frame after
+    /// which it holds as menuMs, and its figures, warm-up included, start with the frame after that one.
+    /// </summary>
+    public static int Run(LaunchOptions options, Action startScene, Func<bool>? menuShown = null)
     {
         var host = new HeadlessHost(options.Dt);
         int warmup = WarmupFrames(options.Frames);
         using var stats = new FrameStats(warmup);
         startScene();
         int frame = 0;
+        int measured = 0;
         double startMs = 0;
+        double? menuMs = null;
         while ((options.Frames == 0 || frame < options.Frames) && !Application.QuitRequested)
         {
-            stats.BeginFrame();
-            host.Step();
-            stats.EndFrame();
+            bool measuring = menuShown is null || menuMs is not null;
+            if (measuring)
+            {
+                stats.BeginFrame();
+                host.Step();
+                stats.EndFrame();
+                measured++;
+            }
+            else
+            {
+                host.Step();
+            }
+
             frame++;
             if (frame == 1)
             {
                 startMs = ProcessClock.MsSinceStart();
             }
 
-            if (options.Bench && (frame == warmup / 2 || frame == warmup))
+            if (menuMs is null && menuShown is not null && menuShown())
+            {
+                menuMs = frame == 1 ? startMs : ProcessClock.MsSinceStart();
+            }
+
+            if (options.Bench && measuring && (measured == warmup / 2 || measured == warmup))
             {
                 // Twice: the first quiet spell starts the call counting that the second lets finish.
                 JitSettle.Wait();
@@ -38,7 +59,7 @@ public static class HeadlessRunner
         host.World.NotifyQuit();
         if (options.Bench)
         {
-            Console.WriteLine(stats.ToJson(("startMs", startMs)));
+            Console.WriteLine(menuMs is { } menu ? stats.ToJson(("startMs", startMs), ("menuMs", menu)) : stats.ToJson(("startMs", startMs)));
         }
 
         return 0;

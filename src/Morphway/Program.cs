@@ -46,7 +46,8 @@ public static class Program
         }
 
         RegisterScenes();
-        string sceneName = options.Scene ?? GameSceneName;
+        // A plain start opens on the title splash; a named scene, the game's included, opens at once.
+        string sceneName = options.Scene ?? GameScenes.IntroSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
         {
             return Fail(ExitUsage, $"unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
@@ -66,7 +67,7 @@ public static class Program
         RuntimeWarmup.StartAhead();
 
         // A named scene is a look or a benchmark: it plays on a save of its own unless a data folder is given.
-        bool throwaway = options.Scene is not null && options.Scene != GameSceneName && options.DataDir is null;
+        bool throwaway = options.Scene is not null && options.Scene is not (GameSceneName or GameScenes.IntroSceneName) && options.DataDir is null;
         string? dataDir = throwaway ? Path.Combine(Path.GetTempPath(), "morphway-scene-" + Guid.NewGuid().ToString("N")) : CommandLine.ResolveDataDir(options);
         if (dataDir is null)
         {
@@ -107,9 +108,12 @@ public static class Program
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         try
         {
-            bool usesContent = scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+            bool usesContent = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
                 or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex;
             void Start() => SceneManager.Load(scene.BuildIndex);
+
+            // The bench waits for the race menu where the run starts on the splash or the race.
+            Func<bool>? menuShown = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex ? GameScenes.RaceMenuShown : null;
             int code;
             if (options.Headless)
             {
@@ -119,7 +123,7 @@ public static class Program
                     _ = GameScenes.Content;
                 }
 
-                code = HeadlessRunner.Run(options, Start);
+                code = HeadlessRunner.Run(options, Start, menuShown);
             }
             else
             {
@@ -129,7 +133,7 @@ public static class Program
                 {
                     UseSave(options, opening.Result, dataDir);
                     Start();
-                }, loading);
+                }, loading, menuShown);
             }
 
             SqliteKeyValueStore store = opening.Result;
@@ -266,7 +270,7 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, Action start, Task loading)
+    private static int RunDesktop(LaunchOptions options, Action start, Task loading, Func<bool>? menuShown)
     {
         var desktop = new DesktopOptions
         {
@@ -276,6 +280,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
+            MenuShown = menuShown,
             Loading = loading,
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);

@@ -351,6 +351,28 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
+    /// <summary>Headless frames last 1/60 s: the title splash of a plain start stands for its first 120.</summary>
+    [Theory]
+    [InlineData(new string[0], 60, false)]
+    [InlineData(new string[0], 200, true)]
+    [InlineData(new[] { "--scene", "game" }, 1, true)]
+    public void A_plain_start_opens_on_the_title_splash_and_a_named_scene_at_once_as_the_bench_s_menu_time_shows(string[] scene, int frames, bool menuReached)
+    {
+        string[] args = [.. scene, "--headless", "--bench", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir];
+        (int code, string output, _) = Launch(args);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        Assert.Equal(menuReached, json.RootElement.TryGetProperty("menuMs", out JsonElement menu));
+
+        // The figures start after the race menu's first frame: the splash and the first level's loading are not in them.
+        Assert.Equal(0, json.RootElement.GetProperty("reloads").GetInt32());
+        if (menuReached && frames == 1)
+        {
+            Assert.Equal(json.RootElement.GetProperty("startMs").GetDouble(), menu.GetDouble());
+        }
+    }
+
     private Dictionary<string, byte[]> Files() => Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     [Theory]

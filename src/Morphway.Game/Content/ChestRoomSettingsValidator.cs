@@ -1,14 +1,22 @@
 using System.Globalization;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.Content;
 
-/// <summary>Checks the chest room's settings of the controller path.</summary>
+/// <summary>Checks the chest room's settings: the keys and motion of the played room and the numbers of the controller path.</summary>
 internal static class ChestRoomSettingsValidator
 {
     public static void Validate(ChestRoomSettings settings, ContentCheck check)
     {
         check.Positive(settings.ClaimMultiplier, "claimMultiplier");
+
+        // The played room opens a chest for every key of its three stages.
+        int openings = settings.KeysForOpenRoom + (ChestRoomPopupView.LastStage * settings.KeysFromRewardedVideo);
+        check.That(
+            openings <= ChestRoomScreenBuilder.ChestCount,
+            "keysFromRewardedVideo",
+            $"{settings.KeysForOpenRoom} keys to start and {settings.KeysFromRewardedVideo} at each of {ChestRoomPopupView.LastStage} refills open {openings} chests, more than the room's {ChestRoomScreenBuilder.ChestCount}");
         Range(settings.GemsRegularPrizeRange, "gemsRegularPrizeRange", check);
         Range(settings.GemsBestPrizeRange, "gemsBestPrizeRange", check);
         for (int i = 0; i < settings.GemsFormat.Count; i++)

@@ -16,14 +16,17 @@ public static class CommandLine
                            (default 1/60)
           --autoplay       the built-in bot plays: claims a waiting daily reward, buys a hat in the
                            shop when its gems pay for one, picks the right letters, then gathers
-                           bricks, builds its bridge and runs for the goal
+                           bricks, builds its bridge and runs for the goal; in the chest room it
+                           takes more keys and the doubled claim, whose video buttons grant at once
           --levels N       with --autoplay: stop after N won levels
-          --bench          print frame-time and allocation figures as one JSON object
+          --bench          print frame-time and allocation figures as one JSON object, with the
+                           times to the first frame (startMs) and to the race menu (menuMs)
           --print-save     print every stored key and value as one JSON object and exit
-          --scene NAME     open a named scene instead of the game (gallery, render-demo, rivals-win,
-                           win-screen, chest-room, shop, shop-open-bench, settings,
-                           settings-off, daily-reward, look-wall, look-fail, look-openings,
-                           look-first-wall, engine-bench, render-bench, shell-bench)
+          --scene NAME     open a named scene at once, without the title splash (game, intro,
+                           gallery, render-demo, rivals-win, win-screen, chest-room, shop,
+                           shop-open-bench, settings, settings-off, daily-reward, look-wall,
+                           look-fail, look-openings, look-first-wall, engine-bench, render-bench,
+                           shell-bench)
           --screenshot FILE  save a PNG of the last frame (window only; refused with --headless)
           --date YYYY-MM-DD  take that local date as today (to try the daily-reward calendar),
                            from 2000-01-01 to 2199-12-31

@@ -164,6 +164,27 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
+    public void Taps_on_every_button_act_through_their_handlers_and_raise_none_of_the_popup_s_click_signals()
+    {
+        PlatformServices.Browser = new RecordingBrowser();
+        RaceSession s = RaceSession.Start();
+        SettingsPopupView popup = Open(s);
+        var raised = new List<string>();
+        popup.CloseClicked.AddListener(() => raised.Add("close"));
+        popup.SoundClicked.AddListener(() => raised.Add("sound"));
+        popup.VibroClicked.AddListener(() => raised.Add("vibro"));
+        popup.GdprClicked.AddListener(() => raised.Add("gdpr"));
+
+        s.Tap(popup.soundButton!);
+        s.Tap(popup.vibroButton!);
+        s.Tap(popup.gdprButton!);
+        s.Tap(popup.closeButton!);
+
+        Assert.Equal((1, 1), (popup.soundIndex, popup.vibroIndex));
+        Assert.Empty(raised);
+    }
+
+    [Fact]
     public void Escape_pauses_in_the_settings_popup_and_closes_it_again()
     {
         RaceSession s = RaceSession.Start();

@@ -13,6 +13,7 @@ public sealed class ShellSettingsContentTests
         { "upgrades.json", n => n.AsObject().Remove("minBaseMultiplier"), "content/upgrades.json: minBaseMultiplier: missing" },
         { "cta-button.json", n => n["videoRequestDelay"] = 0, "content/cta-button.json: videoRequestDelay: 0 must be greater than 0" },
         { "cta-button.json", n => n["spinnerSpeed"] = "fast", "content/cta-button.json: spinnerSpeed: expected a number" },
+        { "chest-room.json", n => n["keysFromRewardedVideo"] = 4, "content/chest-room.json: keysFromRewardedVideo: 3 keys to start and 4 at each of 2 refills open 11 chests, more than the room's 9" },
     };
 
     [Theory]

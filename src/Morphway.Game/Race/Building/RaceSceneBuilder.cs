@@ -128,7 +128,7 @@ public sealed class RaceSceneBuilder
         KeptScreens.Take(
             screen,
             content,
-            () => ChestRoomScreenBuilder.Build(screen, ChestRewardDatas.From(content.ChestDays), hats, covered),
+            () => ChestRoomScreenBuilder.Build(screen, ChestRewardDatas.From(content.ChestDays), content.ChestRoom, hats, covered),
             room => room.Renew(hats, covered));
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;
