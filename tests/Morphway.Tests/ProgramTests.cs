@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
 using Morphway.Game.DailyReward;
 using Morphway.Scenes;
@@ -109,6 +110,32 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.StartsWith(line, Assert.Single(err.Trim().Split('\n')));
         Assert.False(Directory.Exists(dir), "the data folder was created");
+    }
+
+    public static TheoryData<string, string> UnbuildableScenes => new()
+    {
+        // the scene asked for, the one line on standard error
+        { BrokenScenes.Broken, "morphway: the scene 'test-broken' could not be built: InvalidOperationException: the track is missing" },
+        { BrokenScenes.OutOfMemory, $"morphway: the scene 'test-out-of-memory' could not be built: OutOfMemoryException: {new OutOfMemoryException().Message}" },
+        { BrokenScenes.LoadsBrokenLater, "morphway: the scene 'test-broken' could not be built: InvalidOperationException: the track is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuildableScenes))]
+    public void A_scene_that_cannot_be_built_first_or_later_ends_the_run_with_code_7_and_one_line_naming_it(string scene, string line)
+    {
+        BrokenScenes.Register();
+        try
+        {
+            (int code, _, string err) = Run("--headless", "--frames", "100000", "--scene", scene, "--data-dir", dir);
+
+            Assert.Equal(Program.ExitSceneNotBuilt, code);
+            Assert.Equal(line, Assert.Single(err.Trim().Split('\n')));
+        }
+        finally
+        {
+            SceneManager.ClearRegistrations();
+        }
     }
 
     [Fact]

@@ -96,10 +96,13 @@ public sealed class EventSystem : Behaviour
             Scratch.Collect(canvas);
             if (Scratch.TryHit(screenPoint, out hit))
             {
+                Scratch.Release();
                 return true;
             }
         }
 
+        // The list lives as long as the run; the graphics it collected may not.
+        Scratch.Release();
         hit = default;
         return false;
     }
