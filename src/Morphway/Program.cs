@@ -24,6 +24,7 @@ public static class Program
     public const int ExitNoDisplay = 4;
     public const int ExitContentInvalid = 5;
     public const int ExitProgressNotSaved = 6;
+    public const int ExitSceneNotBuilt = 7;
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
@@ -134,6 +135,12 @@ public static class Program
                     UseSave(options, opening.Result, dataDir);
                     Start();
                 }, loading, menuShown);
+            }
+
+            if (Application.Failure is { } notBuilt)
+            {
+                // Content first read by the scene is reported as bad content, as it is when it is read before the run.
+                code = notBuilt.InnerException is ContentException content ? Fail(ExitContentInvalid, content.Message) : Fail(ExitSceneNotBuilt, notBuilt.Message);
             }
 
             SqliteKeyValueStore store = opening.Result;

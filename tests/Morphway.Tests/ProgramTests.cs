@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
 using Morphway.Game.DailyReward;
 using Morphway.Scenes;
@@ -113,6 +114,33 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.StartsWith(line, Assert.Single(err.Trim().Split('\n')));
         Assert.False(Directory.Exists(dir), "the data folder was created");
+    }
+
+    public static TheoryData<string, int, string> UnbuildableScenes => new()
+    {
+        // the scene asked for, the exit code, the one line on standard error
+        { BrokenScenes.Broken, Program.ExitSceneNotBuilt, "morphway: the scene 'test-broken' could not be built: InvalidOperationException: the track is missing" },
+        { BrokenScenes.OutOfMemory, Program.ExitSceneNotBuilt, $"morphway: the scene 'test-out-of-memory' could not be built: OutOfMemoryException: {new OutOfMemoryException().Message}" },
+        { BrokenScenes.LoadsBrokenLater, Program.ExitSceneNotBuilt, "morphway: the scene 'test-broken' could not be built: InvalidOperationException: the track is missing" },
+        { BrokenScenes.BadContent, Program.ExitContentInvalid, "morphway: levels.json: levels[0].reward: must not be negative" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuildableScenes))]
+    public void A_scene_that_cannot_be_built_first_or_later_ends_the_run_with_one_line_naming_the_cause(string scene, int exitCode, string line)
+    {
+        BrokenScenes.Register();
+        try
+        {
+            (int code, _, string err) = Run("--headless", "--frames", "100000", "--scene", scene, "--data-dir", dir);
+
+            Assert.Equal(exitCode, code);
+            Assert.Equal(line, Assert.Single(err.Trim().Split('\n')));
+        }
+        finally
+        {
+            SceneManager.ClearRegistrations();
+        }
     }
 
     [Fact]

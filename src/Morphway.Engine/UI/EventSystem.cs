@@ -85,23 +85,21 @@ public sealed class EventSystem : Behaviour
     internal static bool Raycast(World world, Vector2 screenPoint, out UiNode hit)
     {
         List<Canvas> canvases = UiRegistry.Of(world).SortedCanvases();
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        bool found = false;
+        hit = default;
+        for (int i = canvases.Count - 1; i >= 0 && !found; i--)
         {
             Canvas canvas = canvases[i];
-            if (!canvas.IsRoot)
+            if (canvas.IsRoot)
             {
-                continue;
-            }
-
-            Scratch.Collect(canvas);
-            if (Scratch.TryHit(screenPoint, out hit))
-            {
-                return true;
+                Scratch.Collect(canvas);
+                found = Scratch.TryHit(screenPoint, out hit);
             }
         }
 
-        hit = default;
-        return false;
+        // The list lives as long as the run; the graphics it collected may not.
+        Scratch.Release();
+        return found;
     }
 
     internal static void EnsureFor(World world)

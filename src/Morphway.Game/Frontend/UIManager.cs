@@ -318,23 +318,8 @@ public sealed class UIManager : Behaviour
 
     protected override void OnStart() => Initialize();
 
-    /// <summary>
-    /// The start handler stays on the class-wide list after this scene is gone; letting go of the scene's objects
-    /// here keeps every earlier scene from being held in memory through it.
-    /// </summary>
-    protected override void OnDestroy()
-    {
-        buttonsForTransform = [];
-        next = retry = dailyRewardOpener = settingsButton = speedIncrementalButton = shopButton = null;
-        settingsPopupView = null;
-        tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
-        progressBar = null;
-        levelText = gemText = speedCostText = failReasonText = null;
-        speedRefusal = null;
-        closeForChestUI = new List<SceneObject>();
-        keys = [];
-        playerFollower = null;
-    }
+    /// <summary>The class-wide start list would otherwise hold this screen, and through it its whole scene, for the rest of the run.</summary>
+    protected override void OnDestroy() => InputManager.InitialClick -= InitialClick;
 
     protected override void OnLateUpdate()
     {
@@ -410,7 +395,7 @@ public sealed class UIManager : Behaviour
         tapToStart?.SetActive(true);
     }
 
-    /// <summary>The start handler: stays on the class-wide list after the scene is gone, and then does nothing.</summary>
+    /// <summary>The start handler, on the class-wide start list from the screen's first frame until it is destroyed.</summary>
     private void InitialClick()
     {
         if (!tapToStart || CheckOverUI.IsOverUI())

@@ -264,14 +264,16 @@ public sealed class DailyRewardPanelTests : IDisposable
         DailyRewardManager manager = Open(s);
         s.Run(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            // Read as the bot reads it every frame it waits for the tile's wobble.
-            Assert.NotNull(manager.ClaimableTile);
-            s.Host.Step();
-        }
+            for (int frame = 0; frame < 120; frame++)
+            {
+                // Read as the bot reads it every frame it waits for the tile's wobble.
+                Assert.NotNull(manager.ClaimableTile);
+                s.Host.Step();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

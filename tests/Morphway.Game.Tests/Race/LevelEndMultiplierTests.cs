@@ -191,14 +191,14 @@ public sealed class LevelEndMultiplierTests : IDisposable
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds + MultiplierSweep.RoundTripSeconds);
         int frames = (int)(2 * MultiplierSweep.RoundTripSeconds / s.Race.Host.DeltaTime);
         var zones = new bool[4];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            s.Race.Host.Step();
-            zones[(int)s.Multiplier.CurrentZone] = true;
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < frames; i++)
+            {
+                s.Race.Host.Step();
+                zones[(int)s.Multiplier.CurrentZone] = true;
+            }
+        });
         output.WriteLine($"{frames} frames of sweeping: {allocated} bytes");
         Assert.Equal(0, allocated);
         Assert.All(zones, Assert.True);
