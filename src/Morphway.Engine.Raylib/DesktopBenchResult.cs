@@ -8,7 +8,7 @@ namespace Morphway.Engine.Raylib;
 /// was drawn, as means per frame; allocations within a level and per reload; reload times; the cold start.
 /// </summary>
 public sealed record DesktopBenchResult(
-    int Frames,
+    long Frames,
     double FrameMsMean,
     double FrameMsP99,
     double Fps,

@@ -40,6 +40,7 @@ public static class ChestRoomScreenBuilder
         RectTransform popup = UiKit.Full("Chest room popup", room);
         var group = popup.SceneObject.AddComponent<CanvasGroup>();
         var view = popup.SceneObject.AddComponent<ChestRoomPopupView>();
+        BenchScreens.Mark(popup.SceneObject, BenchScreens.ChestRoom);
         view._canvasGroup = group;
         view.hats = hats;
         view._coveredCameras = coveredCameras;
