@@ -3,47 +3,60 @@ using System.Numerics;
 namespace Morphway.Engine.Rendering;
 
 /// <summary>
-/// Splits a large static mesh into pieces on a square grid over the ground plane, so that each piece has tight bounds
-/// and the renderer can skip the pieces out of view or past the fog. A triangle goes to the cell holding its centre;
-/// triangles wider than a cell (a ground plane, say) go together into one more piece of their own.
+/// Splits a large static mesh into rows across its depth (the Z axis, along which a track runs) from its nearest point, so that each row
+/// has tight bounds and the renderer can skip the rows behind the camera or past the fog, while what lies side by
+/// side, always in view together, stays one draw. A triangle goes to the row holding its centre; triangles deeper
+/// than a row (a ground plane, say) go with the first row, which is then as deep as they are. Within a piece,
+/// vertices that are the same in position, normal and colour are shared.
 /// </summary>
 public static class MeshChunks
 {
-    public static List<Mesh> Split(Mesh mesh, float cellSize, string name)
+    public static List<Mesh> SplitRows(Mesh mesh, float rowDepth, string name)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rowDepth);
         Vector3[] positions = mesh.PositionArray;
         int[] indices = mesh.IndexArray;
-        var cells = new Dictionary<(int X, int Z), List<int>>();
+        // Rows start where the mesh does, so that its first row is a whole one.
+        float start = float.MaxValue;
+        foreach (Vector3 p in positions)
+        {
+            start = MathF.Min(start, p.Z);
+        }
+
+        var rows = new SortedDictionary<int, List<int>>();
         var oversized = new List<int>();
         for (int t = 0; t < indices.Length; t += 3)
         {
             Vector3 a = positions[indices[t]];
             Vector3 b = positions[indices[t + 1]];
             Vector3 c = positions[indices[t + 2]];
-            float width = MathF.Max(MathF.Max(a.X, b.X), c.X) - MathF.Min(MathF.Min(a.X, b.X), c.X);
             float depth = MathF.Max(MathF.Max(a.Z, b.Z), c.Z) - MathF.Min(MathF.Min(a.Z, b.Z), c.Z);
-            if (width > cellSize || depth > cellSize)
+            if (depth > rowDepth)
             {
                 oversized.Add(t);
                 continue;
             }
 
-            Vector3 center = (a + b + c) / 3f;
-            var key = ((int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize));
-            if (!cells.TryGetValue(key, out List<int>? triangles))
+            int row = (int)MathF.Floor((((a.Z + b.Z + c.Z) / 3f) - start) / rowDepth);
+            if (!rows.TryGetValue(row, out List<int>? triangles))
             {
                 triangles = new List<int>();
-                cells.Add(key, triangles);
+                rows.Add(row, triangles);
             }
 
             triangles.Add(t);
         }
 
-        var pieces = new List<Mesh>(cells.Count + 1);
-        foreach (var cell in cells.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X))
+        var pieces = new List<Mesh>(rows.Count + 1);
+        foreach ((int row, List<int> triangles) in rows)
         {
-            pieces.Add(Piece(mesh, cell.Value, $"{name} {cell.Key.X},{cell.Key.Z}"));
+            if (pieces.Count == 0)
+            {
+                triangles.AddRange(oversized);
+                oversized.Clear();
+            }
+
+            pieces.Add(Piece(mesh, triangles, $"{name} row {row}"));
         }
 
         if (oversized.Count > 0)
@@ -54,13 +67,14 @@ public static class MeshChunks
         return pieces;
     }
 
+    /// <summary>One mesh of the given triangles of <paramref name="mesh"/>, each distinct vertex once.</summary>
     private static Mesh Piece(Mesh mesh, List<int> triangles, string name)
     {
         Vector3[] positions = mesh.PositionArray;
         Vector3[] normals = mesh.NormalArray;
         Color[]? colors = mesh.ColorArray;
         int[] indices = mesh.IndexArray;
-        var remap = new Dictionary<int, int>();
+        var shared = new Dictionary<(Vector3 Position, Vector3 Normal, Color Color), int>();
         var newIndices = new int[triangles.Count * 3];
         var newPositions = new List<Vector3>();
         var newNormals = new List<Vector3>();
@@ -70,10 +84,11 @@ public static class MeshChunks
             for (int k = 0; k < 3; k++)
             {
                 int old = indices[triangles[i] + k];
-                if (!remap.TryGetValue(old, out int index))
+                var vertex = (positions[old], normals[old], colors is null ? default : colors[old]);
+                if (!shared.TryGetValue(vertex, out int index))
                 {
                     index = newPositions.Count;
-                    remap.Add(old, index);
+                    shared.Add(vertex, index);
                     newPositions.Add(positions[old]);
                     newNormals.Add(normals[old]);
                     newColors?.Add(colors![old]);
