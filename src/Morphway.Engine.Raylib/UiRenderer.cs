@@ -16,7 +16,9 @@ namespace Morphway.Engine.Raylib;
 /// Draws every enabled root canvas of the current world in screen space, after the 3D pass and inside the
 /// frame: images as triangles (shapes, fills, textures) through the batch, texts with the Inter font the build
 /// embeds (the built-in font when it cannot be loaded), scroll views clipped with the scissor, canvas-group
-/// alpha applied. Textures come from their backend handle or are uploaded once from their pixels.
+/// alpha applied. Whatever lies under an opaque rectangle over the whole screen (a full-screen room) is not drawn,
+/// and the opaque flat shapes from there on go without blending. Textures come from their backend handle or are
+/// uploaded once from their pixels.
 /// </summary>
 public sealed class UiRenderer : IOverlayPass
 {
@@ -86,11 +88,44 @@ public sealed class UiRenderer : IOverlayPass
         List<Canvas> canvases = UiRegistry.Of(World.Current).SortedCanvases();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (int c = 0; c < canvases.Count; c++)
+
+        // From the top down, the first element that paints the whole screen opaquely: nothing drawn before it shows.
+        int width = GetRenderWidth();
+        int height = GetRenderHeight();
+        int firstCanvas = 0;
+        int firstNode = 0;
+        int collected = -1;
+        bool covered = false;
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (!canvases[c].IsRoot)
+            {
+                continue;
+            }
+
+            list.Collect(canvases[c]);
+            collected = c;
+            int cover = LastCover(width, height);
+            if (cover >= 0)
+            {
+                firstCanvas = c;
+                firstNode = cover;
+                covered = true;
+                break;
+            }
+        }
+
+        for (int c = firstCanvas; c < canvases.Count; c++)
         {
             if (canvases[c].IsRoot)
             {
-                DrawCanvas(canvases[c]);
+                if (c != collected)
+                {
+                    list.Collect(canvases[c]);
+                    collected = c;
+                }
+
+                DrawCanvas(c == firstCanvas ? firstNode : 0, covered && c == firstCanvas);
             }
         }
 
@@ -203,13 +238,59 @@ public sealed class UiRenderer : IOverlayPass
     /// <summary>Screen pixels per unit of the element's own space (its scale included).</summary>
     private static float PixelsPerUnit(Matrix3x2 m) => MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
 
-    private void DrawCanvas(Canvas canvas)
+    /// <summary>The last node of the collected canvas that paints every pixel of a <paramref name="width"/> x <paramref name="height"/> target opaquely, or -1.</summary>
+    private int LastCover(int width, int height)
     {
-        list.Collect(canvas);
+        for (int i = list.Nodes.Count - 1; i >= 0; i--)
+        {
+            if (Covers(list.Nodes[i], width, height))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>An unclipped, unrotated, untextured, unfilled, fully opaque rectangle over the whole target.</summary>
+    private static bool Covers(in UiNode node, int width, int height)
+    {
+        if (!OpaqueFlat(node) || node.Graphic is not Image image || image.Sprite.Shape != SpriteShape.Rectangle
+            || image.Sprite.BorderWidth > 0f || image.FillMethod != FillMethod.None)
+        {
+            return false;
+        }
+
+        Matrix3x2 m = image.RectTransform.LocalToScreen;
+        UiRect r = image.RectTransform.ScreenRect;
+        return m.M12 == 0f && m.M21 == 0f && r.XMin <= 0f && r.YMin <= 0f && r.XMax >= width && r.YMax >= height;
+    }
+
+    /// <summary>
+    /// Draws the collected canvas from node <paramref name="first"/> on. On a <paramref name="covered"/> screen the
+    /// opaque flat shapes from the cover on replace what is under them, so they go without blending.
+    /// </summary>
+    private void DrawCanvas(int first, bool covered)
+    {
         int activeClip = -1;
-        for (int i = 0; i < list.Nodes.Count; i++)
+        bool blending = true;
+        if (covered)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            blending = false;
+        }
+
+        for (int i = first; i < list.Nodes.Count; i++)
         {
             UiNode node = list.Nodes[i];
+            if (!blending && !OpaqueFlat(node))
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                blending = true;
+            }
+
             if (node.Clip != activeClip)
             {
                 if (activeClip >= 0)
@@ -248,7 +329,17 @@ public sealed class UiRenderer : IOverlayPass
         {
             EndScissorMode();
         }
+
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
+
+    /// <summary>An unclipped, untextured, fully opaque image: its pixels replace what is under them.</summary>
+    private static bool OpaqueFlat(in UiNode node) =>
+        node.Clip < 0 && node.Graphic is Image image && image.Sprite.Texture is null && (image.Color * image.StateTint).A * node.Alpha >= 0.999f;
 
     private static bool Overlaps(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
