@@ -15,7 +15,8 @@ namespace Morphway.Engine.Raylib;
 /// <summary>
 /// Draws every enabled root canvas of the current world in screen space, after the 3D pass and inside the
 /// frame: images as triangles (shapes, fills, textures) through the batch, texts with the Inter font the build
-/// embeds (the built-in font when it cannot be loaded), scroll views clipped with the scissor, canvas-group
+/// embeds (the built-in font when it cannot be loaded), both weights and the flat shapes' white from one texture so
+/// that they batch together, scroll views clipped with the scissor, canvas-group
 /// alpha applied. Whatever lies under an opaque rectangle over the whole screen (a full-screen room) is not drawn,
 /// and the opaque flat shapes from there on go without blending. Textures come from their backend handle or are
 /// uploaded once from their pixels.
@@ -33,6 +34,13 @@ public sealed class UiRenderer : IOverlayPass
     private byte[] utf8 = new byte[256];
     private FontAtlas? regularAtlas;
     private FontAtlas? boldAtlas;
+    private UiAtlas? sharedAtlas;
+    private Texture2D atlasTexture;
+    private bool ownsAtlas;
+
+    /// <summary>What flat shapes sample: the atlas's white block, else the batch's default white texture.</summary>
+    private uint whiteTexture;
+    private Vector2 whiteUv;
     private bool prepared;
     private Font regular;
     private Font bold;
@@ -50,6 +58,13 @@ public sealed class UiRenderer : IOverlayPass
 
         regularAtlas = Rasterise("SemiBold");
         boldAtlas = Rasterise("Bold");
+        if (regularAtlas is not null && boldAtlas is not null)
+        {
+            sharedAtlas = UiAtlas.Combine(regularAtlas, boldAtlas);
+            regularAtlas = null;
+            boldAtlas = null;
+        }
+
         prepared = true;
     }
 
@@ -62,8 +77,34 @@ public sealed class UiRenderer : IOverlayPass
         }
 
         Prepare();
-        ownsRegular = TryUpload(ref regularAtlas, "SemiBold", out regular);
-        ownsBold = TryUpload(ref boldAtlas, "Bold", out bold);
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        whiteUv = Vector2.Zero;
+        if (sharedAtlas is not null)
+        {
+            (atlasTexture, regular, bold) = sharedAtlas.Upload();
+            whiteUv = sharedAtlas.WhiteUv;
+            sharedAtlas = null;
+            if (atlasTexture.Id != 0)
+            {
+                SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
+                whiteTexture = atlasTexture.Id;
+                ownsAtlas = true;
+                ownsRegular = true;
+                ownsBold = true;
+            }
+            else
+            {
+                Log.Warning("The UI fonts did not load; using the built-in font.");
+                UiAtlas.Unload(atlasTexture, regular, bold);
+                whiteUv = Vector2.Zero;
+            }
+        }
+        else
+        {
+            ownsRegular = TryUpload(ref regularAtlas, "SemiBold", out regular);
+            ownsBold = TryUpload(ref boldAtlas, "Bold", out bold);
+        }
+
         if (!ownsRegular)
         {
             regular = GetFontDefault();
@@ -151,15 +192,26 @@ public sealed class UiRenderer : IOverlayPass
         }
 
         uploaded.Clear();
-        if (ownsBold)
+        if (ownsAtlas)
         {
-            UnloadFont(bold);
+            UiAtlas.Unload(atlasTexture, regular, bold);
+        }
+        else
+        {
+            if (ownsBold)
+            {
+                UnloadFont(bold);
+            }
+
+            if (ownsRegular)
+            {
+                UnloadFont(regular);
+            }
         }
 
-        if (ownsRegular)
-        {
-            UnloadFont(regular);
-        }
+        ownsAtlas = false;
+        ownsRegular = false;
+        ownsBold = false;
 
         FontMetrics.Current = ApproximateFontMetrics.Instance;
         loaded = false;
@@ -351,8 +403,9 @@ public sealed class UiRenderer : IOverlayPass
             return;
         }
 
-        uint textureId = Rlgl.GetTextureIdDefault();
+        uint textureId = whiteTexture;
         bool flip = false;
+        bool flat = true;
         if (image.Sprite.Texture is { } texture)
         {
             if (!TryResolve(texture, out Texture2D t))
@@ -362,6 +415,7 @@ public sealed class UiRenderer : IOverlayPass
 
             textureId = t.Id;
             flip = texture.FlipY;
+            flat = false;
         }
 
         Matrix3x2 m = image.RectTransform.LocalToScreen;
@@ -379,16 +433,37 @@ public sealed class UiRenderer : IOverlayPass
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i + 2 < vertices.Count; i += 3)
+        if (flat)
         {
-            Corner(vertices[i], m, flip);
-            Corner(vertices[i + 1], m, flip);
-            Corner(vertices[i + 2], m, flip);
-            Corner(vertices[i + 2], m, flip);
+            // Every corner samples the white block: the shape takes the same texture as the text around it.
+            Rlgl.TexCoord2f(whiteUv.X, whiteUv.Y);
+            for (int i = 0; i + 2 < vertices.Count; i += 3)
+            {
+                FlatCorner(vertices[i], m);
+                FlatCorner(vertices[i + 1], m);
+                FlatCorner(vertices[i + 2], m);
+                FlatCorner(vertices[i + 2], m);
+            }
+        }
+        else
+        {
+            for (int i = 0; i + 2 < vertices.Count; i += 3)
+            {
+                Corner(vertices[i], m, flip);
+                Corner(vertices[i + 1], m, flip);
+                Corner(vertices[i + 2], m, flip);
+                Corner(vertices[i + 2], m, flip);
+            }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void FlatCorner(UiVertex v, in Matrix3x2 m)
+    {
+        Vector2 p = Vector2.Transform(v.Position, m);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void Corner(UiVertex v, in Matrix3x2 m, bool flip)
