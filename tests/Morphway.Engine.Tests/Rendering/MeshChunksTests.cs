@@ -21,31 +21,37 @@ public sealed class MeshChunksTests
             [new(-50f, -1f, 0f), new(-50f, -1f, 40f), new(50f, -1f, 40f), new(50f, -1f, 0f)],
             [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             [0, 1, 2, 0, 2, 3]);
-        b.AddMesh(ground, Matrix4x4.Identity);
-        Mesh mesh = b.Build("look");
+        Mesh boxes = b.Build("boxes");
 
-        List<Mesh> rows = MeshChunks.SplitRows(mesh, 10f, "look");
+        List<Mesh> rows = MeshChunks.SplitRows([boxes, ground], 10f, "look");
 
         Assert.Equal(["look row 0", "look row 1", "look row 2"], rows.Select(r => r.Name));
-        int boxTriangles = (mesh.IndexArray.Length / 3 - 2) / 6;
+        int boxTriangles = boxes.IndexArray.Length / 3 / 6;
         Assert.Equal([(2 * boxTriangles) + 2, 2 * boxTriangles, 2 * boxTriangles], rows.Select(r => r.IndexArray.Length / 3));
         Assert.True(rows[0].Bounds.Extents.X > 40f && rows[2].Bounds.Min.Z > 20f, "the rows' bounds do not fit what they hold");
     }
 
     [Fact]
-    public void A_vertex_repeated_with_the_same_normal_and_colour_is_shared_and_the_triangles_still_match()
+    public void Parts_of_one_row_become_one_mesh_whose_triangles_match_theirs_shared_vertices_staying_shared()
     {
-        Vector3[] positions = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), new(1, 0, 0)];
-        Vector3[] normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitX];
-        var mesh = new Mesh("quad", positions, normals, [0, 1, 2, 3, 4, 5, 6, 4, 5], null);
+        var white = new Mesh("white", [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(1, 0, 1)], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [0, 1, 2, 1, 3, 2]);
+        Color red = new(1f, 0f, 0f);
+        var tinted = new Mesh("red", [new(5, 0, 0), new(6, 0, 0), new(5, 0, 1)], [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX], [0, 1, 2], [red, red, red]);
 
-        Mesh row = MeshChunks.SplitRows(mesh, 10f, "quad").Single();
+        Mesh row = MeshChunks.SplitRows([white, tinted], 10f, "look").Single();
 
-        Assert.Equal(5, row.VertexCount);
-        for (int i = 0; i < mesh.IndexArray.Length; i++)
+        Assert.Equal(7, row.VertexCount);
+        Mesh[] parts = [white, tinted];
+        int n = 0;
+        foreach (Mesh part in parts)
         {
-            Assert.Equal(mesh.PositionArray[mesh.IndexArray[i]], row.PositionArray[row.IndexArray[i]]);
-            Assert.Equal(mesh.NormalArray[mesh.IndexArray[i]], row.NormalArray[row.IndexArray[i]]);
+            foreach (int index in part.IndexArray)
+            {
+                int merged = row.IndexArray[n++];
+                Assert.Equal(part.PositionArray[index], row.PositionArray[merged]);
+                Assert.Equal(part.NormalArray[index], row.NormalArray[merged]);
+                Assert.Equal(part.ColorArray?[index] ?? Color.White, row.ColorArray![merged]);
+            }
         }
     }
 }

@@ -63,8 +63,8 @@ public static class MeshCache
         return mesh;
     }
 
-    /// <summary>The pieces of a large static mesh, cut into rows along the track (see <see cref="MeshChunks"/>).</summary>
-    public static List<Mesh> GetPieces(string key, Func<Mesh> build)
+    /// <summary>The pieces of large static meshes drawn with one material, cut into rows along the track (see <see cref="MeshChunks"/>).</summary>
+    public static List<Mesh> GetPieces(string key, Func<IReadOnlyList<Mesh>> build)
     {
         List<Mesh> pieces;
         lock (Guard)

@@ -130,11 +130,7 @@ public sealed class TrackBuilder
     private static List<Mesh> LookPieces(SplinePath path, PathMeshGenerator generator, LevelRecord level)
     {
         string key = "track look " + level.Index;
-        return MeshCache.GetPieces(key, () => new MeshBuilder()
-            .AddMesh(RoadMesh(generator, level), Matrix4x4.Identity)
-            .AddMesh(SceneryMesh(path, level), Matrix4x4.Identity)
-            .AddMesh(EndAreaBuilder.StaticLook(level), Matrix4x4.Identity)
-            .Build(key));
+        return MeshCache.GetPieces(key, () => [RoadMesh(generator, level), SceneryMesh(path, level), EndAreaBuilder.StaticLook(level)]);
     }
 
     private static Mesh SceneryMesh(SplinePath path, LevelRecord level)
