@@ -9,7 +9,7 @@ namespace Morphway.Engine.Raylib;
 /// when the run reached it, the time to the game's menu.
 /// </summary>
 public sealed record DesktopBenchResult(
-    int Frames,
+    long Frames,
     double FrameMsMean,
     double FrameMsP99,
     double Fps,

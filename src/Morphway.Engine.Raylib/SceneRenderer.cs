@@ -23,7 +23,7 @@ namespace Morphway.Engine.Raylib;
 internal sealed unsafe class SceneRenderer
 {
     /// <summary>Groups smaller than this are drawn one by one; instancing has a fixed cost per call.</summary>
-    private const int InstanceThreshold = 4;
+    private const int InstanceThreshold = 2;
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 

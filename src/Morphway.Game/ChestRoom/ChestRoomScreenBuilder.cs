@@ -43,6 +43,7 @@ public static class ChestRoomScreenBuilder
         RectTransform popup = UiKit.Full("Chest room popup", room);
         var group = popup.SceneObject.AddComponent<CanvasGroup>();
         var view = popup.SceneObject.AddComponent<ChestRoomPopupView>();
+        BenchScreens.Mark(popup.SceneObject, BenchScreens.ChestRoom);
         view._canvasGroup = group;
         view.hats = hats;
         view.settings = settings;
@@ -64,7 +65,8 @@ public static class ChestRoomScreenBuilder
     private static void BuildStage(ChestRoomPopupView view, RectTransform popup)
     {
         UiKit.Image(UiKit.Full("Backdrop", popup), Sprite.Rectangle, Stage);
-        UiKit.Image(UiKit.Rect("Spotlight", popup, Center, new Vector2(0f, 120f), new Vector2(1500f, 1500f)), Sprite.Circle, Color.FromHex("#4B2F9A").WithAlpha(0.85f), raycast: false);
+        // The spotlight lies on the plain backdrop only: drawn in the colour its blend would give, it needs no blending.
+        UiKit.Image(UiKit.Rect("Spotlight", popup, Center, new Vector2(0f, 120f), new Vector2(1500f, 1500f)), Sprite.Circle, Color.Lerp(Stage, Color.FromHex("#4B2F9A"), 0.85f), raycast: false);
         RectTransform raysA = UiKit.Rect("Rays A", popup, Center, GridCenter + new Vector2(0f, 60f), new Vector2(2400f, 2400f));
         ChestRoomArt.Rays(raysA, 10, 190f, new Color(1f, 0.95f, 0.7f, 0.08f));
         RectTransform raysB = UiKit.Rect("Rays B", popup, Center, GridCenter + new Vector2(0f, 60f), new Vector2(2400f, 2400f));

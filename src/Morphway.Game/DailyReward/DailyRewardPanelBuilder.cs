@@ -32,6 +32,7 @@ public static class DailyRewardPanelBuilder
         RectTransform root = UiKit.Full("Daily reward popup", parent);
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var opener = root.SceneObject.AddComponent<DailyRewardOpener>();
+        BenchScreens.Mark(root.SceneObject, BenchScreens.Calendar);
         opener.canvasGroup = group;
 
         PopupCard frame = PopupCard.Build(root, new Vector2(0f, 20f), new Vector2(940f, 1000f), CardColor, "DAILY REWARD", Pink, 700f, 76f);

@@ -85,6 +85,7 @@ public static class WinScreenBuilder
         multiplier.noAdClaimButtonText.ReserveCharacters(LevelEndMultiplier.LabelRoom);
 
         var kept = screen.SceneObject.AddComponent<WinScreen>();
+        BenchScreens.Mark(screen.SceneObject, BenchScreens.WinScreen);
         kept.tutorial = Tutorial(body, multiplier);
         kept.gemFlight = BuildGemFlight(root);
         multiplier.gemFlight = kept.gemFlight;

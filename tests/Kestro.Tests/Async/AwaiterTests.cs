@@ -147,7 +147,9 @@ public class AwaiterTests : IDisposable
 
         Assert.Equal(mainThread, resumedOn);
         Assert.Equal(GameTime.FrameCount, resumedAtFrame);
-        Assert.True(worker.IsCompletedSuccessfully);
+
+        // The task that Task.Run hands back learns of the body's end from the pool, a moment after the frame.
+        Assert.True(worker.Wait(TimeSpan.FromSeconds(10)));
     }
 
     [Fact]

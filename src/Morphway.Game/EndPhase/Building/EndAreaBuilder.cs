@@ -92,7 +92,6 @@ public sealed class EndAreaBuilder
     public static void PrepareMeshes(LevelRecord level)
     {
         EndAreaRecord area = level.EndArea;
-        EdgePieces(level);
         for (int f = 0; f < area.Floors.Count; f++)
         {
             FloorRecord floor = area.Floors[f];
@@ -101,13 +100,9 @@ public sealed class EndAreaBuilder
                 BrickAreaMesh(level.Index);
             }
 
-            foreach (BridgeLaneRecord lane in floor.Lanes)
-            {
-                LaneGhostsMesh(level.Index, f, lane);
-            }
+            FloorGhostsMesh(level.Index, f, floor);
         }
 
-        FinishPadMesh(level.Index, area.EndTrigger.Size);
         if (area.Keys.Count > 0)
         {
             EndPhaseArt.Key();
@@ -121,10 +116,9 @@ public sealed class EndAreaBuilder
 
     private static Mesh BrickAreaMesh(int levelIndex) => MeshCache.Get("brick area " + levelIndex, () => AreaPatch(BrickSpawner.DefaultGizmoSize, levelIndex));
 
-    private static Mesh LaneGhostsMesh(int levelIndex, int floor, BridgeLaneRecord lane) =>
-        MeshCache.Get($"tile outlines {levelIndex} {floor} {lane.Lane}", () => LaneGhosts(lane));
+    private static Mesh FloorGhostsMesh(int levelIndex, int floor, FloorRecord record) =>
+        MeshCache.Get($"tile outlines {levelIndex} {floor}", () => FloorGhosts(record));
 
-    private static Mesh FinishPadMesh(int levelIndex, Vector3 size) => MeshCache.Get("finish pad " + levelIndex, () => FinishPad(size));
 
     private static Mesh ShapeGateMesh(int levelIndex, float width) => MeshCache.Get("shape gate " + levelIndex, () => ShapeGateArch(width));
 
@@ -202,16 +196,12 @@ public sealed class EndAreaBuilder
             BuildLane(bridges, surface, lane, tiles);
         }
 
-        // Child 3: the see-through outlines of each lane's tiles, one mesh per lane (they never change).
+        // Child 3: the see-through outlines of the floor's tiles, one mesh for every lane (they never change).
         var outlines = new SceneObject("Tile outlines", floor.Transform);
         outlines.Transform.Position = Vector3.Zero;
-        foreach (BridgeLaneRecord lane in record.Lanes)
-        {
-            var ghosts = new SceneObject(LaneName(lane.Lane), outlines.Transform);
-            var ghostRenderer = ghosts.AddComponent<MeshRenderer>();
-            ghostRenderer.Mesh = LaneGhostsMesh(levelIndex, index, lane);
-            ghostRenderer.Alpha = 0.35f;
-        }
+        var ghostRenderer = outlines.AddComponent<MeshRenderer>();
+        ghostRenderer.Mesh = FloorGhostsMesh(levelIndex, index, record);
+        ghostRenderer.Alpha = 0.35f;
 
         return floor;
     }
@@ -240,18 +230,24 @@ public sealed class EndAreaBuilder
 
     private static string LaneName(BridgeLane lane) => LaneNames[(int)lane];
 
-    /// <summary>The lane's tile outlines in world space, farthest tile first so that they blend from back to front.</summary>
-    private static Mesh LaneGhosts(BridgeLaneRecord lane)
+    /// <summary>
+    /// The tile outlines of the floor's lanes in world space, each lane's farthest tile first so that they blend from
+    /// back to front; the lanes lie side by side, so their order does not show.
+    /// </summary>
+    private static Mesh FloorGhosts(FloorRecord floor)
     {
         var b = new MeshBuilder();
-        var size = new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f);
-        var below = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
-        for (int i = lane.Tiles.Count - 1; i >= 0; i--)
+        foreach (BridgeLaneRecord lane in floor.Lanes)
         {
-            b.AddBox(lane.Tiles[i].Center + below, size, Color.White);
+            var size = new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f);
+            var below = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
+            for (int i = lane.Tiles.Count - 1; i >= 0; i--)
+            {
+                b.AddBox(lane.Tiles[i].Center + below, size, Color.White);
+            }
         }
 
-        return b.Build("lane ghosts");
+        return b.Build("tile outlines");
     }
 
     /// <summary>Height of the invisible walls that keep the player on the floors and bridges.</summary>
@@ -261,24 +257,26 @@ public sealed class EndAreaBuilder
 
     /// <summary>
     /// Walls round each floor with openings where the track and the bridges meet it, and railings along every
-    /// bridge, so that the player cannot walk off; the rivals' paths never lead there.
+    /// bridge, so that the player cannot walk off; the rivals' paths never lead there. Their look is drawn with the
+    /// track's (see <see cref="StaticLook"/>).
     /// </summary>
     private static void BuildEdges(SceneObject root, LevelRecord level)
     {
         var edges = new SceneObject("Edges", root.Transform);
         LayOutEdges(edges, null, level);
-        TrackBuilder.AddPieces(edges, EdgePieces(level));
     }
 
-    private static List<Mesh> EdgePieces(LevelRecord level)
+    /// <summary>
+    /// The end area's static look in the level's space, made anew (the track keeps it with its own): the edges' walls
+    /// and railings, and the finish pad on the floor of the end trigger.
+    /// </summary>
+    public static Mesh StaticLook(LevelRecord level)
     {
-        string key = "edges " + level.Index;
-        return MeshCache.GetPieces(key, () =>
-        {
-            var look = new MeshBuilder();
-            LayOutEdges(null, look, level);
-            return look.Build(key);
-        });
+        var look = new MeshBuilder();
+        LayOutEdges(null, look, level);
+        BoxVolume end = level.EndArea.EndTrigger;
+        look.AddMesh(FinishPad(end.Size), Matrix4x4.CreateTranslation(end.Center + new Vector3(0f, -(end.Size.Y * 0.5f) + 0.03f, 0f)));
+        return look.Build("end area " + level.Index);
     }
 
     /// <summary>The edges' walls (below <paramref name="edges"/>, when given) and their look (into <paramref name="look"/>, when given).</summary>
@@ -433,9 +431,6 @@ public sealed class EndAreaBuilder
         var end = new SceneObject("End trigger", root.Transform);
         end.Transform.Position = box.Center;
         Trigger(end, box.Size);
-        var pad = new SceneObject("Finish pad", end.Transform);
-        pad.Transform.LocalPosition = new Vector3(0f, -(box.Size.Y * 0.5f) + 0.03f, 0f);
-        pad.AddComponent<MeshRenderer>().Mesh = FinishPadMesh(level.Index, box.Size);
 
         var sits = new SceneObject?[area.Podiums.Count];
         for (int i = 0; i < area.Podiums.Count; i++)

@@ -10,8 +10,8 @@ namespace Morphway.Game.Race.Building;
 /// </summary>
 public static class MeshCache
 {
-    /// <summary>Static dressing is cut into pieces of this size on the ground, so that what lies out of view is skipped.</summary>
-    public const float ChunkSize = 32f;
+    /// <summary>Static dressing is cut into rows of this depth along the track, so that what lies behind or past the fog is skipped.</summary>
+    public const float RowDepth = 48f;
 
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
@@ -63,8 +63,8 @@ public static class MeshCache
         return mesh;
     }
 
-    /// <summary>The pieces of a large static mesh, cut along the ground (see <see cref="MeshChunks"/>).</summary>
-    public static List<Mesh> GetPieces(string key, Func<Mesh> build)
+    /// <summary>The pieces of large static meshes drawn with one material, cut into rows along the track (see <see cref="MeshChunks"/>).</summary>
+    public static List<Mesh> GetPieces(string key, Func<IReadOnlyList<Mesh>> build)
     {
         List<Mesh> pieces;
         lock (Guard)
@@ -74,7 +74,7 @@ public static class MeshCache
 
         if (pieces is null)
         {
-            List<Mesh> made = MeshChunks.Split(build(), ChunkSize, key);
+            List<Mesh> made = MeshChunks.SplitRows(build(), RowDepth, key);
             lock (Guard)
             {
                 pieces = Chunked.TryAdd(key, made) ? made : Chunked[key];

@@ -51,6 +51,7 @@ public sealed class RaceSceneBuilder
             hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+        BenchScreens.Mark(gameObject, BenchScreens.Race);
 
         // Every gem's burst moves here when it is picked up.
         int mostGems = 0;

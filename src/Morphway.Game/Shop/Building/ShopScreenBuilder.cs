@@ -41,6 +41,7 @@ public static class ShopScreenBuilder
         controller._image = UiKit.Image(UiKit.Rect("Page buttons", screen, Top, new Vector2(0f, -690f), new Vector2(960f, 90f)), Sprite.Rectangle, Color.Clear, raycast: false);
 
         var shopScreen = screen.SceneObject.AddComponent<ShopScreen>();
+        BenchScreens.Mark(screen.SceneObject, BenchScreens.Shop);
         shopScreen.controller = controller;
         BuildHeader(screen, controller, shopScreen);
 
