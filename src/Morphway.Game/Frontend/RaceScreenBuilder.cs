@@ -241,25 +241,48 @@ public static class RaceScreenBuilder
         shapeHint.shapeButtons = buttons;
     }
 
-    /// <summary>The first end phase's brick hint with its arrow, and the brick count over the player.</summary>
+    /// <summary>The end phase's first-time lessons with their arrow, the brick count over the player and what each bridge needs.</summary>
     private static void BuildEndPhaseHelp(UIManager ui, RectTransform root)
     {
         var corner = new Vector2(0f, 0f);
-        Image panel = UiKit.Panel("Brick hint", root, Top, new Vector2(0f, -300f), new Vector2(760f, 116f), UiKit.Shade, 58f);
+        Image panel = UiKit.Panel("Lesson", root, Top, new Vector2(0f, -300f), new Vector2(900f, 116f), UiKit.Shade, 58f);
         panel.RaycastTarget = false;
-        UiKit.Label("Brick hint text", panel.RectTransform, BrickHint.Line, 60f, White);
-        RectTransform arrow = UiKit.Rect("Brick arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
+        Text line = UiKit.Label("Lesson text", panel.RectTransform, EndPhaseLessons.BricksLine, 56f, White);
+        RectTransform arrow = UiKit.Rect("Lesson arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
         UiIcons.ArrowDown(arrow, Gold);
-        var hint = ui.SceneObject.AddComponent<BrickHint>();
-        hint.panel = panel.SceneObject;
-        hint.arrow = arrow;
+        var lessons = ui.SceneObject.AddComponent<EndPhaseLessons>();
+        lessons.panel = panel.SceneObject;
+        lessons.line = line;
+        lessons.arrow = arrow;
 
         Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
         badge.RaycastTarget = false;
         var counter = ui.SceneObject.AddComponent<BrickCounter>();
         counter.badge = badge.RectTransform;
-        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 58f, White);
+        counter.backing = badge;
+        counter.carryingColor = badge.Color;
+        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 52f, White);
         badge.SceneObject.SetActive(false);
+
+        var needs = ui.SceneObject.AddComponent<BridgeNeedLabels>();
+        const int lanes = 3;
+        needs.labels = new RectTransform?[lanes];
+        needs.texts = new Text?[lanes];
+        needs.shakes = new RefusalShake?[lanes];
+        for (int i = 0; i < lanes; i++)
+        {
+            RectTransform holder = UiKit.Rect("Bridge need " + i, root, corner, Vector2.Zero, new Vector2(210f, 78f));
+            Image pill = UiKit.Panel("Pill", holder, Center, Vector2.Zero, new Vector2(210f, 78f), new Color(0.08f, 0.1f, 0.2f, 0.66f), 39f);
+            pill.RaycastTarget = false;
+            needs.labels[i] = holder;
+            needs.texts[i] = UiKit.Label("Need text", pill.RectTransform, "NEED 8", 46f, White);
+            RefusalShake shake = holder.SceneObject.AddComponent<RefusalShake>();
+            shake.face = pill.RectTransform;
+            shake.price = needs.texts[i];
+            shake.seconds = 0.8f;
+            needs.shakes[i] = shake;
+            holder.SceneObject.SetActive(false);
+        }
     }
 
     private static void BuildKeys(UIManager ui, RectTransform root)
