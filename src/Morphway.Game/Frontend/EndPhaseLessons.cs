@@ -186,11 +186,14 @@ public sealed class EndPhaseLessons : Behaviour
     private bool Answered(EndPhaseLesson lesson) => lesson switch
     {
         EndPhaseLesson.Bricks => stack!.Count >= enoughBricks,
-        EndPhaseLesson.BridgeNeed => constructor?.CurrentLane is not null || (NearestLane() is { } lane && stack!.Count >= lane.TileCount),
-        EndPhaseLesson.Lane => constructor?.CurrentLane is not null,
+        EndPhaseLesson.BridgeNeed => HasBuilt || (NearestLane() is { } lane && stack!.Count >= lane.TileCount),
+        EndPhaseLesson.Lane => HasBuilt,
         EndPhaseLesson.Punch => fighter is not null && fighter.PunchCount > 0,
         _ => true,
     };
+
+    /// <summary>The player has laid a brick on a bridge in this level.</summary>
+    private bool HasBuilt => stack!.totalBrickCount > 0 || constructor?.CurrentLane is not null;
 
     private bool TryTarget(EndPhaseLesson lesson, out Vector3 at)
     {
