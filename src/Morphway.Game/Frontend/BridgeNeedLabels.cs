@@ -74,7 +74,7 @@ public sealed class BridgeNeedLabels : Behaviour
 
         int color = racer is null ? 0 : racer.playerColorIndex;
         bool visible = lane is not null && lane.Entry is { } entry && !lane.CompleteFor(color)
-            && WorldToCanvas.Place(label, entry.Position - (lane.Axis * before) + new Vector3(0f, height, 0f), Vector2.Zero);
+            && WorldToCanvas.PlaceInside(label, entry.Position - (lane.Axis * before) + new Vector3(0f, height, 0f), Vector2.Zero, 12f);
         label.SceneObject.SetActive(visible);
         if (!visible)
         {

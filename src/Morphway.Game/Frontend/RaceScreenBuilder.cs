@@ -72,7 +72,7 @@ public static class RaceScreenBuilder
             screen => screen.Renew(ui)).SceneObject;
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
-        ui.failReasonText = ReasonLine(ui.failScreen);
+        ui.failReasonText = ReasonLine(ui.failScreen, out ui.failTipText);
         retry.SceneObject.SetActive(false);
 
         DailyRewardOpener calendar = KeptScreens.Take(
@@ -302,22 +302,31 @@ public static class RaceScreenBuilder
         ui.keysParent = panel.SceneObject;
     }
 
-    /// <summary>The short line under a result card's title (why the level was lost).</summary>
-    private static Text ReasonLine(SceneObject screen)
+    /// <summary>The lines under the fail card's title: why the level was lost (up to two lines), and a tip in a tinted box.</summary>
+    private static Text ReasonLine(SceneObject screen, out Text tip)
     {
         RectTransform card = RectTransform.Of(screen.Transform.Find("Card")!.SceneObject);
-        RectTransform line = UiKit.Rect("Reason", card, Top, new Vector2(0f, -235f), new Vector2(800f, 90f));
-        return UiKit.Label("Reason text", line, FailReason.AnyRival, 54f, Color.FromHex("#5A6178"), bold: false);
+        RectTransform line = UiKit.Rect("Reason", card, Top, new Vector2(0f, -205f), new Vector2(780f, 140f));
+        Text reason = UiKit.Label("Reason text", line, FailReason.AnyRival, 48f, Color.FromHex("#5A6178"), bold: false);
+        reason.Wrap = true;
+        reason.LineSpacing = 0.95f;
+        Image box = UiKit.Panel("Tip", card, Top, new Vector2(0f, -365f), new Vector2(780f, 130f), Color.FromHex("#FFF1E0"), 36f);
+        box.RaycastTarget = false;
+        RectTransform words = UiKit.Rect("Tip words", box.RectTransform, Center, Vector2.Zero, new Vector2(730f, 130f));
+        tip = UiKit.Label("Tip text", words, FailReason.TrackTip, 42f, Color.FromHex("#C25A12"));
+        tip.Wrap = true;
+        tip.ShadowColor = Color.Clear;
+        return reason;
     }
 
     private static SceneObject ResultScreen(RectTransform root, string title, string action, Color color, out Button button)
     {
         RectTransform screen = UiKit.Full(title, root);
         UiKit.Image(screen, Sprite.Rectangle, new Color(0.05f, 0.06f, 0.18f, 0.55f));
-        Image card = UiKit.Panel("Card", screen, Center, new Vector2(0f, 80f), new Vector2(860f, 640f), Color.White, 60f);
+        Image card = UiKit.Panel("Card", screen, Center, new Vector2(0f, 80f), new Vector2(860f, 800f), Color.White, 60f);
         RectTransform heading = UiKit.Rect("Heading", card.RectTransform, Top, new Vector2(0f, -60f), new Vector2(820f, 150f));
         UiKit.Label("Heading text", heading, title, 92f, color * 0.85f);
-        button = UiKit.Button(action, card.RectTransform, Bottom, new Vector2(0f, 80f), new Vector2(460f, 170f), color, 56f);
+        button = UiKit.Button(action, card.RectTransform, Bottom, new Vector2(0f, 70f), new Vector2(460f, 170f), color, 56f);
         UiKit.Label("Label", UiKit.Face(button), action, 76f, White);
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;

@@ -142,6 +142,7 @@ internal sealed class EndPhaseSession
     public void HoldJoystick(Vector2 direction)
     {
         FixedJoystick joystick = PlayerObject.GetComponent<MoveScript>()!.joystick!;
+        Race.Await(() => !Morphway.Game.Frontend.Loading.Instance || !Morphway.Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
         UiRect rect = RectTransform.Of(joystick.SceneObject).ScreenRect;
         Vector2 center = rect.Center;
         Race.Host.PressPointer(center);
