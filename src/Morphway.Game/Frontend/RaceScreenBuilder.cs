@@ -27,6 +27,10 @@ public static class RaceScreenBuilder
     private static readonly Color Orange = Color.FromHex("#FF8A3D");
     private static readonly Color Gold = Color.FromHex("#FFC93C");
 
+    /// <summary>Width of the level label in the middle of the top edge, and the most the gem pill at its right grows to.</summary>
+    public const float LevelLabelWidth = 330f;
+    public const float GemPillMaxWidth = 290f;
+
     /// <summary>The race screen with its controller; the shape buttons are returned by letter (A = 0 … V = 9).</summary>
     public static UIManager Build(GameContent content, out Button[] shapeButtons)
     {
@@ -34,8 +38,8 @@ public static class RaceScreenBuilder
         RectTransform root = canvas.RectTransform;
         var ui = canvas.SceneObject.AddComponent<UIManager>();
 
-        Image labelPanel = UiKit.Panel("Level label", root, Top, new Vector2(0f, -60f), new Vector2(400f, 112f), UiKit.Shade, 56f);
-        ui.levelText = UiKit.Label("Level text", labelPanel.RectTransform, "Level 1", 66f, White);
+        Image labelPanel = UiKit.Panel("Level label", root, Top, new Vector2(0f, -60f), new Vector2(LevelLabelWidth, 112f), UiKit.Shade, 56f);
+        ui.levelText = UiKit.Label("Level text", labelPanel.RectTransform, "Level 1", 60f, White);
         labelPanel.SceneObject.SetActive(false);
 
         Image barBack = UiKit.Panel("Progress", root, Top, new Vector2(0f, -196f), new Vector2(660f, 46f), UiKit.Shade, 23f);
@@ -128,10 +132,11 @@ public static class RaceScreenBuilder
         glow.SceneObject.SetActive(false);
         ui.gemRushImage = glow.SceneObject;
 
-        Image panel = UiKit.Panel("Gems", root, anchor, new Vector2(-40f, -66f), new Vector2(280f, 100f), UiKit.Shade, 50f);
-        UiKit.GemIcon(panel.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), 54f);
-        RectTransform number = UiKit.Rect("Count", panel.RectTransform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(170f, 100f));
-        ui.gemText = UiKit.Label("Gem text", number, "0", 60f, White, UiAlignment.MiddleRight);
+        // The pill grows to the left with the number, up to a width that keeps it clear of the level label.
+        Image panel = UiKit.Panel("Gems", root, anchor, new Vector2(-40f, -66f), new Vector2(250f, 100f), UiKit.Shade, 50f);
+        Image gem = UiKit.GemIcon(panel.RectTransform, Center, Vector2.Zero, 54f);
+        ui.gemText = UiKit.Label("Gem text", panel.RectTransform, "0", 60f, White);
+        UiKit.IconAndNumber(panel.RectTransform, gem.RectTransform, 70f, ui.gemText, GemPillMaxWidth).halo = glow;
         panel.SceneObject.SetActive(false);
         ui.gems = panel.SceneObject;
     }
@@ -162,9 +167,9 @@ public static class RaceScreenBuilder
         UiKit.Label("Title text", title, "SPEED UP", 58f, White);
         RectTransform cost = UiKit.Rect("Cost", face, Bottom, new Vector2(0f, 16f), new Vector2(300f, 66f));
         UiKit.Image(cost, Sprite.Rounded(33f), new Color(0f, 0.2f, 0.05f, 0.28f), raycast: false);
-        UiKit.GemIcon(cost, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 36f);
-        RectTransform amount = UiKit.Rect("Amount", cost, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 66f));
-        ui.speedCostText = UiKit.Label("Amount text", amount, "0", 46f, White, UiAlignment.MiddleRight);
+        Image gem = UiKit.GemIcon(cost, Center, Vector2.Zero, 36f);
+        ui.speedCostText = UiKit.Label("Amount text", cost, "0", 46f, White);
+        UiKit.IconAndNumber(cost, gem.RectTransform, 48f, ui.speedCostText, padding: 22f);
         ui.speedIncrementalButton = button;
         RefusalShake shake = button.SceneObject.AddComponent<RefusalShake>();
         shake.face = face;
