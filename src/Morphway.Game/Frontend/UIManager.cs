@@ -63,8 +63,11 @@ public sealed class UIManager : Behaviour
     /// <summary>The price shown on the speed-upgrade button.</summary>
     public Text? speedCostText;
 
-    /// <summary>The line under the fail card's title that says why the level was lost.</summary>
+    /// <summary>The line under the fail card's title that says why the level was lost, and how close the player came.</summary>
     public Text? failReasonText;
+
+    /// <summary>The fail card's tip for the next try.</summary>
+    public Text? failTipText;
 
     /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
     public RefusalShake? speedRefusal;
@@ -77,7 +80,7 @@ public sealed class UIManager : Behaviour
     private int neededResource;
     private int totalUpgradeCount;
     private PathFollower? playerFollower;
-    private string failReason = FailReason.AnyRival;
+    private FailStory failStory = new(FailReason.AnyRival, FailReason.TrackTip);
     private Routine? failCard;
     private readonly Action closeKeyUi;
     private readonly Action updateKeyUi;
@@ -105,15 +108,20 @@ public sealed class UIManager : Behaviour
         HideShapeButtons();
         if (failReasonText)
         {
-            failReasonText!.Content = failReason;
+            failReasonText!.Content = failStory.Reason;
+        }
+
+        if (failTipText)
+        {
+            failTipText!.Content = failStory.Tip;
         }
 
         StopRoutine(failCard);
         failCard = StartRoutine(ShowFailCard());
     }
 
-    /// <summary>Names the racer that beat the player on the fail card; set before the level is failed.</summary>
-    public void SetFailReason(string reason) => failReason = reason;
+    /// <summary>What the fail card says (who beat the player, how close it came, a tip); set before the level is failed.</summary>
+    public void SetFailReason(FailStory story) => failStory = story;
 
     public void UpdateGemUI()
     {

@@ -199,8 +199,7 @@ public sealed class LevelEndMultiplier : Behaviour
     /// <summary>Pays the multiplied reward and moves on two seconds later.</summary>
     public void AdWatched()
     {
-        GameManager.instance?.IncreaseGem((int)_multipliedMoney);
-        gemFlight?.Fly(adClaimButton);
+        Pay((int)_multipliedMoney, adClaimButton);
         Invoke(advanceLevel, 1f);
     }
 
@@ -214,8 +213,21 @@ public sealed class LevelEndMultiplier : Behaviour
         }
 
         Invoke(callNextButton, 1f);
-        GameManager.instance?.IncreaseGem((int)currentMoney);
-        gemFlight?.Fly(noAdClaimButton);
+        Pay((int)currentMoney, noAdClaimButton);
+    }
+
+    /// <summary>Grants the gems at once; the counter follows them as they fly in from <paramref name="button"/>.</summary>
+    private void Pay(int amount, Component? button)
+    {
+        GameManager? gm = GameManager.instance;
+        if (!gm)
+        {
+            return;
+        }
+
+        int before = gm!.currentGems;
+        gm.IncreaseGem(amount);
+        gemFlight?.Fly(button, before, gm.currentGems);
     }
 
     /// <summary>Moves on from the win screen: to the chest room on a level marked for it, else the scene reloads with the next level.</summary>

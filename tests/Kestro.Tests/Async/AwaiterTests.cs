@@ -149,7 +149,8 @@ public class AwaiterTests : IDisposable
         Assert.Equal(GameTime.FrameCount, resumedAtFrame);
 
         // The task that Task.Run hands back learns of the body's end from the pool, a moment after the frame.
-        Assert.True(worker.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => worker.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.True(worker.IsCompletedSuccessfully);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morphway.Engine.Audio;
+using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Tests.Support;
@@ -170,15 +171,28 @@ public sealed class LevelEndMultiplierTests : IDisposable
     }
 
     [Fact]
-    public void Claimed_gems_fly_to_the_counter_with_a_coin_sound_each()
+    public void Claimed_gems_fly_to_the_counter_with_a_coin_sound_each_and_the_counter_counts_up_as_they_land()
     {
         WinScreenSession s = WinScreenSession.Start(Level);
         GemFlight flight = s.Multiplier.gemFlight!;
         int sounds = audio.Played.Count;
+        int before = s.Gems;
+        Text counter = UIManager.instance!.gemText!;
 
         s.Tap(s.Multiplier.adClaimButton!);
-        s.Run(GemFlight.FlightSeconds + (GemFlight.StaggerSeconds * GemFlight.GemCount) + 0.1f);
+        int after = s.Gems;
+        Assert.True(after > before, "the claim pays at once");
+        var shown = new List<int> { int.Parse(counter.Content, CultureInfo.InvariantCulture) };
+        for (int frame = 0; frame < (GemFlight.FlightSeconds + (GemFlight.StaggerSeconds * GemFlight.GemCount) + 0.1f) * 60f; frame++)
+        {
+            s.Race.Host.Step();
+            shown.Add(int.Parse(counter.Content, CultureInfo.InvariantCulture));
+        }
 
+        Assert.Equal(before, shown[0]);
+        Assert.Equal(after, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() > 2, "the counter counts up in steps as the gems land");
         Assert.Equal(GemFlight.GemCount, flight.Landed);
         Assert.Equal(GemFlight.GemCount, audio.Played.Skip(sounds).Count(p => p.Clip == RaceSounds.Coin.Value));
         Assert.True(UIManager.instance!.gems!.ActiveInHierarchy);

@@ -26,6 +26,7 @@ public sealed class EndAreaBuilder
     private readonly GameContent content;
     private readonly RacerBuilder figures;
     private readonly Material[] brickMaterials;
+    private readonly Color[][] burstColors;
 
     /// <summary>A builder whose podium figures come from <paramref name="figureStock"/> when given.</summary>
     public EndAreaBuilder(GameContent content, RacerFigureStock? figureStock = null)
@@ -37,6 +38,13 @@ public sealed class EndAreaBuilder
         for (int i = 0; i < colors.Count; i++)
         {
             brickMaterials[i] = new Material("Brick " + i, RacerBuilder.ToColor(colors[i]));
+        }
+
+        burstColors = new Color[colors.Count][];
+        for (int i = 0; i < colors.Count; i++)
+        {
+            Color c = brickMaterials[i].Color;
+            burstColors[i] = [c, Color.Lerp(c, Color.White, 0.5f), Color.White];
         }
     }
 
@@ -203,6 +211,13 @@ public sealed class EndAreaBuilder
         ghostRenderer.Mesh = FloorGhostsMesh(levelIndex, index, record);
         ghostRenderer.Alpha = 0.35f;
 
+        // Child 4: the bursts shown over a tile taken by another colour, one per lane.
+        var bursts = new SceneObject("Takeover bursts", floor.Transform);
+        for (int i = 0; i < record.Lanes.Count; i++)
+        {
+            bridges.Transform.GetChild(i).SceneObject.GetComponent<LaneTiles>()!.burst = TakeoverBurst(bursts.Transform, record.Lanes[i].Lane);
+        }
+
         return floor;
     }
 
@@ -220,6 +235,9 @@ public sealed class EndAreaBuilder
     private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane, BridgeTileStock tiles)
     {
         var laneObject = new SceneObject(LaneName(lane.Lane), bridges.Transform);
+        LaneTiles counts = laneObject.AddComponent<LaneTiles>();
+        counts.Prepare(lane.Tiles.Count, lane.TileSize.X);
+        counts.burstColors = burstColors;
         Mesh built = EndPhaseArt.Tile(lane.TileSize);
         foreach (BridgeTileRecord t in lane.Tiles)
         {
@@ -229,6 +247,22 @@ public sealed class EndAreaBuilder
     }
 
     private static string LaneName(BridgeLane lane) => LaneNames[(int)lane];
+
+    /// <summary>The burst over a tile taken by another colour: a short spray of pieces in the taker's colour.</summary>
+    private static ParticleBurst TakeoverBurst(Transform holder, BridgeLane lane)
+    {
+        ParticleBurst burst = new SceneObject(LaneName(lane), holder).AddComponent<ParticleBurst>();
+        burst.Count = LaneTiles.BurstPieces;
+        burst.MinSpeed = 2.5f;
+        burst.MaxSpeed = 5f;
+        burst.SpreadAngle = 55f;
+        burst.Lifetime = 0.6f;
+        burst.Size = 0.22f;
+
+        // Room for a few takeovers in a row, made with the level rather than at the first one.
+        burst.Reserve(LaneTiles.BurstRoom);
+        return burst;
+    }
 
     /// <summary>
     /// The tile outlines of the floor's lanes in world space, each lane's farthest tile first so that they blend from
