@@ -44,6 +44,12 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Current.Describe());
+            return ExitOk;
+        }
+
         RegisterScenes();
         string sceneName = options.Scene ?? GameSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
@@ -85,7 +91,7 @@ public static class Program
         }
     }
 
-    private const string NoDataFolder = "there is no data folder for the save: HOME is not set to an absolute folder; give --data-dir DIR or set XDG_DATA_HOME";
+    private static string NoDataFolder => CommandLine.NoDataDirReason(CommandLine.CurrentSystem);
 
     private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
     {
