@@ -7,6 +7,7 @@ using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
+using Morphway.Game.Branding;
 using Morphway.Game.Content;
 using Morphway.Game.Saving;
 using Morphway.Scenes;
@@ -28,6 +29,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.UseParentConsole();
+        }
+
         LaunchOptions options;
         try
         {
@@ -274,6 +280,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
             Loading = loading,
+            Icon = size => GameIcon.Paint(size),
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
         if (bench is not null)
