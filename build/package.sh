@@ -44,10 +44,12 @@ readme() { # start-file save-place mac-kind
   local line start
   start=$(sed "s|@MAC@|$3|" "$templates/$1")
   while IFS= read -r line; do
-    if [ "$line" = "@START@" ]; then
+    if [ "$line" = "@TITLE@" ]; then
+      line="Morphway $version"
+      printf '%s\n%s\n' "$line" "$(printf '%s' "$line" | tr '[:print:]' '=')"
+    elif [ "$line" = "@START@" ]; then
       printf '%s\n' "$start"
     else
-      line=${line//@VERSION@/"$version"}
       printf '%s\n' "${line//@SAVE@/"$2"}"
     fi
   done <"$templates/readme.txt"
