@@ -57,8 +57,19 @@ internal sealed class SaveLock : IDisposable
 
     private void OnProcessExit(object? sender, EventArgs e) => Remove();
 
+    /// <summary>
+    /// Removes the file while the handle still holds it where the system allows that, so that nobody can take a lock
+    /// on the file in between and then lose it to the removal. Windows refuses to remove a file open without delete
+    /// sharing: there the handle closes first, and a copy that opens the file in between keeps it, since the removal
+    /// then fails on its open handle in turn.
+    /// </summary>
     private void Remove()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            file.Dispose();
+        }
+
         try
         {
             File.Delete(path);
