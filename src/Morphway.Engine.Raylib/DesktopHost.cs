@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Morphway.Engine.Audio;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
@@ -26,6 +27,9 @@ public static class DesktopHost
 
     private const int BenchWarmupFrames = 30;
 
+    /// <summary>The icon sizes offered to the window system: title bars, task bars and window switchers pick among them.</summary>
+    private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128];
+
     /// <summary>Time a frame may spend uploading meshes made ahead for the next scene: a small share of a 60 Hz frame.</summary>
     private static readonly long UploadAheadTicks = Stopwatch.Frequency / 2000;
 
@@ -35,19 +39,22 @@ public static class DesktopHost
     /// <summary>As the other overload; <paramref name="bench"/> receives the frame timing when <see cref="DesktopOptions.Bench"/> is set.</summary>
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
-        // The overlay's window-free work (fonts) runs alongside the slow opening of the window.
+        // The overlay's window-free work (fonts) and the icon's painting run alongside the slow opening of the window.
         Task? preparing = overlay is null ? null : Task.Run(overlay.Prepare);
+        Func<int, byte[]>? paint = OperatingSystem.IsMacOS() ? null : options.Icon;
+        Task<byte[][]>? icons = paint is null ? null : Task.Run(() => Array.ConvertAll(IconSizes, size => paint(size)));
         try
         {
-            return OpenAndRun(options, startGame, overlay, preparing, out bench);
+            return OpenAndRun(options, startGame, overlay, preparing, icons, out bench);
         }
         finally
         {
             preparing?.Wait();
+            icons?.Wait();
         }
     }
 
-    private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, out DesktopBenchResult? bench)
+    private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, Task<byte[][]>? icons, out DesktopBenchResult? bench)
     {
         bench = null;
         QuickTapCounter? quickTaps;
@@ -78,6 +85,11 @@ public static class DesktopHost
 
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        if (icons is not null)
+        {
+            SetIcons(icons.Result);
+        }
+
         NativeCallBinding.BindLevelCalls();
         if (options.Fullscreen)
         {
@@ -94,6 +106,43 @@ public static class DesktopHost
         {
             session.Close();
             CloseWindow();
+        }
+    }
+
+    /// <summary>Hands the window system every size of the icon at once; it copies the pixels.</summary>
+    private static unsafe void SetIcons(byte[][] pixels)
+    {
+        var pins = new GCHandle[pixels.Length];
+        var images = new Image[pixels.Length];
+        try
+        {
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pins[i] = GCHandle.Alloc(pixels[i], GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = IconSizes[i],
+                    Height = IconSizes[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (GCHandle pin in pins)
+            {
+                if (pin.IsAllocated)
+                {
+                    pin.Free();
+                }
+            }
         }
     }
 

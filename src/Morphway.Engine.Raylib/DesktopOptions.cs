@@ -32,6 +32,12 @@ public sealed record DesktopOptions
     /// </summary>
     public Func<bool>? MenuShown { get; init; }
 
+    /// <summary>
+    /// Paints the window's icon at a size in pixels (RGBA bytes, rows top to bottom); the host asks for the sizes window
+    /// systems pick among. Null keeps the system's default. On macOS the application bundle's icon stands for the window.
+    /// </summary>
+    public Func<int, byte[]>? Icon { get; init; }
+
     /// <summary>Title of the window.</summary>
     public string Title { get; init; } = "Morphway";
 }

@@ -8,6 +8,7 @@ using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
+using Morphway.Game.Branding;
 using Morphway.Game.Content;
 using Morphway.Game.Saving;
 using Morphway.Scenes;
@@ -30,6 +31,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.UseParentConsole();
+        }
+
         LaunchOptions options;
         try
         {
@@ -43,6 +49,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Current.Describe());
             return ExitOk;
         }
 
@@ -88,7 +100,7 @@ public static class Program
         }
     }
 
-    private const string NoDataFolder = "there is no data folder for the save: HOME is not set to an absolute folder; give --data-dir DIR or set XDG_DATA_HOME";
+    private static string NoDataFolder => CommandLine.NoDataDirReason(CommandLine.CurrentSystem);
 
     private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
     {
@@ -289,6 +301,7 @@ public static class Program
             Bench = options.Bench,
             MenuShown = menuShown,
             Loading = loading,
+            Icon = size => GameIcon.Paint(size),
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
         if (bench is not null)

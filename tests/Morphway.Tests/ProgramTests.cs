@@ -35,6 +35,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_version_and_commit_and_touches_no_file()
+    {
+        (int code, string output, string err) = Run("--version", "--data-dir", dir);
+
+        Assert.Equal((0, ""), (code, err));
+        Assert.Equal(Engine.Hosting.GameVersion.Current.Describe(), output.Trim());
+        Assert.StartsWith("Morphway " + Engine.Hosting.GameVersion.Current.Number + " (commit ", output);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
     public void A_headless_run_exits_0_and_print_save_prints_a_json_object()
     {
         Assert.Equal(0, Run("--headless", "--frames", "30", "--scene", "engine-bench", "--data-dir", dir).Code);

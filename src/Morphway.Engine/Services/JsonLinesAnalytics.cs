@@ -11,7 +11,8 @@ namespace Morphway.Engine.Services;
 /// <summary>
 /// Analytics on the desktop: every call appends one JSON object as a line to <c>analytics.jsonl</c> in the data
 /// folder. Progression lines hold <c>status</c> (1 start, 2 complete, 3 fail), <c>level</c>, <c>subLevel</c>,
-/// <c>score</c> and <c>timestamp</c>; the start-up line holds <c>applicationId</c> and <c>locale</c>.
+/// <c>score</c> and <c>timestamp</c>; the start-up line holds <c>applicationId</c>, <c>locale</c>, and the game's
+/// <c>version</c> and <c>commit</c> (null when the build did not know it).
 /// Events come in the middle of a level, so a line is written into one reused buffer and handed to the system
 /// through a file kept open, without a flush to the disk: nothing is allocated and the frame does not wait for the
 /// disk. A line is written whole or not at all: a write that fails part way (a full disk) is cut back off the log.
@@ -27,6 +28,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private static readonly JsonEncodedText ProgressionEvent = JsonEncodedText.Encode("progression");
     private static readonly JsonEncodedText ApplicationIdField = JsonEncodedText.Encode("applicationId");
     private static readonly JsonEncodedText LocaleField = JsonEncodedText.Encode("locale");
+    private static readonly JsonEncodedText VersionField = JsonEncodedText.Encode("version");
+    private static readonly JsonEncodedText CommitField = JsonEncodedText.Encode("commit");
     private static readonly JsonEncodedText StatusField = JsonEncodedText.Encode("status");
     private static readonly JsonEncodedText LevelField = JsonEncodedText.Encode("level");
     private static readonly JsonEncodedText SubLevelField = JsonEncodedText.Encode("subLevel");
@@ -68,6 +71,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
             Begin(StartEvent);
             writer.WriteString(ApplicationIdField, applicationId);
             writer.WriteString(LocaleField, locale);
+            writer.WriteString(VersionField, GameVersion.Current.Number);
+            writer.WriteString(CommitField, GameVersion.Current.Commit);
             End();
         }
     }

@@ -6,7 +6,8 @@ namespace Morphway.Engine.Storage;
 /// data, so no file beside the save can be removed to get round it, and the system releases it however the process
 /// ends, a hard kill too. SQLite locks the same file with POSIX locks, which are apart from this one; but closing
 /// any descriptor of the file drops those, so this descriptor is opened before SQLite opens the file, kept for the
-/// whole run and closed after SQLite has closed it.
+/// whole run and closed after SQLite has closed it. Windows enforces sharing instead, so there the lock is a file
+/// beside the save, held open unshared for the run.
 /// </summary>
 internal sealed class SaveLock : IDisposable
 {
@@ -19,11 +20,26 @@ internal sealed class SaveLock : IDisposable
 
     private SaveLock(FileStream file) => this.file = file;
 
+    /// <summary>The file held open beside the save on Windows, where an unshared save could not be opened by SQLite.</summary>
+    public const string WindowsLockFileName = "save.lock";
+
     /// <summary>Locks the save at <paramref name="path"/>; one that does not exist yet is made, empty.</summary>
     public static SaveLock Take(string path, bool exists)
     {
         try
         {
+            if (OperatingSystem.IsWindows())
+            {
+                // Windows enforces sharing: the save itself must stay open to SQLite, so the lock is a file beside it
+                // that nobody can open or remove while this handle holds it, and that goes when the handle closes.
+                string beside = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, WindowsLockFileName);
+                using (new FileStream(path, exists ? FileMode.Open : FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
+                {
+                }
+
+                return new SaveLock(new FileStream(beside, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose));
+            }
+
             return new SaveLock(new FileStream(path, exists ? FileMode.Open : FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0));
         }
         catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Services;
 
@@ -34,6 +35,8 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
         {
             Assert.Equal("app-id-from-settings", start.RootElement.GetProperty("applicationId").GetString());
             Assert.Equal("en_US", start.RootElement.GetProperty("locale").GetString());
+            Assert.Equal(GameVersion.Current.Number, start.RootElement.GetProperty("version").GetString());
+            Assert.Equal(GameVersion.Current.Commit, start.RootElement.GetProperty("commit").GetString());
         }
 
         var rows = lines.Skip(1).Select(l =>

@@ -70,6 +70,23 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_card_shows_the_game_version_in_its_corner_below_the_legal_buttons()
+    {
+        RaceSession s = RaceSession.Start();
+        SettingsPopupView popup = Open(s);
+
+        Text version = Assert.Single(popup.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == GameVersion.Current.Label());
+        UiRect label = RectTransform.Of(version.SceneObject).ScreenRect;
+        UiRect card = RectTransform.Of(version.Transform.Parent!.Parent!.SceneObject).ScreenRect;
+        UiRect privacy = RectTransform.Of(popup.gdprButton!.SceneObject).ScreenRect;
+        UiRect terms = RectTransform.Of(popup.gdprButton2!.SceneObject).ScreenRect;
+
+        Assert.True(label.XMin >= card.XMin && label.XMax <= card.XMax && label.YMax <= card.YMax, $"{label} lies outside the card {card}");
+        Assert.True(label.YMin >= Math.Max(privacy.YMax, terms.YMax), $"{label} overlaps the legal buttons");
+        Assert.True(label.XMax > terms.XMax - (terms.Width / 2f), "the label is not in the right corner");
+    }
+
+    [Fact]
     public void Tapping_the_sound_switch_twice_stores_1_then_0_and_mutes_then_unmutes()
     {
         RaceSession s = RaceSession.Start();
