@@ -147,6 +147,9 @@ public class AwaiterTests : IDisposable
 
         Assert.Equal(mainThread, resumedOn);
         Assert.Equal(GameTime.FrameCount, resumedAtFrame);
+
+        // The task that Task.Run hands back follows the async body's own from a pool thread, which a busy machine may run late.
+        Assert.True(SpinWait.SpinUntil(() => worker.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(worker.IsCompletedSuccessfully);
     }
 
