@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Morphway.Engine.Rendering;
@@ -7,11 +8,16 @@ namespace Morphway.Engine.Rendering;
 /// runs) from their nearest point, so that each row has tight bounds and the renderer can skip the rows behind the
 /// camera or past the fog, while what lies side by side, always in view together, is one draw. A triangle goes to
 /// the row holding its centre; triangles deeper than a row (a ground plane, say) go with the first row, which is
-/// then as deep as they are. A vertex that several triangles of a row share stays shared. The pieces are made in
-/// arrays of their exact size: this runs for every level on a worker, and its garbage would end in the level's frames.
+/// then as deep as they are. A vertex that several triangles of a row share stays shared. This runs for every level
+/// on a worker: the pieces are made in arrays of their exact size, each under the runtime's large-object size (a row
+/// with more vertices is cut in two), and the scratch arrays are borrowed, since garbage or large objects made there
+/// bring collections into the level's frames.
 /// </summary>
 public static class MeshChunks
 {
+    /// <summary>Vertices of one piece at most: its colours, the largest of its arrays, stay under 85,000 bytes.</summary>
+    public const int MostVertices = 5000;
+
     public static List<Mesh> SplitRows(IReadOnlyList<Mesh> parts, float rowDepth, string name)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rowDepth);
@@ -30,7 +36,7 @@ public static class MeshChunks
         }
 
         // The row of every triangle, parts one after the other; -1 for those deeper than a row.
-        var rowOf = new int[triangles];
+        int[] rowOf = ArrayPool<int>.Shared.Rent(triangles);
         int firstRow = int.MaxValue;
         int lastRow = int.MinValue;
         int t = 0;
@@ -59,7 +65,7 @@ public static class MeshChunks
             firstRow = lastRow = 0;
         }
 
-        for (int i = 0; i < rowOf.Length; i++)
+        for (int i = 0; i < triangles; i++)
         {
             rowOf[i] = rowOf[i] < 0 ? firstRow : rowOf[i];
         }
@@ -67,38 +73,58 @@ public static class MeshChunks
         var remap = new int[parts.Count][];
         for (int p = 0; p < parts.Count; p++)
         {
-            remap[p] = new int[parts[p].VertexCount];
+            remap[p] = ArrayPool<int>.Shared.Rent(parts[p].VertexCount);
             Array.Fill(remap[p], -1);
         }
 
-        var pieces = new List<Mesh>(lastRow - firstRow + 1);
+        var pieces = new List<Mesh>(lastRow - firstRow + 2);
         for (int row = firstRow; row <= lastRow; row++)
         {
-            if (Piece(parts, rowOf, row, remap, anyColor, $"{name} row {row}") is { } piece)
+            int from = 0;
+            int cut = 0;
+            while (Piece(parts, rowOf, row, ref from, remap, anyColor, cut == 0 ? $"{name} row {row}" : $"{name} row {row}.{cut}") is { } piece)
             {
                 pieces.Add(piece);
+                cut++;
             }
+        }
+
+        ArrayPool<int>.Shared.Return(rowOf);
+        foreach (int[] map in remap)
+        {
+            ArrayPool<int>.Shared.Return(map);
         }
 
         return pieces;
     }
 
-    /// <summary>The triangles of row <paramref name="row"/> as one mesh, or null when it has none; <paramref name="remap"/> is all -1 again afterwards.</summary>
-    private static Mesh? Piece(IReadOnlyList<Mesh> parts, int[] rowOf, int row, int[][] remap, bool anyColor, string name)
+    /// <summary>
+    /// The triangles of row <paramref name="row"/> from triangle <paramref name="from"/> on as one mesh of at most
+    /// <see cref="MostVertices"/>, <paramref name="from"/> moved past them; null when none are left.
+    /// <paramref name="remap"/> is all -1 again afterwards.
+    /// </summary>
+    private static Mesh? Piece(IReadOnlyList<Mesh> parts, int[] rowOf, int row, ref int from, int[][] remap, bool anyColor, string name)
     {
-        // First the count of the row's vertices and indices, each vertex numbered as it is first met.
+        // First the count of the piece's vertices and indices, each vertex numbered as it is first met.
         int vertices = 0;
         int indexCount = 0;
+        int end = from;
         int t = 0;
-        for (int p = 0; p < parts.Count; p++)
+        for (int p = 0; p < parts.Count && end == from; p++)
         {
             int[] indices = parts[p].IndexArray;
             int[] map = remap[p];
             for (int i = 0; i < indices.Length; i += 3, t++)
             {
-                if (rowOf[t] != row)
+                if (t < from || rowOf[t] != row)
                 {
                     continue;
+                }
+
+                if (vertices + 3 > MostVertices)
+                {
+                    end = t;
+                    break;
                 }
 
                 indexCount += 3;
@@ -112,8 +138,14 @@ public static class MeshChunks
             }
         }
 
+        if (end == from)
+        {
+            end = t;
+        }
+
         if (indexCount == 0)
         {
+            from = end;
             return null;
         }
 
@@ -131,7 +163,7 @@ public static class MeshChunks
             int[] map = remap[p];
             for (int i = 0; i < indices.Length; i += 3, t++)
             {
-                if (rowOf[t] != row)
+                if (t < from || t >= end || rowOf[t] != row)
                 {
                     continue;
                 }
@@ -157,6 +189,7 @@ public static class MeshChunks
             Array.Fill(remap[p], -1);
         }
 
+        from = end;
         return new Mesh(name, positions, normals, newIndices, colors);
     }
 }

@@ -54,4 +54,32 @@ public sealed class MeshChunksTests
             }
         }
     }
+
+    [Fact]
+    public void A_row_with_more_vertices_than_a_piece_holds_is_cut_into_pieces_that_keep_every_triangle()
+    {
+        const int triangles = 4000;
+        var positions = new Vector3[triangles * 3];
+        var normals = new Vector3[positions.Length];
+        var indices = new int[positions.Length];
+        for (int i = 0; i < triangles; i++)
+        {
+            var at = new Vector3(i % 100, 0f, i / 100 * 0.1f);
+            positions[i * 3] = at;
+            positions[(i * 3) + 1] = at + Vector3.UnitX * 0.5f;
+            positions[(i * 3) + 2] = at + Vector3.UnitZ * 0.05f;
+        }
+
+        Array.Fill(normals, Vector3.UnitY);
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = i;
+        }
+
+        List<Mesh> pieces = MeshChunks.SplitRows([new Mesh("many", positions, normals, indices)], 10f, "many");
+
+        Assert.Equal(["many row 0", "many row 0.1", "many row 0.2"], pieces.Select(p => p.Name));
+        Assert.All(pieces, p => Assert.InRange(p.VertexCount, 1, MeshChunks.MostVertices));
+        Assert.Equal(triangles, pieces.Sum(p => p.IndexArray.Length / 3));
+    }
 }
