@@ -139,6 +139,11 @@ public abstract class ShopController : Behaviour
 
     public void ElementUnlocked() => _activeShopPage?.CheckIfAllAreUnlocked();
 
+    /// <summary>Says how the locked item of <paramref name="element"/> is earned (the hat shop does; other shops say nothing).</summary>
+    public virtual void ExplainLocked(Element element)
+    {
+    }
+
     /// <summary>Asks for a rewarded video towards <paramref name="element"/>; ignored while an earlier request is unanswered.</summary>
     public void WatchAdToUnlock(Element element)
     {

@@ -30,6 +30,7 @@ public sealed class ShopScreen : Behaviour, IKeptScreen
             return;
         }
 
+        controller?.ActiveShopPage?.ForgetSeenMarks();
         SceneObject.SetActive(false);
     }
 

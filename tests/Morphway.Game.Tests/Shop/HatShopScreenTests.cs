@@ -60,6 +60,25 @@ public sealed class HatShopScreenTests
     }
 
     [Fact]
+    public void The_shop_opened_again_after_a_swipe_away_from_the_worn_hat_s_sub_page_wears_that_sub_page_s_tint_again()
+    {
+        ShopSession s = ShopSession.Start(level: 20, seed: store => OwnedHats.SeedWorn(store, 16)).Open();
+        s.Race.Run(0.5f);
+        s.Swipe(toNext: false);
+        Assert.Equal(1, s.Page.ActiveSubPageIndex);
+        Assert.Equal(s.Page.subPages[1].subPageData!.pageColor, s.Page.image!.Color);
+
+        s.Tap(s.Race.Ui.hatShop!.GetComponent<ShopScreen>()!.closeButton!);
+        s.Race.Run(0.5f);
+        s.Open();
+        s.Race.Run(0.5f);
+
+        SubPageData worn = s.Page.subPages[2].subPageData!;
+        Assert.Equal(2, s.Page.ActiveSubPageIndex);
+        Assert.Equal((worn.pageColor, worn.bacgroundPageColor), (s.Page.image!.Color, s.Shop.backGround!.Color));
+    }
+
+    [Fact]
     public void Buying_with_exactly_the_price_leaves_no_gems_and_too_few_gems_buy_nothing_but_say_why()
     {
         ShopSession poor = ShopSession.Start(level: 3, gems: 89).Open();

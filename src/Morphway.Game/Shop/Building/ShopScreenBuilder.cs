@@ -57,7 +57,21 @@ public static class ShopScreenBuilder
         Text name = UiKit.Label("Hat name text", plate.RectTransform, string.Empty, 48f, Color.White);
         stage.hatName = name;
         stage.hatNames = content.Hats.Hats.Select(h => h.Name.ToUpperInvariant()).ToArray();
+        controller.lockedHint = BuildHint(screen);
         return shopScreen;
+    }
+
+    /// <summary>The line that says how a tapped locked hat is earned, over the stand above the hat's name.</summary>
+    private static ShopHint BuildHint(RectTransform screen)
+    {
+        Image panel = UiKit.Panel("Locked hint", screen, Top, new Vector2(0f, -540f), new Vector2(920f, 112f), ShopTemplates.Ink.WithAlpha(0.92f), 56f);
+        panel.RaycastTarget = false;
+        var hint = screen.SceneObject.AddComponent<ShopHint>();
+        hint.panel = panel.SceneObject;
+        hint.line = UiKit.Label("Locked hint text", panel.RectTransform, HatShopController.UnlockRandomLine, 50f, Color.White);
+        panel.SceneObject.AddComponent<PopIn>();
+        panel.SceneObject.SetActive(false);
+        return hint;
     }
 
     private static void BuildHeader(RectTransform screen, ShopController controller, ShopScreen shopScreen)

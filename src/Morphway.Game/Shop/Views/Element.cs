@@ -67,8 +67,8 @@ public sealed class Element : Behaviour
             Show(notification, data.showNotification);
         }
 
-        Show(adsImage, data.unlockedWithAds);
-        if (data.unlockedWithAds)
+        Show(adsImage, OffersVideo);
+        if (OffersVideo)
         {
             UpdateAdCount();
         }
@@ -202,13 +202,24 @@ public sealed class Element : Behaviour
         ShopFeedback.Reward();
     }
 
+    /// <summary>
+    /// A tap on a locked item: a revealed one marked for videos asks for a video; any other (a hat not yet revealed
+    /// among them, which no video may unlock unseen) says how it is earned.
+    /// </summary>
     public void ClickLocked()
     {
-        if (shopElementData!.unlockedWithAds)
+        if (OffersVideo)
         {
             ShopController?.WatchAdToUnlock(this);
         }
+        else
+        {
+            ShopController?.ExplainLocked(this);
+        }
     }
+
+    /// <summary>The item can be had by watching videos now: it is marked for them and, for a hat, already revealed.</summary>
+    public bool OffersVideo => shopElementData!.unlockedWithAds && (shopElementData.visible || !IsHat);
 
     public void ClickUnlocked()
     {

@@ -22,6 +22,9 @@ public sealed class ShopPage : Behaviour
 
     private int _activeSubPageIndex;
 
+    // The sub-pages on screen since the page was last opened, one bit each.
+    private ulong seen;
+
     public int ActiveSubPageIndex => _activeSubPageIndex;
 
     public SubPage ActiveSubPage => subPages[_activeSubPageIndex];
@@ -54,12 +57,39 @@ public sealed class ShopPage : Behaviour
 
         subPages[index].SceneObject.SetActive(true);
         _activeSubPageIndex = index;
+        seen = Bit(index);
         scrollRect?.ChangeSubPageOnActive(index);
         UpdateColor(index, OpenTintSeconds);
         UpdateButtons();
     }
 
     public void ClearSubPages() => subPages.Clear();
+
+    /// <summary>
+    /// The shop is closed: the new-item marks of the sub-pages the player had on screen have been seen and go, so each
+    /// hat is announced once, not again in the next level.
+    /// </summary>
+    public void ForgetSeenMarks()
+    {
+        for (int i = 0; i < subPages.Count; i++)
+        {
+            if ((seen & Bit(i)) == 0 || subPages[i].subPageData is not { } data)
+            {
+                continue;
+            }
+
+            foreach (ShopElementData element in data.elementDatas)
+            {
+                element.showNotification = false;
+            }
+
+            subPages[i].UpdateElements();
+        }
+
+        seen = 0;
+    }
+
+    private static ulong Bit(int index) => index is >= 0 and < 64 ? 1UL << index : 0UL;
 
     /// <summary>Redraws every tile of every sub-page from its element's record.</summary>
     public void RefreshSubPages()
@@ -96,15 +126,26 @@ public sealed class ShopPage : Behaviour
         subPages[index].SubPageActive(SubPage.NoElement);
         UpdateColor(index, time);
         _activeSubPageIndex = index;
+        seen |= Bit(index);
         UpdateButtons();
         HatShopController.instance?.CloseNotification();
     }
 
+    /// <summary>
+    /// Tints the page for sub-page <paramref name="index"/> over <paramref name="time"/>; a page not on screen yet (the
+    /// shop opening again, still being shown) takes the tint at once, so a tint left by a swipe before the shop was
+    /// closed does not stay.
+    /// </summary>
     public void UpdateColor(int index, float time)
     {
         if (SceneObject.ActiveInHierarchy)
         {
             StartRoutine(ChangeColor(index, time));
+        }
+        else
+        {
+            SubPageData to = subPages[index].subPageData!;
+            ApplyTint(to, to, 1f);
         }
     }
 
@@ -189,23 +230,28 @@ public sealed class ShopPage : Behaviour
         while (fraction < 1f)
         {
             fraction = Math.Clamp(fraction + (GameTime.DeltaTime / time), 0f, 1f);
-            Color page = Color.Lerp(from.pageColor, to.pageColor, fraction);
-            foreach (SubPage subPage in subPages)
-            {
-                subPage.ChangeBackgroundColor(page);
-            }
-
-            if (image)
-            {
-                image!.Color = page;
-            }
-
-            if (ShopController && ShopController!.backGround)
-            {
-                ShopController.backGround!.Color = Color.Lerp(from.bacgroundPageColor, to.bacgroundPageColor, fraction);
-            }
-
+            ApplyTint(from, to, fraction);
             yield return null;
+        }
+    }
+
+    /// <summary>The page, its sub-page panels and the shop's background tinted <paramref name="fraction"/> of the way from one sub-page's colours to another's.</summary>
+    private void ApplyTint(SubPageData from, SubPageData to, float fraction)
+    {
+        Color page = Color.Lerp(from.pageColor, to.pageColor, fraction);
+        foreach (SubPage subPage in subPages)
+        {
+            subPage.ChangeBackgroundColor(page);
+        }
+
+        if (image)
+        {
+            image!.Color = page;
+        }
+
+        if (ShopController && ShopController!.backGround)
+        {
+            ShopController.backGround!.Color = Color.Lerp(from.bacgroundPageColor, to.bacgroundPageColor, fraction);
         }
     }
 }
