@@ -1,5 +1,6 @@
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Scene;
 
 namespace Morphway;
 
@@ -9,36 +10,29 @@ public static class HeadlessRunner
     /// <summary>Frames left out of the bench figures at the start (fewer for short runs: a tenth of them).</summary>
     public const int BenchWarmupFrames = 120;
 
-    public static int Run(LaunchOptions options, Action startScene)
+    public static int Run(LaunchOptions options, World world, Action startScene)
     {
-        var host = new HeadlessHost(options.Dt);
+        var host = new HeadlessHost(options.Dt, world: world);
         int warmup = WarmupFrames(options.Frames);
         using var stats = new FrameStats(warmup);
-        startScene();
-        int frame = 0;
-        double startMs = 0;
-        while ((options.Frames == 0 || frame < options.Frames) && !Application.QuitRequested)
-        {
-            stats.BeginFrame();
-            host.Step();
-            stats.EndFrame();
-            frame++;
-            if (frame == 1)
-            {
-                startMs = ProcessClock.MsSinceStart();
-            }
-
-            if (options.Bench && (frame == warmup / 2 || frame == warmup))
-            {
-                // Twice: the first quiet spell starts the call counting that the second lets finish.
-                JitSettle.Wait();
-            }
-        }
-
-        host.World.NotifyQuit();
+        host.Stats = stats;
         if (options.Bench)
         {
-            Console.WriteLine(stats.ToJson(("startMs", startMs)));
+            // Twice: the first quiet spell starts the call counting that the second lets finish.
+            host.AfterFrame = frame =>
+            {
+                if (frame == warmup / 2 || frame == warmup)
+                {
+                    JitSettle.Wait();
+                }
+            };
+        }
+
+        startScene();
+        host.Run(options.Frames);
+        if (options.Bench)
+        {
+            Console.WriteLine(stats.ToJson(("startMs", host.FirstFrameMs)));
         }
 
         return 0;

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
@@ -44,6 +45,8 @@ public static class Program
             return ExitOk;
         }
 
+        // The run's world, current on this thread: the scenes register in it and the host runs it.
+        var world = new World();
         RegisterScenes();
         string sceneName = options.Scene ?? GameSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
@@ -74,7 +77,7 @@ public static class Program
 
         try
         {
-            return RunWithSave(options, scene, dataDir);
+            return RunWithSave(options, scene, dataDir, world);
         }
         finally
         {
@@ -87,13 +90,19 @@ public static class Program
 
     private const string NoDataFolder = "there is no data folder for the save: HOME is not set to an absolute folder; give --data-dir DIR or set XDG_DATA_HOME";
 
-    private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
+    private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir, World world)
     {
         // The save opens on a worker while the window opens, unseen; the game starts once it is open, and a save
         // that cannot be used ends the run before anything shows, as bad content does.
-        Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir));
+        Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir, world));
 
         // A stop asked from outside ends the run the normal way, so the save is closed and its lock removed.
+        void QuitGracefully(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            world.Services.Application.Quit();
+        }
+
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitGracefully);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         try
@@ -110,13 +119,13 @@ public static class Program
                     _ = GameScenes.Content;
                 }
 
-                code = HeadlessRunner.Run(options, Start);
+                code = HeadlessRunner.Run(options, world, Start);
             }
             else
             {
                 // The window waits for the save and the content, which it reports before a missing display.
                 Task loading = usesContent ? Task.WhenAll(opening, GameScenes.Loading!) : opening;
-                code = RunDesktop(options, () =>
+                code = RunDesktop(options, world, () =>
                 {
                     UseSave(options, opening.Result, dataDir);
                     Start();
@@ -147,8 +156,8 @@ public static class Program
         }
     }
 
-    /// <summary>Opens the save and, with the level it names, starts preparing the first scene.</summary>
-    private static SqliteKeyValueStore OpenSave(string dataDir)
+    /// <summary>Opens the save and, with the level it names, starts preparing <paramref name="world"/>'s first scene.</summary>
+    private static SqliteKeyValueStore OpenSave(string dataDir, World world)
     {
         SqliteKeyValueStore store = SqliteKeyValueStore.Open(dataDir);
         try
@@ -161,7 +170,7 @@ public static class Program
             throw;
         }
 
-        GameScenes.StartPreparingFirstScene(store);
+        GameScenes.StartPreparingFirstScene(store, world);
         return store;
     }
 
@@ -191,12 +200,6 @@ public static class Program
         }
 
         opening.Result.Dispose();
-    }
-
-    private static void QuitGracefully(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Application.Quit();
     }
 
     /// <summary>Prints the save as it is on disk: read through a copy, so nothing in the data folder is created or changed.</summary>
@@ -257,10 +260,11 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, Action start, Task loading)
+    private static int RunDesktop(LaunchOptions options, World world, Action start, Task loading)
     {
         var desktop = new DesktopOptions
         {
+            World = world,
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morphway.Engine.Logging;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 
@@ -27,9 +28,8 @@ public sealed class DailyRewardCalendar
     public const int Claimable = 1;
     public const int Claimed = 2;
 
-    // The same stored text is reported once per run, not at every scene start.
-    private static string? reportedDate;
-    private static int? reportedCount;
+    // The same stored text is reported once per world's run, not at every scene start.
+    private static readonly WorldSlot<Reported> Reports = new(static () => new Reported());
 
     private readonly ICalendar calendar;
 
@@ -65,9 +65,10 @@ public sealed class DailyRewardCalendar
                 claimed++;
             }
 
-            if (reportedCount != stored)
+            Reported reported = Reports.Current;
+            if (reported.Count != stored)
             {
-                reportedCount = stored;
+                reported.Count = stored;
                 Log.Warning($"The stored \"{LastUnlockedKey}\" {stored} is outside 0 to {DayCount}; using {claimed}, the days claimed in a row.");
             }
 
@@ -93,12 +94,16 @@ public sealed class DailyRewardCalendar
             return DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
         }
 
-        while (DayKeys.Count <= index)
+        // Shared by every world, and so by their threads.
+        lock (DayKeys)
         {
-            DayKeys.Add(DayKeyPrefix + DayKeys.Count.ToString(CultureInfo.InvariantCulture));
-        }
+            while (DayKeys.Count <= index)
+            {
+                DayKeys.Add(DayKeyPrefix + DayKeys.Count.ToString(CultureInfo.InvariantCulture));
+            }
 
-        return DayKeys[index];
+            return DayKeys[index];
+        }
     }
 
     /// <summary>0 or absent = locked, 1 = claimable, 2 = claimed.</summary>
@@ -177,10 +182,19 @@ public sealed class DailyRewardCalendar
 
     private static void ReportOnce(string stored, string message)
     {
-        if (reportedDate != stored)
+        Reported reported = Reports.Current;
+        if (reported.Date != stored)
         {
-            reportedDate = stored;
+            reported.Date = stored;
             Log.Warning(message);
         }
+    }
+
+    /// <summary>The stored values a world has reported as unusable.</summary>
+    private sealed class Reported
+    {
+        public string? Date { get; set; }
+
+        public int? Count { get; set; }
     }
 }

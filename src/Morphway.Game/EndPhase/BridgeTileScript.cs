@@ -80,12 +80,16 @@ public sealed class BridgeTileScript : Behaviour
             return number.ToString(CultureInfo.InvariantCulture);
         }
 
-        while (NumberNames.Count <= number)
+        // Shared by every world, and so by their threads.
+        lock (NumberNames)
         {
-            NumberNames.Add(NumberNames.Count.ToString(CultureInfo.InvariantCulture));
-        }
+            while (NumberNames.Count <= number)
+            {
+                NumberNames.Add(NumberNames.Count.ToString(CultureInfo.InvariantCulture));
+            }
 
-        return NumberNames[number];
+            return NumberNames[number];
+        }
     }
 
     /// <summary>The number in a tile's name, or 0 when the name is not a number.</summary>

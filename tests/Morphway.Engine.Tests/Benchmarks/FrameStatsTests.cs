@@ -10,9 +10,11 @@ public sealed class FrameStatsTests : IDisposable
     private const int LevelGarbage = 1 << 12;
     private static byte[]? kept;
 
+    // Made first: the scenes register in its world.
+    private readonly HeadlessHost host = new();
+
     public FrameStatsTests()
     {
-        SceneManager.ClearRegistrations();
         SceneManager.Register(0, "level", _ =>
         {
             new SceneObject("level");
@@ -22,14 +24,12 @@ public sealed class FrameStatsTests : IDisposable
 
     public void Dispose()
     {
-        SceneManager.ClearRegistrations();
         kept = null;
     }
 
     [Fact]
     public void A_reload_and_the_frame_after_it_are_reported_apart_from_the_frames_within_a_level()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         using var stats = new FrameStats(warmupFrames: 3);
         for (int frame = 1; frame <= 20; frame++)
@@ -62,7 +62,6 @@ public sealed class FrameStatsTests : IDisposable
     [Fact]
     public void The_first_load_before_any_frame_is_not_a_reload_even_without_a_warm_up()
     {
-        var host = new HeadlessHost();
         using var stats = new FrameStats(warmupFrames: 0);
         SceneManager.Load(0);
         for (int frame = 0; frame < 5; frame++)

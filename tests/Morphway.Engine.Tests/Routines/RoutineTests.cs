@@ -94,7 +94,7 @@ public class RoutineTests
         var log = new List<string>();
         bool flag = false;
         var draws = 0;
-        host.World.Render = () => { draws++; log.Add("draw"); };
+        host.Drawing = () => { draws++; log.Add("draw"); };
         owner.StartRoutine(Body());
         host.Step();
         Assert.Equal(new[] { "start", "draw", "end-of-frame" }, log);

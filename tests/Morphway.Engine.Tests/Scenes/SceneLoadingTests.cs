@@ -4,24 +4,23 @@ using Morphway.Engine.Scenes;
 
 namespace Morphway.Engine.Tests.Scenes;
 
-public sealed class SceneLoadingTests : IDisposable
+public sealed class SceneLoadingTests
 {
+    // Made first: the scenes register in its world.
+    private readonly HeadlessHost host = new();
+
     private static readonly List<string> Destroyed = new();
 
     public SceneLoadingTests()
     {
         Destroyed.Clear();
-        SceneManager.ClearRegistrations();
         SceneManager.Register(0, "first", _ => new SceneObject("level").AddComponent<Tracker>());
         SceneManager.Register(1, "second", _ => new SceneObject("other").AddComponent<Tracker>());
     }
 
-    public void Dispose() => SceneManager.ClearRegistrations();
-
     [Fact]
     public void Reloading_destroys_scene_objects_with_their_calls_and_keeps_survivors()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         var keeper = new SceneObject("keeper");
         keeper.AddComponent<Tracker>();
@@ -42,7 +41,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void An_asynchronous_load_reports_progress_over_frames_then_completes()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         SceneLoadOperation op = SceneManager.LoadAsync("second");
         bool completed = false;
@@ -66,7 +64,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Starting_an_asynchronous_load_after_a_first_one_allocates_nothing()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         SceneLoadOperation first = SceneManager.LoadAsync("second");
         host.RunUntil(() => first.IsDone, 10);
@@ -85,7 +82,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void An_additive_load_builds_beside_the_active_scene_and_unloads_on_its_own()
     {
-        _ = new HeadlessHost();
         SceneManager.Load(0);
         Morphway.Engine.Scenes.Scene extra = SceneManager.LoadAdditive(1);
 
@@ -101,7 +97,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Unloading_is_announced_per_scene_while_its_objects_are_there_and_an_object_moved_out_then_survives()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         SceneManager.LoadAdditive(1);
         var seen = new List<(string Scene, bool OwnObjectThere)>();
@@ -136,7 +131,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Pause_reaches_the_behaviours_left_after_many_were_destroyed_once_each_in_creation_order()
     {
-        var host = new HeadlessHost();
         var order = new List<int>();
         var objects = new List<SceneObject>();
         for (int i = 0; i < 100; i++)

@@ -10,7 +10,6 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
 
     public void Dispose()
     {
-        DesktopHaptics.Rumble = null;
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -84,8 +83,7 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
     public void A_light_impact_rumbles_the_gamepad_only_while_haptics_are_on(bool enabled, int rumbles)
     {
         var felt = new List<(float Strength, float Seconds)>();
-        DesktopHaptics.Rumble = (s, d) => felt.Add((s, d));
-        var haptics = new DesktopHaptics { Enabled = enabled };
+        var haptics = new DesktopHaptics((s, d) => felt.Add((s, d))) { Enabled = enabled };
         var fake = new RecordingHaptics { Enabled = enabled };
 
         haptics.LightImpact();
@@ -97,9 +95,5 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_rumble_hook_a_pulse_does_nothing()
-    {
-        DesktopHaptics.Rumble = null;
-        new DesktopHaptics().LightImpact();
-    }
+    public void Without_a_rumble_a_pulse_does_nothing() => new DesktopHaptics().LightImpact();
 }

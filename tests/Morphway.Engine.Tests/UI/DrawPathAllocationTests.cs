@@ -29,7 +29,7 @@ public class DrawPathAllocationTests
             }
         }
 
-        host.World.Render = Draw;
+        host.Drawing = Draw;
         host.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(240);

@@ -18,23 +18,23 @@ public static class MeshCache
 
     private static readonly Lock Guard = new();
 
-    /// <summary>Set while <see cref="MakeAhead"/> runs; flows into the tasks it starts.</summary>
-    private static readonly AsyncLocal<bool> Ahead = new();
+    /// <summary>Where meshes go to be uploaded ahead while <see cref="MakeAhead"/> runs; flows into the tasks it starts.</summary>
+    private static readonly AsyncLocal<MeshWarmup?> Ahead = new();
 
     /// <summary>
     /// Runs <paramref name="make"/>, offering every mesh it gets from the cache, made or kept, to be uploaded ahead
-    /// (<see cref="MeshWarmup"/>): what a level prepared on a worker will draw.
+    /// (<paramref name="uploads"/>, a world's): what a level prepared on a worker will draw.
     /// </summary>
-    public static void MakeAhead(Action make)
+    public static void MakeAhead(MeshWarmup uploads, Action make)
     {
-        Ahead.Value = true;
+        Ahead.Value = uploads;
         try
         {
             make();
         }
         finally
         {
-            Ahead.Value = false;
+            Ahead.Value = null;
         }
     }
 
@@ -55,10 +55,7 @@ public static class MeshCache
             }
         }
 
-        if (Ahead.Value)
-        {
-            MeshWarmup.Offer(mesh);
-        }
+        Ahead.Value?.Offer(mesh);
 
         return mesh;
     }
@@ -81,11 +78,11 @@ public static class MeshCache
             }
         }
 
-        if (Ahead.Value)
+        if (Ahead.Value is { } uploads)
         {
             foreach (Mesh piece in pieces)
             {
-                MeshWarmup.Offer(piece);
+                uploads.Offer(piece);
             }
         }
 

@@ -209,14 +209,23 @@ public sealed class SubPage : Behaviour
     }
 
     /// <summary>The log line of a highlight over <paramref name="count"/> tiles; the lines up to the sub-page's size are made with it.</summary>
-    private static string UnlockLine(int count) =>
-        count < UnlockLines.Count ? UnlockLines[count] : "Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles";
+    private static string UnlockLine(int count)
+    {
+        lock (UnlockLines)
+        {
+            return count < UnlockLines.Count ? UnlockLines[count] : "Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles";
+        }
+    }
 
+    // The lines are shared by every world, and so by their threads.
     private static void MakeUnlockLines(int upTo)
     {
-        for (int count = UnlockLines.Count; count <= upTo; count++)
+        lock (UnlockLines)
         {
-            UnlockLines.Add("Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles");
+            for (int count = UnlockLines.Count; count <= upTo; count++)
+            {
+                UnlockLines.Add("Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles");
+            }
         }
     }
 
