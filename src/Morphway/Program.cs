@@ -27,7 +27,10 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new World());
+
+    /// <summary>Runs the command line <paramref name="args"/> in <paramref name="world"/>, which becomes current on this thread.</summary>
+    internal static int Run(string[] args, World world)
     {
         LaunchOptions options;
         try
@@ -46,7 +49,7 @@ public static class Program
         }
 
         // The run's world, current on this thread: the scenes register in it and the host runs it.
-        var world = new World();
+        world.MakeCurrent();
         RegisterScenes();
         string sceneName = options.Scene ?? GameSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
