@@ -5,11 +5,13 @@ using Morphway.Engine.Raylib;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.Tests;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Raylib.Tests;
 
+[Collection(RunsAlone.Name)]
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-desktop-" + Guid.NewGuid().ToString("N"));

@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Morphway.Engine.Storage;
+using Morphway.Engine.Tests;
 using Morphway.Game.DailyReward;
 using Morphway.Scenes;
 
 namespace Morphway.Tests;
 
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[Collection(RunsAlone.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-cli-" + Guid.NewGuid().ToString("N"));

@@ -27,11 +27,13 @@ public sealed class World
     private static readonly Action<Behaviour> CallUpdate = b => b.OnUpdate();
     private static readonly Action<Behaviour> CallLateUpdate = b => b.OnLateUpdate();
     private static readonly Action<Behaviour> CallFixedStep = b => b.OnFixedStep();
+    // The current world flows with the code that runs: into the tasks and threads a world's code starts (so that a
+    // worker's awaiter finds its world, while a pooled thread keeps no other world of its own). The thread's own
+    // value serves code that runs outside that flow on the world's thread.
+    private static readonly AsyncLocal<World?> Flowing = new();
+
     [ThreadStatic]
     private static World? current;
-
-    // The world of the thread that started a task, for the code the task runs on a worker: it flows with the task.
-    private static readonly AsyncLocal<World?> Starter = new();
 
     // Slots handed out so far, over every world (see WorldSlot).
     private static int slotCount;
@@ -66,10 +68,10 @@ public sealed class World
     }
 
     /// <summary>
-    /// The world current on the calling thread, which new scene objects join; on a worker, the world of the thread
-    /// that started its task; made on first use.
+    /// The world of the running code, which new scene objects join: the world last made current on this thread, or in
+    /// the code that started this task or thread; made on first use.
     /// </summary>
-    public static World Current => current ?? Starter.Value ?? new World();
+    public static World Current => Flowing.Value ?? current ?? new World();
 
     /// <summary>The runtime state of this world: clock, input, screen, scenes, look, sound, save, platform and its services.</summary>
     public WorldServices Services { get; }
@@ -92,7 +94,7 @@ public sealed class World
     internal Scenes.Scene SceneForNewObjects => SceneBeingBuilt ?? ActiveScene;
 
     /// <summary>The world current on the calling thread (see <see cref="Current"/>), without making one.</summary>
-    internal static World? CurrentOrNull => current ?? Starter.Value;
+    internal static World? CurrentOrNull => Flowing.Value ?? current;
 
     /// <summary>Bumped on every change of any transform of the world: lets world-wide caches skip re-checking every object.</summary>
     internal int TransformChanges { get; set; }
@@ -100,11 +102,11 @@ public sealed class World
     /// <summary>Bumped whenever any collider's own dimensions change.</summary>
     internal int ShapeChanges { get; set; }
 
-    /// <summary>Makes this the world of the calling thread and of the tasks it starts from now on.</summary>
+    /// <summary>Makes this the world of the calling thread and of the tasks and threads it starts from now on.</summary>
     public void MakeCurrent()
     {
         current = this;
-        Starter.Value = this;
+        Flowing.Value = this;
     }
 
     /// <summary>This world's state of <paramref name="slot"/>, made by the slot's factory on first use.</summary>
@@ -154,7 +156,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
     {
-        if (!ReferenceEquals(current, this))
+        if (!ReferenceEquals(Flowing.Value, this) || !ReferenceEquals(current, this))
         {
             MakeCurrent();
         }

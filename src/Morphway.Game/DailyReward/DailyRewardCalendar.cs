@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
@@ -19,7 +20,8 @@ public sealed class DailyRewardCalendar
     public const string DayKeyPrefix = "dailyReward";
     public const string LastUnlockedKey = "DailyRewardLastUnlocked";
 
-    private static readonly List<string> DayKeys = new();
+    // Shared by every world, and so by their threads: read without a lock, as the tiles read a key every frame.
+    private static readonly ConcurrentDictionary<int, string> DayKeys = new();
 
     /// <summary>The stored claim date: the local date at midnight.</summary>
     public const string DateFormat = "yyyyMMddHHmmss";
@@ -94,16 +96,9 @@ public sealed class DailyRewardCalendar
             return DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
         }
 
-        // Shared by every world, and so by their threads.
-        lock (DayKeys)
-        {
-            while (DayKeys.Count <= index)
-            {
-                DayKeys.Add(DayKeyPrefix + DayKeys.Count.ToString(CultureInfo.InvariantCulture));
-            }
-
-            return DayKeys[index];
-        }
+        return DayKeys.TryGetValue(index, out string? key)
+            ? key
+            : DayKeys.GetOrAdd(index, DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>0 or absent = locked, 1 = claimable, 2 = claimed.</summary>

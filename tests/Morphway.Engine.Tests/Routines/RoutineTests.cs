@@ -6,6 +6,7 @@ using Morphway.Engine.Time;
 
 namespace Morphway.Engine.Tests.Routines;
 
+[Collection(RunsAlone.Name)]
 public class RoutineTests
 {
     private sealed class Host : Behaviour

@@ -6,6 +6,7 @@ using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.Scenes;
 
+[Collection(RunsAlone.Name)]
 public sealed class HiddenObjectsShownTests
 {
     // Made first: the scenes register in its world.

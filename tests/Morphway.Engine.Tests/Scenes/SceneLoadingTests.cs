@@ -4,6 +4,7 @@ using Morphway.Engine.Scenes;
 
 namespace Morphway.Engine.Tests.Scenes;
 
+[Collection(RunsAlone.Name)]
 public sealed class SceneLoadingTests
 {
     // Made first: the scenes register in its world.

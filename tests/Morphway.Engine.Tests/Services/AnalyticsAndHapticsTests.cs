@@ -4,6 +4,7 @@ using Morphway.Engine.Services;
 
 namespace Morphway.Engine.Tests.Services;
 
+[Collection(RunsAlone.Name)]
 public sealed class AnalyticsAndHapticsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "morphway-analytics-" + Guid.NewGuid().ToString("N"));

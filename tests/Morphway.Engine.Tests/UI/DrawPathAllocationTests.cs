@@ -3,6 +3,7 @@ using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public class DrawPathAllocationTests
 {
     [Fact]

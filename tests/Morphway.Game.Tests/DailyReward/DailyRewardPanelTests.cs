@@ -16,9 +16,11 @@ using Morphway.Game.Shop;
 using Morphway.Game.Shop.Data;
 using Morphway.Game.Tests.Support;
 using DayTile = Morphway.Game.DailyReward.DailyReward;
+using Morphway.Engine.Tests;
 
 namespace Morphway.Game.Tests.DailyReward;
 
+[Collection(RunsAlone.Name)]
 public sealed class DailyRewardPanelTests
 {
     private readonly RecordingAudioOutput sound = new();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morphway.Engine.Audio;
+using Morphway.Engine.Tests;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Tests.Support;
@@ -7,6 +8,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Race;
 
+[Collection(RunsAlone.Name)]
 public sealed class LevelEndMultiplierTests
 {
     // Level 2 pays 120 gems; the shipped factors are 2, 3, 4 and 5.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Services;
+using Morphway.Engine.Tests;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Buttons;
@@ -11,6 +12,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Shell;
 
+[Collection(RunsAlone.Name)]
 public sealed class ShellAllocationTests
 {
     private const int Frames = 600;

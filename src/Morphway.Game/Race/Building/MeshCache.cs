@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Morphway.Engine.Rendering;
 
 namespace Morphway.Game.Race.Building;
@@ -5,18 +6,16 @@ namespace Morphway.Game.Race.Building;
 /// <summary>
 /// Meshes made from the content, kept by a key that names what they were made from, so that a retry, the next
 /// level or the same level in a later loop reuses them instead of building (and uploading) them again. Safe to
-/// use from a worker thread that prepares a level ahead: a mesh is built outside the lock, and the first one
-/// stored for a key is the one every caller gets.
+/// use from a worker thread that prepares a level ahead, and from worlds on several threads: a mesh is read without
+/// a lock, and the first one stored for a key is the one every caller gets.
 /// </summary>
 public static class MeshCache
 {
     /// <summary>Static dressing is cut into pieces of this size on the ground, so that what lies out of view is skipped.</summary>
     public const float ChunkSize = 32f;
 
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
-
-    private static readonly Lock Guard = new();
+    private static readonly ConcurrentDictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
 
     /// <summary>Where meshes go to be uploaded ahead while <see cref="MakeAhead"/> runs; flows into the tasks it starts.</summary>
     private static readonly AsyncLocal<MeshWarmup?> Ahead = new();
@@ -40,19 +39,9 @@ public static class MeshCache
 
     public static Mesh Get(string key, Func<Mesh> build)
     {
-        Mesh mesh;
-        lock (Guard)
+        if (!Meshes.TryGetValue(key, out Mesh? mesh))
         {
-            Meshes.TryGetValue(key, out mesh!);
-        }
-
-        if (mesh is null)
-        {
-            Mesh made = build();
-            lock (Guard)
-            {
-                mesh = Meshes.TryAdd(key, made) ? made : Meshes[key];
-            }
+            mesh = Meshes.GetOrAdd(key, build());
         }
 
         Ahead.Value?.Offer(mesh);
@@ -63,19 +52,9 @@ public static class MeshCache
     /// <summary>The pieces of a large static mesh, cut along the ground (see <see cref="MeshChunks"/>).</summary>
     public static List<Mesh> GetPieces(string key, Func<Mesh> build)
     {
-        List<Mesh> pieces;
-        lock (Guard)
+        if (!Chunked.TryGetValue(key, out List<Mesh>? pieces))
         {
-            Chunked.TryGetValue(key, out pieces!);
-        }
-
-        if (pieces is null)
-        {
-            List<Mesh> made = MeshChunks.Split(build(), ChunkSize, key);
-            lock (Guard)
-            {
-                pieces = Chunked.TryAdd(key, made) ? made : Chunked[key];
-            }
+            pieces = Chunked.GetOrAdd(key, MeshChunks.Split(build(), ChunkSize, key));
         }
 
         if (Ahead.Value is { } uploads)
