@@ -5,10 +5,11 @@ namespace Morphway.Engine.Raylib;
 
 /// <summary>
 /// Figures of a desktop run, measured with a stopwatch after a warm-up: frame, simulation and drawing times; what
-/// was drawn, as means per frame; allocations within a level and per reload; reload times; the cold start.
+/// was drawn, as means per frame; allocations within a level and per reload; reload times; the cold start and,
+/// when the run reached it, the time to the game's menu.
 /// </summary>
 public sealed record DesktopBenchResult(
-    int Frames,
+    long Frames,
     double FrameMsMean,
     double FrameMsP99,
     double Fps,
@@ -19,6 +20,7 @@ public sealed record DesktopBenchResult(
     double DrawCalls,
     double Triangles,
     double StartMs,
+    double? MenuMs,
     int Width,
     int Height,
     FrameStats Stats)
@@ -39,6 +41,11 @@ public sealed record DesktopBenchResult(
         FrameStats.Append(json, "triangles", Math.Round(Triangles, 0));
         Stats.AppendCommon(json);
         FrameStats.Append(json, "startMs", Math.Round(StartMs, 1));
+        if (MenuMs is { } menu)
+        {
+            FrameStats.Append(json, "menuMs", Math.Round(menu, 1));
+        }
+
         FrameStats.Append(json, "width", Width);
         FrameStats.Append(json, "height", Height);
         return json.Append('}').ToString();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
 using Raylib_cs;
@@ -20,6 +21,9 @@ public sealed class DesktopHost : Host
 
     private const int BenchWarmupFrames = 30;
 
+    /// <summary>The icon sizes offered to the window system: title bars, task bars and window switchers pick among them.</summary>
+    private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128];
+
     private readonly DesktopOptions options;
     private readonly DesktopPlatform platform;
     private readonly RendererTotals totals = new();
@@ -39,15 +43,18 @@ public sealed class DesktopHost : Host
     /// <summary>As the other overload; <paramref name="bench"/> receives the frame timing when <see cref="DesktopOptions.Bench"/> is set.</summary>
     public static int Run(DesktopOptions options, Action startGame, IOverlayPass? overlay, out DesktopBenchResult? bench)
     {
-        // The overlay's window-free work (fonts) runs alongside the slow opening of the window.
+        // The overlay's window-free work (fonts) and the icon's painting run alongside the slow opening of the window.
         Task? preparing = overlay is null ? null : Task.Run(overlay.Prepare);
+        Func<int, byte[]>? paint = OperatingSystem.IsMacOS() ? null : options.Icon;
+        Task<byte[][]>? icons = paint is null ? null : Task.Run(() => Array.ConvertAll(IconSizes, size => paint(size)));
         try
         {
-            return OpenAndRun(options, startGame, overlay, preparing, out bench);
+            return OpenAndRun(options, startGame, overlay, preparing, icons, out bench);
         }
         finally
         {
             preparing?.Wait();
+            icons?.Wait();
         }
     }
 
@@ -68,7 +75,7 @@ public sealed class DesktopHost : Host
     protected override void FrameEnded(int frame)
     {
         platform.InFrame = false;
-        if (Stats is not null && frame > BenchWarmupFrames)
+        if (Stats is { Frames: > 0 })
         {
             totals.Add(platform.Renderer);
         }
@@ -81,7 +88,7 @@ public sealed class DesktopHost : Host
         }
     }
 
-    private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, out DesktopBenchResult? bench)
+    private static int OpenAndRun(DesktopOptions options, Action startGame, IOverlayPass? overlay, Task? preparing, Task<byte[][]>? icons, out DesktopBenchResult? bench)
     {
         bench = null;
         QuickTapCounter? quickTaps;
@@ -112,6 +119,11 @@ public sealed class DesktopHost : Host
 
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        if (icons is not null)
+        {
+            SetIcons(icons.Result);
+        }
+
         NativeCallBinding.BindLevelCalls();
         if (options.Fullscreen)
         {
@@ -133,12 +145,50 @@ public sealed class DesktopHost : Host
         }
     }
 
+    /// <summary>Hands the window system every size of the icon at once; it copies the pixels.</summary>
+    private static unsafe void SetIcons(byte[][] pixels)
+    {
+        var pins = new GCHandle[pixels.Length];
+        var images = new Image[pixels.Length];
+        try
+        {
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pins[i] = GCHandle.Alloc(pixels[i], GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = IconSizes[i],
+                    Height = IconSizes[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (GCHandle pin in pins)
+            {
+                if (pin.IsAllocated)
+                {
+                    pin.Free();
+                }
+            }
+        }
+    }
+
     private static int RunHost(DesktopOptions options, DesktopPlatform platform, Action startGame, out DesktopBenchResult? bench)
     {
         bench = null;
         var host = new DesktopHost(options, platform);
         using FrameStats? stats = options.Bench ? new FrameStats(BenchWarmupFrames) : null;
         host.Stats = stats;
+        host.MenuShown = options.MenuShown;
         Scenes.SceneRegistry scenes = host.World.Services.Scenes;
         try
         {
@@ -177,6 +227,7 @@ public sealed class DesktopHost : Host
             totals.Mean(totals.DrawCalls),
             totals.Mean(totals.Triangles),
             FirstFrameMs,
+            MenuMs,
             World.Services.Screen.Width,
             World.Services.Screen.Height,
             stats);

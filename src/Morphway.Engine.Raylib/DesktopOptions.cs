@@ -30,6 +30,19 @@ public sealed record DesktopOptions
     /// <summary>The world the window shows; a new one when null.</summary>
     public World? World { get; init; }
 
+    /// <summary>
+    /// With <see cref="Bench"/>: true once the game's menu is up. The end of the first frame after which it holds is
+    /// reported as <c>menuMs</c>, beside the first frame's <c>startMs</c>, and the figures (warm-up included) start
+    /// with the frame after it. Null measures from the first frame and reports no <c>menuMs</c>.
+    /// </summary>
+    public Func<bool>? MenuShown { get; init; }
+
+    /// <summary>
+    /// Paints the window's icon at a size in pixels (RGBA bytes, rows top to bottom); the host asks for the sizes window
+    /// systems pick among. Null keeps the system's default. On macOS the application bundle's icon stands for the window.
+    /// </summary>
+    public Func<int, byte[]>? Icon { get; init; }
+
     /// <summary>Title of the window.</summary>
     public string Title { get; init; } = "Morphway";
 }

@@ -5,27 +5,34 @@ namespace Morphway.Engine.Raylib;
 
 /// <summary>
 /// A TrueType font rasterised into an atlas image: pure CPU work that may run on any thread before the window
-/// exists, mipmaps included. <see cref="Upload"/> then makes it a drawable font on the window's thread.
+/// exists. <see cref="UiAtlas"/> puts two of them into one texture; <see cref="Upload"/> makes one a drawable font of
+/// its own on the window's thread.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
     /// <summary>Pixels left round each glyph in the atlas, as the native font loader leaves them.</summary>
-    private const int Padding = 4;
-
-    private readonly GlyphInfo* glyphs;
-    private readonly Rectangle* recs;
-    private readonly int count;
-    private readonly int size;
-    private Image atlas;
+    public const int Padding = 4;
 
     private FontAtlas(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image atlas)
     {
-        this.glyphs = glyphs;
-        this.recs = recs;
-        this.count = count;
-        this.size = size;
-        this.atlas = atlas;
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Size = size;
+        Image = atlas;
     }
+
+    public GlyphInfo* Glyphs { get; }
+
+    /// <summary>Where each glyph lies in <see cref="Image"/>, in pixels.</summary>
+    public Rectangle* Recs { get; }
+
+    public int Count { get; }
+
+    public int Size { get; }
+
+    /// <summary>The glyphs' pixels, grey and alpha, without mipmaps.</summary>
+    public Image Image { get; private set; }
 
     /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels; null when the data is no usable font.</summary>
     public static FontAtlas? Rasterise(byte[] ttf, int size, int[] codepoints)
@@ -50,27 +57,43 @@ internal sealed unsafe class FontAtlas
             return null;
         }
 
-        // Mipmaps made here rather than by the GPU: the software driver's first mipmap pass compiles shaders for
-        // tens of milliseconds on the window's thread.
-        ImageMipmaps(&atlas);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+        }
 
         return new FontAtlas(glyphs, recs, codepoints.Length, size, atlas);
     }
 
-    /// <summary>Uploads the atlas as the font's texture; the font then owns the glyph data (freed by UnloadFont).</summary>
+    /// <summary>A font of the glyphs drawn from <paramref name="texture"/>, which holds them where <see cref="Recs"/> says.</summary>
+    public Font FontOn(Texture2D texture) => new()
+    {
+        BaseSize = Size,
+        GlyphCount = Count,
+        GlyphPadding = Padding,
+        Glyphs = Glyphs,
+        Recs = Recs,
+        Texture = texture,
+    };
+
+    /// <summary>
+    /// Uploads the atlas, mipmaps included, as the font's own texture; the font then owns the glyph data (freed by
+    /// UnloadFont). For a font that has no <see cref="UiAtlas"/> to share.
+    /// </summary>
     public Font Upload()
     {
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = LoadTextureFromImage(atlas),
-        };
-        UnloadImage(atlas);
-        atlas = default;
+        Image image = Image;
+        ImageMipmaps(&image);
+        Font font = FontOn(LoadTextureFromImage(image));
+        UnloadImage(image);
+        Image = default;
         return font;
+    }
+
+    /// <summary>Frees the pixels once they have been copied elsewhere; the glyph data stays for the font.</summary>
+    public void ReleaseImage()
+    {
+        UnloadImage(Image);
+        Image = default;
     }
 }

@@ -23,7 +23,7 @@ namespace Morphway.Engine.Raylib;
 internal sealed unsafe class SceneRenderer
 {
     /// <summary>Groups smaller than this are drawn one by one; instancing has a fixed cost per call.</summary>
-    private const int InstanceThreshold = 4;
+    private const int InstanceThreshold = 2;
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 
@@ -635,7 +635,7 @@ internal sealed unsafe class SceneRenderer
                 Matrix4x4 world = Matrix4x4.CreateScale(size)
                     * Matrix4x4.CreateFromYawPitchRoll(p.Spin * p.Age, p.Spin * p.Age * 0.7f, 0f)
                     * Matrix4x4.CreateTranslation(p.Position);
-                particles.Add(RaylibConvert.PackInstance(world, p.Color));
+                particles.Add(RaylibConvert.PackInstance(world, burst.ColorOf(p)));
             }
         }
 

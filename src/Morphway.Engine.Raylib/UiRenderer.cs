@@ -15,8 +15,11 @@ namespace Morphway.Engine.Raylib;
 /// <summary>
 /// Draws every enabled root canvas of the current world in screen space, after the 3D pass and inside the
 /// frame: images as triangles (shapes, fills, textures) through the batch, texts with the Inter font the build
-/// embeds (the built-in font when it cannot be loaded), scroll views clipped with the scissor, canvas-group
-/// alpha applied. Textures come from their backend handle or are uploaded once from their pixels.
+/// embeds (the built-in font when it cannot be loaded), both weights and the flat shapes' white from one texture so
+/// that they batch together, scroll views clipped with the scissor, canvas-group
+/// alpha applied. Whatever lies under an opaque rectangle over the whole screen (a full-screen room) is not drawn,
+/// and the opaque flat shapes from there on go without blending. Textures come from their backend handle or are
+/// uploaded once from their pixels.
 /// </summary>
 public sealed class UiRenderer : IOverlayPass
 {
@@ -31,6 +34,13 @@ public sealed class UiRenderer : IOverlayPass
     private byte[] utf8 = new byte[256];
     private FontAtlas? regularAtlas;
     private FontAtlas? boldAtlas;
+    private UiAtlas? sharedAtlas;
+    private Texture2D atlasTexture;
+    private bool ownsAtlas;
+
+    /// <summary>What flat shapes sample: the atlas's white block, else the batch's default white texture.</summary>
+    private uint whiteTexture;
+    private Vector2 whiteUv;
     private bool prepared;
     private Font regular;
     private Font bold;
@@ -48,6 +58,13 @@ public sealed class UiRenderer : IOverlayPass
 
         regularAtlas = Rasterise("SemiBold");
         boldAtlas = Rasterise("Bold");
+        if (regularAtlas is not null && boldAtlas is not null)
+        {
+            sharedAtlas = UiAtlas.Combine(regularAtlas, boldAtlas);
+            regularAtlas = null;
+            boldAtlas = null;
+        }
+
         prepared = true;
     }
 
@@ -63,8 +80,34 @@ public sealed class UiRenderer : IOverlayPass
         }
 
         Prepare();
-        ownsRegular = TryUpload(ref regularAtlas, "SemiBold", out regular);
-        ownsBold = TryUpload(ref boldAtlas, "Bold", out bold);
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        whiteUv = Vector2.Zero;
+        if (sharedAtlas is not null)
+        {
+            (atlasTexture, regular, bold) = sharedAtlas.Upload();
+            whiteUv = sharedAtlas.WhiteUv;
+            sharedAtlas = null;
+            if (atlasTexture.Id != 0)
+            {
+                SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
+                whiteTexture = atlasTexture.Id;
+                ownsAtlas = true;
+                ownsRegular = true;
+                ownsBold = true;
+            }
+            else
+            {
+                Log.Warning("The UI fonts did not load; using the built-in font.");
+                UiAtlas.Unload(atlasTexture, regular, bold);
+                whiteUv = Vector2.Zero;
+            }
+        }
+        else
+        {
+            ownsRegular = TryUpload(ref regularAtlas, "SemiBold", out regular);
+            ownsBold = TryUpload(ref boldAtlas, "Bold", out bold);
+        }
+
         if (!ownsRegular)
         {
             regular = GetFontDefault();
@@ -89,11 +132,44 @@ public sealed class UiRenderer : IOverlayPass
         List<Canvas> canvases = World.Current.Services.Ui.SortedCanvases();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (int c = 0; c < canvases.Count; c++)
+
+        // From the top down, the first element that paints the whole screen opaquely: nothing drawn before it shows.
+        int width = GetRenderWidth();
+        int height = GetRenderHeight();
+        int firstCanvas = 0;
+        int firstNode = 0;
+        int collected = -1;
+        bool covered = false;
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            if (!canvases[c].IsRoot)
+            {
+                continue;
+            }
+
+            list.Collect(canvases[c]);
+            collected = c;
+            int cover = LastCover(width, height);
+            if (cover >= 0)
+            {
+                firstCanvas = c;
+                firstNode = cover;
+                covered = true;
+                break;
+            }
+        }
+
+        for (int c = firstCanvas; c < canvases.Count; c++)
         {
             if (canvases[c].IsRoot)
             {
-                DrawCanvas(canvases[c]);
+                if (c != collected)
+                {
+                    list.Collect(canvases[c]);
+                    collected = c;
+                }
+
+                DrawCanvas(c == firstCanvas ? firstNode : 0, covered && c == firstCanvas);
             }
         }
 
@@ -119,15 +195,26 @@ public sealed class UiRenderer : IOverlayPass
         }
 
         uploaded.Clear();
-        if (ownsBold)
+        if (ownsAtlas)
         {
-            UnloadFont(bold);
+            UiAtlas.Unload(atlasTexture, regular, bold);
+        }
+        else
+        {
+            if (ownsBold)
+            {
+                UnloadFont(bold);
+            }
+
+            if (ownsRegular)
+            {
+                UnloadFont(regular);
+            }
         }
 
-        if (ownsRegular)
-        {
-            UnloadFont(regular);
-        }
+        ownsAtlas = false;
+        ownsRegular = false;
+        ownsBold = false;
 
         Fonts = null;
         loaded = false;
@@ -206,13 +293,59 @@ public sealed class UiRenderer : IOverlayPass
     /// <summary>Screen pixels per unit of the element's own space (its scale included).</summary>
     private static float PixelsPerUnit(Matrix3x2 m) => MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
 
-    private void DrawCanvas(Canvas canvas)
+    /// <summary>The last node of the collected canvas that paints every pixel of a <paramref name="width"/> x <paramref name="height"/> target opaquely, or -1.</summary>
+    private int LastCover(int width, int height)
     {
-        list.Collect(canvas);
+        for (int i = list.Nodes.Count - 1; i >= 0; i--)
+        {
+            if (Covers(list.Nodes[i], width, height))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>An unclipped, unrotated, untextured, unfilled, fully opaque rectangle over the whole target.</summary>
+    private static bool Covers(in UiNode node, int width, int height)
+    {
+        if (!OpaqueFlat(node) || node.Graphic is not Image image || image.Sprite.Shape != SpriteShape.Rectangle
+            || image.Sprite.BorderWidth > 0f || image.FillMethod != FillMethod.None)
+        {
+            return false;
+        }
+
+        Matrix3x2 m = image.RectTransform.LocalToScreen;
+        UiRect r = image.RectTransform.ScreenRect;
+        return m.M12 == 0f && m.M21 == 0f && r.XMin <= 0f && r.YMin <= 0f && r.XMax >= width && r.YMax >= height;
+    }
+
+    /// <summary>
+    /// Draws the collected canvas from node <paramref name="first"/> on. On a <paramref name="covered"/> screen the
+    /// opaque flat shapes from the cover on replace what is under them, so they go without blending.
+    /// </summary>
+    private void DrawCanvas(int first, bool covered)
+    {
         int activeClip = -1;
-        for (int i = 0; i < list.Nodes.Count; i++)
+        bool blending = true;
+        if (covered)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            blending = false;
+        }
+
+        for (int i = first; i < list.Nodes.Count; i++)
         {
             UiNode node = list.Nodes[i];
+            if (!blending && !OpaqueFlat(node))
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                blending = true;
+            }
+
             if (node.Clip != activeClip)
             {
                 if (activeClip >= 0)
@@ -251,7 +384,17 @@ public sealed class UiRenderer : IOverlayPass
         {
             EndScissorMode();
         }
+
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
+
+    /// <summary>An unclipped, untextured, fully opaque image: its pixels replace what is under them.</summary>
+    private static bool OpaqueFlat(in UiNode node) =>
+        node.Clip < 0 && node.Graphic is Image image && image.Sprite.Texture is null && (image.Color * image.StateTint).A * node.Alpha >= 0.999f;
 
     private static bool Overlaps(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
@@ -263,8 +406,9 @@ public sealed class UiRenderer : IOverlayPass
             return;
         }
 
-        uint textureId = Rlgl.GetTextureIdDefault();
+        uint textureId = whiteTexture;
         bool flip = false;
+        bool flat = true;
         if (image.Sprite.Texture is { } texture)
         {
             if (!TryResolve(texture, out Texture2D t))
@@ -274,6 +418,7 @@ public sealed class UiRenderer : IOverlayPass
 
             textureId = t.Id;
             flip = texture.FlipY;
+            flat = false;
         }
 
         Matrix3x2 m = image.RectTransform.LocalToScreen;
@@ -291,16 +436,37 @@ public sealed class UiRenderer : IOverlayPass
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i + 2 < vertices.Count; i += 3)
+        if (flat)
         {
-            Corner(vertices[i], m, flip);
-            Corner(vertices[i + 1], m, flip);
-            Corner(vertices[i + 2], m, flip);
-            Corner(vertices[i + 2], m, flip);
+            // Every corner samples the white block: the shape takes the same texture as the text around it.
+            Rlgl.TexCoord2f(whiteUv.X, whiteUv.Y);
+            for (int i = 0; i + 2 < vertices.Count; i += 3)
+            {
+                FlatCorner(vertices[i], m);
+                FlatCorner(vertices[i + 1], m);
+                FlatCorner(vertices[i + 2], m);
+                FlatCorner(vertices[i + 2], m);
+            }
+        }
+        else
+        {
+            for (int i = 0; i + 2 < vertices.Count; i += 3)
+            {
+                Corner(vertices[i], m, flip);
+                Corner(vertices[i + 1], m, flip);
+                Corner(vertices[i + 2], m, flip);
+                Corner(vertices[i + 2], m, flip);
+            }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void FlatCorner(UiVertex v, in Matrix3x2 m)
+    {
+        Vector2 p = Vector2.Transform(v.Position, m);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void Corner(UiVertex v, in Matrix3x2 m, bool flip)

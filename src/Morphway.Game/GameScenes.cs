@@ -1,15 +1,21 @@
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Game.Content;
+using Morphway.Game.Frontend;
 using Morphway.Game.Race.Building;
 
 namespace Morphway.Game;
 
-/// <summary>The game's scenes: the race scene "game" at number 0, built from the content folder.</summary>
+/// <summary>
+/// The game's scenes, built from the content folder: the title splash "intro" at number 0, which goes on to the
+/// race scene "game" at number 1.
+/// </summary>
 public static class GameScenes
 {
+    public const string IntroSceneName = "intro";
+    public const int IntroSceneIndex = 0;
     public const string GameSceneName = "game";
-    public const int GameSceneIndex = 0;
+    public const int GameSceneIndex = IntroSceneIndex + 1;
 
     // The content is read once for the process and never changed: every world plays the same.
     private static GameContent? content;
@@ -38,6 +44,9 @@ public static class GameScenes
         }
     }
 
+    /// <summary>True once a race scene's screen is up in the current world; before a race starts, that is the race menu.</summary>
+    public static bool RaceMenuShown() => UIManager.instance;
+
     /// <summary>When set, every race scene of the current world gets the built-in bot that plays as a player would.</summary>
     public static bool Autoplay
     {
@@ -54,10 +63,11 @@ public static class GameScenes
 
     /// <summary>A visual test scene: the bot races and then stands still after the finish line, so the rivals win.</summary>
     public const string RivalsWinSceneName = "rivals-win";
-    public const int RivalsWinSceneIndex = 1;
+    public const int RivalsWinSceneIndex = 2;
 
     public static void Register()
     {
+        SceneManager.Register(IntroSceneIndex, IntroSceneName, _ => IntroScreenBuilder.Build(Content));
         SceneManager.Register(GameSceneIndex, GameSceneName, _ => new RaceSceneBuilder(Content, Autoplay).Build());
         SceneManager.Register(RivalsWinSceneIndex, RivalsWinSceneName, _ =>
         {

@@ -10,12 +10,17 @@ public static class HeadlessRunner
     /// <summary>Frames left out of the bench figures at the start (fewer for short runs: a tenth of them).</summary>
     public const int BenchWarmupFrames = 120;
 
-    public static int Run(LaunchOptions options, World world, Action startScene)
+    /// <summary>
+    /// Runs <paramref name="startScene"/>. With a <paramref name="menuShown"/>, the bench times the first frame after
+    /// which it holds as menuMs, and its figures, warm-up included, start with the frame after that one.
+    /// </summary>
+    public static int Run(LaunchOptions options, World world, Action startScene, Func<bool>? menuShown = null)
     {
         var host = new HeadlessHost(options.Dt, world: world);
         int warmup = WarmupFrames(options.Frames);
         using var stats = new FrameStats(warmup);
         host.Stats = stats;
+        host.MenuShown = menuShown;
         if (options.Bench)
         {
             // Twice: the first quiet spell starts the call counting that the second lets finish.
@@ -32,7 +37,7 @@ public static class HeadlessRunner
         host.Run(options.Frames);
         if (options.Bench)
         {
-            Console.WriteLine(stats.ToJson(("startMs", host.FirstFrameMs)));
+            Console.WriteLine(host.MenuMs is { } menu ? stats.ToJson(("startMs", host.FirstFrameMs), ("menuMs", menu)) : stats.ToJson(("startMs", host.FirstFrameMs)));
         }
 
         return 0;

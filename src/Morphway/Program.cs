@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Morphway.Cli;
+using Morphway.Engine.Files;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Scene;
@@ -8,6 +9,7 @@ using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game;
+using Morphway.Game.Branding;
 using Morphway.Game.Content;
 using Morphway.Game.Saving;
 using Morphway.Scenes;
@@ -24,6 +26,7 @@ public static class Program
     public const int ExitNoDisplay = 4;
     public const int ExitContentInvalid = 5;
     public const int ExitProgressNotSaved = 6;
+    public const int ExitSceneNotBuilt = 7;
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
@@ -32,6 +35,11 @@ public static class Program
     /// <summary>Runs the command line <paramref name="args"/> in <paramref name="world"/>, which becomes current on this thread.</summary>
     internal static int Run(string[] args, World world)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.UseParentConsole();
+        }
+
         LaunchOptions options;
         try
         {
@@ -48,10 +56,17 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Current.Describe());
+            return ExitOk;
+        }
+
         // The run's world, current on this thread: the scenes register in it and the host runs it.
         world.MakeCurrent();
         RegisterScenes();
-        string sceneName = options.Scene ?? GameSceneName;
+        // A plain start opens on the title splash; a named scene, the game's included, opens at once.
+        string sceneName = options.Scene ?? GameScenes.IntroSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
         {
             return Fail(ExitUsage, $"unknown scene '{sceneName}' (known: {string.Join(", ", SceneManager.Definitions.Select(d => d.Name).Order())})");
@@ -71,7 +86,7 @@ public static class Program
         RuntimeWarmup.StartAhead();
 
         // A named scene is a look or a benchmark: it plays on a save of its own unless a data folder is given.
-        bool throwaway = options.Scene is not null && options.Scene != GameSceneName && options.DataDir is null;
+        bool throwaway = options.Scene is not null && options.Scene is not (GameSceneName or GameScenes.IntroSceneName) && options.DataDir is null;
         string? dataDir = throwaway ? Path.Combine(Path.GetTempPath(), "morphway-scene-" + Guid.NewGuid().ToString("N")) : CommandLine.ResolveDataDir(options);
         if (dataDir is null)
         {
@@ -91,10 +106,18 @@ public static class Program
         }
     }
 
-    private const string NoDataFolder = "there is no data folder for the save: HOME is not set to an absolute folder; give --data-dir DIR or set XDG_DATA_HOME";
+    private static string NoDataFolder => CommandLine.NoDataDirReason(CommandLine.CurrentSystem);
 
     private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir, World world)
     {
+        // The analytics log is opened at the first event, on the main thread, where a named pipe would hold the
+        // game in the open: it is refused at the start, as the save is.
+        string analyticsLog = Path.Combine(dataDir, JsonLinesAnalytics.FileName);
+        if (FileKind.Refusal(analyticsLog) is { } kind)
+        {
+            return Fail(ExitSaveUnusable, $"Cannot use the analytics log {analyticsLog}: it is {kind}");
+        }
+
         // The save opens on a worker while the window opens, unseen; the game starts once it is open, and a save
         // that cannot be used ends the run before anything shows, as bad content does.
         Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir, world));
@@ -110,9 +133,12 @@ public static class Program
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         try
         {
-            bool usesContent = scene.BuildIndex is GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
+            bool usesContent = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex or GameScenes.RivalsWinSceneIndex or WinScreenScene.BuildIndex
                 or ShopScene.BuildIndex or ShopOpenBenchScene.BuildIndex or ChestRoomScene.BuildIndex;
             void Start() => SceneManager.Load(scene.BuildIndex);
+
+            // The bench waits for the race menu where the run starts on the splash or the race.
+            Func<bool>? menuShown = scene.BuildIndex is GameScenes.IntroSceneIndex or GameScenes.GameSceneIndex ? GameScenes.RaceMenuShown : null;
             int code;
             if (options.Headless)
             {
@@ -122,7 +148,7 @@ public static class Program
                     _ = GameScenes.Content;
                 }
 
-                code = HeadlessRunner.Run(options, world, Start);
+                code = HeadlessRunner.Run(options, world, Start, menuShown);
             }
             else
             {
@@ -132,7 +158,13 @@ public static class Program
                 {
                     UseSave(options, opening.Result, dataDir);
                     Start();
-                }, loading);
+                }, loading, menuShown);
+            }
+
+            if (Application.Failure is { } notBuilt)
+            {
+                // Content first read by the scene is reported as bad content, as it is when it is read before the run.
+                code = notBuilt.InnerException is ContentException content ? Fail(ExitContentInvalid, content.Message) : Fail(ExitSceneNotBuilt, notBuilt.Message);
             }
 
             SqliteKeyValueStore store = opening.Result;
@@ -190,7 +222,7 @@ public static class Program
         Game.EndPhase.EndPhaseBot.LevelsToPlay = options.Levels;
     }
 
-    /// <summary>Closes the save, and so removes its lock, however the run ended; a save that did not open has nothing to close.</summary>
+    /// <summary>Closes the save, and so releases its lock, however the run ended; a save that did not open has nothing to close.</summary>
     private static void CloseSave(Task<SqliteKeyValueStore> opening)
     {
         try
@@ -263,7 +295,7 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, World world, Action start, Task loading)
+    private static int RunDesktop(LaunchOptions options, World world, Action start, Task loading, Func<bool>? menuShown)
     {
         var desktop = new DesktopOptions
         {
@@ -274,7 +306,9 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Bench = options.Bench,
+            MenuShown = menuShown,
             Loading = loading,
+            Icon = size => GameIcon.Paint(size),
         };
         int code = DesktopHost.Run(desktop, start, new UiRenderer(), out DesktopBenchResult? bench);
         if (bench is not null)

@@ -19,8 +19,15 @@ public sealed class HiddenWindow : IDisposable
         }
 
         display = new DisplayLock();
-        using (DisplayProbe.Hold(out _))
+        using (IDisposable? held = DisplayProbe.Hold(out string reason))
         {
+            if (held is null)
+            {
+                // Opening a window without a display would kill the whole test process; this fails the tests by name.
+                display.Dispose();
+                throw new InvalidOperationException($"The tests need a display (MORPHWAY_REQUIRE_DISPLAY=1) and none opens: {reason}");
+            }
+
             SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
             SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
             InitWindow(64, 64, "device tests");

@@ -30,34 +30,27 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_game_opens_its_window_on_the_title_splash()
+    {
+        byte[] rgba = RunWindow(20, out int width, out string shot);
+
+        Assert.NotNull(SceneObject.FindComponent<Intro>());
+        Assert.True(Colours(rgba) > 40, $"only {Colours(rgba)} colours in {shot}: the splash looks blank");
+        UiRect title = RectTransform.Of(SceneObject.Find("Title text")!).ScreenRect;
+        UiRect below = title with { Y = title.Y + (1.5f * title.Height), Height = title.Height / 2f };
+        int inTitle = WhitePixels(rgba, width, title);
+        Assert.True(inTitle > title.Width * title.Height * 0.1f, $"only {inTitle} white pixels in the title at {title}");
+        Assert.True(inTitle > 4 * WhitePixels(rgba, width, below), "the title should stand out from the sky below it");
+    }
+
+    [DisplayFact]
     public void The_game_opens_its_window_and_draws_the_race_behind_the_tap_to_start_prompt()
     {
-        string shot = Path.Combine(dir, "game.png");
-        var error = new StringWriter();
-        TextWriter oldErr = Console.Error;
-        Console.SetError(error);
-        int code;
-        try
-        {
-            code = Program.Main(["--data-dir", dir, "--frames", "150", "--screenshot", shot]);
-        }
-        finally
-        {
-            Console.SetError(oldErr);
-        }
+        // The title splash stands for two seconds, then the race loads under the loading overlay.
+        byte[] rgba = RunWindow(260, out int width, out _);
 
-        Assert.True(code == Program.ExitOk, $"exit code {code}: {error}");
         Assert.True(File.Exists(Path.Combine(dir, "save.db")), "the save should live in the data folder given");
-        byte[] rgba = ImagePixels.ReadFile(shot, out int width, out int height);
-        Assert.Equal((540, 960), (width, height));
-
-        var colours = new HashSet<int>();
-        for (int i = 0; i < rgba.Length; i += 4 * 7)
-        {
-            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
-        }
-
-        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture looks blank");
+        Assert.True(Colours(rgba) > 200, $"only {Colours(rgba)} colours: the picture looks blank");
 
         Assert.False(Loading.Instance!.SceneObject.ActiveInHierarchy, "the loading overlay should be gone");
         SceneObject prompt = UIManager.instance!.tapToStart!;
@@ -68,6 +61,39 @@ public sealed class DesktopSmokeTests : IDisposable
         int abovePrompt = WhitePixels(rgba, width, above);
         Assert.True(inPrompt > area.Width * area.Height * 0.02f, $"only {inPrompt} white text pixels in the prompt at {area}");
         Assert.True(inPrompt > 4 * abovePrompt, $"{inPrompt} white pixels in the prompt, {abovePrompt} above it");
+    }
+
+    private byte[] RunWindow(int frames, out int width, out string shot)
+    {
+        shot = Path.Combine(dir, $"game-{frames}.png");
+        var error = new StringWriter();
+        TextWriter oldErr = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = Program.Main(["--data-dir", dir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+        }
+
+        Assert.True(code == Program.ExitOk, $"exit code {code}: {error}");
+        byte[] rgba = ImagePixels.ReadFile(shot, out width, out int height);
+        Assert.Equal((540, 960), (width, height));
+        return rgba;
+    }
+
+    private static int Colours(byte[] rgba)
+    {
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
+        }
+
+        return colours.Count;
     }
 
     private static int WhitePixels(byte[] rgba, int width, UiRect area)

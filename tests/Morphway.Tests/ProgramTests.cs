@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
 using Morphway.Engine.Tests;
 using Morphway.Game.DailyReward;
@@ -13,9 +16,11 @@ namespace Morphway.Tests;
 public sealed class ProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-cli-" + Guid.NewGuid().ToString("N"));
+    private Socket? socket;
 
     public void Dispose()
     {
+        socket?.Dispose();
         SaveStore.Current = new InMemoryKeyValueStore();
         SqliteConnection.ClearAllPools();
         if (Directory.Exists(dir))
@@ -30,6 +35,17 @@ public sealed class ProgramTests : IDisposable
         (int code, _, string err) = Run("--no-such-option");
         Assert.Equal(Program.ExitUsage, code);
         Assert.Equal("morphway: unknown option '--no-such-option' (see --help)", err.Trim());
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_commit_and_touches_no_file()
+    {
+        (int code, string output, string err) = Run("--version", "--data-dir", dir);
+
+        Assert.Equal((0, ""), (code, err));
+        Assert.Equal(Engine.Hosting.GameVersion.Current.Describe(), output.Trim());
+        Assert.StartsWith("Morphway " + Engine.Hosting.GameVersion.Current.Number + " (commit ", output);
+        Assert.False(Directory.Exists(dir));
     }
 
     [Fact]
@@ -100,6 +116,7 @@ public sealed class ProgramTests : IDisposable
         { ["--headless", "--screenshot", "shot.png"], Program.ExitUsage, "morphway: option '--screenshot' needs the window" },
         { ["--frames", "5", "--screenshot", ""], Program.ExitScreenshotFailed, "morphway: the screenshot path is empty" },
         { ["--frames", "5", "--screenshot", "/proc/self/no/shot.png"], Program.ExitScreenshotFailed, "morphway: the screenshot cannot be written to /proc/self/no/shot.png: its folder cannot be created" },
+        { ["--scene", "daily-reward", "--date", "0001-01-01"], Program.ExitUsage, "morphway: option '--date' needs a date from 2000-01-01 to 2199-12-31, not '0001-01-01'" },
     };
 
     [Theory]
@@ -111,6 +128,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.StartsWith(line, Assert.Single(err.Trim().Split('\n')));
         Assert.False(Directory.Exists(dir), "the data folder was created");
+    }
+
+    public static TheoryData<string, int, string> UnbuildableScenes => new()
+    {
+        // the scene asked for, the exit code, the one line on standard error
+        { BrokenScenes.Broken, Program.ExitSceneNotBuilt, "morphway: the scene 'test-broken' could not be built: InvalidOperationException: the track is missing" },
+        { BrokenScenes.OutOfMemory, Program.ExitSceneNotBuilt, $"morphway: the scene 'test-out-of-memory' could not be built: OutOfMemoryException: {new OutOfMemoryException().Message}" },
+        { BrokenScenes.LoadsBrokenLater, Program.ExitSceneNotBuilt, "morphway: the scene 'test-broken' could not be built: InvalidOperationException: the track is missing" },
+        { BrokenScenes.BadContent, Program.ExitContentInvalid, "morphway: levels.json: levels[0].reward: must not be negative" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuildableScenes))]
+    public void A_scene_that_cannot_be_built_first_or_later_ends_the_run_with_one_line_naming_the_cause(string scene, int exitCode, string line)
+    {
+        // The scenes register in the run's world, which is current once made.
+        var world = new World();
+        BrokenScenes.Register();
+        (int code, _, string err) = Run(world, "--headless", "--frames", "100000", "--scene", scene, "--data-dir", dir);
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal(line, Assert.Single(err.Trim().Split('\n')));
     }
 
     [Fact]
@@ -171,6 +210,131 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(before, Files());
     }
 
+    public static TheoryData<string, string> OddFiles()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string file in new[] { "save.db", "save.db-wal", "save.db-journal", "save.db-shm", "analytics.jsonl" })
+        {
+            foreach (string kind in new[] { "named pipe", "socket", "folder", "link to nothing", "link to a device" })
+            {
+                data.Add(file, kind);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public async Task A_file_the_game_opens_that_is_no_regular_file_stops_the_start_with_code_3_and_nothing_changes(string file, string kind)
+    {
+        if (file != SqliteKeyValueStore.FileName)
+        {
+            using SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir);
+            store.SetInt("gems", 3);
+        }
+
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, file);
+        string cause = MakeOddFile(path, kind);
+        Dictionary<string, string> before = Entries(path);
+
+        // A start that opened the file would wait on it for good; the wait gives up instead.
+        (int code, _, string err) = await Task.Run(() => Run("--headless", "--frames", "5", "--scene", "engine-bench", "--data-dir", dir))
+            .WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(Program.ExitSaveUnusable, code);
+        string line = Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains(path, line);
+        Assert.Contains(cause, line);
+        Assert.Equal(before, Entries(path));
+    }
+
+    [Fact]
+    public void A_save_and_an_analytics_log_that_are_links_to_regular_files_are_used_through_the_links()
+    {
+        string elsewhere = Path.Combine(dir, "elsewhere");
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(elsewhere))
+        {
+            store.SetInt("gems", 8);
+        }
+
+        File.WriteAllText(Path.Combine(elsewhere, "log.jsonl"), string.Empty);
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, SqliteKeyValueStore.FileName), Path.Combine(elsewhere, SqliteKeyValueStore.FileName));
+        File.CreateSymbolicLink(Path.Combine(data, "analytics.jsonl"), Path.Combine(elsewhere, "log.jsonl"));
+
+        Assert.Equal(0, Launch("--headless", "--autoplay", "--levels", "1", "--data-dir", data).Code);
+
+        Assert.Equal(["analytics.jsonl", SqliteKeyValueStore.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order());
+        Assert.NotEmpty(File.ReadAllLines(Path.Combine(elsewhere, "log.jsonl")));
+        using JsonDocument json = JsonDocument.Parse(Run("--print-save", "--data-dir", data).Out);
+        Assert.Equal(1, json.RootElement.GetProperty("levelNumberToDisplay").GetInt32());
+    }
+
+    [Fact]
+    public void A_running_copy_keeps_a_second_away_until_it_ends_even_by_a_hard_kill()
+    {
+        using Process first = Start("--headless", "--scene", "engine-bench", "--data-dir", dir);
+        try
+        {
+            // The journal appears once the first copy has its save open, and so its lock.
+            for (int i = 0; i < 600 && !File.Exists(Path.Combine(dir, "save.db-wal")); i++)
+            {
+                Assert.False(first.HasExited, "the first copy ended");
+                Thread.Sleep(100);
+            }
+
+            (int code, _, string err) = Run("--headless", "--frames", "5", "--scene", "engine-bench", "--data-dir", dir);
+
+            Assert.Equal(Program.ExitSaveUnusable, code);
+            Assert.Contains("another running copy of the game is using it", err);
+            Assert.False(File.Exists(Path.Combine(dir, "save.lock")), "the lock is a file beside the save");
+            Assert.Equal(0, Run("--print-save", "--data-dir", dir).Code);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--scene", "engine-bench", "--data-dir", dir).Code);
+    }
+
+    /// <summary>Puts a file of <paramref name="kind"/> at <paramref name="path"/>; returns the words the refusal gives for it.</summary>
+    private string MakeOddFile(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "named pipe":
+                Process.Start("mkfifo", path)!.WaitForExit();
+                return "is a named pipe, not a file";
+            case "socket":
+                // Kept open: a socket closed removes its file.
+                socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Bind(new UnixDomainSocketEndPoint(path));
+                return "is a socket, not a file";
+            case "folder":
+                Directory.CreateDirectory(path);
+                return "is a folder, not a file";
+            case "link to nothing":
+                File.CreateSymbolicLink(path, path + "-gone");
+                return $"is a link to {path}-gone, which does not exist";
+            default:
+                File.CreateSymbolicLink(path, "/dev/null");
+                return "is a link to /dev/null, a device, not a file";
+        }
+    }
+
+    /// <summary>Every entry of the data folder: the bytes of a regular file, what <paramref name="odd"/> is (without opening it).</summary>
+    private Dictionary<string, string> Entries(string odd) =>
+        Directory.EnumerateFileSystemEntries(dir).ToDictionary(
+            p => Path.GetFileName(p),
+            p => p == odd || Directory.Exists(p)
+                ? $"{new FileInfo(p).LinkTarget} {Directory.Exists(p)} {File.GetLastWriteTimeUtc(p):O}"
+                : Convert.ToBase64String(File.ReadAllBytes(p)));
+
     [Fact]
     public void A_named_scene_plays_on_a_save_of_its_own_unless_a_data_folder_is_given()
     {
@@ -221,6 +385,28 @@ public sealed class ProgramTests : IDisposable
         foreach (string field in new[] { "frames", "simMsMean", "simMsP99", "allocBytesPerFrameSteady", "allocBytesPerReload", "reloadMsMean", "reloadMsMax", "gcGen0", "startMs" })
         {
             Assert.True(json.RootElement.TryGetProperty(field, out _), field);
+        }
+    }
+
+    /// <summary>Headless frames last 1/60 s: the title splash of a plain start stands for its first 120.</summary>
+    [Theory]
+    [InlineData(new string[0], 60, false)]
+    [InlineData(new string[0], 200, true)]
+    [InlineData(new[] { "--scene", "game" }, 1, true)]
+    public void A_plain_start_opens_on_the_title_splash_and_a_named_scene_at_once_as_the_bench_s_menu_time_shows(string[] scene, int frames, bool menuReached)
+    {
+        string[] args = [.. scene, "--headless", "--bench", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir];
+        (int code, string output, _) = Launch(args);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        Assert.Equal(menuReached, json.RootElement.TryGetProperty("menuMs", out JsonElement menu));
+
+        // The figures start after the race menu's first frame: the splash and the first level's loading are not in them.
+        Assert.Equal(0, json.RootElement.GetProperty("reloads").GetInt32());
+        if (menuReached && frames == 1)
+        {
+            Assert.Equal(json.RootElement.GetProperty("startMs").GetDouble(), menu.GetDouble());
         }
     }
 
@@ -281,6 +467,18 @@ public sealed class ProgramTests : IDisposable
          save.GetProperty(DailyRewardCalendar.LastUnlockedKey).GetInt32(),
          save.GetProperty(DailyRewardCalendar.LastDailyRewardDateKey).GetString()!);
 
+    /// <summary>Starts the built game in a process of its own.</summary>
+    private static Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Morphway")) { UseShellExecute = false };
+        foreach (string arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(info)!;
+    }
+
     /// <summary>Starts the built game in a process of its own and waits for it to end.</summary>
     private static (int Code, string Out, string Err) Launch(params string[] args) => Launch(new Dictionary<string, string?>(), args);
 
@@ -311,7 +509,9 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args) => Run(new World(), args);
+
+    private static (int Code, string Out, string Err) Run(World world, params string[] args)
     {
         TextWriter oldOut = Console.Out;
         TextWriter oldErr = Console.Error;
@@ -321,7 +521,7 @@ public sealed class ProgramTests : IDisposable
         Console.SetError(error);
         try
         {
-            int code = Program.Main(args);
+            int code = Program.Run(args, world);
             return (code, output.ToString(), error.ToString());
         }
         finally

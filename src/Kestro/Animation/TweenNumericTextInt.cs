@@ -2,7 +2,7 @@ using Kestro.Animation.Base;
 using Kestro.Animation.DataTypes;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
-using Utils;
+using Kestro.Utils;
 
 namespace Kestro.Animation;
 

@@ -2,7 +2,7 @@ using Kestro.Animation.Base;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 
-namespace Kestro;
+namespace Kestro.Animation;
 
 /// <summary>Tweens the alpha of a UI text, keeping its colour.</summary>
 public class TweenTextAlpha : TweenFloatBase

@@ -1,7 +1,7 @@
 namespace Kestro.Essence;
 
 /// <summary>An event carrying one value of <typeparamref name="T"/>.</summary>
-public sealed class KestroEvent<T> : KestroEventBase
+public class KestroEvent<T> : KestroEventBase
 {
     /// <summary>Marks the event as reaching every context of the tree; returns the same event.</summary>
     public KestroEvent<T> CrossContext()

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Utils;
+namespace Kestro.Utils;
 
 /// <summary>Decimal texts of small non-negative integers, cached so that per-frame counters allocate nothing.</summary>
 public static class NumericStringExtensions

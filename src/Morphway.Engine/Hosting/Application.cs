@@ -1,4 +1,5 @@
 using Morphway.Engine.Scene;
+using Morphway.Engine.Scenes;
 
 namespace Morphway.Engine.Hosting;
 
@@ -13,6 +14,9 @@ public static class Application
     }
 
     public static bool QuitRequested => World.Current.Services.Application.QuitRequested;
+
+    /// <summary>The scene that could not be built, which ended the run; null while every scene was built.</summary>
+    public static SceneBuildException? Failure => World.Current.Services.Application.Failure;
 
     /// <summary>Asks the host to end after the current frame.</summary>
     public static void Quit() => World.Current.Services.Application.Quit();

@@ -34,11 +34,23 @@ public abstract class Host
     /// <summary>Measures every frame run by <see cref="Run"/> when set.</summary>
     public FrameStats? Stats { get; set; }
 
-    /// <summary>Called after each frame of <see cref="Run"/>, outside its measurement, with the number of frames run so far.</summary>
+    /// <summary>
+    /// Called after each measured frame of <see cref="Run"/>, outside its measurement, with the number of frames
+    /// measured so far.
+    /// </summary>
     public Action<int>? AfterFrame { get; set; }
+
+    /// <summary>
+    /// True once the game's menu is up. With it, <see cref="Run"/> measures only the frames after the first one at
+    /// whose end it holds, and times that end as <see cref="MenuMs"/>; without it every frame is measured.
+    /// </summary>
+    public Func<bool>? MenuShown { get; set; }
 
     /// <summary>Milliseconds from the start of the process to the end of the first frame of <see cref="Run"/>.</summary>
     public double FirstFrameMs { get; private set; }
+
+    /// <summary>Milliseconds from the start of the process to the end of the first frame after which <see cref="MenuShown"/> held; null until then.</summary>
+    public double? MenuMs { get; private set; }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
@@ -55,18 +67,38 @@ public abstract class Host
     /// </summary>
     public void Run(int frames)
     {
+        int measured = 0;
         while ((frames == 0 || FramesRun < frames) && !World.Services.Application.QuitRequested && KeepsRunning())
         {
-            Stats?.BeginFrame();
-            RunFrame();
-            Stats?.EndFrame(DrawTicks);
+            // With a menu to wait for, the figures start after its first frame: what comes before is not the game.
+            bool measuring = MenuShown is null || MenuMs is not null;
+            if (measuring)
+            {
+                Stats?.BeginFrame();
+                RunFrame();
+                Stats?.EndFrame(DrawTicks);
+                measured++;
+            }
+            else
+            {
+                RunFrame();
+            }
+
             if (FramesRun == 1)
             {
                 FirstFrameMs = ProcessClock.MsSinceStart();
             }
 
+            if (MenuMs is null && MenuShown is { } menuShown && menuShown())
+            {
+                MenuMs = FramesRun == 1 ? FirstFrameMs : ProcessClock.MsSinceStart();
+            }
+
             FrameEnded(FramesRun);
-            AfterFrame?.Invoke(FramesRun);
+            if (measuring)
+            {
+                AfterFrame?.Invoke(measured);
+            }
         }
 
         World.NotifyQuit();

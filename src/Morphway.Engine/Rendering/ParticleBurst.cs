@@ -28,6 +28,12 @@ public sealed class ParticleBurst : Behaviour
         set => Colors = new[] { value };
     }
 
+    /// <summary>When set, each particle starts with the colour at a random place of it instead of one of <see cref="Colors"/>.</summary>
+    public Gradient? StartColorGradient { get; set; }
+
+    /// <summary>When set, a particle is drawn in its start colour times this gradient at the part of its life lived.</summary>
+    public Gradient? ColorOverLifetime { get; set; }
+
     public float MinSpeed { get; set; } = 3f;
 
     public float MaxSpeed { get; set; } = 6f;
@@ -96,13 +102,17 @@ public sealed class ParticleBurst : Behaviour
             {
                 Position = origin,
                 Velocity = Vector3.Transform(local, rotation) * speed,
-                Color = Colors.Length == 0 ? Color.White : Colors[random.Next(Colors.Length)],
+                Color = StartColorGradient?.Evaluate(random.NextSingle()) ?? (Colors.Length == 0 ? Color.White : Colors[random.Next(Colors.Length)]),
                 Lifetime = MathF.Max(0.01f, Lifetime * (0.75f + (0.5f * random.NextSingle()))),
                 Size = Size * (0.7f + (0.6f * random.NextSingle())),
                 Spin = (random.NextSingle() - 0.5f) * 12f,
             };
         }
     }
+
+    /// <summary>The colour <paramref name="particle"/> is drawn in now.</summary>
+    public Color ColorOf(in Particle particle) =>
+        ColorOverLifetime is null ? particle.Color : particle.Color * ColorOverLifetime.Evaluate(particle.Age / particle.Lifetime);
 
     /// <summary>Removes every live particle.</summary>
     public void Clear() => AliveCount = 0;

@@ -363,6 +363,7 @@ public sealed class SceneObject
             World.RemoveRoot(this);
         }
 
+        GetComponent<UI.RectTransform>()?.ForgetParent();
         RefreshActiveInHierarchy();
         NotifyHierarchyChanged();
     }

@@ -1,3 +1,4 @@
+using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 
@@ -118,7 +119,8 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"Building scene {definition.Name} failed: {e}");
+            // Unlike a behaviour's failing call, this leaves nothing to play (a broken scene would only spin): the run ends.
+            world.Services.Application.Fail(new SceneBuildException(definition.Name, e));
         }
         finally
         {

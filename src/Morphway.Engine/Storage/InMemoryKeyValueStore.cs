@@ -161,6 +161,9 @@ public class InMemoryKeyValueStore : IKeyValueStore
     {
     }
 
+    /// <summary>Why a write failed, in the words a player reads.</summary>
+    protected virtual string Cause(Exception failure) => failure.Message.TrimEnd('.');
+
     /// <summary>Where the values are written, for the log line when writing stops.</summary>
     protected virtual string Location => "the save";
 
@@ -264,7 +267,7 @@ public class InMemoryKeyValueStore : IKeyValueStore
             }
             catch (Exception e) when (IsStorageFault(e) && attempt == 2)
             {
-                WriteFailure = e.Message.TrimEnd('.');
+                WriteFailure = Cause(e);
                 Log.Error($"Progress can no longer be saved to {Location}: {WriteFailure}. The game goes on; changes are kept until it closes.");
             }
             catch (Exception e) when (IsStorageFault(e))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Morphway.Engine.Files;
 
 namespace Morphway.Engine.Storage;
 
@@ -17,51 +18,52 @@ internal static class SaveFileReader
 
     private static readonly string[] CopiedCompanions = ["-wal", "-journal"];
 
-    /// <summary>Refuses what is not a plain file; true when <paramref name="path"/> exists.</summary>
+    /// <summary>
+    /// Refuses a save or companion that is not a regular file or a link to one, asked without opening either; true
+    /// when the save exists.
+    /// </summary>
     public static bool CheckKind(string path)
     {
-        if (Directory.Exists(path))
+        if (FileKind.Refusal(path) is { } kind)
         {
-            throw new SaveStoreException(path, "it is a folder, not a file");
+            throw new SaveStoreException(path, "it is " + kind);
         }
 
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
-        if (!FileKind.IsRegularFile(path))
-        {
-            throw new SaveStoreException(path, "it is not a regular file (a pipe, socket or device)");
-        }
-
+        string file = Resolved(path);
         foreach (string suffix in Companions)
         {
-            if (File.Exists(path + suffix) && !FileKind.IsRegularFile(path + suffix))
+            if (FileKind.Refusal(file + suffix) is { } companion)
             {
-                throw new SaveStoreException(path, $"its companion {path + suffix} is not a regular file");
+                throw new SaveStoreException(path, $"its companion {file + suffix} is {companion}");
             }
         }
 
-        return true;
+        return File.Exists(path);
     }
 
-    /// <summary>Every key and value of an existing save, checked on a copy; throws <see cref="SaveStoreException"/> when unusable.</summary>
-    public static List<KeyValuePair<string, StoredValue>> ReadCopy(string path)
+    /// <summary>The file a save path names, through any links: SQLite keeps the companions beside it.</summary>
+    public static string Resolved(string path) =>
+        new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+
+    /// <summary>
+    /// Every key and value of an existing save, checked on a copy, on which <paramref name="trial"/> then runs too;
+    /// throws <see cref="SaveStoreException"/> when unusable.
+    /// </summary>
+    public static List<KeyValuePair<string, StoredValue>> ReadCopy(string path, Action<SqliteConnection>? trial = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "morphway-check-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(folder);
-            string copy = Path.Combine(folder, Path.GetFileName(path));
+            using CheckFolder folder = CheckFolder.Create();
+            string copy = Path.Combine(folder.Path, Path.GetFileName(path));
             try
             {
-                File.Copy(path, copy);
+                string file = Resolved(path);
+                Copy(file, copy);
                 foreach (string suffix in CopiedCompanions)
                 {
-                    if (File.Exists(path + suffix))
+                    if (File.Exists(file + suffix))
                     {
-                        File.Copy(path + suffix, copy + suffix);
+                        Copy(file + suffix, copy + suffix);
                     }
                 }
             }
@@ -79,27 +81,18 @@ internal static class SaveFileReader
             try
             {
                 connection.Open();
-                return HasTable(path, connection) ? ReadEntries(path, connection) : [];
+                List<KeyValuePair<string, StoredValue>> entries = HasTable(path, connection) ? ReadEntries(path, connection) : [];
+                trial?.Invoke(connection);
+                return entries;
             }
             catch (SqliteException e)
             {
-                throw new SaveStoreException(path, e.SqliteErrorCode == 26 ? "it is not a database" : e.Message, e);
+                throw new SaveStoreException(path, SqliteCause.Of(e), e);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SaveStoreException(path, $"it cannot be checked in the temporary folder ({e.Message})", e);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Left in the temporary folder; nothing else depends on it.
-            }
         }
     }
 
@@ -175,6 +168,14 @@ internal static class SaveFileReader
         string s => $"the text \"{(s.Length > 40 ? s[..40] + "…" : s)}\"",
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?",
     };
+
+    /// <summary>Copies a file read without taking a lock on it, so that a running game's save can be read.</summary>
+    private static void Copy(string source, string target)
+    {
+        using FileStream from = UnlockedFile.OpenRead(source);
+        using var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        from.CopyTo(to);
+    }
 
     /// <summary>True when the file holds the game's table; false for an empty database; throws for anything else.</summary>
     private static bool HasTable(string path, SqliteConnection connection)

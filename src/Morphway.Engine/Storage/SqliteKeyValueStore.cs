@@ -4,14 +4,14 @@ namespace Morphway.Engine.Storage;
 
 /// <summary>
 /// The key-value store in a SQLite file (WAL journal): every set outside a unit of work is committed before it
-/// returns, and a unit's changes in one transaction as it ends, so a process killed right after keeps them. A file that is not this game's save, or that cannot be written, is refused
-/// before anything is written to it, and it and its journal files are left untouched. The lock file beside the
-/// save is removed when the store is disposed, when opening fails and when the process exits.
+/// returns, and a unit's changes in one transaction as it ends, so a process killed right after keeps them. A file
+/// that is not this game's save, or that cannot be written, is refused before anything is written to it, and it and
+/// its journal files are left untouched. While the store is open it holds a lock on the save file that keeps a second
+/// running copy of the game away.
 /// </summary>
 public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
 {
     public const string FileName = "save.db";
-    public const string LockFileName = "save.lock";
 
     private readonly SqliteConnection connection;
     private readonly ReusedStatement upsert;
@@ -19,9 +19,9 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
     private readonly ReusedStatement begin;
     private readonly ReusedStatement commit;
     private readonly ReusedStatement rollback;
-    private readonly SaveLock saveLock;
+    private readonly SaveLock? saveLock;
 
-    private SqliteKeyValueStore(string path, SqliteConnection connection, SaveLock saveLock)
+    private SqliteKeyValueStore(string path, SqliteConnection connection, SaveLock? saveLock)
     {
         Path = path;
         this.connection = connection;
@@ -57,31 +57,27 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
             throw new SaveStoreException(path, $"the data folder cannot be created ({e.Message})", e);
         }
 
-        SaveLock saveLock = SaveLock.Take(path, System.IO.Path.Combine(directory, LockFileName));
+        bool exists = SaveFileReader.CheckKind(path);
+        SaveLock saveLock = SaveLock.Take(path, exists);
         SqliteConnection? connection = null;
+        SqliteKeyValueStore? store = null;
         try
         {
-            bool exists = SaveFileReader.CheckKind(path);
             if (exists)
             {
                 CheckWritable(path);
-                _ = SaveFileReader.ReadCopy(path);
+                _ = SaveFileReader.ReadCopy(path, copy => TryOn(path, copy));
             }
 
+            // The lock has made the file when there was none.
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = path,
-                Mode = exists ? SqliteOpenMode.ReadWrite : SqliteOpenMode.ReadWriteCreate,
+                Mode = SqliteOpenMode.ReadWrite,
                 Pooling = false,
             }.ToString());
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-
-            // Statements run on the raw connection wait for a busy file the way the connection's commands do.
-            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, connection.DefaultTimeout * 1000);
-            Execute(connection, $"CREATE TABLE IF NOT EXISTS {SaveFileReader.TableName}(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-            var store = new SqliteKeyValueStore(path, connection, saveLock);
+            store = SetUp(path, connection, saveLock);
             foreach (KeyValuePair<string, StoredValue> entry in SaveFileReader.ReadEntries(path, connection))
             {
                 store.Load(entry.Key, entry.Value);
@@ -91,14 +87,12 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
-            connection?.Dispose();
-            saveLock.Dispose();
-            throw new SaveStoreException(path, e.SqliteErrorCode == 26 ? "it is not a database" : e.Message, e);
+            Close(store, connection, saveLock);
+            throw new SaveStoreException(path, SqliteCause.Of(e), e);
         }
         catch
         {
-            connection?.Dispose();
-            saveLock.Dispose();
+            Close(store, connection, saveLock);
             throw;
         }
     }
@@ -130,7 +124,7 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         commit.Dispose();
         rollback.Dispose();
         connection.Dispose();
-        saveLock.Dispose();
+        saveLock?.Dispose();
     }
 
     protected override void Written(string key, StoredValue value)
@@ -167,20 +161,83 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
         delete.Run();
     }
 
+    protected override string Cause(Exception failure) => failure is SqliteException e ? SqliteCause.Of(e) : base.Cause(failure);
+
     protected override void BeginBatch() => begin.Run();
 
     protected override void CommitBatch() => commit.Run();
 
     protected override void RollbackBatch() => rollback.Run();
 
-    /// <summary>Refuses a save (or journal file) that cannot be written, before anything is written to it.</summary>
+    /// <summary>
+    /// Sets the store up on <paramref name="connection"/>: the journal mode, the table and the statements the writes
+    /// run. A store set up without <paramref name="saveLock"/> holds none.
+    /// </summary>
+    private static SqliteKeyValueStore SetUp(string path, SqliteConnection connection, SaveLock? saveLock)
+    {
+        Execute(connection, "PRAGMA journal_mode=WAL");
+        Execute(connection, "PRAGMA synchronous=NORMAL");
+
+        // Statements run on the raw connection wait for a busy file the way the connection's commands do.
+        SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, connection.DefaultTimeout * 1000);
+        Execute(connection, $"CREATE TABLE IF NOT EXISTS {SaveFileReader.TableName}(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+        return new SqliteKeyValueStore(path, connection, saveLock);
+    }
+
+    /// <summary>
+    /// Sets the store up on the checked copy of the save and writes and deletes a value of each kind there as play
+    /// does, so that a table laid out otherwise is refused before anything reaches the file itself.
+    /// </summary>
+    private static void TryOn(string path, SqliteConnection copy)
+    {
+        const string key = "morphway-check";
+
+        // SQLite's result codes for a statement that does not fit the table, a constraint it breaks and a value of the wrong type.
+        const int error = 1, constraint = 19, mismatch = 20;
+        try
+        {
+            using SqliteKeyValueStore trial = SetUp(path, copy, saveLock: null);
+            trial.Written(key, StoredValue.Of(1));
+            trial.Written(key, StoredValue.Of(0.5f));
+            trial.Written(key, StoredValue.Of("text"));
+            trial.Deleted(key);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is error or constraint or mismatch)
+        {
+            throw new SaveStoreException(path, $"its table {SaveFileReader.TableName} is laid out otherwise than this game's save", e);
+        }
+    }
+
+    private static void Close(SqliteKeyValueStore? store, SqliteConnection? connection, SaveLock saveLock)
+    {
+        if (store is not null)
+        {
+            store.Dispose();
+            return;
+        }
+
+        connection?.Dispose();
+        saveLock.Dispose();
+    }
+
+    /// <summary>
+    /// Refuses a save (or journal file) that cannot be written, before anything is written to it. The save itself is
+    /// not opened again: its lock was opened for writing, and a second descriptor closed while SQLite has the file
+    /// open would drop SQLite's locks.
+    /// </summary>
     private static void CheckWritable(string path)
     {
-        foreach (string file in SaveFileReader.Companions.Select(s => path + s).Prepend(path))
+        if (MarkedReadOnly(path))
         {
-            if (File.Exists(file) && ReadOnlyReason(file) is { } reason)
+            throw new SaveStoreException(path, "it is read-only (no write permission)");
+        }
+
+        string file = SaveFileReader.Resolved(path);
+        foreach (string companion in SaveFileReader.Companions.Select(s => file + s))
+        {
+            if (File.Exists(companion) && ReadOnlyReason(companion) is { } reason)
             {
-                throw new SaveStoreException(path, file == path ? $"it is read-only ({reason})" : $"its companion {file} is read-only ({reason})");
+                throw new SaveStoreException(path, $"its companion {companion} is read-only ({reason})");
             }
         }
     }
@@ -198,14 +255,14 @@ public sealed class SqliteKeyValueStore : InMemoryKeyValueStore, IDisposable
             return e.Message;
         }
 
-        // The administrator may write anywhere; a file marked read-only is still meant to stay as it is.
-        const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
-        if (!OperatingSystem.IsWindows() && Environment.IsPrivilegedProcess && (File.GetUnixFileMode(file) & anyWrite) == 0)
-        {
-            return "no write permission";
-        }
+        return MarkedReadOnly(file) ? "no write permission" : null;
+    }
 
-        return null;
+    /// <summary>The administrator may write anywhere; a file marked read-only is still meant to stay as it is.</summary>
+    private static bool MarkedReadOnly(string file)
+    {
+        const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        return !OperatingSystem.IsWindows() && Environment.IsPrivilegedProcess && (File.GetUnixFileMode(file) & anyWrite) == 0;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -77,26 +77,23 @@ public sealed class EventSystem : Behaviour
 
     internal static bool Raycast(World world, Vector2 screenPoint, out UiNode hit)
     {
-        UiRegistry ui = world.Services.Ui;
-        UiDrawList scratch = ui.Scratch;
-        List<Canvas> canvases = ui.SortedCanvases();
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        UiDrawList scratch = world.Services.Ui.Scratch;
+        List<Canvas> canvases = world.Services.Ui.SortedCanvases();
+        bool found = false;
+        hit = default;
+        for (int i = canvases.Count - 1; i >= 0 && !found; i--)
         {
             Canvas canvas = canvases[i];
-            if (!canvas.IsRoot)
+            if (canvas.IsRoot)
             {
-                continue;
-            }
-
-            scratch.Collect(canvas);
-            if (scratch.TryHit(screenPoint, out hit))
-            {
-                return true;
+                scratch.Collect(canvas);
+                found = scratch.TryHit(screenPoint, out hit);
             }
         }
 
-        hit = default;
-        return false;
+        // The list lives as long as the world; the graphics it collected may not.
+        scratch.Release();
+        return found;
     }
 
     internal static void EnsureFor(World world)

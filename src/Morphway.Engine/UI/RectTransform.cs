@@ -202,6 +202,16 @@ public sealed class RectTransform : Component
         ownCanvas = null;
     }
 
+    /// <summary>
+    /// Drops the cached parent rectangle when the object moves: a screen parked while its scene goes would otherwise
+    /// hold that scene through it until it is next laid out.
+    /// </summary>
+    internal void ForgetParent()
+    {
+        parentRect = null;
+        cachedHierarchy = -1;
+    }
+
     private static Matrix3x2 CanvasToScreen(float scale) =>
         new(scale, 0f, 0f, -scale, 0f, Screen.Height);
 

@@ -25,10 +25,16 @@ public sealed class UiDrawList
 
     public void Collect(Canvas canvas)
     {
-        Nodes.Clear();
-        Clips.Clear();
+        Release();
         Reserve(canvas.SceneObject.World);
         Walk(canvas.SceneObject, 1f, true, true, -1);
+    }
+
+    /// <summary>Empties the lists while keeping their room, so that they hold no graphic of a scene that may go.</summary>
+    public void Release()
+    {
+        Nodes.Clear();
+        Clips.Clear();
     }
 
     /// <summary>The topmost element of this list that takes the pointer at <paramref name="screenPoint"/>.</summary>

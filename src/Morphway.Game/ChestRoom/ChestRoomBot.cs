@@ -7,7 +7,8 @@ namespace Morphway.Game.ChestRoom;
 
 /// <summary>
 /// The built-in player of the chest room (--autoplay): with the pointer, like a player, it opens a closed chest
-/// for every key it has, takes the free keys and the keys by video, and claims twice the gems by video.
+/// for every key it has, takes the free keys and those of the video button, and claims twice the gems; the
+/// video buttons grant at once.
 /// </summary>
 public sealed class ChestRoomBot : PointerBot
 {

@@ -18,27 +18,16 @@ using Morphway.Game.Shell.Events;
 namespace Morphway.Game.ChestRoom;
 
 /// <summary>
-/// The chest room as the player plays it. Keys come in stages of three; each key opens one chest for gems, and
-/// the third key of the chest day's best-prize stage finds the best prize (the day's hat, or its gems when no
-/// locked hat is left). When the keys run out the room offers more keys (free once on some days, else by
-/// video) or leaving with the gems; after the third stage it offers the claim or the doubled claim by video.
-/// Every way out pays once, stores the next chest day and goes on to the next level.
+/// The chest room as the player plays it. Keys come in three stages (their numbers, and the stage's motion, from
+/// the chest room's settings); each key opens one chest for gems, and the last key of the chest day's best-prize
+/// stage finds the best prize (the day's hat, or its gems when no locked hat is left). When the keys run out the
+/// room offers more keys (free once on some days, else on the button that stands for a video) or leaving with the
+/// gems; after the third stage it offers the claim or the doubled claim. The two video buttons grant at once when
+/// tapped. Every way out pays once, stores the next chest day and goes on to the next level.
 /// </summary>
 public sealed class ChestRoomPopupView : Behaviour
 {
-    public const int KeysPerStage = 3;
     public const int LastStage = 2;
-
-    /// <summary>The opening of a stage, counted from 1, that holds the best prize.</summary>
-    public const int BestPrizeOpening = 3;
-
-    /// <summary>Turning speeds of the two ray images, degrees per second.</summary>
-    public const float RaysSpeedA = 18f;
-    public const float RaysSpeedB = 12f;
-
-    /// <summary>Idle wobble of closed chests: sin(time × speed) × amplitude degrees.</summary>
-    public const float ChestShakeSpeed = 3f;
-    public const float ChestShakeAmplitude = 7.5f;
 
     public ChestRoomPopupView() => ViewIndex<ChestRoomPopupView>.Note(this);
 
@@ -75,8 +64,14 @@ public sealed class ChestRoomPopupView : Behaviour
     /// <summary>The hat shop, for the best prize's hat and picture; without it the best prize pays gems.</summary>
     public IChestRoomHats? hats;
 
+    /// <summary>The keys of each stage and the turn of the rays and wobble of the chests; needed to show the room.</summary>
+    public ChestRoomSettings? settings;
+
+    /// <summary>Set to picking when the room opens; the room looks the same in every state.</summary>
+    public ChestRoomState _state;
+
     /// <summary>The gem amounts found in this visit, in order.</summary>
-    public List<int> totalEarnedMoneyPrice = new(KeysPerStage * (LastStage + 1));
+    public List<int> totalEarnedMoneyPrice = new(ChestRoomScreenBuilder.ChestCount);
 
     /// <summary>The last computed sum of <see cref="totalEarnedMoneyPrice"/>.</summary>
     public int totalPriceToGive;
@@ -86,7 +81,8 @@ public sealed class ChestRoomPopupView : Behaviour
     private bool _opened;
     private bool _isChestRoomActive;
     private int _clickIndex;
-    private int _keyCount = KeysPerStage;
+    private int _keyCount;
+    private int _stageKeys;
     private bool _bestPriceCollected;
     private int _sequenceNumber;
     private bool _claimed;
@@ -132,6 +128,8 @@ public sealed class ChestRoomPopupView : Behaviour
 
     private Datas Day => _chestRoomPopUpManager!.CurrentDayData;
 
+    private ChestRoomSettings Settings => settings ?? throw new InvalidOperationException("The chest room was shown without its settings.");
+
     /// <summary>Opens a visit that the view runs itself.</summary>
     public void Show()
     {
@@ -163,7 +161,7 @@ public sealed class ChestRoomPopupView : Behaviour
         item?.Clicked.Clear();
         SetKeysBalance(_keyCount - 1);
         _clickIndex++;
-        bool best = _clickIndex >= BestPrizeOpening && Day.showGloveLast && !_bestPriceCollected;
+        bool best = _clickIndex >= _stageKeys && Day.showGloveLast && !_bestPriceCollected;
         if (best)
         {
             item?.ShowSkin();
@@ -192,14 +190,13 @@ public sealed class ChestRoomPopupView : Behaviour
         }
 
         _sequenceNumber++;
-        SetKeysBalance(KeysPerStage);
-        _clickIndex = 0;
+        StartStage(Settings.KeysFromRewardedVideo);
         HideAddButton();
         Datas day = Day;
         day.showGloveLast = !_bestPriceCollected && _sequenceNumber == day.showBestPrizeIndex;
     }
 
-    /// <summary>The refill of keys that a watched video pays for.</summary>
+    /// <summary>The refill of keys on the button that stands for a video: granted at once, like the free one.</summary>
     public void GiveMoreKeysRewardedAdButton() => GiveMoreKeysButton();
 
     /// <summary>Leave with the gems found (the cancel button).</summary>
@@ -208,7 +205,7 @@ public sealed class ChestRoomPopupView : Behaviour
     /// <summary>Claim the gems found.</summary>
     public void CollectMoreRewardButton() => Claim(1);
 
-    /// <summary>Claim twice the gems found, paid for by a watched video.</summary>
+    /// <summary>Claim twice the gems found, on the button that stands for a video: granted at once.</summary>
     public void Collect2XRewardedAdButton() => CollectTwoTimeMoreRewardButton();
 
     public void CollectTwoTimeMoreRewardButton() => Claim(2);
@@ -307,9 +304,10 @@ public sealed class ChestRoomPopupView : Behaviour
     /// <summary>One frame of the rays' turn and the closed chests' wobble.</summary>
     public void ActivateChestAndLightAnimation()
     {
+        ChestRoomSettings motion = Settings;
         float dt = GameTime.UnscaledDeltaTime;
-        AnimateRays(RaysSpeedA * dt, RaysSpeedB * dt);
-        AnimateChests(ChestShakeSpeed, ChestShakeAmplitude);
+        AnimateRays(motion.RaysSpeedA * dt, motion.RaysSpeedB * dt);
+        AnimateChests(motion.ShakeSpeed, motion.ShakeAmplitude);
     }
 
     public void SetInteractable(bool value)
@@ -370,6 +368,11 @@ public sealed class ChestRoomPopupView : Behaviour
         SetBestPrizeGrayscale(0f);
     }
 
+    /// <summary>Controller path: the stage of the visit. The room looks the same in every stage, so nothing changes.</summary>
+    public void SetState(ChestRoomState state)
+    {
+    }
+
     /// <summary>Controller path: the best prize was found; its picture fades to grey.</summary>
     public void HideBestPrize()
     {
@@ -410,6 +413,7 @@ public sealed class ChestRoomPopupView : Behaviour
     {
         _opened = true;
         UIManager.instance?.CloseForUIAction();
+        _state = ChestRoomState.Picking;
         for (int i = 0; i < _chests.Length; i++)
         {
             _chests[i]?.ResetState();
@@ -444,10 +448,12 @@ public sealed class ChestRoomPopupView : Behaviour
         }
 
         _cancelButton?.Clicked.AddListener(CollectItemsWithOut2x);
+        _moreKeysButton?.Clicked.AddListener(GiveMoreKeysRewardedAdButton);
         _moreKeysButtonFree?.Clicked.AddListener(GiveMoreKeysButton);
+        _claimXButton?.Clicked.AddListener(Collect2XRewardedAdButton);
         _claimButton?.Clicked.AddListener(CollectMoreRewardButton);
         _chestRoomPopUpManager = ChestRoomPopUpManager.Instance;
-        SetKeysBalance(KeysPerStage);
+        StartStage(Settings.KeysForOpenRoom);
         Datas day = Day;
         _bestPrizeHat = hats?.LockedHatFor(day.bestPriceID);
         _bestPrizeSprite = _bestPrizeHat is not null ? hats!.PictureFor(day.bestPriceID) ?? day.bestPrize : null;
@@ -505,6 +511,13 @@ public sealed class ChestRoomPopupView : Behaviour
         // The next chest day is stored with the gems and the hat.
         Hide();
         save.Complete();
+    }
+
+    private void StartStage(int keys)
+    {
+        _stageKeys = keys;
+        _clickIndex = 0;
+        SetKeysBalance(keys);
     }
 
     private void CoverCameras()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kestro.Animation;
 using Kestro.Animation.Base;
@@ -7,13 +8,15 @@ using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.ChestRoom;
 
 /// <summary>
 /// Builds the chest room as the topmost layer of the race screen: a lit stage with two turning fans of rays, the
-/// best-prize board, three keys, nine chests in a three-by-three grid, the fireworks and the buttons. The popup
-/// starts hidden; the chest-day manager on the canvas holds it and the day's table.
+/// best-prize board, a key icon for each key of the largest stage, nine chests in a three-by-three grid, the
+/// fireworks and the buttons. The popup starts hidden; the chest-day manager on the canvas holds it and the day's
+/// table, and the popup the room's settings.
 /// </summary>
 public static class ChestRoomScreenBuilder
 {
@@ -31,7 +34,7 @@ public static class ChestRoomScreenBuilder
     private static readonly Vector2 GridCenter = new(0f, -110f);
 
     /// <summary>The room on <paramref name="screen"/>; <paramref name="coveredCameras"/> stop drawing while it is open.</summary>
-    public static ChestRoomPopUpManager Build(RectTransform screen, ChestRewardDatas table, IChestRoomHats? hats, params SceneObject?[] coveredCameras)
+    public static ChestRoomPopUpManager Build(RectTransform screen, ChestRewardDatas table, ChestRoomSettings settings, IChestRoomHats? hats, params SceneObject?[] coveredCameras)
     {
         RectTransform room = UiKit.Full("Chest room", screen);
         var manager = room.SceneObject.AddComponent<ChestRoomPopUpManager>();
@@ -40,8 +43,10 @@ public static class ChestRoomScreenBuilder
         RectTransform popup = UiKit.Full("Chest room popup", room);
         var group = popup.SceneObject.AddComponent<CanvasGroup>();
         var view = popup.SceneObject.AddComponent<ChestRoomPopupView>();
+        BenchScreens.Mark(popup.SceneObject, BenchScreens.ChestRoom);
         view._canvasGroup = group;
         view.hats = hats;
+        view.settings = settings;
         view._coveredCameras = coveredCameras;
         manager.chestRoomPopupView = view;
 
@@ -49,10 +54,10 @@ public static class ChestRoomScreenBuilder
         RectTransform content = UiKit.Full("Content", popup);
         view._showTween = Pop(content, 0.86f, 0.35f, EasingType.BackOut);
         BuildBestPrize(view, content);
-        BuildKeys(view, content);
+        BuildKeys(view, content, Math.Max(settings.KeysForOpenRoom, settings.KeysFromRewardedVideo));
         BuildChests(view, content);
         BuildFireworks(view, content);
-        BuildButtons(view, content);
+        BuildButtons(view, content, settings.KeysFromRewardedVideo);
         popup.SceneObject.SetActive(false);
         return manager;
     }
@@ -60,7 +65,8 @@ public static class ChestRoomScreenBuilder
     private static void BuildStage(ChestRoomPopupView view, RectTransform popup)
     {
         UiKit.Image(UiKit.Full("Backdrop", popup), Sprite.Rectangle, Stage);
-        UiKit.Image(UiKit.Rect("Spotlight", popup, Center, new Vector2(0f, 120f), new Vector2(1500f, 1500f)), Sprite.Circle, Color.FromHex("#4B2F9A").WithAlpha(0.85f), raycast: false);
+        // The spotlight lies on the plain backdrop only: drawn in the colour its blend would give, it needs no blending.
+        UiKit.Image(UiKit.Rect("Spotlight", popup, Center, new Vector2(0f, 120f), new Vector2(1500f, 1500f)), Sprite.Circle, Color.Lerp(Stage, Color.FromHex("#4B2F9A"), 0.85f), raycast: false);
         RectTransform raysA = UiKit.Rect("Rays A", popup, Center, GridCenter + new Vector2(0f, 60f), new Vector2(2400f, 2400f));
         ChestRoomArt.Rays(raysA, 10, 190f, new Color(1f, 0.95f, 0.7f, 0.08f));
         RectTransform raysB = UiKit.Rect("Rays B", popup, Center, GridCenter + new Vector2(0f, 60f), new Vector2(2400f, 2400f));
@@ -91,14 +97,14 @@ public static class ChestRoomScreenBuilder
         view._bestPrize = board.SceneObject;
     }
 
-    private static void BuildKeys(ChestRoomPopupView view, RectTransform content)
+    private static void BuildKeys(ChestRoomPopupView view, RectTransform content, int count)
     {
-        Image panel = UiKit.Panel("Keys", content, Top, new Vector2(0f, -520f), new Vector2(520f, 120f), UiKit.Shade, 60f);
+        Image panel = UiKit.Panel("Keys", content, Top, new Vector2(0f, -520f), new Vector2((count * 160f) + 40f, 120f), UiKit.Shade, 60f);
         panel.RaycastTarget = false;
-        var keys = new ChestRoomKeyView[ChestRoomPopupView.KeysPerStage];
+        var keys = new ChestRoomKeyView[count];
         for (int i = 0; i < keys.Length; i++)
         {
-            RectTransform slot = UiKit.Rect("Key " + i, panel.RectTransform, Center, new Vector2((i - 1) * 160f, 0f), new Vector2(140f, 80f));
+            RectTransform slot = UiKit.Rect("Key " + i, panel.RectTransform, Center, new Vector2((i - ((count - 1) / 2f)) * 160f, 0f), new Vector2(140f, 80f));
             slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 8f);
             Image whole = UiKit.Image(slot, Sprite.Rectangle, Color.Clear, raycast: false);
             ChestRoomArt.Key(slot);
@@ -220,10 +226,10 @@ public static class ChestRoomScreenBuilder
         view._fireworksEffects = bursts;
     }
 
-    private static void BuildButtons(ChestRoomPopupView view, RectTransform content)
+    private static void BuildButtons(ChestRoomPopupView view, RectTransform content, int refillKeys)
     {
         RectTransform bar = UiKit.Rect("Buttons", content, Bottom, new Vector2(0f, 110f), new Vector2(1000f, 360f));
-        view._moreKeysButton = Video<CtaButton>(bar, "More keys", "3 KEYS", new Vector2(0f, 200f), new Vector2(560f, 150f), Green, out _);
+        view._moreKeysButton = Video<CtaButton>(bar, "More keys", refillKeys.ToString(CultureInfo.InvariantCulture) + " KEYS", new Vector2(0f, 200f), new Vector2(560f, 150f), Green, out _);
         view._cancelButton = Plain<TextButton>(bar, "Cancel", "NO, THANKS", new Vector2(0f, 40f), new Vector2(420f, 100f), UiKit.Shade, 46f);
         view._moreKeysButtonFree = Plain<CtaButton>(bar, "Free keys", "FREE KEYS", new Vector2(0f, 140f), new Vector2(560f, 170f), Green, 70f);
         view._moreKeysButtonFree.SetAdsState(CtaButtonAdState.Disabled);
@@ -231,8 +237,8 @@ public static class ChestRoomScreenBuilder
         view._claimXButton.Rewards.Text = x2Amount;
         view._claimButton = Plain<RewardsButton>(bar, "Claim", "CLAIM", new Vector2(0f, 40f), new Vector2(460f, 120f), Blue, 52f);
         view._claimButton.Rewards.Text = Amount(view._claimButton, 46f);
-        view._moreKeysButton.SceneObject.AddComponent<RVChecker>().chestButtons = true;
-        view._claimXButton.SceneObject.AddComponent<RVChecker>().chestButtons = true;
+        KeepReady(view._moreKeysButton);
+        KeepReady(view._claimXButton);
         view._buttons = [view._moreKeysButton, view._cancelButton, view._moreKeysButtonFree, view._claimXButton, view._claimButton];
         view._showMoreKeysButtonsTween = Pop(view._moreKeysButton.RectTransform!, 0.7f, 0.3f, EasingType.BackOut);
         view._moreKeysFreeTween = Pop(view._moreKeysButtonFree.RectTransform!, 0.7f, 0.3f, EasingType.BackOut);
@@ -241,6 +247,16 @@ public static class ChestRoomScreenBuilder
         {
             button.SceneObject.SetActive(false);
         }
+    }
+
+    // The two video buttons grant at once; each shows its video icon, and a checker keeps it looking ready.
+    private static void KeepReady(CtaButton button)
+    {
+        button.SetAdsState(CtaButtonAdState.Ready);
+        var checker = button.SceneObject.AddComponent<RVChecker>();
+        checker.chestButtons = true;
+        checker.imageRVReady = button.VideoIcon?.SceneObject;
+        checker.imageRVLoading = button.SpinnerTransform?.SceneObject;
     }
 
     private static T Plain<T>(RectTransform parent, string name, string label, Vector2 position, Vector2 size, Color color, float fontSize)

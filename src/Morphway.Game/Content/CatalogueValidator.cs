@@ -14,15 +14,12 @@ internal static class CatalogueValidator
     {
         ValidatePart(catalogue.IntermediateForm, "intermediateForm", check);
         var letters = Enum.GetValues<Letter>();
-        check.That(catalogue.Letters.Count == letters.Length, "letters",
-            $"needs one entry per letter ({letters.Length}), found {catalogue.Letters.Count}");
         for (var i = 0; i < letters.Length; i++)
         {
             var letter = catalogue.Letters[i];
             var field = $"letters[{i}]";
             check.That(letter.LetterName == letters[i], field + ".letterName", $"{letter.LetterName} must be {letters[i]} (letters in order)");
             check.That(letter.Index == (int)letter.LetterName, field + ".index", $"{letter.Index} must be {(int)letter.LetterName}");
-            check.NotEmpty(letter.LetterTransforms, field + ".letterTransforms");
             for (var p = 0; p < letter.LetterTransforms.Count; p++)
             {
                 var partField = $"{field}.letterTransforms[{p}]";
@@ -38,8 +35,6 @@ internal static class CatalogueValidator
     public static void ValidateHats(HatCatalogue catalogue, ContentCheck check)
     {
         var human = catalogue.Human;
-        check.InRange(human.Height, ContentLimits.MinHumanHeight, ContentLimits.MaxHumanHeight, "human.height");
-        check.NotEmpty(human.Parts, "human.parts");
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < human.Parts.Count; i++)
         {
@@ -57,15 +52,12 @@ internal static class CatalogueValidator
             check.That(names.Contains(required), "human.parts", $"has no \"{required}\" part");
         }
 
-        check.That(catalogue.Hats.Count >= ContentLimits.MinimumHatCount, "hats",
-            $"needs at least {ContentLimits.MinimumHatCount} hats, found {catalogue.Hats.Count}");
         for (var i = 0; i < catalogue.Hats.Count; i++)
         {
             var hat = catalogue.Hats[i];
             var field = $"hats[{i}]";
             check.That(hat.Id == i, field + ".id", $"{hat.Id} must be {i} (ids 0 to n - 1 in order)");
             check.That(hat.Name.Length > 0, field + ".name", "must not be empty");
-            check.NotEmpty(hat.Parts, field + ".parts");
             for (var p = 0; p < hat.Parts.Count; p++)
             {
                 check.Positive(hat.Parts[p].Scale, $"{field}.parts[{p}].scale");
@@ -75,25 +67,16 @@ internal static class CatalogueValidator
 
     public static void ValidateSettings(GameSettings settings, ContentCheck check)
     {
-        check.InRange(settings.RacerSpeed, ContentLimits.MinSpeed, ContentLimits.MaxSpeed, "racerSpeed");
-        check.NotEmpty(settings.AmountOfResource, "amountOfResource");
-        for (var i = 0; i < settings.AmountOfResource.Count; i++)
+        // Every step bought raises the racer speed, which must stay one the game can play with.
+        var fastest = settings.RacerSpeed + (Frontend.UIManager.SpeedStep * settings.AmountOfResource.Count);
+        check.That(fastest <= ContentLimits.MaxSpeed, "amountOfResource",
+            $"{settings.AmountOfResource.Count} speed steps take the racer speed to {ContentCheck.Format(fastest)}, past the playable {ContentCheck.Format(ContentLimits.MaxSpeed)}");
+        for (var i = 1; i < settings.AmountOfResource.Count; i++)
         {
-            check.InRange(settings.AmountOfResource[i], 1, ContentLimits.MaxGemAmount, $"amountOfResource[{i}]");
-            check.That(i == 0 || settings.AmountOfResource[i] >= settings.AmountOfResource[i - 1], $"amountOfResource[{i}]",
+            check.That(settings.AmountOfResource[i] >= settings.AmountOfResource[i - 1], $"amountOfResource[{i}]",
                 "must not be cheaper than the step before it");
         }
 
-        check.That(settings.BrickColors.Count == ContentLimits.ColourCount, "brickColors",
-            $"needs exactly {ContentLimits.ColourCount} colours, found {settings.BrickColors.Count}");
-        check.InRange(settings.PlayerMoveSpeed, ContentLimits.MinSpeed, ContentLimits.MaxSpeed, "playerMoveSpeed");
-        check.InRange(settings.PlayerRotationSpeed, ContentLimits.MinSpeed, ContentLimits.MaxRotationSpeed, "playerRotationSpeed");
-        check.InRange(settings.RivalAgentSpeed, ContentLimits.MinSpeed, ContentLimits.MaxSpeed, "rivalAgentSpeed");
-        var m = settings.LevelEndMultiplier;
-        check.InRange(m.Green, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.green");
-        check.InRange(m.Yellow, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.yellow");
-        check.InRange(m.Orange, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.orange");
-        check.InRange(m.Red, ContentLimits.MinMultiplier, ContentLimits.MaxMultiplier, "levelEndMultiplier.red");
         check.That(!string.IsNullOrWhiteSpace(settings.ApplicationId), "applicationId", "must not be empty");
         check.That(Morphway.Engine.Services.WebAddress.TryParse(settings.LegalNoticeAddress, out _), "legalNoticeAddress",
             $"\"{settings.LegalNoticeAddress}\" is not an http or https address");

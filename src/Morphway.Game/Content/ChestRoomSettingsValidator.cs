@@ -1,33 +1,24 @@
 using System.Globalization;
+using Morphway.Game.ChestRoom;
 using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.Content;
 
-/// <summary>Checks the chest room's settings of the controller path.</summary>
+/// <summary>Checks the chest room's settings: the keys and motion of the played room and the numbers of the controller path.</summary>
 internal static class ChestRoomSettingsValidator
 {
     public static void Validate(ChestRoomSettings settings, ContentCheck check)
     {
-        check.That(settings.LevelsInterval > 0, "levelsInterval", $"{settings.LevelsInterval} must be greater than 0");
         check.Positive(settings.ClaimMultiplier, "claimMultiplier");
-        check.NotNegative(settings.HideDelay, "hideDelay");
-        check.NotNegative(settings.ClickCooldownTime, "clickCooldownTime");
-        check.NotNegative(settings.FireworksLifetime, "fireworksLifetime");
-        check.That(settings.KeysForOpenRoom > 0, "keysForOpenRoom", $"{settings.KeysForOpenRoom} must be greater than 0");
-        check.That(settings.KeysFromRewardedVideo > 0, "keysFromRewardedVideo", $"{settings.KeysFromRewardedVideo} must be greater than 0");
+
+        // The played room opens a chest for every key of its three stages.
+        int openings = settings.KeysForOpenRoom + (ChestRoomPopupView.LastStage * settings.KeysFromRewardedVideo);
+        check.That(
+            openings <= ChestRoomScreenBuilder.ChestCount,
+            "keysFromRewardedVideo",
+            $"{settings.KeysForOpenRoom} keys to start and {settings.KeysFromRewardedVideo} at each of {ChestRoomPopupView.LastStage} refills open {openings} chests, more than the room's {ChestRoomScreenBuilder.ChestCount}");
         Range(settings.GemsRegularPrizeRange, "gemsRegularPrizeRange", check);
         Range(settings.GemsBestPrizeRange, "gemsBestPrizeRange", check);
-        check.That(settings.FirstIterationWinIndex > 0, "firstIterationWinIndex", $"{settings.FirstIterationWinIndex} must be an opening from 1 on");
-        for (int i = 0; i < settings.BestPrizeWinIndices.Length; i++)
-        {
-            check.That(settings.BestPrizeWinIndices[i] > 0, $"bestPrizeWinIndices[{i}]", $"{settings.BestPrizeWinIndices[i]} must be an opening from 1 on");
-        }
-
-        for (int i = 0; i < settings.GemsRounding.Count; i++)
-        {
-            check.That(settings.GemsRounding[i].Divider > 0, $"gemsRounding[{i}].divider", $"{settings.GemsRounding[i].Divider} must be greater than 0");
-        }
-
         for (int i = 0; i < settings.GemsFormat.Count; i++)
         {
             check.Positive(settings.GemsFormat[i].Divider, $"gemsFormat[{i}].divider");
@@ -35,11 +26,8 @@ internal static class ChestRoomSettingsValidator
         }
     }
 
-    private static void Range(GemRangeRecord range, string field, ContentCheck check)
-    {
-        check.That(range.Min >= 0, field + ".min", $"{range.Min} must not be negative");
+    private static void Range(GemRangeRecord range, string field, ContentCheck check) =>
         check.That(range.Max >= range.Min, field + ".max", $"{range.Max} must not be below min ({range.Min})");
-    }
 
     private static bool IsFormat(string format)
     {

@@ -29,9 +29,6 @@ internal sealed class ContentCheck(string file)
     public void Positive(float value, string field) =>
         That(value > 0, field, $"{Format(value)} must be greater than 0");
 
-    public void NotNegative(float value, string field) =>
-        That(value >= 0, field, $"{Format(value)} must not be negative");
-
     public void Positive(Vector3 size, string field) =>
         That(size.X > 0 && size.Y > 0 && size.Z > 0, field, $"{Format(size)} must be greater than 0 on every axis");
 
@@ -43,15 +40,4 @@ internal sealed class ContentCheck(string file)
 
     public void Index(int value, int count, string field) =>
         That(value >= 0 && value < count, field, $"{value} is outside 0 to {count - 1}");
-
-    public void NotEmpty<T>(IReadOnlyList<T> list, string field) =>
-        That(list.Count > 0, field, "must not be empty");
-
-    /// <summary>A number the game can play with: from <paramref name="min"/> to <paramref name="max"/> (NaN never is).</summary>
-    public void InRange(float value, float min, float max, string field) =>
-        That(value >= min && value <= max, field, $"{FormatAnySize(value)} is outside the playable range {Format(min)} to {Format(max)}");
-
-    /// <summary>A whole number the game can play with: from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public void InRange(int value, int min, int max, string field) =>
-        That(value >= min && value <= max, field, FormattableString.Invariant($"{value} is outside the playable range {min} to {max}"));
 }

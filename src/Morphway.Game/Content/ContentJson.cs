@@ -1,7 +1,9 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
+using Morphway.Engine.Files;
 using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Content;
@@ -17,16 +19,7 @@ internal static partial class ContentJson
     public static T Read<T>(string path, string displayName)
         where T : class
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(displayName, "(file)", "cannot be read: " + e.Message, e);
-        }
-
+        string text = ReadText(path, displayName);
         try
         {
             return JsonSerializer.Deserialize<T>(text, Options)
@@ -39,6 +32,39 @@ internal static partial class ContentJson
             JsonException reported = ReflectionError<T>(text) ?? e;
             var (field, problem) = Describe(reported);
             throw new ContentException(displayName, field, problem, reported);
+        }
+    }
+
+    /// <summary>
+    /// The file's text. Anything but a regular file is refused before it is opened (a named pipe would wait for a
+    /// writer forever), and a file over <see cref="ContentLimits.MaxFileBytes"/> before it is read.
+    /// </summary>
+    private static string ReadText(string path, string displayName)
+    {
+        if (FileKind.Refusal(path) is { } kind)
+        {
+            throw new ContentException(displayName, "(file)", "is " + kind);
+        }
+
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            long length = stream.Length;
+            if (length > ContentLimits.MaxFileBytes)
+            {
+                throw new ContentException(displayName, "(file)", FormattableString.Invariant(
+                    $"is {length} bytes long; a content file may have at most {ContentLimits.MaxFileBytes} ({ContentLimits.MaxFileBytes / (1024 * 1024)} MiB)"));
+            }
+
+            // Never more characters than bytes, so a file that grows while it is read is still cut at its measured size.
+            using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            char[] characters = new char[length];
+            int read = reader.ReadBlock(characters, 0, characters.Length);
+            return new string(characters, 0, read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, "(file)", "cannot be read: " + e.Message, e);
         }
     }
 
@@ -92,6 +118,7 @@ internal static partial class ContentJson
             ReadCommentHandling = JsonCommentHandling.Disallow,
             AllowTrailingCommas = false,
             NumberHandling = JsonNumberHandling.Strict,
+            MaxDepth = ContentLimits.MaxJsonDepth,
             TypeInfoResolver = resolver,
         };
         options.Converters.Add(new Vector3JsonConverter());

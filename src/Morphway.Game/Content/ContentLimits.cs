@@ -28,7 +28,22 @@ public static class ContentLimits
 
     public const int MinimumLevelCount = 29;
 
+    /// <summary>Most level files: level-00.json to level-199.json.</summary>
+    public const int MaxLevelCount = 200;
+
     public const int MinimumHatCount = 12;
+
+    /// <summary>Most hats; every hat has a place in the shop and an icon baked at start.</summary>
+    public const int MaxHatCount = 100;
+
+    /// <summary>Largest content file in bytes (2 MiB, some sixty times the largest shipped file), refused before it is read.</summary>
+    public const int MaxFileBytes = 2 * 1024 * 1024;
+
+    /// <summary>Deepest nesting of arrays and objects in a content file (the shipped files nest 9 deep).</summary>
+    public const int MaxJsonDepth = 16;
+
+    /// <summary>Longest text of any content field, in characters.</summary>
+    public const int MaxTextLength = 256;
 
     /// <summary>Largest gap between boxes that still counts as touching (walkable without a jump).</summary>
     public const float TouchTolerance = 0.05f;
@@ -50,7 +65,10 @@ public static class ContentLimits
 
     public const float MaxMultiplier = 100f;
 
-    /// <summary>Largest gem amount of a price, a reward or a level's end money.</summary>
+    /// <summary>
+    /// Largest gem amount of a price (with all its rises), a reward or a level's end money. Play multiplies one by at
+    /// most <see cref="MaxMultiplier"/> or adds up a chest room's prizes, which stays below a twentieth of the largest 32-bit number.
+    /// </summary>
     public const int MaxGemAmount = 1_000_000;
 
     public const float MinTrackWidth = 1f;

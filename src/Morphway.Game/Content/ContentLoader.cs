@@ -22,13 +22,13 @@ public static partial class ContentLoader
             throw new ContentException(ContentPaths.FolderName, "(folder)", $"not found at {paths.Root}");
         }
 
-        var settings = Load<GameSettings>(paths, paths.SettingsFile, CatalogueValidator.ValidateSettings);
-        var letters = Load<LetterCatalogue>(paths, paths.LettersFile, CatalogueValidator.ValidateLetters);
-        var hats = Load<HatCatalogue>(paths, paths.HatsFile, CatalogueValidator.ValidateHats);
-        var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ShellSettingsValidator.ValidateUpgrades);
-        var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ShellSettingsValidator.ValidateCtaButton);
-        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
-        var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
+        var settings = Load<GameSettings>(paths, paths.SettingsFile, ContentBounds.Settings, CatalogueValidator.ValidateSettings);
+        var letters = Load<LetterCatalogue>(paths, paths.LettersFile, ContentBounds.Letters, CatalogueValidator.ValidateLetters);
+        var hats = Load<HatCatalogue>(paths, paths.HatsFile, ContentBounds.Hats, CatalogueValidator.ValidateHats);
+        var upgrades = Load<UpgradesSettings>(paths, paths.UpgradesFile, ContentBounds.Upgrades, ShellSettingsValidator.ValidateUpgrades);
+        var ctaButton = Load<CtaButtonSettings>(paths, paths.CtaButtonFile, ContentBounds.CtaButton, ShellSettingsValidator.ValidateCtaButton);
+        var shop = Load<ShopCatalogue>(paths, paths.ShopFile, ContentBounds.Shop, (catalogue, check) => ShopValidator.Validate(catalogue, hats, check));
+        var skins = Load<SkinShopSettings>(paths, paths.SkinsFile, ContentBounds.Skins, (s, check) => SkinSettingsValidator.Validate(s, hats, check));
         skins.Hats = hats;
         // Level files are read side by side; a problem is still reported for the first bad file in order.
         List<int> indices = LevelIndices(paths);
@@ -39,8 +39,8 @@ public static partial class ContentLoader
             int index = indices[i];
             try
             {
-                read[i] = Load<LevelRecord>(paths, paths.LevelFile(index),
-                    (level, check) => LevelValidator.Validate(level, index, settings, check));
+                read[i] = Load<LevelRecord>(paths, paths.LevelFile(index), ContentBounds.Level,
+                    (level, check) => LevelValidator.Validate(level, index, check));
             }
             catch (Exception e)
             {
@@ -55,10 +55,10 @@ public static partial class ContentLoader
             levels.Add(read[i]!);
         }
 
-        var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile,
+        var chestDays = Load<ChestDayTable>(paths, paths.ChestDaysFile, ContentBounds.ChestDays,
             (table, check) => ChestDayValidator.Validate(table, levels, shop, check));
-        var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ChestRoomSettingsValidator.Validate);
-        var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile,
+        var chestRoom = Load<ChestRoomSettings>(paths, paths.ChestRoomFile, ContentBounds.ChestRoom, ChestRoomSettingsValidator.Validate);
+        var dailyReward = Load<DailyRewardData>(paths, paths.DailyRewardFile, ContentBounds.DailyReward,
             (data, check) => DailyRewardValidator.Validate(data, hats, check));
         return new GameContent
         {
@@ -76,7 +76,7 @@ public static partial class ContentLoader
         };
     }
 
-    private static T Load<T>(ContentPaths paths, string file, Action<T, ContentCheck> validate)
+    private static T Load<T>(ContentPaths paths, string file, ContentBoundTable bounds, Action<T, ContentCheck> validate)
         where T : class
     {
         var name = paths.DisplayName(file);
@@ -87,7 +87,7 @@ public static partial class ContentLoader
 
         var record = ContentJson.Read<T>(file, name);
         var check = new ContentCheck(name);
-        NullElementCheck.Check(record, ContentJson.Options, check);
+        RecordBoundsCheck.Check(record, bounds, ContentJson.Options, check);
         validate(record, check);
         return record;
     }
@@ -110,7 +110,14 @@ public static partial class ContentLoader
                 throw new ContentException(paths.DisplayName(file), "(file)", "is not named level-NN.json");
             }
 
-            indices.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+            int index = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+            if (index >= ContentLimits.MaxLevelCount)
+            {
+                throw new ContentException(paths.DisplayName(file), "(file)",
+                    $"level {index} is past the last level the game takes ({ContentLimits.MaxLevelCount - 1})");
+            }
+
+            indices.Add(index);
         }
 
         var count = Math.Max(ContentLimits.MinimumLevelCount, indices.Count == 0 ? 0 : indices.Max + 1);

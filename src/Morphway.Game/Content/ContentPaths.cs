@@ -1,6 +1,9 @@
 namespace Morphway.Game.Content;
 
-/// <summary>Where the content files are: a "content" folder, by default the one copied next to the executable.</summary>
+/// <summary>
+/// Where the content files are: a "content" folder, by default the one copied next to the executable, or in a macOS
+/// application bundle the one among its resources (Contents/Resources, beside the program's Contents/MacOS).
+/// </summary>
 public sealed class ContentPaths
 {
     public const string FolderName = "content";
@@ -34,8 +37,21 @@ public sealed class ContentPaths
 
     public string CtaButtonFile => Path.Combine(Root, "cta-button.json");
 
-    /// <summary>The content folder next to the running executable (or test assembly).</summary>
-    public static ContentPaths NextToExecutable() => new(Path.Combine(AppContext.BaseDirectory, FolderName));
+    /// <summary>The content folder of the running executable (or test assembly).</summary>
+    public static ContentPaths NextToExecutable() => OfProgramIn(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The content folder of a program in <paramref name="programFolder"/>: the one beside it, else the bundle's
+    /// resources folder when the program sits in a bundle's Contents/MacOS and that holds one. With neither, the one
+    /// beside it, which the loader then reports missing.
+    /// </summary>
+    public static ContentPaths OfProgramIn(string programFolder)
+    {
+        string beside = Path.Combine(programFolder, FolderName);
+        string bundled = Path.Combine(programFolder, "..", "Resources", FolderName);
+        bool inBundle = Path.GetFileName(Path.TrimEndingDirectorySeparator(programFolder)) == "MacOS";
+        return new ContentPaths(!Directory.Exists(beside) && inBundle && Directory.Exists(bundled) ? bundled : beside);
+    }
 
     public static string LevelFileName(int index) => $"level-{index:00}.json";
 

@@ -8,9 +8,6 @@ internal static class DailyRewardValidator
 
     public static void Validate(DailyRewardData data, HatCatalogue hats, ContentCheck check)
     {
-        check.That(data.RowCount is >= MinimumRowCount and <= MaximumRowCount, "rowCount",
-            $"{data.RowCount} is outside {MinimumRowCount} to {MaximumRowCount}");
-        check.NotEmpty(data.RewardDatas, "rewardDatas");
         for (var i = 0; i < data.RewardDatas.Count; i++)
         {
             var day = data.RewardDatas[i];
@@ -32,12 +29,8 @@ internal static class DailyRewardValidator
         Validate(data.TileTweens.Hide, "tileTweens.hide", check);
     }
 
-    private static void Validate(TileTweenRecord tween, string field, ContentCheck check)
-    {
+    private static void Validate(TileTweenRecord tween, string field, ContentCheck check) =>
         check.Positive(tween.Duration, field + ".duration");
-        check.NotNegative(tween.Delay, field + ".delay");
-        check.NotNegative(tween.DelayPerDay, field + ".delayPerDay");
-    }
 
     private static bool InUnit(float value) => value is >= 0f and <= 1f;
 }

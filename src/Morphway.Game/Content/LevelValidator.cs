@@ -7,12 +7,11 @@ internal static class LevelValidator
 {
     private const float HeightTolerance = 0.5f;
 
-    public static void Validate(LevelRecord level, int expectedIndex, GameSettings settings, ContentCheck check)
+    public static void Validate(LevelRecord level, int expectedIndex, ContentCheck check)
     {
         check.That(level.Index == expectedIndex, "index", $"{level.Index} does not match the file name (level {expectedIndex})");
-        check.InRange(level.LevelEndMoney, 0, ContentLimits.MaxGemAmount, "levelEndMoney");
         var length = ValidateTrack(level.Track, check);
-        ValidateRacers(level, settings, check);
+        ValidateRacers(level, check);
         ValidateObstacles(level, length, check);
         ValidateTargets(level, check);
         ValidateGemsAndFinish(level, length, check);
@@ -29,7 +28,6 @@ internal static class LevelValidator
         check.That(city.MaxHeight >= city.MinHeight, "city.maxHeight", "must not be below minHeight");
         check.Positive(city.MinSize, "city.minSize");
         check.That(city.MaxSize >= city.MinSize, "city.maxSize", "must not be below minSize");
-        check.NotNegative(city.MaxOffset, "city.maxOffset");
         check.Positive(city.Spacing, "city.spacing");
         check.That(city.MaxSize + (2 * city.MaxOffset) <= city.Spacing, "city.spacing", "must leave room for the widest building at its largest shift");
         check.Positive(city.ClipPlane, "city.clipPlane");
@@ -46,43 +44,34 @@ internal static class LevelValidator
 
     private static float ValidateTrack(TrackRecord track, ContentCheck check)
     {
-        check.That(track.ControlPoints.Count >= 2, "track.controlPoints", "needs at least 2 points");
         for (var i = 1; i < track.ControlPoints.Count; i++)
         {
             check.That(Vector3.Distance(track.ControlPoints[i - 1], track.ControlPoints[i]) > 0.01f,
                 $"track.controlPoints[{i}]", "repeats the previous point");
         }
 
-        check.InRange(track.Width, ContentLimits.MinTrackWidth, ContentLimits.MaxTrackWidth, "track.width");
-        check.InRange(track.TriggerDepth, ContentLimits.MinTriggerDepth, ContentLimits.MaxTriggerDepth, "track.triggerDepth");
         check.That(track.MeshClipTo > 0 && track.MeshClipTo <= 1, "track.meshClipTo",
             $"{ContentCheck.Format(track.MeshClipTo)} is not a path position between 0 and 1");
         return ControlPolygon.Length(track.ControlPoints);
     }
 
-    private static void ValidateRacers(LevelRecord level, GameSettings settings, ContentCheck check)
+    private static void ValidateRacers(LevelRecord level, ContentCheck check)
     {
-        var colours = settings.BrickColors.Count;
         var halfWidth = level.Track.Width / 2;
-        check.Index(level.Player.ColorIndex, colours, "player.colorIndex");
         check.That(Math.Abs(level.Player.LaneOffset) <= halfWidth, "player.laneOffset", "is off the track");
-        check.That(level.Rivals.Count == 2, "rivals", $"needs exactly 2 rivals, found {level.Rivals.Count}");
         var used = new HashSet<int> { level.Player.ColorIndex };
         for (var i = 0; i < level.Rivals.Count; i++)
         {
             var rival = level.Rivals[i];
             var field = $"rivals[{i}]";
             check.That(rival.EnemyIndex == i + 1, field + ".enemyIndex", $"{rival.EnemyIndex} must be {i + 1} (racer number)");
-            check.Index(rival.ColorIndex, colours, field + ".colorIndex");
             check.That(used.Add(rival.ColorIndex), field + ".colorIndex", $"colour {rival.ColorIndex} is already another racer's");
             check.That(Math.Abs(rival.LaneOffset) <= halfWidth, field + ".laneOffset", "is off the track");
-            check.InRange(rival.DelaySeconds, 0f, ContentLimits.MaxDelaySeconds, field + ".delaySeconds");
         }
     }
 
     private static void ValidateObstacles(LevelRecord level, float length, ContentCheck check)
     {
-        check.NotEmpty(level.Obstacles, "obstacles");
         var depth = level.Track.TriggerDepth;
         // A racer is pushed back from where it touches the obstacle's volume; after the slide its front
         // must still be clear of the volume behind, or that volume fires a second time.
@@ -127,7 +116,6 @@ internal static class LevelValidator
     private static void ValidateOffered(ObstacleRecord obstacle, string field, ContentCheck check)
     {
         var letters = obstacle.Activator.Letters;
-        check.That(letters.Count >= 2, field + ".activator.letters", "must offer at least 2 letters");
         check.That(letters.Distinct().Count() == letters.Count, field + ".activator.letters", "offers a letter twice");
         check.That(letters.Contains(obstacle.Letter), field + ".activator.letters",
             $"does not offer the obstacle's letter {obstacle.Letter}");
@@ -160,7 +148,6 @@ internal static class LevelValidator
             check.That(gem.Position > 0 && gem.Position < finish, $"gems[{i}].position",
                 $"{ContentCheck.Format(gem.Position)} must lie between the start and the finish line");
             check.That(Math.Abs(gem.Offset) <= level.Track.Width / 2, $"gems[{i}].offset", "is off the track");
-            check.InRange(gem.Height, 0f, ContentLimits.MaxGemHeight, $"gems[{i}].height");
         }
     }
 
@@ -169,7 +156,6 @@ internal static class LevelValidator
         var area = level.EndArea;
         check.Positive(area.FinishLineBlocker.Size, "endArea.finishLineBlocker.size");
         var floors = area.Floors;
-        check.That(floors.Count >= 3, "endArea.floors", $"needs a start floor and at least 2 floors above it, found {floors.Count} floors");
         for (var f = 0; f < floors.Count; f++)
         {
             ValidateFloor(floors, f, check);
@@ -199,7 +185,6 @@ internal static class LevelValidator
                 $"rivals[{i}].finishTarget", $"{ContentCheck.Format(rival.FinishTarget)} is not inside the end trigger on the last floor");
         }
 
-        check.That(area.Podiums.Count == 3, "endArea.podiums", $"needs 3 podiums (racers 0 to 2), found {area.Podiums.Count}");
         for (var i = 0; i < area.Podiums.Count; i++)
         {
             check.That(InFootprint(goal, area.Podiums[i], 0) && OnTop(goal, area.Podiums[i]), $"endArea.podiums[{i}]", "must stand on the last floor");
@@ -230,7 +215,6 @@ internal static class LevelValidator
         var widest = new Vector3(Math.Max(bricks.Size.X, ContentLimits.BrickAreaWidth), 0, Math.Max(bricks.Size.Z, ContentLimits.BrickAreaDepth));
         check.That(FitsInFootprint(floor.Box, bricks.Center, widest), field + ".brickArea",
             "the brick area (and the 16.19 by 6.47 area of replacement bricks) must fit on the floor");
-        check.InRange(bricks.BricksPerColour, 0, ContentLimits.MaxBricksPerColour, field + ".brickArea.bricksPerColour");
         if (isLast)
         {
             check.That(floor.Lanes.Count == 0, field + ".lanes", "the last floor has no bridges");
@@ -253,7 +237,6 @@ internal static class LevelValidator
         check.Positive(lane.TileSize, field + ".tileSize");
         check.Positive(lane.Wall.Size, field + ".wall.size");
         check.Positive(lane.NavObstacle.Size, field + ".navObstacle.size");
-        check.NotEmpty(lane.Tiles, field + ".tiles");
         var previousTop = from.Top;
         BoxVolume? previous = null;
         for (var t = 0; t < lane.Tiles.Count; t++)

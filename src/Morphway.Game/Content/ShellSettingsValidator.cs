@@ -7,7 +7,6 @@ internal static class ShellSettingsValidator
 {
     public static void ValidateUpgrades(UpgradesSettings settings, ContentCheck check)
     {
-        check.That(settings.TotalMultipliers >= 1, "totalMultipliers", $"{settings.TotalMultipliers} must be at least 1");
         check.Positive(settings.MinBaseMultiplier, "minBaseMultiplier");
         check.Positive(settings.MultiplierStep, "multiplierStep");
     }

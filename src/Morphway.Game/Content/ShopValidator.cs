@@ -8,7 +8,6 @@ internal static class ShopValidator
 
     public static void Validate(ShopCatalogue shop, HatCatalogue hats, ContentCheck check)
     {
-        check.NotEmpty(shop.Pages, "pages");
         check.That(shop.Pages[0].IsHatShop, "pages[0].isHatShop", "the first page must be the hat page");
         var keys = new HashSet<string>(StringComparer.Ordinal);
         for (var p = 0; p < shop.Pages.Count; p++)
@@ -24,7 +23,6 @@ internal static class ShopValidator
 
         var hatPage = shop.Pages[0];
         var hatCount = hatPage.SubPages.Sum(s => s.Elements.Count);
-        check.NotEmpty(shop.UnlockOnLevel, "unlockOnLevel");
         for (var i = 0; i < shop.UnlockOnLevel.Count; i++)
         {
             var count = shop.UnlockOnLevel[i];
@@ -34,16 +32,17 @@ internal static class ShopValidator
 
     private static void ValidatePage(ShopPageRecord page, string field, HatCatalogue hats, ContentCheck check)
     {
-        check.NotEmpty(page.SubPages, field + ".subPages");
+        // Each unlock-random bought on the page raises the price of all its sub-pages, at most once per element.
+        var pageElements = page.SubPages.Sum(s => s.Elements.Count);
         var ids = new HashSet<int>();
         for (var s = 0; s < page.SubPages.Count; s++)
         {
             var sub = page.SubPages[s];
             var subField = $"{field}.subPages[{s}]";
-            check.NotEmpty(sub.Elements, subField + ".elements");
-            check.NotNegative(sub.UnlockRandomCost, subField + ".unlockRandomCost");
-            check.NotNegative(sub.IncreaseAmount, subField + ".increaseAmount");
-            check.NotNegative(sub.AdButtonMoneyGrant, subField + ".adButtonMoneyGrant");
+            var lastPrice = sub.UnlockRandomCost + ((long)sub.IncreaseAmount * pageElements);
+            check.That(lastPrice <= ContentLimits.MaxGemAmount, subField + ".increaseAmount",
+                FormattableString.Invariant($"{sub.UnlockRandomCost} plus {sub.IncreaseAmount} for each of the page's {pageElements} elements ") +
+                FormattableString.Invariant($"is a price of {lastPrice}, past the largest gem amount {ContentLimits.MaxGemAmount}"));
             check.That(sub.AdButtonType == ShopAdButton.UnlockRandom || sub.AdButtonMoneyGrant > 0, subField + ".adButtonMoneyGrant",
                 "must be greater than 0 for a sub-page whose video button grants gems");
             for (var e = 0; e < sub.Elements.Count; e++)

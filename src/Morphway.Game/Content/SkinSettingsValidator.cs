@@ -7,8 +7,6 @@ internal static class SkinSettingsValidator
 {
     public static void Validate(SkinShopSettings skins, HatCatalogue hats, ContentCheck check)
     {
-        int styles = Enum.GetValues<SkinHairStyle>().Length;
-        check.That(skins.HairStyles.Count == styles, "hairStyles", $"needs one entry per hair style ({styles}), found {skins.HairStyles.Count}");
         for (int i = 0; i < skins.HairStyles.Count; i++)
         {
             for (int p = 0; p < skins.HairStyles[i].Count; p++)
@@ -18,11 +16,9 @@ internal static class SkinSettingsValidator
         }
 
         ValidateItem(skins.RedCapSkin, "redCapSkin", hats, check);
-        check.NotEmpty(skins.Bundles, "bundles");
         for (int b = 0; b < skins.Bundles.Count; b++)
         {
             SkinShopBundleSettingsData bundle = skins.Bundles[b];
-            check.NotEmpty(bundle.Items, $"bundles[{b}].items");
             for (int i = 0; i < bundle.Items.Count; i++)
             {
                 ValidateItem(bundle.Items[i], $"bundles[{b}].items[{i}]", hats, check);

@@ -10,6 +10,7 @@ using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
 using Morphway.Game.Content;
+using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shop.Building;
 using EngineTween = Morphway.Engine.Tweens.Tween;
@@ -81,6 +82,8 @@ public sealed class DailyRewardManager : Behaviour
     private bool built;
     private DateTime builtOn;
     private int? shownGems;
+    private int countFrom;
+    private int flightSize;
     // Made with the panel: its first showing and its first claim come in the middle of a level.
     private Action gemLanded;
     private UnscaledDelayedCall launch;
@@ -297,10 +300,13 @@ public sealed class DailyRewardManager : Behaviour
         }
     }
 
+    /// <summary>Grants the gems at once; the panel's counter counts up to the new balance as the flying gems land.</summary>
     public void GiveMoney(int amount)
     {
         if (GameManager.instance)
         {
+            countFrom = shownGems ?? GameManager.instance!.currentGems;
+            flightSize = GemsInFlight;
             GameManager.instance!.IncreaseGem(amount);
         }
 
@@ -434,12 +440,20 @@ public sealed class DailyRewardManager : Behaviour
         }
     }
 
+    /// <summary>Shows the gem balance on the panel's counter, short of the gems still flying to it.</summary>
     public void SetFonts()
     {
-        if (moneyText && GameManager.instance && shownGems != GameManager.instance!.currentGems)
+        if (!moneyText || !GameManager.instance)
         {
-            shownGems = GameManager.instance.currentGems;
-            moneyText!.Content = GameManager.instance.currentGems.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+
+        int balance = GameManager.instance!.currentGems;
+        int shown = GemsInFlight > 0 ? GemFlight.CountShown(countFrom, balance, flightSize - GemsInFlight, flightSize) : balance;
+        if (shownGems != shown)
+        {
+            shownGems = shown;
+            NumberText.Show(moneyText, shown);
         }
     }
 
@@ -601,5 +615,9 @@ public sealed class DailyRewardManager : Behaviour
         gem.GetComponent<FlyingGem>()!.Fly(start, mark, end, outSeconds, inSeconds, gemLanded);
     }
 
-    private void GemLanded() => GemsInFlight--;
+    private void GemLanded()
+    {
+        GemsInFlight--;
+        SetFonts();
+    }
 }

@@ -32,6 +32,7 @@ public static class DailyRewardPanelBuilder
         RectTransform root = UiKit.Full("Daily reward popup", parent);
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var opener = root.SceneObject.AddComponent<DailyRewardOpener>();
+        BenchScreens.Mark(root.SceneObject, BenchScreens.Calendar);
         opener.canvasGroup = group;
 
         PopupCard frame = PopupCard.Build(root, new Vector2(0f, 20f), new Vector2(940f, 1000f), CardColor, "DAILY REWARD", Pink, 700f, 76f);
@@ -89,10 +90,10 @@ public static class DailyRewardPanelBuilder
     /// <summary>The panel's gem counter stands where the race screen's does, which the panel hides.</summary>
     private static void BuildCounter(DailyRewardManager manager, RectTransform root)
     {
-        Image pill = UiKit.Panel("Gems", root, new Vector2(1f, 1f), new Vector2(-40f, -66f), new Vector2(280f, 100f), Ink.WithAlpha(0.85f), 50f);
-        Image gem = UiKit.GemIcon(pill.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), 54f);
-        RectTransform number = UiKit.Rect("Count", pill.RectTransform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(170f, 100f));
-        manager.moneyText = UiKit.Label("Gem text", number, "0", 60f, Color.White, UiAlignment.MiddleRight);
+        Image pill = UiKit.Panel("Gems", root, new Vector2(1f, 1f), new Vector2(-40f, -66f), new Vector2(250f, 100f), Ink.WithAlpha(0.85f), 50f);
+        Image gem = UiKit.GemIcon(pill.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, 54f);
+        manager.moneyText = UiKit.Label("Gem text", pill.RectTransform, "0", 60f, Color.White);
+        UiKit.IconAndNumber(pill.RectTransform, gem.RectTransform, 70f, manager.moneyText, RaceScreenBuilder.GemPillMaxWidth);
         manager.moneyTargetTransform = gem.RectTransform;
     }
 

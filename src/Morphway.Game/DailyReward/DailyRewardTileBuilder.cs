@@ -40,11 +40,7 @@ public static class DailyRewardTileBuilder
         RectTransform glow = Rect("Today", tile, Vector2.Zero, new Vector2(c + 30f, c + 30f));
         Image(glow, Sprite.Rounded((0.2f * c) + 15f), Gold.WithAlpha(0.35f));
         Image(Rect("Frame", glow, Vector2.Zero, new Vector2(c + 14f, c + 14f)), Sprite.RoundedOutline((0.2f * c) + 7f, 8f), Gold);
-        RectTransform tag = Rect("Today tag", glow, new Vector2(0f, (0.5f * c) + 8f), new Vector2(0.78f * c, 0.22f * c));
-        Image(tag, Sprite.Rounded(0.11f * c), Gold);
-        day.todayText = Label(tag, "TODAY", 0.14f * c, Color.White);
         glow.SceneObject.AddComponent<Pulse>().amount = 0.03f;
-        glow.SceneObject.SetActive(false);
         day.todayImage = glow.SceneObject;
 
         Image(Rect("Lip", tile, new Vector2(0f, -7f), new Vector2(c, c)), Sprite.Rounded(0.2f * c), Color.FromHex("#C9CFE6"));
@@ -82,6 +78,14 @@ public static class DailyRewardTileBuilder
         Image(Rect("Body", padlock, new Vector2(0f, -0.04f * c), new Vector2(0.24f * c, 0.17f * c)), Sprite.Rounded(0.04f * c), Ink);
         padlock.SceneObject.SetActive(false);
         day.lockMark = padlock.SceneObject;
+
+        // The ribbon lies over the card's top edge, so it is drawn after the card, and comes and goes with the glow.
+        RectTransform tag = Rect("Today tag", tile, new Vector2(0f, (0.5f * c) + 12f), new Vector2(0.78f * c, 0.2f * c));
+        Image(tag, Sprite.Rounded(0.11f * c), Gold);
+        day.todayText = Label(tag, "TODAY", 0.14f * c, Color.White);
+        glow.SceneObject.AddComponent<ShownAlong>().companion = tag.SceneObject;
+        glow.SceneObject.SetActive(false);
+        tag.SceneObject.SetActive(false);
 
         RectTransform holder = Rect("Gem marks", tile, Vector2.Zero, new Vector2(c, c));
         foreach ((Vector2 position, float scale) in GemMarks)

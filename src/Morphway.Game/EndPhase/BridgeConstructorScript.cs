@@ -18,6 +18,9 @@ public sealed class BridgeConstructorScript : Behaviour
 
     public int bridgeIndexBiggest;
 
+    /// <summary>The lane of the last tile entered, or null once the racer stands on a floor again.</summary>
+    public LaneTiles? CurrentLane { get; private set; }
+
     private StackManager? stackManager;
     private SceneObject? player;
     private PlayerScript? playerScript;
@@ -51,6 +54,7 @@ public sealed class BridgeConstructorScript : Behaviour
         if (other.SceneObject.CompareTag(FloorTag))
         {
             bridgeIndexBiggest = 0;
+            CurrentLane = null;
             return;
         }
 
@@ -68,6 +72,7 @@ public sealed class BridgeConstructorScript : Behaviour
             return;
         }
 
+        CurrentLane = tile.laneTiles;
         int n = BridgeTileScript.ParseNumber(tileObject.Name);
         Collider? wall = tile.Wall;
         bool wallUp = wall is not null && wall.Enabled;

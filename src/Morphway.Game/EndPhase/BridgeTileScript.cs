@@ -21,6 +21,9 @@ public sealed class BridgeTileScript : Behaviour
     public MeshRenderer? brickRenderer;
     public int indexOfTransform;
 
+    /// <summary>The lane the tile belongs to, told of every change of colour; set as the tile is laid out.</summary>
+    public LaneTiles? laneTiles;
+
     /// <summary>True once a racer has built the tile.</summary>
     public bool IsBuilt => brickRenderer is not null && brickRenderer.Enabled && brickRenderer.Visible;
 
@@ -63,6 +66,7 @@ public sealed class BridgeTileScript : Behaviour
 
         if (brickRenderer is not null)
         {
+            brickRenderer.Transform.LocalScale = System.Numerics.Vector3.One;
             brickRenderer.Mesh = brick;
             brickRenderer.Material = Material.Default;
             brickRenderer.Visible = true;
@@ -72,6 +76,7 @@ public sealed class BridgeTileScript : Behaviour
         brickMaterials = materials;
         colorIndex = 0;
         indexOfTransform = tile.Number;
+        laneTiles = Transform.Parent?.SceneObject.GetComponent<LaneTiles>();
     }
 
     /// <summary>A tile's name: its number, made once per number.</summary>
@@ -93,6 +98,7 @@ public sealed class BridgeTileScript : Behaviour
 
     public void ColorBrick(int targetColorIndex)
     {
+        int previous = IsBuilt ? colorIndex : -1;
         if (brickRenderer is not null)
         {
             brickRenderer.Enabled = true;
@@ -113,6 +119,8 @@ public sealed class BridgeTileScript : Behaviour
         {
             wall.Enabled = false;
         }
+
+        laneTiles?.TileColoured(this, previous, targetColorIndex);
     }
 
     protected override void OnStart() => indexOfTransform = ParseNumber(SceneObject.Name);

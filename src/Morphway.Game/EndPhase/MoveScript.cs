@@ -20,6 +20,7 @@ public sealed class MoveScript : Behaviour
     public bool directionZ;
 
     private Body? rigidbody;
+    private PlayerScript? racer;
 
     /// <summary>Activates the joystick's scene object.</summary>
     public void ShowJoystick() => joystick?.SceneObject.SetActive(true);
@@ -78,6 +79,7 @@ public sealed class MoveScript : Behaviour
     protected override void OnEnable()
     {
         rigidbody ??= SceneObject.GetComponent<Body>();
+        racer ??= SceneObject.GetComponent<PlayerScript>();
         if (rigidbody is not null)
         {
             rigidbody.IsKinematic = false;
@@ -97,9 +99,11 @@ public sealed class MoveScript : Behaviour
         UpdateMovement(joystick.Horizontal, joystick.Vertical);
     }
 
+    /// <summary>The push relative to the camera, pulled onto the nearest lane near a floor's far edge.</summary>
     private Vector3 Direction(float inputX, float inputY)
     {
         Vector3 right = mainCamera?.Right ?? Vector3.UnitX;
-        return (GetCameraForward() * inputY) + (right * inputX);
+        Vector3 d = (GetCameraForward() * inputY) + (right * inputX);
+        return LaneSnap.Steer(Transform.Position, d, racer ? racer!.currentlyStandingFloor : null);
     }
 }

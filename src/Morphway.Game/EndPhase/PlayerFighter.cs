@@ -35,88 +35,31 @@ public sealed class PlayerFighter : Behaviour
 
     public bool isInEndGame;
 
-    private static readonly WaitForSeconds HitDelay = new(HitDelaySeconds);
-    private static readonly WaitForSeconds PunchRest = new(PunchLayerWeightSeconds);
     private static readonly WaitForSeconds Down = new(DownSeconds);
-    private static readonly WaitForSeconds Cooldown = new(CooldownSeconds);
 
-    private readonly float lerpDuration = 0.45f;
+    private const float LerpDuration = 0.45f;
     private AnimationController? animator;
     private bool canPunch = true;
+    private KnockDown? knockDown;
+    private Action? strike;
+    private Action? endPunch;
+    private Action? enablePunching;
+    private SceneObject? target;
 
     public bool CanPunch => canPunch;
 
     /// <summary>Punches landed so far.</summary>
     public int PunchCount { get; private set; }
 
-    public IEnumerator PunchingRoutine(SceneObject enemy)
+    protected override void OnCreate()
     {
-        SetPunchWeight(1f);
-        yield return HitDelay;
-        StartRoutine(EffectToTheEnemy(enemy));
-        yield return PunchRest;
-        SetPunchWeight(0f);
-    }
-
-    public IEnumerator EffectToTheEnemy(SceneObject enemy)
-    {
-        NavigationAgent? agent = enemy.GetComponent<NavigationAgent>();
-        enemy.GetComponentInChildren<AnimationController>()?.SetTrigger(Hit);
-        float d = lerpDuration;
-        float t = 0f;
-        while (t < d)
-        {
-            if (agent is not null)
-            {
-                agent.BaseOffset = -SinkDepth * MathF.Min(t / d, 1f);
-            }
-
-            t += GameTime.DeltaTime;
-            yield return null;
-        }
-
-        if (agent is not null)
-        {
-            agent.Speed = 0f;
-        }
-
-        yield return Down;
-        t = 0f;
-        while (t < d)
-        {
-            if (agent is not null)
-            {
-                agent.BaseOffset = -GetUpFrom + (GetUpFrom * MathF.Min(t / d, 1f));
-            }
-
-            t += GameTime.DeltaTime;
-            yield return null;
-        }
-
-        if (agent is not null)
-        {
-            agent.Speed = RecoveredSpeed;
-        }
-
-        StackManager? stack = enemy.GetComponent<StackManager>();
-        if (stack is null)
-        {
-            yield break;
-        }
-
-        int carried = stack.Count;
-        while (stack.IsPopable())
-        {
-            stack.Pop(false);
-        }
-
-        stack.ShrinkBy(carried);
-    }
-
-    public IEnumerator EnablePunchingAfterDelay(float delay)
-    {
-        yield return delay == CooldownSeconds ? Cooldown : new WaitForSeconds(delay);
-        canPunch = true;
+        // Made with the scene: a punch within the level allocates nothing. A punch's delayed calls end before the next
+        // punch may start, and so does its knock-down (0.2 + 0.45 + 0.8 + 0.45 s, under the 2 s cooldown).
+        knockDown = new KnockDown();
+        strike = Strike;
+        endPunch = () => SetPunchWeight(0f);
+        enablePunching = () => canPunch = true;
+        PrepareInvokes<Action>(3);
     }
 
     protected override void OnStart() => animator = SceneObject.GetComponentInChildren<AnimationController>();
@@ -132,8 +75,21 @@ public sealed class PlayerFighter : Behaviour
         canPunch = false;
         PunchCount++;
         RaceSounds.Play(RaceSounds.Hit);
-        StartRoutine(PunchingRoutine(enemy));
-        StartRoutine(EnablePunchingAfterDelay(CooldownSeconds));
+        SetPunchWeight(1f);
+        target = enemy;
+        Invoke(strike!, HitDelaySeconds);
+        Invoke(endPunch!, HitDelaySeconds + PunchLayerWeightSeconds);
+        Invoke(enablePunching!, CooldownSeconds);
+    }
+
+    /// <summary>The punch lands: the rival is knocked down.</summary>
+    private void Strike()
+    {
+        if (target is { } enemy && knockDown is not null)
+        {
+            target = null;
+            StartRoutine(knockDown.Arm(enemy));
+        }
     }
 
     /// <summary>The rival a collider belongs to: its own object when tagged "Enemy", else the racer root above it.</summary>
@@ -159,6 +115,107 @@ public sealed class PlayerFighter : Behaviour
             {
                 animator.Play(PunchStateHash, PunchLayer);
             }
+        }
+    }
+
+    /// <summary>
+    /// The rival sinks into the ground, stays down, gets up again at its recovered speed and loses every brick it
+    /// carries: a routine body kept by the fighter and armed again for each punch.
+    /// </summary>
+    private sealed class KnockDown : IEnumerator
+    {
+        private enum Phase
+        {
+            Sinking,
+            Down,
+            Rising,
+        }
+
+        private SceneObject? enemy;
+        private NavigationAgent? agent;
+        private Phase phase;
+        private float t;
+        private object? current;
+
+        public object? Current => current;
+
+        public KnockDown Arm(SceneObject rival)
+        {
+            enemy = rival;
+            agent = rival.GetComponent<NavigationAgent>();
+            rival.GetComponentInChildren<AnimationController>()?.SetTrigger(Hit);
+            phase = Phase.Sinking;
+            t = 0f;
+            current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            current = null;
+            switch (phase)
+            {
+                case Phase.Sinking when t < LerpDuration:
+                    Offset(-SinkDepth * MathF.Min(t / LerpDuration, 1f));
+                    t += GameTime.DeltaTime;
+                    return true;
+                case Phase.Sinking:
+                    if (agent is not null)
+                    {
+                        agent.Speed = 0f;
+                    }
+
+                    phase = Phase.Down;
+                    current = Down;
+                    return true;
+                case Phase.Down:
+                    phase = Phase.Rising;
+                    t = 0f;
+                    return MoveNext();
+                case Phase.Rising when t < LerpDuration:
+                    Offset(-GetUpFrom + (GetUpFrom * MathF.Min(t / LerpDuration, 1f)));
+                    t += GameTime.DeltaTime;
+                    return true;
+                default:
+                    GetUp();
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+        }
+
+        private void Offset(float offset)
+        {
+            if (agent is not null)
+            {
+                agent.BaseOffset = offset;
+            }
+        }
+
+        private void GetUp()
+        {
+            if (agent is not null)
+            {
+                agent.Speed = RecoveredSpeed;
+            }
+
+            StackManager? stack = enemy?.GetComponent<StackManager>();
+            enemy = null;
+            agent = null;
+            if (stack is null)
+            {
+                return;
+            }
+
+            int carried = stack.Count;
+            while (stack.IsPopable())
+            {
+                stack.Pop(false);
+            }
+
+            stack.ShrinkBy(carried);
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Morphway.Game.Frontend;
 
 /// <summary>
 /// A layer of gem icons over the screens that flies a handful of gems on an arc from a button to the gem counter,
-/// with a coin sound and a little bounce of the counter as each one lands. The icons are made once and reused.
+/// with a coin sound and a little bounce of the counter as each one lands; the counter's number counts up with the
+/// gems that have landed, from the balance before the claim to the one after. The icons are made once and reused.
 /// </summary>
 public sealed class GemFlight : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class GemFlight : Behaviour
     /// <summary>The counter that bounces as the gems land.</summary>
     public Transform? counter;
 
+    /// <summary>The counter's number, counted up as the gems land.</summary>
+    public Text? counterText;
+
     private readonly RectTransform[] gems = new RectTransform[GemCount];
     private readonly float[] progress = new float[GemCount];
 
@@ -37,12 +41,17 @@ public sealed class GemFlight : Behaviour
     private Vector2 from;
     private Vector2 to;
     private int landed;
+    private int countFrom;
+    private int countTo;
 
     /// <summary>Gems that have reached the counter in the latest flight.</summary>
     public int Landed => landed;
 
-    /// <summary>Sends the gems from the middle of <paramref name="source"/> to the counter.</summary>
-    public void Fly(Component? source)
+    /// <summary>
+    /// Sends the gems from the middle of <paramref name="source"/> to the counter, which shows
+    /// <paramref name="balanceBefore"/> until the first lands and <paramref name="balanceAfter"/> once the last has.
+    /// </summary>
+    public void Fly(Component? source, int balanceBefore, int balanceAfter)
     {
         if (source is null || !target)
         {
@@ -52,6 +61,9 @@ public sealed class GemFlight : Behaviour
         from = RectTransform.Of(source.SceneObject).CanvasPosition;
         to = target!.CanvasPosition;
         landed = 0;
+        countFrom = balanceBefore;
+        countTo = balanceAfter;
+        NumberText.Show(counterText, countFrom);
         for (int i = 0; i < gems.Length; i++)
         {
             RectTransform gem = gems[i];
@@ -78,6 +90,7 @@ public sealed class GemFlight : Behaviour
         landed = 0;
         counter = null;
         target = null;
+        counterText = ui.gemText;
         if (ui.gems is { } gemCounter)
         {
             counter = gemCounter.Transform;
@@ -108,6 +121,10 @@ public sealed class GemFlight : Behaviour
         }
     }
 
+    /// <summary>The balance the counter shows once <paramref name="landed"/> of <paramref name="count"/> gems have landed.</summary>
+    public static int CountShown(int before, int after, int landed, int count) =>
+        count <= 0 || landed >= count ? after : (int)(before + (((long)after - before) * landed / count));
+
     private FloatTween MakeFlight(int index)
     {
         FloatTween flight = Tween.Idle(() => progress[index], v => Place(index, v));
@@ -133,6 +150,7 @@ public sealed class GemFlight : Behaviour
     {
         gems[index].SceneObject.SetActive(false);
         landed++;
+        NumberText.Show(counterText, CountShown(countFrom, countTo, landed, GemCount));
         RaceSounds.Play(RaceSounds.Coin, 0.6f);
         if (counter)
         {

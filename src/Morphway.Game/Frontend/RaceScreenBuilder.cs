@@ -27,6 +27,10 @@ public static class RaceScreenBuilder
     private static readonly Color Orange = Color.FromHex("#FF8A3D");
     private static readonly Color Gold = Color.FromHex("#FFC93C");
 
+    /// <summary>Width of the level label in the middle of the top edge, and the most the gem pill at its right grows to.</summary>
+    public const float LevelLabelWidth = 330f;
+    public const float GemPillMaxWidth = 290f;
+
     /// <summary>The race screen with its controller; the shape buttons are returned by letter (A = 0 … V = 9).</summary>
     public static UIManager Build(GameContent content, out Button[] shapeButtons)
     {
@@ -34,8 +38,8 @@ public static class RaceScreenBuilder
         RectTransform root = canvas.RectTransform;
         var ui = canvas.SceneObject.AddComponent<UIManager>();
 
-        Image labelPanel = UiKit.Panel("Level label", root, Top, new Vector2(0f, -60f), new Vector2(400f, 112f), UiKit.Shade, 56f);
-        ui.levelText = UiKit.Label("Level text", labelPanel.RectTransform, "Level 1", 66f, White);
+        Image labelPanel = UiKit.Panel("Level label", root, Top, new Vector2(0f, -60f), new Vector2(LevelLabelWidth, 112f), UiKit.Shade, 56f);
+        ui.levelText = UiKit.Label("Level text", labelPanel.RectTransform, "Level 1", 60f, White);
         labelPanel.SceneObject.SetActive(false);
 
         Image barBack = UiKit.Panel("Progress", root, Top, new Vector2(0f, -196f), new Vector2(660f, 46f), UiKit.Shade, 23f);
@@ -72,7 +76,7 @@ public static class RaceScreenBuilder
             screen => screen.Renew(ui)).SceneObject;
         ui.failScreen = ResultScreen(root, "OH NO!", "RETRY", Orange, out Button retry);
         ui.retry = retry;
-        ui.failReasonText = ReasonLine(ui.failScreen);
+        ui.failReasonText = ReasonLine(ui.failScreen, out ui.failTipText);
         retry.SceneObject.SetActive(false);
 
         DailyRewardOpener calendar = KeptScreens.Take(
@@ -128,10 +132,11 @@ public static class RaceScreenBuilder
         glow.SceneObject.SetActive(false);
         ui.gemRushImage = glow.SceneObject;
 
-        Image panel = UiKit.Panel("Gems", root, anchor, new Vector2(-40f, -66f), new Vector2(280f, 100f), UiKit.Shade, 50f);
-        UiKit.GemIcon(panel.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), 54f);
-        RectTransform number = UiKit.Rect("Count", panel.RectTransform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(170f, 100f));
-        ui.gemText = UiKit.Label("Gem text", number, "0", 60f, White, UiAlignment.MiddleRight);
+        // The pill grows to the left with the number, up to a width that keeps it clear of the level label.
+        Image panel = UiKit.Panel("Gems", root, anchor, new Vector2(-40f, -66f), new Vector2(250f, 100f), UiKit.Shade, 50f);
+        Image gem = UiKit.GemIcon(panel.RectTransform, Center, Vector2.Zero, 54f);
+        ui.gemText = UiKit.Label("Gem text", panel.RectTransform, "0", 60f, White);
+        UiKit.IconAndNumber(panel.RectTransform, gem.RectTransform, 70f, ui.gemText, GemPillMaxWidth).halo = glow;
         panel.SceneObject.SetActive(false);
         ui.gems = panel.SceneObject;
     }
@@ -162,9 +167,9 @@ public static class RaceScreenBuilder
         UiKit.Label("Title text", title, "SPEED UP", 58f, White);
         RectTransform cost = UiKit.Rect("Cost", face, Bottom, new Vector2(0f, 16f), new Vector2(300f, 66f));
         UiKit.Image(cost, Sprite.Rounded(33f), new Color(0f, 0.2f, 0.05f, 0.28f), raycast: false);
-        UiKit.GemIcon(cost, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 36f);
-        RectTransform amount = UiKit.Rect("Amount", cost, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 66f));
-        ui.speedCostText = UiKit.Label("Amount text", amount, "0", 46f, White, UiAlignment.MiddleRight);
+        Image gem = UiKit.GemIcon(cost, Center, Vector2.Zero, 36f);
+        ui.speedCostText = UiKit.Label("Amount text", cost, "0", 46f, White);
+        UiKit.IconAndNumber(cost, gem.RectTransform, 48f, ui.speedCostText, padding: 22f);
         ui.speedIncrementalButton = button;
         RefusalShake shake = button.SceneObject.AddComponent<RefusalShake>();
         shake.face = face;
@@ -241,25 +246,48 @@ public static class RaceScreenBuilder
         shapeHint.shapeButtons = buttons;
     }
 
-    /// <summary>The first end phase's brick hint with its arrow, and the brick count over the player.</summary>
+    /// <summary>The end phase's first-time lessons with their arrow, the brick count over the player and what each bridge needs.</summary>
     private static void BuildEndPhaseHelp(UIManager ui, RectTransform root)
     {
         var corner = new Vector2(0f, 0f);
-        Image panel = UiKit.Panel("Brick hint", root, Top, new Vector2(0f, -300f), new Vector2(760f, 116f), UiKit.Shade, 58f);
+        Image panel = UiKit.Panel("Lesson", root, Top, new Vector2(0f, -300f), new Vector2(900f, 116f), UiKit.Shade, 58f);
         panel.RaycastTarget = false;
-        UiKit.Label("Brick hint text", panel.RectTransform, BrickHint.Line, 60f, White);
-        RectTransform arrow = UiKit.Rect("Brick arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
+        Text line = UiKit.Label("Lesson text", panel.RectTransform, EndPhaseLessons.BricksLine, 56f, White);
+        RectTransform arrow = UiKit.Rect("Lesson arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
         UiIcons.ArrowDown(arrow, Gold);
-        var hint = ui.SceneObject.AddComponent<BrickHint>();
-        hint.panel = panel.SceneObject;
-        hint.arrow = arrow;
+        var lessons = ui.SceneObject.AddComponent<EndPhaseLessons>();
+        lessons.panel = panel.SceneObject;
+        lessons.line = line;
+        lessons.arrow = arrow;
 
         Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
         badge.RaycastTarget = false;
         var counter = ui.SceneObject.AddComponent<BrickCounter>();
         counter.badge = badge.RectTransform;
-        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 58f, White);
+        counter.backing = badge;
+        counter.carryingColor = badge.Color;
+        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 52f, White);
         badge.SceneObject.SetActive(false);
+
+        var needs = ui.SceneObject.AddComponent<BridgeNeedLabels>();
+        const int lanes = 3;
+        needs.labels = new RectTransform?[lanes];
+        needs.texts = new Text?[lanes];
+        needs.shakes = new RefusalShake?[lanes];
+        for (int i = 0; i < lanes; i++)
+        {
+            RectTransform holder = UiKit.Rect("Bridge need " + i, root, corner, Vector2.Zero, new Vector2(210f, 78f));
+            Image pill = UiKit.Panel("Pill", holder, Center, Vector2.Zero, new Vector2(210f, 78f), new Color(0.08f, 0.1f, 0.2f, 0.66f), 39f);
+            pill.RaycastTarget = false;
+            needs.labels[i] = holder;
+            needs.texts[i] = UiKit.Label("Need text", pill.RectTransform, "NEED 8", 46f, White);
+            RefusalShake shake = holder.SceneObject.AddComponent<RefusalShake>();
+            shake.face = pill.RectTransform;
+            shake.price = needs.texts[i];
+            shake.seconds = 0.8f;
+            needs.shakes[i] = shake;
+            holder.SceneObject.SetActive(false);
+        }
     }
 
     private static void BuildKeys(UIManager ui, RectTransform root)
@@ -279,22 +307,31 @@ public static class RaceScreenBuilder
         ui.keysParent = panel.SceneObject;
     }
 
-    /// <summary>The short line under a result card's title (why the level was lost).</summary>
-    private static Text ReasonLine(SceneObject screen)
+    /// <summary>The lines under the fail card's title: why the level was lost (up to two lines), and a tip in a tinted box.</summary>
+    private static Text ReasonLine(SceneObject screen, out Text tip)
     {
         RectTransform card = RectTransform.Of(screen.Transform.Find("Card")!.SceneObject);
-        RectTransform line = UiKit.Rect("Reason", card, Top, new Vector2(0f, -235f), new Vector2(800f, 90f));
-        return UiKit.Label("Reason text", line, FailReason.AnyRival, 54f, Color.FromHex("#5A6178"), bold: false);
+        RectTransform line = UiKit.Rect("Reason", card, Top, new Vector2(0f, -205f), new Vector2(780f, 140f));
+        Text reason = UiKit.Label("Reason text", line, FailReason.AnyRival, 48f, Color.FromHex("#5A6178"), bold: false);
+        reason.Wrap = true;
+        reason.LineSpacing = 0.95f;
+        Image box = UiKit.Panel("Tip", card, Top, new Vector2(0f, -365f), new Vector2(780f, 130f), Color.FromHex("#FFF1E0"), 36f);
+        box.RaycastTarget = false;
+        RectTransform words = UiKit.Rect("Tip words", box.RectTransform, Center, Vector2.Zero, new Vector2(730f, 130f));
+        tip = UiKit.Label("Tip text", words, FailReason.TrackTip, 42f, Color.FromHex("#C25A12"));
+        tip.Wrap = true;
+        tip.ShadowColor = Color.Clear;
+        return reason;
     }
 
     private static SceneObject ResultScreen(RectTransform root, string title, string action, Color color, out Button button)
     {
         RectTransform screen = UiKit.Full(title, root);
         UiKit.Image(screen, Sprite.Rectangle, new Color(0.05f, 0.06f, 0.18f, 0.55f));
-        Image card = UiKit.Panel("Card", screen, Center, new Vector2(0f, 80f), new Vector2(860f, 640f), Color.White, 60f);
+        Image card = UiKit.Panel("Card", screen, Center, new Vector2(0f, 80f), new Vector2(860f, 800f), Color.White, 60f);
         RectTransform heading = UiKit.Rect("Heading", card.RectTransform, Top, new Vector2(0f, -60f), new Vector2(820f, 150f));
         UiKit.Label("Heading text", heading, title, 92f, color * 0.85f);
-        button = UiKit.Button(action, card.RectTransform, Bottom, new Vector2(0f, 80f), new Vector2(460f, 170f), color, 56f);
+        button = UiKit.Button(action, card.RectTransform, Bottom, new Vector2(0f, 70f), new Vector2(460f, 170f), color, 56f);
         UiKit.Label("Label", UiKit.Face(button), action, 76f, White);
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;

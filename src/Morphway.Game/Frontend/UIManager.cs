@@ -72,8 +72,11 @@ public sealed class UIManager : Behaviour
     /// <summary>The price shown on the speed-upgrade button.</summary>
     public Text? speedCostText;
 
-    /// <summary>The line under the fail card's title that says why the level was lost.</summary>
+    /// <summary>The line under the fail card's title that says why the level was lost, and how close the player came.</summary>
     public Text? failReasonText;
+
+    /// <summary>The fail card's tip for the next try.</summary>
+    public Text? failTipText;
 
     /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
     public RefusalShake? speedRefusal;
@@ -86,7 +89,7 @@ public sealed class UIManager : Behaviour
     private int neededResource;
     private int totalUpgradeCount;
     private PathFollower? playerFollower;
-    private string failReason = FailReason.AnyRival;
+    private FailStory failStory = new(FailReason.AnyRival, FailReason.TrackTip);
     private Routine? failCard;
     private readonly Action closeKeyUi;
     private readonly Action updateKeyUi;
@@ -114,15 +117,20 @@ public sealed class UIManager : Behaviour
         HideShapeButtons();
         if (failReasonText)
         {
-            failReasonText!.Content = failReason;
+            failReasonText!.Content = failStory.Reason;
+        }
+
+        if (failTipText)
+        {
+            failTipText!.Content = failStory.Tip;
         }
 
         StopRoutine(failCard);
         failCard = StartRoutine(ShowFailCard());
     }
 
-    /// <summary>Names the racer that beat the player on the fail card; set before the level is failed.</summary>
-    public void SetFailReason(string reason) => failReason = reason;
+    /// <summary>What the fail card says (who beat the player, how close it came, a tip); set before the level is failed.</summary>
+    public void SetFailReason(FailStory story) => failStory = story;
 
     public void UpdateGemUI()
     {
@@ -238,6 +246,12 @@ public sealed class UIManager : Behaviour
             return;
         }
 
+        // The level's end card is the screen's only way on: nothing opens over its buttons.
+        if ((failScreen && failScreen!.ActiveInHierarchy) || (winEndScreen && winEndScreen!.ActiveInHierarchy))
+        {
+            return;
+        }
+
         OnClick();
     }
 
@@ -321,23 +335,8 @@ public sealed class UIManager : Behaviour
 
     protected override void OnStart() => Initialize();
 
-    /// <summary>
-    /// The start handler stays on the class-wide list after this scene is gone; letting go of the scene's objects
-    /// here keeps every earlier scene from being held in memory through it.
-    /// </summary>
-    protected override void OnDestroy()
-    {
-        buttonsForTransform = [];
-        next = retry = dailyRewardOpener = settingsButton = speedIncrementalButton = shopButton = null;
-        settingsPopupView = null;
-        tapToStart = gems = gemRushImage = dailyReward = levelEndTutorial = winEndScreen = failScreen = hatShop = keysParent = null;
-        progressBar = null;
-        levelText = gemText = speedCostText = failReasonText = null;
-        speedRefusal = null;
-        closeForChestUI = new List<SceneObject>();
-        keys = [];
-        playerFollower = null;
-    }
+    /// <summary>The class-wide start list would otherwise hold this screen, and through it its whole scene, for the rest of the run.</summary>
+    protected override void OnDestroy() => InputManager.InitialClick -= InitialClick;
 
     protected override void OnLateUpdate()
     {
@@ -413,7 +412,7 @@ public sealed class UIManager : Behaviour
         tapToStart?.SetActive(true);
     }
 
-    /// <summary>The start handler: stays on the class-wide list after the scene is gone, and then does nothing.</summary>
+    /// <summary>The start handler, on the class-wide start list from the screen's first frame until it is destroyed.</summary>
     private void InitialClick()
     {
         if (!tapToStart || CheckOverUI.IsOverUI())

@@ -75,4 +75,22 @@ public static class UiKit
         Image(Rect("Shine", rect, new Vector2(0.5f, 0.5f), new Vector2(-size * 0.14f, size * 0.14f), new Vector2(size * 0.36f, size * 0.36f)), Sprite.Rounded(size * 0.08f), Color.FromHex("#FF9BF6"), raycast: false);
         return gem;
     }
+
+    /// <summary>
+    /// Keeps <paramref name="icon"/> and <paramref name="number"/> (a text made directly in <paramref name="box"/>) laid
+    /// out as one centred group that never overlaps; with <paramref name="maxWidth"/> the box grows with the number.
+    /// </summary>
+    public static IconNumberLayout IconAndNumber(RectTransform box, RectTransform icon, float iconWidth, Text number, float maxWidth = 0f, float padding = 26f)
+    {
+        IconNumberLayout layout = box.SceneObject.AddComponent<IconNumberLayout>();
+        layout.box = box;
+        layout.icon = icon;
+        layout.iconWidth = iconWidth;
+        layout.number = number;
+        layout.maxWidth = maxWidth;
+        layout.padding = padding;
+        number.ReserveCharacters(16);
+        layout.Apply();
+        return layout;
+    }
 }

@@ -67,9 +67,10 @@ public static class WinScreenBuilder
 
         Button big = UiKit.Button("Claim multiplied", body, Center, new Vector2(0f, -200f), new Vector2(700f, 200f), Green, 60f);
         RectTransform face = UiKit.Face(big);
-        VideoSign(UiKit.Rect("Video sign", face, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 96f)));
-        RectTransform label = UiKit.Rect("Label", face, Center, new Vector2(60f, 0f), new Vector2(540f, 200f));
-        multiplier.adClaimButtonText = UiKit.Label("Label text", label, LevelEndMultiplier.ClaimPrefix, 74f, Color.White);
+        RectTransform sign = UiKit.Rect("Video sign", face, Center, Vector2.Zero, new Vector2(120f, 96f));
+        VideoSign(sign);
+        multiplier.adClaimButtonText = UiKit.Label("Label text", face, LevelEndMultiplier.ClaimPrefix, 74f, Color.White);
+        UiKit.IconAndNumber(face, sign, 120f, multiplier.adClaimButtonText, padding: 40f).gap = 24f;
         multiplier.adClaimButton = big;
 
         Button plain = UiKit.Button("Claim plain", body, Center, new Vector2(0f, -400f), new Vector2(440f, 112f), Color.FromHex("#E6E9F2"), 56f);
@@ -85,6 +86,7 @@ public static class WinScreenBuilder
         multiplier.noAdClaimButtonText.ReserveCharacters(LevelEndMultiplier.LabelRoom);
 
         var kept = screen.SceneObject.AddComponent<WinScreen>();
+        BenchScreens.Mark(screen.SceneObject, BenchScreens.WinScreen);
         kept.tutorial = Tutorial(body, multiplier);
         kept.gemFlight = BuildGemFlight(root);
         multiplier.gemFlight = kept.gemFlight;
@@ -103,10 +105,10 @@ public static class WinScreenBuilder
     {
         RectTransform row = UiKit.Rect("Reward", body, Center, new Vector2(0f, 270f), new Vector2(520f, 130f));
         UiKit.Image(row, Sprite.Rounded(65f), Color.FromHex("#F1F3FA"), raycast: false);
-        UiKit.GemIcon(row, new Vector2(0f, 0.5f), new Vector2(92f, 0f), 78f);
-        RectTransform amount = UiKit.Rect("Amount", row, Center, new Vector2(50f, 0f), new Vector2(360f, 130f));
-        Text text = UiKit.Label("Amount text", amount, "0", 88f, Navy);
+        Image gem = UiKit.GemIcon(row, Center, Vector2.Zero, 78f);
+        Text text = UiKit.Label("Amount text", row, "0", 88f, Navy);
         text.ShadowColor = new Color(0f, 0f, 0f, 0f);
+        UiKit.IconAndNumber(row, gem.RectTransform, 104f, text, padding: 40f).gap = 26f;
         return text;
     }
 

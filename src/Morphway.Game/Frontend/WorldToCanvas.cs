@@ -28,4 +28,26 @@ public static class WorldToCanvas
         element.AnchoredPosition = Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) + offset;
         return true;
     }
+
+    /// <summary>
+    /// As <see cref="Place"/>, then kept across inside the canvas by <paramref name="margin"/> reference units, so a
+    /// label over a point near the edge of the view is still read whole.
+    /// </summary>
+    public static bool PlaceInside(RectTransform element, Vector3 world, Vector2 offset, float margin)
+    {
+        if (!Place(element, world, offset))
+        {
+            return false;
+        }
+
+        float half = (element.SizeDelta.X * 0.5f) + margin;
+        float width = Canvas.CanvasSize.X;
+        Vector2 at = element.AnchoredPosition;
+        if (width > 2f * half)
+        {
+            element.AnchoredPosition = at with { X = Math.Clamp(at.X, half, width - half) };
+        }
+
+        return true;
+    }
 }

@@ -5,8 +5,8 @@ namespace Morphway.Game.Race;
 
 /// <summary>
 /// Turns the primary pointer button into four class-wide notifications: pressed, held, released, and the
-/// initial click that starts a race. The lists belong to the world: they outlive scenes and keep their
-/// subscribers across reloads.
+/// initial click that starts a race. The lists belong to the world: they outlive scenes, so a subscriber that belongs
+/// to a scene takes itself off when it is destroyed, or the list would keep that scene in memory for the rest of the run.
 /// </summary>
 [RunOrder(-150)]
 public sealed class InputManager : Behaviour

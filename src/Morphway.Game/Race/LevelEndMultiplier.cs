@@ -55,6 +55,7 @@ public sealed class LevelEndMultiplier : Behaviour
     private float _multipliedMoney;
     private MultiplierZone zone;
     private bool claimed;
+    private AnimationController? sweep;
 
     /// <summary>The plain-claim offer, the advance and the next button may all be waiting at once.</summary>
     private const int DelayedCallsAtOnce = 3;
@@ -198,8 +199,7 @@ public sealed class LevelEndMultiplier : Behaviour
     /// <summary>Pays the multiplied reward and moves on two seconds later.</summary>
     public void AdWatched()
     {
-        GameManager.instance?.IncreaseGem((int)_multipliedMoney);
-        gemFlight?.Fly(adClaimButton);
+        Pay((int)_multipliedMoney, adClaimButton);
         Invoke(advanceLevel, 1f);
     }
 
@@ -213,8 +213,21 @@ public sealed class LevelEndMultiplier : Behaviour
         }
 
         Invoke(callNextButton, 1f);
-        GameManager.instance?.IncreaseGem((int)currentMoney);
-        gemFlight?.Fly(noAdClaimButton);
+        Pay((int)currentMoney, noAdClaimButton);
+    }
+
+    /// <summary>Grants the gems at once; the counter follows them as they fly in from <paramref name="button"/>.</summary>
+    private void Pay(int amount, Component? button)
+    {
+        GameManager? gm = GameManager.instance;
+        if (!gm)
+        {
+            return;
+        }
+
+        int before = gm!.currentGems;
+        gm.IncreaseGem(amount);
+        gemFlight?.Fly(button, before, gm.currentGems);
     }
 
     /// <summary>Moves on from the win screen: to the chest room on a level marked for it, else the scene reloads with the next level.</summary>
@@ -270,7 +283,7 @@ public sealed class LevelEndMultiplier : Behaviour
 
     protected override void OnEnable()
     {
-        AnimationController? sweep = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        sweep ??= SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
         if (sweep is not null)
         {
             sweep.Enabled = true;
@@ -318,6 +331,13 @@ public sealed class LevelEndMultiplier : Behaviour
 
         claimed = true;
         SetInteractable(false);
+
+        // The arrow stops on the zone that was claimed.
+        if (sweep is not null)
+        {
+            sweep.Enabled = false;
+        }
+
         return true;
     }
 
@@ -364,6 +384,11 @@ public sealed class LevelEndMultiplier : Behaviour
 
     private void EnterZone(MultiplierZone entered)
     {
+        if (claimed)
+        {
+            return;
+        }
+
         zone = entered;
         _multipliedMoney = currentMoney * Factor(entered);
         UpdateText();

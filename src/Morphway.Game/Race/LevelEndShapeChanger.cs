@@ -109,7 +109,7 @@ public sealed class LevelEndShapeChanger : Behaviour
             }
             else if (MarkOtherRival(other))
             {
-                UIManager.instance?.SetFailReason(FailReason.RivalFirst(other.SceneObject.GetComponentInParent<EnemyStateMachine>()?.SceneObject));
+                UIManager.instance?.SetFailReason(FailReason.Tell(other.SceneObject.GetComponentInParent<EnemyStateMachine>()?.SceneObject, Player.instance ? Player.instance!.SceneObject : null));
                 Loose();
             }
         }

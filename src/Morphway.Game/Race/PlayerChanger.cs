@@ -45,6 +45,7 @@ public sealed class PlayerChanger : Behaviour
     private readonly Action hatRested;
     private TransformTween? hatShrink;
     private TransformTween? hatGrow;
+    private AnimationController? listenedAnimator;
 
     public PlayerChanger()
     {
@@ -129,10 +130,14 @@ public sealed class PlayerChanger : Behaviour
     {
         cachedRenderer = playerRenderer;
         AddListeners();
-        Player.instance?.animator?.AddEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
+        listenedAnimator = Player.instance?.animator;
+        listenedAnimator?.AddEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
         // Made now even without a hat, for the one bought within the level.
         ReadyHatTweens(Player.instance?.playerSkinManager?.GetActiveHat() is { } hat ? hat.Transform : Transform);
     }
+
+    /// <summary>The runner's figure is carried on to the next scene, and its animator would keep this one's scene in memory.</summary>
+    protected override void OnDestroy() => listenedAnimator?.RemoveEventListener(RunnerAnimation.TransitionEvent, TransitionEvent);
 
     /// <summary>Each shape button's click requests its letter.</summary>
     public void AddListeners()

@@ -48,7 +48,7 @@ public sealed class PlayerOnEnd : Behaviour
         {
             HideJoystick();
             EnemyStateMachine? rival = other.SceneObject.GetComponentInParent<EnemyStateMachine>();
-            UIManager.instance?.SetFailReason(FailReason.RivalFirst(rival?.SceneObject));
+            UIManager.instance?.SetFailReason(FailReason.Tell(rival?.SceneObject, Player.instance ? Player.instance!.SceneObject : null));
             LevelManager.instance?.LevelFailed();
             OnEnd(rival is null ? -1 : rival.enemyIndex);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morphway.Engine.Hosting;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
@@ -10,7 +11,8 @@ namespace Morphway.Game.Settings;
 
 /// <summary>
 /// Builds the settings popup on the race screen: a dimmed backdrop, a card with a title ribbon and a close
-/// button, one row each for sound and vibration with an on/off switch, and the two legal-notice buttons.
+/// button, one row each for sound and vibration with an on/off switch, the two legal-notice buttons, and the game's
+/// version in a corner.
 /// </summary>
 public static class SettingsPopupBuilder
 {
@@ -41,6 +43,7 @@ public static class SettingsPopupBuilder
         UiKit.Label("Legal caption text", legal, "Legal notice", 40f, Ink.WithAlpha(0.6f), bold: false).ShadowColor = Color.Clear;
         view.gdprButton = LinkButton(card, "Privacy", "PRIVACY", -190f);
         view.gdprButton2 = LinkButton(card, "Terms", "TERMS", 190f);
+        VersionLabel(card);
 
         view.showTween = frame.ShowTween(group, 0.7f, 0.32f);
         view.hideTween = frame.HideTween(group, 0.16f);
@@ -74,6 +77,13 @@ public static class SettingsPopupBuilder
         RectTransform word = UiKit.Rect("Word", pill, new Vector2(on ? 0f : 1f, 0.5f), new Vector2(on ? 24f : -24f, 0f), new Vector2(90f, 80f));
         UiKit.Label("Word text", word, on ? "ON" : "OFF", 38f, Color.White, on ? UiAlignment.MiddleLeft : UiAlignment.MiddleRight);
         return state.SceneObject;
+    }
+
+    /// <summary>The game's version and commit, small and faint in the card's lower right corner.</summary>
+    private static void VersionLabel(RectTransform card)
+    {
+        RectTransform corner = UiKit.Rect("Version", card, new Vector2(1f, 0f), new Vector2(-48f, 18f), new Vector2(420f, 44f));
+        UiKit.Label("Version text", corner, GameVersion.Current.Label(), 28f, Ink.WithAlpha(0.4f), UiAlignment.MiddleRight, bold: false).ShadowColor = Color.Clear;
     }
 
     private static SimpleButton LinkButton(RectTransform card, string name, string label, float x)

@@ -1,3 +1,4 @@
+using Kestro.Signals;
 using Morphway.Engine.Audio;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
@@ -40,6 +41,16 @@ public sealed class SettingsPopupView : HidableObject, IKeptScreen
 
     /// <summary>0 = vibration on, 1 = vibration off.</summary>
     public int vibroIndex;
+
+    // The popup's buttons act through the handlers wired on its first frame; these are offered beside them and
+    // nothing raises them.
+    public Signal CloseClicked { get; private set; } = new();
+
+    public Signal SoundClicked { get; private set; } = new();
+
+    public Signal VibroClicked { get; private set; } = new();
+
+    public Signal GdprClicked { get; private set; } = new();
 
     private float resumeTimeScale = 1f;
     private bool pausedGame;
@@ -117,6 +128,16 @@ public sealed class SettingsPopupView : HidableObject, IKeptScreen
         vibroButton?.Clicked.AddListener(ToggleVibro);
         gdprButton?.Clicked.AddListener(OnGdprClicked);
         gdprButton2?.Clicked.AddListener(OnGdprClicked);
+    }
+
+    // A copy of the popup offers signals of its own.
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        CloseClicked = new Signal();
+        SoundClicked = new Signal();
+        VibroClicked = new Signal();
+        GdprClicked = new Signal();
     }
 
     /// <summary>A scene unloaded under the open popup must not leave the next one frozen.</summary>

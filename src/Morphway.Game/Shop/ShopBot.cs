@@ -123,7 +123,7 @@ public sealed class ShopBot : PointerBot
         }
 
         Button? buy = page.buttonPanel ? page.buttonPanel!.unlockRandomButton : null;
-        if (buy && buy!.SceneObject.ActiveInHierarchy && buy.IsInteractableInHierarchy)
+        if (buy && buy!.SceneObject.ActiveInHierarchy && buy.IsInteractableInHierarchy && GameManager.instance!.currentGems >= page.buttonPanel!.Cost)
         {
             if (Tap(buy))
             {

@@ -33,7 +33,7 @@ public static class ShellBenchScene
         GameContext context = GameContextBuilder.Attach(canvas.SceneObject, GameScenes.Content);
 
         // The root context binds the chest room's popup from its hierarchy; it stays closed here.
-        ChestRoomScreenBuilder.Build(canvas.RectTransform, ChestRewardDatas.From(GameScenes.Content.ChestDays), hats: null);
+        ChestRoomScreenBuilder.Build(canvas.RectTransform, ChestRewardDatas.From(GameScenes.Content.ChestDays), GameScenes.Content.ChestRoom, hats: null);
         var buttons = new CtaButton[Buttons];
         for (int i = 0; i < Buttons; i++)
         {

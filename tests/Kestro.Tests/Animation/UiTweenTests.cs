@@ -288,7 +288,7 @@ public class UiTweenTests
 
         rect.SetAnchoredXY(3f, 4f);
         rect.SetAnchoredX(5f);
-        global::PlacementExtensions.SetAnchoredY(rect, 6f);
+        Kestro.Extensions.PlacementExtensions.SetAnchoredY(rect, 6f);
 
         Assert.Equal(new Vector2(5f, 6f), rect.AnchoredPosition);
     }

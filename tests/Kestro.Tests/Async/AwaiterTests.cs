@@ -147,6 +147,9 @@ public class AwaiterTests : IDisposable
 
         Assert.Equal(mainThread, resumedOn);
         Assert.Equal(GameTime.FrameCount, resumedAtFrame);
+
+        // The task that Task.Run hands back learns of the body's end from the pool, a moment after the frame.
+        Assert.True(SpinWait.SpinUntil(() => worker.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.True(worker.IsCompletedSuccessfully);
     }
 

@@ -1,5 +1,6 @@
 using Kestro.Attributes;
 using Kestro.DataTypes;
+using Kestro.Extensions;
 using Morphway.Engine.Randomness;
 
 namespace Kestro.Tests.DataTypes;
@@ -24,20 +25,6 @@ public class RangeTests
         Assert.Equal(5f, range.GetValueByPosition(1.5f));
         Assert.Equal(4f, range.Lerp(1.5f));
         Assert.Equal(2f, range.EvaluateClamped(-1f));
-    }
-
-    [Fact]
-    public void GameFloatRangeBehavesLikeTheFrameworkOne()
-    {
-        var range = new global::FloatRange(2f, 4f);
-
-        Assert.True(range.Contains(4f));
-        Assert.Equal(4f, range.Clamp(5f));
-        Assert.Equal(1.5f, range.InverseLerp(5f));
-        Assert.Equal(1f, range.InverseLerpClamped(5f));
-        Assert.Equal(5f, range.Evaluate(1.5f));
-        Assert.Equal(4f, range.Lerp(1.5f));
-        Assert.InRange(range.GetRandomValue(new Random(3)), 2f, 4f);
     }
 
     [Fact]

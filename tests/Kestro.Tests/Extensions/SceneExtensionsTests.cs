@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestro.Extensions;
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 
 namespace Kestro.Tests.Extensions;
@@ -106,13 +107,29 @@ public class SceneExtensionsTests
         _ = new HeadlessHost();
         var t = new SceneObject("Obj").Transform;
 
-        global::PlacementExtensions.SetXY(t, 1f, 2f);
-        global::PlacementExtensions.AddRotationY(t, 45f);
-        global::PlacementExtensions.SetScale(t, 1f, 2f, 3f);
+        Kestro.Extensions.PlacementExtensions.SetXY(t, 1f, 2f);
+        Kestro.Extensions.PlacementExtensions.AddRotationY(t, 45f);
+        Kestro.Extensions.PlacementExtensions.SetScale(t, 1f, 2f, 3f);
 
         Assert.Equal(new Vector3(1f, 2f, 0f), t.Position);
-        Assert.Equal(45f, global::PlacementExtensions.GetRotationY(t), 1e-3f);
+        Assert.Equal(45f, Kestro.Extensions.PlacementExtensions.GetRotationY(t), 1e-3f);
         Assert.Equal(new Vector3(1f, 2f, 3f), t.LocalScale);
+    }
+
+    [Fact]
+    public void A_particle_effect_takes_its_start_colour_and_its_colour_over_lifetime_from_gradients()
+    {
+        _ = new HeadlessHost();
+        var gold = new Color(1f, 0.8f, 0f);
+        ParticleBurst effect = new SceneObject("Sparks").AddComponent<ParticleBurst>();
+        effect.SetStartColor(new Gradient((0f, gold)));
+        effect.SetColorOverLifetime(new Gradient((0f, Color.White), (1f, Color.Black)));
+        effect.Play();
+
+        Particle first = effect.Particles[0];
+        Assert.Equal(gold, first.Color);
+        Assert.Equal(gold, effect.ColorOf(first));
+        Assert.Equal(new Color(0.5f, 0.4f, 0f), effect.ColorOf(first with { Age = first.Lifetime / 2f }));
     }
 
     private sealed class Marker : Component

@@ -1,6 +1,6 @@
 using Kestro.Extensions;
 using Kestro.Formatters;
-using Utils;
+using Kestro.Utils;
 
 namespace Kestro.Tests.Formatters;
 

@@ -83,6 +83,27 @@ public class ParticleBurstTests
         Assert.Equal(plain.Particles.ToArray(), reserved.Particles.ToArray());
     }
 
+    [Fact]
+    public void Gradients_give_each_particle_its_start_colour_and_tint_it_over_its_life()
+    {
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        ParticleBurst burst = NewBurst(Vector3.Zero);
+        burst.Count = 200;
+        burst.Lifetime = 1f;
+        burst.StartColorGradient = new Gradient((0f, red), (1f, blue));
+        burst.Play();
+
+        Assert.All(burst.Particles.ToArray(), p => Assert.True(MathF.Abs(p.Color.R + p.Color.B - 1f) < 1e-5f && p.Color.G == 0f, $"{p.Color} is off the gradient"));
+        Assert.Contains(burst.Particles.ToArray(), p => p.Color.R > 0.9f);
+        Assert.Contains(burst.Particles.ToArray(), p => p.Color.B > 0.9f);
+        Assert.Equal(burst.Particles[0].Color, burst.ColorOf(burst.Particles[0]));
+
+        burst.ColorOverLifetime = new Gradient((0f, Color.White), (1f, new Color(0f, 0f, 0f, 0f)));
+        Particle half = burst.Particles[0] with { Color = Color.White, Age = 0.5f, Lifetime = 1f };
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), burst.ColorOf(half));
+    }
+
     private static ParticleBurst NewBurst(Vector3 at)
     {
         var obj = new SceneObject("burst");

@@ -1,4 +1,5 @@
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 
@@ -78,6 +79,31 @@ public sealed class SceneLoadingTests
         Assert.NotSame(first, second);
         Assert.True(first.IsDone && first.Scene!.Name == "second", "the first operation keeps what it loaded");
         Assert.NotNull(SceneObject.Find("level"));
+    }
+
+    [Fact]
+    public void A_failing_update_is_logged_and_the_frames_go_on_but_a_scene_that_cannot_be_built_ends_the_run()
+    {
+        SceneManager.Register(2, "faulty", _ => new SceneObject("faulty").AddComponent<FailingUpdate>());
+        SceneManager.Register(3, "broken", _ => throw new InvalidOperationException("no track\nfor the level"));
+        using var log = new LogCapture();
+        SceneManager.Load("faulty");
+
+        host.Step(3);
+        Assert.Equal(3, log.Messages(LogLevel.Error).Count());
+        Assert.False(Application.QuitRequested);
+        Assert.Null(Application.Failure);
+
+        SceneManager.LoadAsync("broken");
+        Assert.True(host.RunUntil(() => Application.QuitRequested, SceneManager.AsyncLoadFrames + 1));
+        SceneBuildException failure = Application.Failure!;
+        Assert.Equal("broken", failure.SceneName);
+        Assert.IsType<InvalidOperationException>(failure.InnerException);
+        Assert.Equal("the scene 'broken' could not be built: InvalidOperationException: no track for the level", failure.Message);
+
+        // A new host of the same world starts a new run.
+        _ = new HeadlessHost(world: host.World);
+        Assert.Null(Application.Failure);
     }
 
     [Fact]
@@ -168,6 +194,11 @@ public sealed class SceneLoadingTests
         }
 
         protected internal override void OnPauseChanged(bool paused) => order?.Add(number);
+    }
+
+    private sealed class FailingUpdate : Behaviour
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("update failed");
     }
 
     private sealed class Tracker : Behaviour

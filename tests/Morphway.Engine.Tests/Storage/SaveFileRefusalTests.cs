@@ -29,8 +29,12 @@ public sealed class SaveFileRefusalTests : IDisposable
         { "read-only journal", "its companion" },
         { "foreign database with a pending WAL", "it holds other tables (accounts)" },
         { "foreign database with a hot journal", "it holds other tables (accounts)" },
-        { "named pipe", "it is not a regular file" },
-        { "lock file is a folder", "the lock file" },
+        { "named pipe", "it is a named pipe, not a file" },
+        { "kv without a key constraint", "its table kv is laid out otherwise than this game's save" },
+        { "kv keyed by whole numbers", "its table kv is laid out otherwise than this game's save" },
+        { "kv taking only whole-number values", "its table kv is laid out otherwise than this game's save" },
+        { "kv is a view", "its table kv is laid out otherwise than this game's save" },
+        { "damaged save", "it is damaged" },
     };
 
     [Theory]
@@ -43,6 +47,7 @@ public sealed class SaveFileRefusalTests : IDisposable
         SaveStoreException e = Assert.Throws<SaveStoreException>(() => SqliteKeyValueStore.Open(dir));
 
         Assert.StartsWith($"Cannot use the save file {SavePath}: {reason}", e.Message);
+        Assert.DoesNotContain("SQLite", e.Message);
         Assert.Equal(before, Snapshot());
     }
 
@@ -111,8 +116,28 @@ public sealed class SaveFileRefusalTests : IDisposable
                 Process.Start("mkfifo", SavePath)!.WaitForExit();
                 saveIsPipe = true;
                 break;
-            case "lock file is a folder":
-                Directory.CreateDirectory(Path.Combine(dir, SqliteKeyValueStore.LockFileName));
+            case "kv without a key constraint":
+                WriteWhileOpen(SavePath, "CREATE TABLE kv(key TEXT, kind INTEGER, value); INSERT INTO kv VALUES ('gems', 1, 3);");
+                break;
+            case "kv keyed by whole numbers":
+                WriteWhileOpen(SavePath, "CREATE TABLE kv(key INTEGER PRIMARY KEY, kind INTEGER, value);");
+                break;
+            case "kv taking only whole-number values":
+                WriteWhileOpen(SavePath, "CREATE TABLE kv(key TEXT PRIMARY KEY, kind INTEGER, value INTEGER) STRICT; INSERT INTO kv VALUES ('gems', 1, 3);");
+                break;
+            case "kv is a view":
+                WriteWhileOpen(SavePath, "CREATE VIEW kv AS SELECT 'gems' AS key, 1 AS kind, 3 AS value;");
+                break;
+            case "damaged save":
+                WriteWhileOpen(SavePath, "CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); " +
+                    "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 500) INSERT INTO kv SELECT 'key' || i, 3, hex(randomblob(50)) FROM n;");
+                using (var file = new FileStream(SavePath, FileMode.Open, FileAccess.Write))
+                {
+                    // The third page, one of the table's, overwritten.
+                    file.Position = 2 * 4096;
+                    file.Write(Enumerable.Repeat((byte)0x5A, 4096).ToArray());
+                }
+
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Morphway.Engine.Storage;
 
@@ -207,6 +208,37 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.Contains("another running copy", e.Message);
         Assert.Equal(5, first.GetInt("gems"));
+    }
+
+    [Fact]
+    public void The_open_save_holds_its_lock_on_the_file_beside_the_lock_sqlite_keeps_and_releases_both_when_closed()
+    {
+        string path = Path.Combine(dir, SqliteKeyValueStore.FileName);
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(dir))
+        {
+            store.SetInt("gems", 5);
+
+            // SQLite keeps a shared lock on a database in WAL mode while it is open: none of the open's checks closed
+            // a descriptor of the file after SQLite had opened it, which would have dropped that lock.
+            Assert.Equal(["FLOCK WRITE", "POSIX READ"], LocksOn(path));
+        }
+
+        Assert.Empty(LocksOn(path));
+        Assert.Equal([SqliteKeyValueStore.FileName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
+    /// <summary>The kinds of lock this process holds on the file, as the system lists them.</summary>
+    private static List<string> LocksOn(string path)
+    {
+        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true })!;
+        string inode = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return File.ReadAllLines("/proc/locks")
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(f => f[4] == Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) && f[5].EndsWith(":" + inode, StringComparison.Ordinal))
+            .Select(f => f[1] + " " + f[3])
+            .Order(StringComparer.Ordinal)
+            .ToList();
     }
 
     private static byte[] ForeignDatabase()

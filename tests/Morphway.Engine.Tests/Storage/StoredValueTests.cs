@@ -53,7 +53,7 @@ public sealed class StoredValueTests : IDisposable
             SaveStoreException e = Assert.Throws<SaveStoreException>(() => SqliteKeyValueStore.Open(dir));
             Assert.Equal($"Cannot use the save file {path}: {outcome["refused: ".Length..]}", e.Message);
             Assert.Equal(before, File.ReadAllBytes(path));
-            Assert.False(File.Exists(Path.Combine(dir, SqliteKeyValueStore.LockFileName)));
+            Assert.Equal([SqliteKeyValueStore.FileName], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName));
             return;
         }
 

@@ -20,9 +20,7 @@ public sealed class ChestRoomAllocationTests
         Assert.True(s.View.IsChestRoomActive);
 
         const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Race.Host.Step(frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => s.Race.Host.Step(frames));
 
         output.WriteLine($"{frames} idle frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
         Assert.Equal(0, allocated);

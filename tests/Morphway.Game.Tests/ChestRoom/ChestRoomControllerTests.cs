@@ -10,6 +10,20 @@ namespace Morphway.Game.Tests.ChestRoom;
 public sealed class ChestRoomControllerTests
 {
     [Fact]
+    public void A_model_copies_the_visit_count_of_another_and_starts_it_at_0_without_one()
+    {
+        var finished = new ChestRoomModel();
+        finished.IncreaseIteration();
+        finished.IncreaseIteration();
+        var model = new ChestRoomModel { KeysBalance = 2 };
+
+        model.CopyFrom(finished);
+        Assert.Equal((2, 2), (model.Iteration, model.KeysBalance));
+        model.CopyFrom(null);
+        Assert.Equal(0, model.Iteration);
+    }
+
+    [Fact]
     public void The_first_visits_best_prize_is_the_opening_named_by_the_first_win_index_whichever_chest_is_tapped()
     {
         ChestRoomShellSession s = ChestRoomShellSession.Start(ChestRoomShellSession.Settings(firstWin: 3));

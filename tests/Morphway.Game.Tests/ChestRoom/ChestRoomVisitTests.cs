@@ -1,5 +1,7 @@
 using Morphway.Engine.Randomness;
 using Morphway.Game.ChestRoom;
+using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.ChestRoom;
 using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.ChestRoom;
@@ -130,7 +132,7 @@ public sealed class ChestRoomVisitTests
 
         if (doubled)
         {
-            s.WatchVideo(s.View._claimXButton!);
+            s.Tap(s.View._claimXButton!);
             s.View.Collect2XRewardedAdButton();
         }
         else
@@ -155,21 +157,76 @@ public sealed class ChestRoomVisitTests
         Assert.Equal(250 + s.Prize(chests[0]).Amount + s.Prize(chests[1]).Amount, s.View.TotalPriceToGive());
     }
 
-    [Fact]
-    public void A_video_that_is_not_watched_to_the_end_gives_no_keys_and_a_watched_one_does()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_more_keys_or_on_the_doubled_claim_grants_at_once_without_a_video(bool claimTwice)
+    {
+        ChestRoomSession s = ChestRoomSession.Open([ChestRoomSession.Day(bestStage: 2, freeKeys: false, min: 35, max: 40)], new FakeChestRoomHats(null), bestPrizeGems: 20);
+        int gemsBefore = s.Gems;
+        s.OpenStage();
+        Assert.True(s.IsShown(s.View._moreKeysButton));
+        s.Tap(s.View._moreKeysButton!);
+        Assert.Equal((3, 1), (s.View.KeyCount, s.View.SequenceNumber));
+
+        if (claimTwice)
+        {
+            s.OpenStage();
+            s.TakeMoreKeys();
+            s.OpenStage();
+            Assert.True(s.IsShown(s.View._claimXButton));
+            s.Tap(s.View._claimXButton!);
+            Assert.Equal(gemsBefore + (2 * 300), s.Gems);
+            Assert.Equal(1, s.StoredChestDay);
+        }
+
+        Assert.Empty(s.Videos.Placements);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_button_made_unusable_is_ready_again_within_a_second_of_game_time(bool claimTwice)
     {
         ChestRoomSession s = ChestRoomSession.Open([ChestRoomSession.Day(bestStage: 2, freeKeys: false)], new FakeChestRoomHats(1));
         s.OpenStage();
-        s.Tap(s.View._moreKeysButton!);
-        Assert.Equal(["ChestRoomMoreKeys"], s.Videos.Placements);
-        s.Videos.Complete(watched: false);
-        s.Race.Host.Step();
-        Assert.Equal(0, s.View.KeyCount);
-        Assert.Equal(0, s.View.SequenceNumber);
+        if (claimTwice)
+        {
+            s.TakeMoreKeys();
+            s.OpenStage();
+            s.TakeMoreKeys();
+            s.OpenStage();
+        }
 
-        s.Race.Run(6f);
-        s.WatchVideo(s.View._moreKeysButton!);
-        Assert.Equal(3, s.View.KeyCount);
-        Assert.Equal(1, s.View.SequenceNumber);
+        CtaButton button = claimTwice ? s.View._claimXButton! : s.View._moreKeysButton!;
+        Assert.True(s.IsShown(button));
+        s.Race.Host.Step();
+        button.IsInteractable = false;
+        button.SetAdsState(CtaButtonAdState.Loading);
+
+        s.Race.Run(1.05f);
+
+        Assert.True(button.IsInteractable);
+        Assert.True(button.VideoIcon!.SceneObject.ActiveSelf);
+        Assert.False(button.SpinnerTransform!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_room_takes_its_keys_and_its_motion_from_its_settings()
+    {
+        ChestRoomSettings settings = ChestRoomShellSession.Settings(keysForOpenRoom: 2, keysFromRewardedVideo: 3, raysSpeedA: 90f, raysSpeedB: 0f);
+        ChestRoomSession s = ChestRoomSession.Open([ChestRoomSession.Day(bestStage: 0, freeKeys: true)], new FakeChestRoomHats(5), settings: settings);
+        Assert.Equal(2, s.View.KeyCount);
+        System.Numerics.Quaternion before = s.View._raysTransformA!.LocalRotation;
+
+        s.Race.Run(1f);
+
+        float turned = 2f * MathF.Acos(Math.Clamp(System.Numerics.Quaternion.Dot(before, s.View._raysTransformA!.LocalRotation), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 80f, 100f);
+        int[] first = s.OpenStage();
+        Assert.Equal(2, first.Length);
+        Assert.True(s.ShowsBestPrize(first[1]), "the best prize is the last key of its stage");
+        s.TakeMoreKeys();
+        Assert.Equal(3, s.OpenStage().Length);
     }
 }

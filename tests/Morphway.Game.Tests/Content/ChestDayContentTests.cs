@@ -7,10 +7,10 @@ public sealed class ChestDayContentTests
 {
     public static TheoryData<Action<JsonNode>, string> BrokenDays => new()
     {
-        { n => n["days"]![1]!["showBestPrizeIndex"] = 3, "content/chest-days.json: days[1].showBestPrizeIndex: 3 is outside 0 to 2" },
+        { n => n["days"]![1]!["showBestPrizeIndex"] = 3, "content/chest-days.json: days[1].showBestPrizeIndex: 3 is outside the playable range 0 to 2" },
         { n => n["days"]![2]!["bestPriceID"] = 40, "content/chest-days.json: days[2].bestPriceID: 40 is outside 0 to 17" },
         { n => n["days"]![0]!["maxReward"] = 10, "content/chest-days.json: days[0].maxReward: 10 must be greater than minReward (10)" },
-        { n => n["days"]![0]!["minReward"] = -5, "content/chest-days.json: days[0].minReward: -5 must not be negative" },
+        { n => n["days"]![0]!["minReward"] = -5, "content/chest-days.json: days[0].minReward: -5 is outside the playable range 0 to 1000000" },
         { n => n["days"]![3]!.AsObject().Remove("freeKeys"), "content/chest-days.json: days[3].freeKeys: missing" },
         { n => n["days"] = new JsonArray(n["days"]![0]!.DeepClone()), "content/chest-days.json: days: needs a day for each of the 5 chest-room levels, found 1" },
         { n => n["bestPrizeGems"] = 0, "content/chest-days.json: bestPrizeGems: 0 must be greater than 0" },

@@ -17,17 +17,19 @@ internal sealed class ContentFixture : IDisposable
 
     public ContentPaths Paths { get; }
 
+    public string PathOf(string relativeFile) => Path.Combine(Paths.Root, relativeFile);
+
     public void Edit(string relativeFile, Action<JsonNode> edit)
     {
-        var file = Path.Combine(Paths.Root, relativeFile);
+        var file = PathOf(relativeFile);
         var node = JsonNode.Parse(File.ReadAllText(file))!;
         edit(node);
         File.WriteAllText(file, node.ToJsonString());
     }
 
-    public void Write(string relativeFile, string text) => File.WriteAllText(Path.Combine(Paths.Root, relativeFile), text);
+    public void Write(string relativeFile, string text) => File.WriteAllText(PathOf(relativeFile), text);
 
-    public void Delete(string relativeFile) => File.Delete(Path.Combine(Paths.Root, relativeFile));
+    public void Delete(string relativeFile) => File.Delete(PathOf(relativeFile));
 
     /// <summary>Loads the fixture and returns the message of the load error.</summary>
     public string LoadError() => Assert.Throws<ContentException>(() => ContentLoader.LoadAll(Paths)).Message;

@@ -51,7 +51,7 @@ public class ContentLoaderTests
         { "settings.json", n => n["legalNoticeAddress"] = "javascript:alert(1)",
             "content/settings.json: legalNoticeAddress: \"javascript:alert(1)\" is not an http or https address" },
         { "settings.json", n => n["legalNoticeAddress"] = "file:///etc/passwd", "content/settings.json: legalNoticeAddress: " },
-        { "daily-reward.json", n => n["rowCount"] = 6, "content/daily-reward.json: rowCount: 6 is outside 3 to 5" },
+        { "daily-reward.json", n => n["rowCount"] = 6, "content/daily-reward.json: rowCount: 6 is outside the playable range 3 to 5" },
         { "daily-reward.json", n => n["rewardDatas"] = new JsonArray(), "content/daily-reward.json: rewardDatas: must not be empty" },
         { "daily-reward.json", n => n["rewardDatas"]![3]!["bestPrizeIndex"] = 40, "content/daily-reward.json: rewardDatas[3].bestPrizeIndex: 40 is outside 0 to " },
         { "daily-reward.json", n => n["rewardDatas"]![3]!["moneyAmount"] = 20, "content/daily-reward.json: rewardDatas[3].moneyAmount: a hat day gives no gems" },
@@ -66,7 +66,7 @@ public class ContentLoaderTests
         { "levels/level-05.json", n => n["city"]!["depthY"] = -10, "content/levels/level-05.json: city.depthY: must keep the tallest building below the track" },
         { "skins.json", n => n["bundles"]![1]!["items"]![2]!["hat"] = 40, "content/skins.json: bundles[1].items[2].hat: 40 is not a hat of hats.json (0 to " },
         { "skins.json", n => n["bundles"]![0]!["rarity"] = "Rare", "content/skins.json: bundles[0].rarity: \"Rare\" is not a skin rarity (Common, Premium)" },
-        { "skins.json", n => n["hairStyles"]!.AsArray().RemoveAt(3), "content/skins.json: hairStyles: needs one entry per hair style (4), found 3" },
+        { "skins.json", n => n["hairStyles"]!.AsArray().RemoveAt(3), "content/skins.json: hairStyles: needs exactly 4 entries, found 3" },
         { "skins.json", n => n["bundles"]![0]!["items"] = new JsonArray(), "content/skins.json: bundles[0].items: " },
     };
 

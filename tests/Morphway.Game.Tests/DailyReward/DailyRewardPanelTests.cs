@@ -129,7 +129,7 @@ public sealed class DailyRewardPanelTests
     }
 
     [Fact]
-    public void Claiming_a_gem_day_pays_at_once_and_its_gems_fly_to_the_counter_with_their_sound()
+    public void Claiming_a_gem_day_pays_at_once_and_its_gems_fly_to_the_counter_with_their_sound_the_counter_counting_up_as_they_land()
     {
         RaceSession s = Start();
         DailyRewardManager manager = Open(s);
@@ -145,12 +145,23 @@ public sealed class DailyRewardPanelTests
         Assert.Equal(madeWithScene, Enumerable.Range(0, manager.fxLayer.Transform.ChildCount).Select(manager.fxLayer.Transform.GetChild));
         Assert.All(madeWithScene, g => Assert.True(g.SceneObject.ActiveSelf));
         Assert.Equal(gems, s.Store.GetInt(GameManager.GemsKey));
-        Assert.Equal(gems.ToString(CultureInfo.InvariantCulture), manager.moneyText!.Content);
+        Assert.Equal("0", manager.moneyText!.Content);
         Assert.Equal(day.holder.ChildCount, manager.GemsInFlight);
         Assert.False(MarkShown(s));
         Assert.Null(day.button);
         Assert.Equal([2, 0, 0], States(manager)[..3]);
-        s.Await(() => manager.GemsInFlight == 0, 2f, "every gem reached the counter");
+        var shown = new List<int>();
+        s.Await(
+            () =>
+            {
+                shown.Add(int.Parse(manager.moneyText.Content, CultureInfo.InvariantCulture));
+                return manager.GemsInFlight == 0;
+            },
+            2f,
+            "every gem reached the counter");
+        Assert.Equal(gems.ToString(CultureInfo.InvariantCulture), manager.moneyText.Content);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() > 2, "the counter counts up in steps as the gems land");
         Assert.Equal(0, manager.fxLayer!.Transform.ChildCount);
         Assert.Equal(day.holder.ChildCount, sound.Played.Count(p => p.Clip == RaceSounds.Coin.Value));
 
@@ -266,14 +277,16 @@ public sealed class DailyRewardPanelTests
         DailyRewardManager manager = Open(s);
         s.Run(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            // Read as the bot reads it every frame it waits for the tile's wobble.
-            Assert.NotNull(manager.ClaimableTile);
-            s.Host.Step();
-        }
+            for (int frame = 0; frame < 120; frame++)
+            {
+                // Read as the bot reads it every frame it waits for the tile's wobble.
+                Assert.NotNull(manager.ClaimableTile);
+                s.Host.Step();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -39,9 +39,7 @@ public sealed class BrickAllocationTests
         // The next level's meshes are made on a worker meanwhile; the play measured here must not share a lock with it.
         LevelPreparation.Wait();
         frames = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(s, body, stack, container, colour, MeasuredRounds, ref frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => Play(s, body, stack, container, colour, MeasuredRounds, ref frames));
 
         output.WriteLine($"{MeasuredRounds} pickups and placements over {frames} frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
         Assert.Equal(0, allocated);
@@ -67,9 +65,7 @@ public sealed class BrickAllocationTests
         Engine.Rendering.Color colour = s.ColorOf(s.PlayerObject.GetComponent<PlayerScript>()!.playerColorIndex);
         s.Race.Host.Step(10);
         LevelPreparation.Wait();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(s, body, stack, container, colour, 1, ref frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => Play(s, body, stack, container, colour, 1, ref frames));
 
         Assert.Equal(0, allocated);
     }

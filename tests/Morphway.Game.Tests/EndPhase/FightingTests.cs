@@ -60,6 +60,25 @@ public sealed class FightingTests
     }
 
     [Fact]
+    public void A_punch_and_the_rivals_knock_down_allocate_nothing_once_the_first_one_has_run()
+    {
+        EndPhaseSession s = EndPhaseSession.Start(withRivals: true);
+        SceneObject rival = StillRival(s, 0);
+        PlayerFighter fighter = s.PlayerObject.GetComponent<PlayerFighter>()!;
+        Touch(s, rival);
+        s.Run(2.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Touch(s, rival);
+        s.Run(2.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, fighter.PunchCount);
+        Assert.Equal(0, allocated);
+        Assert.True(fighter.CanPunch, "the cooldown did not end");
+    }
+
+    [Fact]
     public void Touching_a_rival_before_the_finish_line_does_nothing()
     {
         RaceSession race = RaceSession.Start();

@@ -22,9 +22,7 @@ public sealed class RivalAllocationTests
         LevelPreparation.Wait();
 
         int placedBefore = rival.totalBrickCount + rival.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Run(6f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => s.Run(6f));
 
         output.WriteLine($"6 s of two rivals at work: {allocated} bytes");
         Assert.True(rival.totalBrickCount + rival.Count > placedBefore, "the rival took no brick while measured");
@@ -42,9 +40,7 @@ public sealed class RivalAllocationTests
         StackManager rival = s.StackOf(s.Rival(1));
         s.Race.Host.Step(2);
         LevelPreparation.Wait();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Run(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => s.Run(2f));
 
         Assert.True(rival.totalBrickCount + rival.Count > 0, "the rival took no brick while measured");
         Assert.Equal(0, allocated);

@@ -12,7 +12,7 @@ public sealed class FirstTimeHelpTests
 {
     private static ShapeHint ShapeHintOf(RaceSession s) => s.Ui.SceneObject.GetComponent<ShapeHint>()!;
 
-    private static BrickHint BrickHintOf(RaceSession s) => s.Ui.SceneObject.GetComponent<BrickHint>()!;
+    private static EndPhaseLessons LessonsOf(RaceSession s) => s.Ui.SceneObject.GetComponent<EndPhaseLessons>()!;
 
     private static PLAYERANSWER FirstWall(RaceSession s) => (PLAYERANSWER)(int)s.Level.currentLevel!.record!.Obstacles[0].Letter;
 
@@ -62,16 +62,15 @@ public sealed class FirstTimeHelpTests
         EndPhaseSession e = EndPhaseSession.Start();
         RaceSession s = e.Race;
         e.Run(0.1f);
-        BrickHint hint = BrickHintOf(s);
-        Assert.True(hint.IsShowing);
+        EndPhaseLessons hint = LessonsOf(s);
+        Assert.Equal(EndPhaseLesson.Bricks, hint.Showing);
         Assert.True(hint.panel!.ActiveInHierarchy);
         Assert.True(hint.arrow!.SceneObject.ActiveInHierarchy, "the arrow points at a brick of the player's colour");
-        Assert.Equal(1, s.Store.GetInt(BrickHint.ShownKey));
+        Assert.Equal(1, s.Store.GetInt(EndPhaseLessons.KeyOf(EndPhaseLesson.Bricks)));
 
         e.GiveBricks(e.PlayerObject, hint.enoughBricks);
         e.Run(0.1f);
-        Assert.False(hint.IsShowing);
-        Assert.False(hint.panel.ActiveInHierarchy);
+        Assert.NotEqual(EndPhaseLesson.Bricks, hint.Showing);
 
         Restart(s);
         s.Run(0.3f);
@@ -82,8 +81,7 @@ public sealed class FirstTimeHelpTests
         follower.FollowSpeed = 8f;
         s.Await(() => s.Player.GetComponent<MoveScript>()!.Enabled, 3f, "the player is in the end phase again");
         s.Run(0.5f);
-        Assert.False(BrickHintOf(s).IsShowing);
-        Assert.False(BrickHintOf(s).panel!.ActiveInHierarchy);
+        Assert.NotEqual(EndPhaseLesson.Bricks, LessonsOf(s).Showing);
     }
 
     [Fact]

@@ -47,9 +47,7 @@ public sealed class RepeatedActionAllocationTests
         action.Act();
         action.Ready(first: false);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        action.Act();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(action.Act);
 
         output.WriteLine($"{name}: {allocated} bytes the second time");
         action.CheckDone();

@@ -59,13 +59,15 @@ public sealed class SpeedUpgradeTests
         string gems = ui.gemText.Content;
         string price = ui.speedCostText!.Content;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            ui.UpdateGemUI();
-        }
+            for (int i = 0; i < 10; i++)
+            {
+                ui.UpdateGemUI();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Same(gems, ui.gemText.Content);
         Assert.Same(price, ui.speedCostText.Content);
         Assert.Equal(("5000", "1000"), (gems, price));

@@ -63,7 +63,7 @@ public sealed class KeptRacerFiguresTests
         World.Current.PersistentScene.Roots.Concat(World.Current.ActiveScene.Roots)
             .SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).Single();
 
-    /// <summary>The renderers of the current level's scenery and road pieces.</summary>
+    /// <summary>The renderers of the current level's look pieces (road, scenery and edges in rows).</summary>
     private static List<MeshRenderer> Pieces() =>
         PieceHolders().SelectMany(h => Enumerable.Range(0, h.ChildCount).Select(i => h.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!)).ToList();
 
@@ -71,7 +71,6 @@ public sealed class KeptRacerFiguresTests
     {
         Transform track = LevelManager.instance!.currentLevel!.level!.Transform;
         yield return track.Find("Scenery")!;
-        yield return track.Find("Road")!;
     }
 
     private static List<string> TrackLook() => PieceHolders().SelectMany(h => SceneFingerprint.Of(h.SceneObject)).ToList();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Morphway.Engine.Audio;
 using Morphway.Engine.Tests;
+using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Tests.Support;
@@ -103,19 +104,22 @@ public sealed class LevelEndMultiplierTests
     [InlineData(MultiplierZone.Yellow, 3)]
     [InlineData(MultiplierZone.Orange, 4)]
     [InlineData(MultiplierZone.Red, 5)]
-    public void The_big_claim_pays_the_reward_times_the_zone_under_the_arrow_and_moves_on_two_seconds_later(MultiplierZone zone, int factor)
+    public void The_big_claim_pays_the_reward_times_the_zone_under_the_arrow_stops_the_arrow_there_and_moves_on_two_seconds_later(MultiplierZone zone, int factor)
     {
         WinScreenSession s = Start(Level);
         s.Run(0.3f);
         s.AwaitZone(zone);
-        Assert.Equal($"Claim {LevelEndMultiplier.ScoreShow(Reward * factor, CultureInfo.CurrentCulture)}", s.Multiplier.adClaimButtonText!.Content);
+        string label = $"Claim {LevelEndMultiplier.ScoreShow(Reward * factor, CultureInfo.CurrentCulture)}";
+        Assert.Equal(label, s.Multiplier.adClaimButtonText!.Content);
         int before = s.Gems;
 
         s.Tap(s.Multiplier.adClaimButton!);
+        System.Numerics.Quaternion stoppedAt = s.Arrow.Transform.LocalRotation;
 
         Assert.Equal(before + (Reward * factor), s.Gems);
         Assert.Equal(s.Gems, s.Race.Store.GetInt(GameManager.GemsKey, 0));
         Assert.InRange(s.SecondsUntilMovedOn(), 1.95f, 2.1f);
+        Assert.Equal((zone, label, stoppedAt), (s.Multiplier.CurrentZone, s.Multiplier.adClaimButtonText.Content, s.Arrow.Transform.LocalRotation));
     }
 
     [Fact]
@@ -166,15 +170,28 @@ public sealed class LevelEndMultiplierTests
     }
 
     [Fact]
-    public void Claimed_gems_fly_to_the_counter_with_a_coin_sound_each()
+    public void Claimed_gems_fly_to_the_counter_with_a_coin_sound_each_and_the_counter_counts_up_as_they_land()
     {
         WinScreenSession s = Start(Level);
         GemFlight flight = s.Multiplier.gemFlight!;
         int sounds = audio.Played.Count;
+        int before = s.Gems;
+        Text counter = UIManager.instance!.gemText!;
 
         s.Tap(s.Multiplier.adClaimButton!);
-        s.Run(GemFlight.FlightSeconds + (GemFlight.StaggerSeconds * GemFlight.GemCount) + 0.1f);
+        int after = s.Gems;
+        Assert.True(after > before, "the claim pays at once");
+        var shown = new List<int> { int.Parse(counter.Content, CultureInfo.InvariantCulture) };
+        for (int frame = 0; frame < (GemFlight.FlightSeconds + (GemFlight.StaggerSeconds * GemFlight.GemCount) + 0.1f) * 60f; frame++)
+        {
+            s.Race.Host.Step();
+            shown.Add(int.Parse(counter.Content, CultureInfo.InvariantCulture));
+        }
 
+        Assert.Equal(before, shown[0]);
+        Assert.Equal(after, shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() > 2, "the counter counts up in steps as the gems land");
         Assert.Equal(GemFlight.GemCount, flight.Landed);
         Assert.Equal(GemFlight.GemCount, audio.Played.Skip(sounds).Count(p => p.Clip == RaceSounds.Coin.Value));
         Assert.True(UIManager.instance!.gems!.ActiveInHierarchy);
@@ -187,14 +204,14 @@ public sealed class LevelEndMultiplierTests
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds + MultiplierSweep.RoundTripSeconds);
         int frames = (int)(2 * MultiplierSweep.RoundTripSeconds / s.Race.Host.DeltaTime);
         var zones = new bool[4];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            s.Race.Host.Step();
-            zones[(int)s.Multiplier.CurrentZone] = true;
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < frames; i++)
+            {
+                s.Race.Host.Step();
+                zones[(int)s.Multiplier.CurrentZone] = true;
+            }
+        });
         output.WriteLine($"{frames} frames of sweeping: {allocated} bytes");
         Assert.Equal(0, allocated);
         Assert.All(zones, Assert.True);

@@ -43,9 +43,7 @@ public sealed class RaceAllocationTests
 
         frames = 0;
         int gemsBefore = GameManager.instance!.currentGems;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(s, gems, ref gem, MeasuredRounds, ref frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => Play(s, gems, ref gem, MeasuredRounds, ref frames));
 
         output.WriteLine($"{MeasuredRounds} rounds over {frames} frames: {allocated / (double)frames:F1} bytes per frame ({allocated} in all)");
         Assert.Equal(0, allocated);
@@ -62,12 +60,14 @@ public sealed class RaceAllocationTests
         RaceSession s = RaceSession.Start();
         EnemyStateMachine rival = s.Rival(1);
         Step(s, SettleFrames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rival.TransitionToLetter(rival.letters[(int)rival.data!.targetShapesList[0].targetsList[0].playeranswer]);
-        Step(s, 40);
-        rival.TransitionToHuman();
-        Step(s, 40);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        ShapeMorph letter = rival.letters[(int)rival.data!.targetShapesList[0].targetsList[0].playeranswer]!;
+        long allocated = ThreadAllocations.During(() =>
+        {
+            rival.TransitionToLetter(letter);
+            Step(s, 40);
+            rival.TransitionToHuman();
+            Step(s, 40);
+        });
 
         Assert.True(rival.cachedAnswer == PLAYERANSWER.Type_Human, "the rival did not turn human");
         Assert.Equal(0, allocated);
@@ -91,14 +91,14 @@ public sealed class RaceAllocationTests
         }
 
         int gemsBefore = GameManager.instance!.currentGems;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (GemCollect g in gems)
+        long allocated = ThreadAllocations.During(() =>
         {
-            g.CollectGem();
-            Step(s, 2);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (GemCollect g in gems)
+            {
+                g.CollectGem();
+                Step(s, 2);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal((gemsBefore + gems.Length).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Content);

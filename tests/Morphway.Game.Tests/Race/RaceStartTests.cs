@@ -75,7 +75,7 @@ public sealed class RaceStartTests
     }
 
     [Fact]
-    public void A_start_handler_left_behind_by_an_earlier_scene_does_not_keep_that_scene_in_memory()
+    public void Reloading_the_scene_lets_the_earlier_screen_go_from_memory()
     {
         RaceSession s = RaceSession.Start();
         WeakReference prompt = PromptOfThisScene();
@@ -98,7 +98,7 @@ public sealed class RaceStartTests
     private static WeakReference PromptOfThisScene() => new(UIManager.instance!.tapToStart);
 
     [Fact]
-    public void Three_scene_reloads_leave_four_start_handlers_of_which_three_do_nothing()
+    public void Three_scene_reloads_leave_the_one_start_handler_of_the_screen_shown_and_a_tap_starts_the_race()
     {
         RaceSession s = RaceSession.Start();
         int first = InputManager.InitialClickCount;
@@ -112,7 +112,7 @@ public sealed class RaceStartTests
             s.Run(0.1f);
         }
 
-        Assert.Equal(first + 3, InputManager.InitialClickCount);
+        Assert.Equal(first, InputManager.InitialClickCount);
         Assert.Equal(links, InputManager.ClickedCount);
         using var log = new Engine.Logging.LogCapture();
         s.TapToStart();

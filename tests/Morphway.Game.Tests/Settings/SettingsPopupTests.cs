@@ -63,6 +63,23 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
+    public void The_card_shows_the_game_version_in_its_corner_below_the_legal_buttons()
+    {
+        RaceSession s = RaceSession.Start();
+        SettingsPopupView popup = Open(s);
+
+        Text version = Assert.Single(popup.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == GameVersion.Current.Label());
+        UiRect label = RectTransform.Of(version.SceneObject).ScreenRect;
+        UiRect card = RectTransform.Of(version.Transform.Parent!.Parent!.SceneObject).ScreenRect;
+        UiRect privacy = RectTransform.Of(popup.gdprButton!.SceneObject).ScreenRect;
+        UiRect terms = RectTransform.Of(popup.gdprButton2!.SceneObject).ScreenRect;
+
+        Assert.True(label.XMin >= card.XMin && label.XMax <= card.XMax && label.YMax <= card.YMax, $"{label} lies outside the card {card}");
+        Assert.True(label.YMin >= Math.Max(privacy.YMax, terms.YMax), $"{label} overlaps the legal buttons");
+        Assert.True(label.XMax > terms.XMax - (terms.Width / 2f), "the label is not in the right corner");
+    }
+
+    [Fact]
     public void Tapping_the_sound_switch_twice_stores_1_then_0_and_mutes_then_unmutes()
     {
         RaceSession s = RaceSession.Start();
@@ -156,6 +173,27 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
+    public void Taps_on_every_button_act_through_their_handlers_and_raise_none_of_the_popup_s_click_signals()
+    {
+        PlatformServices.Browser = new RecordingBrowser();
+        RaceSession s = RaceSession.Start();
+        SettingsPopupView popup = Open(s);
+        var raised = new List<string>();
+        popup.CloseClicked.AddListener(() => raised.Add("close"));
+        popup.SoundClicked.AddListener(() => raised.Add("sound"));
+        popup.VibroClicked.AddListener(() => raised.Add("vibro"));
+        popup.GdprClicked.AddListener(() => raised.Add("gdpr"));
+
+        s.Tap(popup.soundButton!);
+        s.Tap(popup.vibroButton!);
+        s.Tap(popup.gdprButton!);
+        s.Tap(popup.closeButton!);
+
+        Assert.Equal((1, 1), (popup.soundIndex, popup.vibroIndex));
+        Assert.Empty(raised);
+    }
+
+    [Fact]
     public void Escape_pauses_in_the_settings_popup_and_closes_it_again()
     {
         RaceSession s = RaceSession.Start();
@@ -169,6 +207,22 @@ public sealed class SettingsPopupTests
         s.Host.TapKey(Key.Escape);
         s.Run(0.5f);
 
+        Assert.False(Popup(s).SceneObject.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void Escape_on_a_result_screen_opens_nothing_over_its_buttons()
+    {
+        RaceSession s = RaceSession.Start();
+        s.Run(0.3f);
+        s.Ui.OnLevelFailed();
+        s.Run(UIManager.FailCardDelaySeconds + 0.05f);
+
+        s.Host.TapKey(Key.Escape);
+        s.Run(0.5f);
+
+        Assert.True(s.Ui.failScreen!.ActiveSelf);
         Assert.False(Popup(s).SceneObject.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
     }

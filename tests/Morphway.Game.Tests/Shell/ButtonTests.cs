@@ -96,9 +96,7 @@ public sealed class ButtonTests
         }
 
         PressAndRelease();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PressAndRelease();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(PressAndRelease);
 
         Assert.Equal(2, clicked);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);

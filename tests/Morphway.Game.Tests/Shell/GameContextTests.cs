@@ -11,7 +11,8 @@ using Morphway.Game.Shell.Context;
 using Morphway.Game.Shell.Multipliers;
 using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
-using Morphway.Game.Shell.Rewards;
+using Morphway.Game.Shell.ChestRoom;
+using Morphway.Engine.Logging;
 using Morphway.Game.Shell.Storage;
 using Morphway.Game.Tests.Support;
 
@@ -30,14 +31,23 @@ public sealed class GameContextTests
         Assert.Same(GameScenes.Content.CtaButton, context.Container.GetInstance<CtaButtonSettings>());
         Assert.Same(context.Popups, context.Container.GetInstance<IPopupsManager>());
         Assert.IsType<PlatformRewardedVideoService>(context.Container.GetInstance<IRewardedVideoService>());
-        Assert.Single(context.RootController!.Children.OfType<RewardsController>());
         Assert.Equal(2.2f, context.Container.GetInstance<MultiplierService>().GetMaxTargetMultiplier());
+    }
+
+    [Fact]
+    public void The_start_makes_the_chest_room_controller_alone_and_a_call_to_action_controller_per_request()
+    {
+        GameContext context = Start(Shipped());
+
+        Assert.IsType<ChestRoomController>(Assert.Single(context.RootController!.Children));
+        Assert.NotSame(context.Container.GetInstance<CtaButtonController>([new CtaButton(), RewardedVideoTrigger.ChestRoomMoreKeys]),
+            context.Container.GetInstance<CtaButtonController>([new CtaButton(), RewardedVideoTrigger.ChestRoomMoreKeys]));
     }
 
     [Fact]
     public void Player_state_and_game_model_are_one_object()
     {
-        GameContext context = Start(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        GameContext context = Start(Shipped());
 
         var model = context.Container.GetInstance<GameModel>();
         var state = context.Container.GetInstance<PlayerStateData>();
@@ -50,7 +60,7 @@ public sealed class GameContextTests
     public void The_buttons_in_the_context_s_hierarchy_are_bound_as_one_list_inactive_ones_included()
     {
         TestWorld.Fresh();
-        GameContext context = Add(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        GameContext context = Add(Shipped());
         var shown = new SceneObject("Claim", context.Transform).AddComponent<SimpleButton>();
         var hidden = new SceneObject("More keys", context.Transform).AddComponent<CtaButton>();
         hidden.SceneObject.SetActive(false);
@@ -65,7 +75,7 @@ public sealed class GameContextTests
     public void The_bound_buttons_are_those_a_walk_finds_in_its_order_however_they_were_made_moved_or_removed()
     {
         TestWorld.Fresh();
-        GameContext context = Add(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        GameContext context = Add(Shipped());
         var panel = new SceneObject("Panel", context.Transform);
         var late = new SceneObject("Made first, last in the panel", panel.Transform).AddComponent<SimpleButton>();
         var nested = new SceneObject("Row", panel.Transform);
@@ -90,8 +100,9 @@ public sealed class GameContextTests
     }
 
     [Fact]
-    public void Over_level_changes_the_race_screen_s_context_binds_the_buttons_and_chest_room_view_of_its_hierarchy()
+    public void Over_level_changes_the_race_screen_s_context_binds_the_buttons_and_chest_room_view_of_its_hierarchy_and_loads_no_player_state()
     {
+        using var log = new LogCapture();
         RaceSession s = RaceSession.Start(RaceSession.ClaimedToday);
         for (int level = 0; level < 3; level++)
         {
@@ -109,39 +120,42 @@ public sealed class GameContextTests
             s.Await(() => LevelManager.instance != old && LevelManager.instance, 2f, "the scene is loaded again");
             s.Host.Step();
         }
+
+        Assert.DoesNotContain("Load player state...", log.Messages(LogLevel.Info));
     }
 
     [Fact]
     public void A_second_initialisation_is_refused()
     {
-        GameContext context = Start(ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        GameContext context = Start(Shipped());
 
         Exception refused = Assert.ThrowsAny<Exception>(context.Initialize);
         Assert.Equal("Context already initialized!", refused.Message);
     }
 
     [Fact]
-    public void The_model_starts_from_the_stored_player_state()
+    public void The_model_keeps_the_record_s_defaults_whatever_is_stored()
     {
         var store = new InMemoryKeyValueStore();
-        store.SetString(PlayerStateData.PlayerStateKey, "{\"_levelNumber\":4,\"GemsBalance\":90,\"PowerLevel\":10}");
-        GameContext context = Start(store, ShellSettings.Upgrades(), ShellSettings.CtaButton());
+        const string stored = "{\"_levelNumber\":4,\"GemsBalance\":90,\"PowerLevel\":10}";
+        store.SetString(PlayerStateData.PlayerStateKey, stored);
+        GameContext context = Start(store, Shipped());
 
         GameModel model = context.Container.GetInstance<GameModel>();
-        Assert.Equal(4, model.LevelNumber);
-        Assert.Equal(4.0f, context.Container.GetInstance<MultiplierService>().GetMaxTargetMultiplier());
-        model.IncreaseLevelNumber();
-        Assert.Equal(90, StorageUtil.LoadData<PlayerStateData>(PlayerStateData.PlayerStateKey)!.GemsBalance);
+        Assert.Equal((0, 0L, 1), (model.LevelNumber, model.GemsBalance, model.PowerLevel));
+        Assert.Equal(2.2f, context.Container.GetInstance<MultiplierService>().GetMaxTargetMultiplier());
+        Assert.Equal(stored, store.GetString(PlayerStateData.PlayerStateKey));
     }
 
     [Fact]
-    public void An_empty_settings_container_initialises_and_the_first_service_that_needs_an_asset_fails()
+    public void An_empty_settings_container_is_no_error_until_the_start_makes_the_chest_room_controller_that_needs_its_asset()
     {
-        GameContext context = Start();
+        TestWorld.Fresh();
+        GameContext context = Add();
 
-        Assert.True(context.IsInitialized);
-        var missing = Assert.Throws<KestroException>(() => context.Container.GetInstance<MultiplierService>());
-        Assert.Contains(typeof(UpgradesSettings).FullName!, missing.Message);
+        var missing = Assert.Throws<KestroException>(context.Initialize);
+        Assert.Contains(typeof(ChestRoomSettings).FullName!, missing.Message);
+        Assert.False(context.IsInitialized);
     }
 
     [Fact]
@@ -154,6 +168,9 @@ public sealed class GameContextTests
         Assert.Equal($"[MvcContainer] Service with type {typeof(UpgradesSettings)} is already binded.", twice.Message);
         Assert.False(context.IsInitialized);
     }
+
+    /// <summary>The settings assets the game ships, one of each kind the shell's services need.</summary>
+    private static object[] Shipped() => [ShellSettings.Upgrades(), ShellSettings.CtaButton(), GameScenes.Content.Skins, GameScenes.Content.ChestRoom];
 
     private static GameContext Start(params object[] settings) => Start(new InMemoryKeyValueStore(), settings);
 

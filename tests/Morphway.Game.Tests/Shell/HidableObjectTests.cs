@@ -158,9 +158,7 @@ public sealed class HidableObjectTests
         }
 
         ShowAndHide();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ShowAndHide();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(ShowAndHide);
 
         Assert.Equal((2, 2, false), (shown, hidden, panel.SceneObject.ActiveSelf));
         Assert.Equal(0, allocated);

@@ -44,9 +44,7 @@ public sealed class PopupAllocationTests
 
     private long Measure(RaceSession s)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.Step(Frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => s.Host.Step(Frames));
         output.WriteLine($"{Frames} frames: {allocated} bytes");
         return allocated;
     }

@@ -41,9 +41,7 @@ public sealed class ShellAllocationTests
 
         // Warm-up covers a readiness check, so the measured frames include checks too.
         s.Host.Step(400);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.Step(Frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => s.Host.Step(Frames));
 
         _output.WriteLine($"{Frames} frames with the root context and {buttons.Count} waiting buttons: {allocated} bytes");
         Assert.Equal(0, allocated);

@@ -1,7 +1,10 @@
 using Morphway.Engine.Input;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Randomness;
+using Morphway.Engine.Rendering;
 using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
+using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Shop;
 using Morphway.Game.Shop.Data;
@@ -42,19 +45,38 @@ public sealed class HatShopScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 1)]
+    [InlineData(16, 2)]
+    public void The_shop_opened_on_the_sub_page_of_the_worn_hat_wears_that_sub_page_s_own_tint(int hat, int subPage)
+    {
+        ShopSession s = ShopSession.Start(level: 20, seed: store => OwnedHats.SeedWorn(store, hat)).Open();
+        s.Race.Run(0.5f);
+
+        SubPageData shown = s.Page.subPages[subPage].subPageData!;
+        Assert.Equal(subPage, s.Page.ActiveSubPageIndex);
+        Assert.Equal((shown.pageColor, shown.bacgroundPageColor), (s.Page.image!.Color, s.Shop.backGround!.Color));
+    }
+
     [Fact]
-    public void Buying_with_exactly_the_price_leaves_no_gems_and_too_few_gems_buy_nothing()
+    public void Buying_with_exactly_the_price_leaves_no_gems_and_too_few_gems_buy_nothing_but_say_why()
     {
         ShopSession poor = ShopSession.Start(level: 3, gems: 89).Open();
-        Assert.False(poor.Panel.unlockRandomButton!.Interactable);
-        poor.Tap(poor.Panel.unlockRandomButton);
+        Button random = poor.Panel.unlockRandomButton!;
+        Assert.Equal(UIManager.UnaffordableTint, random.NormalColor);
+        poor.Tap(random);
+        Assert.True(poor.Panel.unlockRandomRefusal!.IsPlaying);
+        Assert.NotEqual(Color.White, poor.Panel.unlockRandomButtonText!.Color);
         poor.Race.Run(4f);
+        Assert.Equal(Color.White, poor.Panel.unlockRandomButtonText.Color);
         Assert.Equal(89, poor.Gems);
         Assert.All(poor.HatPage.subPageDatas[0].elementDatas, e => Assert.True(e.locked));
         Assert.False(poor.Shop.Purchase(90));
         Assert.Equal(89, poor.Store.GetInt(GameManager.GemsKey));
 
         ShopSession s = ShopSession.Start(level: 3, gems: 90).Open();
+        Assert.Equal(Color.White, s.Panel.unlockRandomButton!.NormalColor);
         s.Tap(s.Panel.unlockRandomButton!);
         s.WaitForUnlock();
         Assert.Equal(0, s.Gems);
@@ -254,6 +276,7 @@ public sealed class HatShopScreenTests
     public void A_chosen_hat_is_worn_in_the_next_race_and_after_a_restart()
     {
         ShopSession s = ShopSession.Start(level: 3, gems: 90).Open();
+        Assert.Equal(Color.White, s.Panel.unlockRandomButton!.NormalColor);
         s.Tap(s.Panel.unlockRandomButton!);
         s.WaitForUnlock();
         int bought = s.Skins.equippedItem;

@@ -21,7 +21,7 @@ public sealed class ShopCatalogueTests
         { n => n["pages"]![0]!["subPages"]![0]!["unlockOrder"] = new JsonArray(0, 1, 2, 3, 4, 6),
             $"content/shop.json: {Sub0}.unlockOrder[5]: 6 is outside 0 to 5" },
         { n => n["pages"]![0]!["subPages"]![0]!["elements"]![3]!["adCount"] = 4,
-            $"content/shop.json: {Sub0}.elements[3].adCount: 4 is outside 1 to 3" },
+            $"content/shop.json: {Sub0}.elements[3].adCount: 4 is outside the playable range 0 to 3" },
         { n => n["pages"]![0]!["subPages"]![0]!["elements"]![0]!["adCount"] = 2,
             $"content/shop.json: {Sub0}.elements[0].adCount: 2 must be 0 for an element not earned with videos" },
         { n => n["unlockOnLevel"]![3] = 19, "content/shop.json: unlockOnLevel[3]: 19 is outside 0 to 18 (the hats on the hat page)" },

@@ -45,9 +45,7 @@ public sealed class ShopPlayTests
         s.Race.Run(1f);
         const int frames = 240;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Race.Host.Step(frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.During(() => s.Race.Host.Step(frames));
 
         output.WriteLine($"{allocated} bytes over {frames} frames with the shop open");
         Assert.Equal(0, allocated);

@@ -6,6 +6,7 @@ using Morphway.Engine.UI;
 using Morphway.Game.ChestRoom;
 using Morphway.Game.Race;
 using Morphway.Game.Shell.Buttons;
+using Morphway.Game.Shell.ChestRoom;
 
 namespace Morphway.Game.Tests.Support;
 
@@ -20,7 +21,7 @@ internal sealed class ChestRoomSession
 
     public RaceSession Race { get; }
 
-    /// <summary>The platform's rewarded videos, finished by the test.</summary>
+    /// <summary>The platform's rewarded videos: the chest room asks for none.</summary>
     public RecordingRewardedVideo Videos { get; }
 
     public ChestRoomPopUpManager Manager => ChestRoomPopUpManager.Instance!;
@@ -34,10 +35,11 @@ internal sealed class ChestRoomSession
     public int? StoredChestDay => Store.HasKey(ChestRoomPopUpManager.ChestDayKey) ? Store.GetInt(ChestRoomPopUpManager.ChestDayKey) : null;
 
     /// <summary>
-    /// Starts the race scene over a save seeded by <paramref name="seed"/>, puts <paramref name="days"/> and
-    /// <paramref name="hats"/> (when given) in place of the shipped chest-day table and the hat shop, and opens the room.
+    /// Starts the race scene over a save seeded by <paramref name="seed"/>, puts <paramref name="days"/>,
+    /// <paramref name="hats"/> and <paramref name="settings"/> (when given) in place of the shipped chest-day table,
+    /// the hat shop and the room's settings, and opens the room.
     /// </summary>
-    public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1, Action? beforeShow = null, InMemoryKeyValueStore? store = null)
+    public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1, Action? beforeShow = null, InMemoryKeyValueStore? store = null, ChestRoomSettings? settings = null)
     {
         var videos = new RecordingRewardedVideo();
         RaceSession race = RaceSession.Start(seed, store: store, beforeLoad: () => PlatformServices.RewardedVideo = videos);
@@ -51,6 +53,11 @@ internal sealed class ChestRoomSession
         if (hats is not null)
         {
             session.View.hats = hats;
+        }
+
+        if (settings is not null)
+        {
+            session.View.settings = settings;
         }
 
         beforeShow?.Invoke();
@@ -86,31 +93,26 @@ internal sealed class ChestRoomSession
         throw new InvalidOperationException("every chest is open");
     }
 
-    /// <summary>Spends the three keys of a stage; returns the chests opened, in order.</summary>
-    public int[] OpenStage() => [OpenNextChest(), OpenNextChest(), OpenNextChest()];
-
-    /// <summary>Takes the next three keys: the free button when offered, else the video button.</summary>
-    public void TakeMoreKeys()
+    /// <summary>Spends every key of a stage; returns the chests opened, in order.</summary>
+    public int[] OpenStage()
     {
-        if (IsShown(View._moreKeysButtonFree))
+        var opened = new List<int>();
+        while (View.KeyCount > 0)
         {
-            Tap(View._moreKeysButtonFree!);
-            return;
+            opened.Add(OpenNextChest());
         }
 
-        Assert.True(IsShown(View._moreKeysButton), "the more-keys button should be offered");
-        WatchVideo(View._moreKeysButton!);
-        Assert.Equal(ChestRoomPopupView.KeysPerStage, View.KeyCount);
+        return opened.ToArray();
     }
 
-    /// <summary>Taps a video button and watches the video it starts to the end.</summary>
-    public void WatchVideo(CtaButton button)
+    /// <summary>Takes the next keys: the free button when offered, else the one that stands for a video, which grants them at once.</summary>
+    public void TakeMoreKeys()
     {
-        int before = Videos.Placements.Count;
-        Tap(button);
-        Assert.Equal(before + 1, Videos.Placements.Count);
-        Assert.True(Videos.Complete(watched: true));
-        Race.Host.Step();
+        CtaButton? button = IsShown(View._moreKeysButtonFree) ? View._moreKeysButtonFree : View._moreKeysButton;
+        Assert.True(IsShown(button), "more keys should be offered");
+        Tap(button!);
+        Assert.Equal(View.settings!.KeysFromRewardedVideo, View.KeyCount);
+        Assert.Empty(Videos.Placements);
     }
 
     public ChestRoomPrizeView Prize(int chest) => View._items[chest]!.Prize!;

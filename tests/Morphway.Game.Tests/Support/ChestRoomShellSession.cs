@@ -37,18 +37,18 @@ internal sealed class ChestRoomShellSession
 
     public List<ClaimRewardsData> Claims { get; } = new();
 
-    public static ChestRoomSettings Settings(int firstWin = 3, int[]? winIndices = null, int regularMin = 23, int regularMax = 23, float cooldown = 0f, float claimMultiplier = 2f, int interval = 3) => new()
+    public static ChestRoomSettings Settings(int firstWin = 3, int[]? winIndices = null, int regularMin = 23, int regularMax = 23, float cooldown = 0f, float claimMultiplier = 2f, int interval = 3, int keysForOpenRoom = 3, int keysFromRewardedVideo = 3, float raysSpeedA = 18f, float raysSpeedB = 12f) => new()
     {
         LevelsInterval = interval,
         ClaimMultiplier = claimMultiplier,
         HideDelay = 0.5f,
         ClickCooldownTime = cooldown,
-        RaysSpeedA = 18f,
-        RaysSpeedB = 12f,
+        RaysSpeedA = raysSpeedA,
+        RaysSpeedB = raysSpeedB,
         ShakeAmplitude = 7.5f,
         ShakeSpeed = 3f,
-        KeysForOpenRoom = 3,
-        KeysFromRewardedVideo = 3,
+        KeysForOpenRoom = keysForOpenRoom,
+        KeysFromRewardedVideo = keysFromRewardedVideo,
         GemsFormat = [],
         GemsRounding = [new GemRoundingRuleRecord { MinValue = 0, Divider = 5 }],
         GemsRegularPrizeRange = new GemRangeRecord { Min = regularMin, Max = regularMax },
@@ -66,14 +66,14 @@ internal sealed class ChestRoomShellSession
         var container = (SettingsContainer)shell.SceneObject.AddComponent(new SettingsContainer(
             ShellSettings.Upgrades(), ShellSettings.CtaButton(), GameScenes.Content.Skins, settings));
         var context = (GameContext)shell.SceneObject.AddComponent(new GameContext { SettingsContainer = container });
-        ChestRoomScreenBuilder.Build(shell.RectTransform, ChestRewardDatas.From(GameScenes.Content.ChestDays), hats: null);
+        ChestRoomScreenBuilder.Build(shell.RectTransform, ChestRewardDatas.From(GameScenes.Content.ChestDays), settings, hats: null);
         host.Step();
         Assert.True(context.IsInitialized);
 
         var session = new ChestRoomShellSession(host, context);
         session.Skins.Initialize(GameScenes.Content.Skins.Bundles);
         Controller root = context.RootController!;
-        session.Room = root.CreateController<ChestRoomController>();
+        session.Room = root.Children.OfType<ChestRoomController>().Single();
         session.Popup = root.CreateController<ChestRoomPopupController>();
         root.AddController(new ClaimListener { Claimed = session.Claims.Add });
         context.Popups.Register(Game.Shell.Popups.PopupType.ChestRoom, () => session.Popup);

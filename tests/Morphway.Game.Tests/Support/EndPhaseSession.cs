@@ -5,6 +5,7 @@ using Morphway.Engine.Physics;
 using Morphway.Engine.Randomness;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
+using Morphway.Engine.UI;
 using Morphway.Game.Content;
 using Morphway.Game.EndPhase;
 using Morphway.Game.Race;
@@ -141,6 +142,30 @@ internal sealed class EndPhaseSession
             StackOf(racer).Push(bricks[i]);
             bricks[i].GetComponent<Collider>()!.Enabled = false;
         }
+    }
+
+    /// <summary>
+    /// Presses the on-screen joystick with the pointer and drags it towards <paramref name="direction"/> (x right, y up,
+    /// length up to 1), holding it there until <see cref="ReleaseJoystick"/>.
+    /// </summary>
+    public void HoldJoystick(Vector2 direction)
+    {
+        FixedJoystick joystick = PlayerObject.GetComponent<MoveScript>()!.joystick!;
+        Race.Await(() => !Morphway.Game.Frontend.Loading.Instance || !Morphway.Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
+        UiRect rect = RectTransform.Of(joystick.SceneObject).ScreenRect;
+        Vector2 center = rect.Center;
+        Race.Host.PressPointer(center);
+        Race.Host.Step();
+        // Screen points count down from the top.
+        Race.Host.MovePointer(center + (new Vector2(direction.X, -direction.Y) * rect.Width * 0.5f));
+        Race.Host.Step();
+        Assert.True(Vector2.Distance(joystick.Direction, direction) < 0.1f, $"the joystick reads {joystick.Direction}, not {direction}");
+    }
+
+    public void ReleaseJoystick()
+    {
+        Race.Host.ReleasePointer();
+        Race.Host.Step();
     }
 
     public void Run(float seconds) => Race.Run(seconds);

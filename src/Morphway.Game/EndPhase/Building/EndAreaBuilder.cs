@@ -26,6 +26,7 @@ public sealed class EndAreaBuilder
     private readonly GameContent content;
     private readonly RacerBuilder figures;
     private readonly Material[] brickMaterials;
+    private readonly Color[][] burstColors;
 
     /// <summary>A builder whose podium figures come from <paramref name="figureStock"/> when given.</summary>
     public EndAreaBuilder(GameContent content, RacerFigureStock? figureStock = null)
@@ -37,6 +38,13 @@ public sealed class EndAreaBuilder
         for (int i = 0; i < colors.Count; i++)
         {
             brickMaterials[i] = new Material("Brick " + i, RacerBuilder.ToColor(colors[i]));
+        }
+
+        burstColors = new Color[colors.Count][];
+        for (int i = 0; i < colors.Count; i++)
+        {
+            Color c = brickMaterials[i].Color;
+            burstColors[i] = [c, Color.Lerp(c, Color.White, 0.5f), Color.White];
         }
     }
 
@@ -92,7 +100,6 @@ public sealed class EndAreaBuilder
     public static void PrepareMeshes(LevelRecord level)
     {
         EndAreaRecord area = level.EndArea;
-        EdgePieces(level);
         for (int f = 0; f < area.Floors.Count; f++)
         {
             FloorRecord floor = area.Floors[f];
@@ -101,13 +108,9 @@ public sealed class EndAreaBuilder
                 BrickAreaMesh(level.Index);
             }
 
-            foreach (BridgeLaneRecord lane in floor.Lanes)
-            {
-                LaneGhostsMesh(level.Index, f, lane);
-            }
+            FloorGhostsMesh(level.Index, f, floor);
         }
 
-        FinishPadMesh(level.Index, area.EndTrigger.Size);
         if (area.Keys.Count > 0)
         {
             EndPhaseArt.Key();
@@ -121,10 +124,9 @@ public sealed class EndAreaBuilder
 
     private static Mesh BrickAreaMesh(int levelIndex) => MeshCache.Get("brick area " + levelIndex, () => AreaPatch(BrickSpawner.DefaultGizmoSize, levelIndex));
 
-    private static Mesh LaneGhostsMesh(int levelIndex, int floor, BridgeLaneRecord lane) =>
-        MeshCache.Get($"tile outlines {levelIndex} {floor} {lane.Lane}", () => LaneGhosts(lane));
+    private static Mesh FloorGhostsMesh(int levelIndex, int floor, FloorRecord record) =>
+        MeshCache.Get($"tile outlines {levelIndex} {floor}", () => FloorGhosts(record));
 
-    private static Mesh FinishPadMesh(int levelIndex, Vector3 size) => MeshCache.Get("finish pad " + levelIndex, () => FinishPad(size));
 
     private static Mesh ShapeGateMesh(int levelIndex, float width) => MeshCache.Get("shape gate " + levelIndex, () => ShapeGateArch(width));
 
@@ -202,15 +204,18 @@ public sealed class EndAreaBuilder
             BuildLane(bridges, surface, lane, tiles);
         }
 
-        // Child 3: the see-through outlines of each lane's tiles, one mesh per lane (they never change).
+        // Child 3: the see-through outlines of the floor's tiles, one mesh for every lane (they never change).
         var outlines = new SceneObject("Tile outlines", floor.Transform);
         outlines.Transform.Position = Vector3.Zero;
-        foreach (BridgeLaneRecord lane in record.Lanes)
+        var ghostRenderer = outlines.AddComponent<MeshRenderer>();
+        ghostRenderer.Mesh = FloorGhostsMesh(levelIndex, index, record);
+        ghostRenderer.Alpha = 0.35f;
+
+        // Child 4: the bursts shown over a tile taken by another colour, one per lane.
+        var bursts = new SceneObject("Takeover bursts", floor.Transform);
+        for (int i = 0; i < record.Lanes.Count; i++)
         {
-            var ghosts = new SceneObject(LaneName(lane.Lane), outlines.Transform);
-            var ghostRenderer = ghosts.AddComponent<MeshRenderer>();
-            ghostRenderer.Mesh = LaneGhostsMesh(levelIndex, index, lane);
-            ghostRenderer.Alpha = 0.35f;
+            bridges.Transform.GetChild(i).SceneObject.GetComponent<LaneTiles>()!.burst = TakeoverBurst(bursts.Transform, record.Lanes[i].Lane);
         }
 
         return floor;
@@ -230,6 +235,9 @@ public sealed class EndAreaBuilder
     private void BuildLane(SceneObject bridges, NavigationSurface surface, BridgeLaneRecord lane, BridgeTileStock tiles)
     {
         var laneObject = new SceneObject(LaneName(lane.Lane), bridges.Transform);
+        LaneTiles counts = laneObject.AddComponent<LaneTiles>();
+        counts.Prepare(lane.Tiles.Count, lane.TileSize.X);
+        counts.burstColors = burstColors;
         Mesh built = EndPhaseArt.Tile(lane.TileSize);
         foreach (BridgeTileRecord t in lane.Tiles)
         {
@@ -240,18 +248,40 @@ public sealed class EndAreaBuilder
 
     private static string LaneName(BridgeLane lane) => LaneNames[(int)lane];
 
-    /// <summary>The lane's tile outlines in world space, farthest tile first so that they blend from back to front.</summary>
-    private static Mesh LaneGhosts(BridgeLaneRecord lane)
+    /// <summary>The burst over a tile taken by another colour: a short spray of pieces in the taker's colour.</summary>
+    private static ParticleBurst TakeoverBurst(Transform holder, BridgeLane lane)
+    {
+        ParticleBurst burst = new SceneObject(LaneName(lane), holder).AddComponent<ParticleBurst>();
+        burst.Count = LaneTiles.BurstPieces;
+        burst.MinSpeed = 2.5f;
+        burst.MaxSpeed = 5f;
+        burst.SpreadAngle = 55f;
+        burst.Lifetime = 0.6f;
+        burst.Size = 0.22f;
+
+        // Room for a few takeovers in a row, made with the level rather than at the first one.
+        burst.Reserve(LaneTiles.BurstRoom);
+        return burst;
+    }
+
+    /// <summary>
+    /// The tile outlines of the floor's lanes in world space, each lane's farthest tile first so that they blend from
+    /// back to front; the lanes lie side by side, so their order does not show.
+    /// </summary>
+    private static Mesh FloorGhosts(FloorRecord floor)
     {
         var b = new MeshBuilder();
-        var size = new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f);
-        var below = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
-        for (int i = lane.Tiles.Count - 1; i >= 0; i--)
+        foreach (BridgeLaneRecord lane in floor.Lanes)
         {
-            b.AddBox(lane.Tiles[i].Center + below, size, Color.White);
+            var size = new Vector3(lane.TileSize.X * 0.96f, lane.TileSize.Y * 0.5f, lane.TileSize.Z * 0.96f);
+            var below = new Vector3(0f, -lane.TileSize.Y * 0.25f, 0f);
+            for (int i = lane.Tiles.Count - 1; i >= 0; i--)
+            {
+                b.AddBox(lane.Tiles[i].Center + below, size, Color.White);
+            }
         }
 
-        return b.Build("lane ghosts");
+        return b.Build("tile outlines");
     }
 
     /// <summary>Height of the invisible walls that keep the player on the floors and bridges.</summary>
@@ -261,24 +291,26 @@ public sealed class EndAreaBuilder
 
     /// <summary>
     /// Walls round each floor with openings where the track and the bridges meet it, and railings along every
-    /// bridge, so that the player cannot walk off; the rivals' paths never lead there.
+    /// bridge, so that the player cannot walk off; the rivals' paths never lead there. Their look is drawn with the
+    /// track's (see <see cref="StaticLook"/>).
     /// </summary>
     private static void BuildEdges(SceneObject root, LevelRecord level)
     {
         var edges = new SceneObject("Edges", root.Transform);
         LayOutEdges(edges, null, level);
-        TrackBuilder.AddPieces(edges, EdgePieces(level));
     }
 
-    private static List<Mesh> EdgePieces(LevelRecord level)
+    /// <summary>
+    /// The end area's static look in the level's space, made anew (the track keeps it with its own): the edges' walls
+    /// and railings, and the finish pad on the floor of the end trigger.
+    /// </summary>
+    public static Mesh StaticLook(LevelRecord level)
     {
-        string key = "edges " + level.Index;
-        return MeshCache.GetPieces(key, () =>
-        {
-            var look = new MeshBuilder();
-            LayOutEdges(null, look, level);
-            return look.Build(key);
-        });
+        var look = new MeshBuilder();
+        LayOutEdges(null, look, level);
+        BoxVolume end = level.EndArea.EndTrigger;
+        look.AddMesh(FinishPad(end.Size), Matrix4x4.CreateTranslation(end.Center + new Vector3(0f, -(end.Size.Y * 0.5f) + 0.03f, 0f)));
+        return look.Build("end area " + level.Index);
     }
 
     /// <summary>The edges' walls (below <paramref name="edges"/>, when given) and their look (into <paramref name="look"/>, when given).</summary>
@@ -433,9 +465,6 @@ public sealed class EndAreaBuilder
         var end = new SceneObject("End trigger", root.Transform);
         end.Transform.Position = box.Center;
         Trigger(end, box.Size);
-        var pad = new SceneObject("Finish pad", end.Transform);
-        pad.Transform.LocalPosition = new Vector3(0f, -(box.Size.Y * 0.5f) + 0.03f, 0f);
-        pad.AddComponent<MeshRenderer>().Mesh = FinishPadMesh(level.Index, box.Size);
 
         var sits = new SceneObject?[area.Podiums.Count];
         for (int i = 0; i < area.Podiums.Count; i++)

@@ -11,8 +11,8 @@ namespace Morphway.Game.Race.Building;
 /// </summary>
 public static class MeshCache
 {
-    /// <summary>Static dressing is cut into pieces of this size on the ground, so that what lies out of view is skipped.</summary>
-    public const float ChunkSize = 32f;
+    /// <summary>Static dressing is cut into rows of this depth along the track, so that what lies behind or past the fog is skipped.</summary>
+    public const float RowDepth = 48f;
 
     private static readonly ConcurrentDictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
@@ -49,12 +49,12 @@ public static class MeshCache
         return mesh;
     }
 
-    /// <summary>The pieces of a large static mesh, cut along the ground (see <see cref="MeshChunks"/>).</summary>
-    public static List<Mesh> GetPieces(string key, Func<Mesh> build)
+    /// <summary>The pieces of large static meshes drawn with one material, cut into rows along the track (see <see cref="MeshChunks"/>).</summary>
+    public static List<Mesh> GetPieces(string key, Func<IReadOnlyList<Mesh>> build)
     {
         if (!Chunked.TryGetValue(key, out List<Mesh>? pieces))
         {
-            pieces = Chunked.GetOrAdd(key, MeshChunks.Split(build(), ChunkSize, key));
+            pieces = Chunked.GetOrAdd(key, MeshChunks.SplitRows(build(), RowDepth, key));
         }
 
         if (Ahead.Value is { } uploads)

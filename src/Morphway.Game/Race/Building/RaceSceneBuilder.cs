@@ -51,6 +51,7 @@ public sealed class RaceSceneBuilder
             hatProgressionData = new HatProgressionData { unlockOnLevel = [.. content.Shop.UnlockOnLevel] },
         });
         gm.garbage = new SceneObject("Garbage", gameObject.Transform);
+        BenchScreens.Mark(gameObject, BenchScreens.Race);
 
         // Every gem's burst moves here when it is picked up.
         int mostGems = 0;
@@ -128,7 +129,7 @@ public sealed class RaceSceneBuilder
         KeptScreens.Take(
             screen,
             content,
-            () => ChestRoomScreenBuilder.Build(screen, ChestRewardDatas.From(content.ChestDays), hats, covered),
+            () => ChestRoomScreenBuilder.Build(screen, ChestRewardDatas.From(content.ChestDays), content.ChestRoom, hats, covered),
             room => room.Renew(hats, covered));
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 45f;

@@ -4,6 +4,7 @@ using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Game.City;
 using Morphway.Game.Content;
+using Morphway.Game.EndPhase.Building;
 using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race.Building;
@@ -83,8 +84,7 @@ public sealed class TrackBuilder
         }
 
         var scenery = new SceneObject("Scenery", track.Transform);
-        AddPieces(scenery, SceneryPieces(path, level), Pieces);
-        AddPieces(generator.SceneObject, RoadPieces(generator, level), Pieces);
+        AddPieces(scenery, LookPieces(path, generator, level), Pieces);
     }
 
     /// <summary>
@@ -94,8 +94,7 @@ public sealed class TrackBuilder
     /// </summary>
     public void PrepareMeshes(LevelRecord level, SplinePath path, PathMeshGenerator generator)
     {
-        SceneryPieces(path, level);
-        RoadPieces(generator, level);
+        LookPieces(path, generator, level);
         PrepareWalls(level);
     }
 
@@ -124,39 +123,42 @@ public sealed class TrackBuilder
         return (path, generator);
     }
 
-    private static List<Mesh> SceneryPieces(SplinePath path, LevelRecord level)
+    /// <summary>
+    /// The level's static look in rows along the track: its road, its scenery and the end area's edges and finish pad, all drawn
+    /// with one material, so that what is in view together is one draw per row.
+    /// </summary>
+    private static List<Mesh> LookPieces(SplinePath path, PathMeshGenerator generator, LevelRecord level)
     {
-        string key = "scenery " + level.Index;
-        return MeshCache.GetPieces(key, () =>
-        {
-            var decor = new MeshBuilder();
-
-            // A level with a city has its streets far below in place of the ground.
-            float groundY = level.City?.DepthY ?? GroundHeight;
-            Scenery.AddRoadside(decor, path, level, groundY);
-            if (level.City is null)
-            {
-                Scenery.AddGround(decor, level);
-            }
-            else
-            {
-                Scenery.AddStreets(decor, level, groundY);
-            }
-
-            Scenery.AddEndArea(decor, level, groundY);
-            float width = level.Track.Width;
-            foreach (ObstacleRecord record in level.Obstacles)
-            {
-                Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
-            }
-
-            Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
-            return decor.Build(key);
-        });
+        string key = "track look " + level.Index;
+        return MeshCache.GetPieces(key, () => [RoadMesh(generator, level), SceneryMesh(path, level), EndAreaBuilder.StaticLook(level)]);
     }
 
-    private static List<Mesh> RoadPieces(PathMeshGenerator generator, LevelRecord level) =>
-        MeshCache.GetPieces("road " + level.Index, () => RoadMesh(generator, level));
+    private static Mesh SceneryMesh(SplinePath path, LevelRecord level)
+    {
+        var decor = new MeshBuilder();
+
+        // A level with a city has its streets far below in place of the ground.
+        float groundY = level.City?.DepthY ?? GroundHeight;
+        Scenery.AddRoadside(decor, path, level, groundY);
+        if (level.City is null)
+        {
+            Scenery.AddGround(decor, level);
+        }
+        else
+        {
+            Scenery.AddStreets(decor, level, groundY);
+        }
+
+        Scenery.AddEndArea(decor, level, groundY);
+        float width = level.Track.Width;
+        foreach (ObstacleRecord record in level.Obstacles)
+        {
+            Scenery.AddActivatorMark(decor, path.Evaluate(record.Activator.Position), width);
+        }
+
+        Scenery.AddFinish(decor, path.Evaluate(level.FinishLine.Position), width);
+        return decor.Build("scenery " + level.Index);
+    }
 
     private static Mesh SwitchPanelMesh(float width) =>
         MeshCache.Get("switch panel " + width, () => MeshBuilder.Box(new Vector3(width, Scenery.ArchHeight, 0.06f), Palette.SwitchPanel));

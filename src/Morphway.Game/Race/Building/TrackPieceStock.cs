@@ -4,7 +4,7 @@ using Morphway.Game.Frontend;
 
 namespace Morphway.Game.Race.Building;
 
-/// <summary>The renderers of a track's mesh pieces (scenery and road), kept from one level to the next and given the next level's pieces.</summary>
+/// <summary>The renderers of a track's look pieces (road, scenery and edges in rows), kept from one level to the next and given the next level's pieces.</summary>
 public sealed class TrackPieceStock : KeptPartStock<MeshRenderer>
 {
     public static TrackPieceStock Create() => Create<TrackPieceStock>("Track piece stock");

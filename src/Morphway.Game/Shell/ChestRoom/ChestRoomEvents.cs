@@ -1,4 +1,5 @@
 using Kestro.Essence;
+using Morphway.Game.Shell.Events;
 
 namespace Morphway.Game.Shell.ChestRoom;
 
@@ -12,4 +13,7 @@ public static class ChestRoomEvents
     public static readonly KestroEvent BestPrizeCollected = new();
     public static readonly KestroEvent MoreKeysReceived = new();
     public static readonly KestroEvent PrizeMultiplied = new();
+
+    /// <summary>The prizes of a visit, claimed at once; nothing raises it, the claim goes through <see cref="RewardsEvents.Claim"/>.</summary>
+    public static readonly KestroEvent<ClaimRewardsData[]> ClaimPrizes = new();
 }

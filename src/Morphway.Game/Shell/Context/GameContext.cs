@@ -8,15 +8,16 @@ using Morphway.Game.Shell.CallToAction;
 using Morphway.Game.Shell.Multipliers;
 using Morphway.Game.Shell.Model;
 using Morphway.Game.Shell.Popups;
-using Morphway.Game.Shell.Rewards;
 using Morphway.Game.Shell.Skins;
 
 namespace Morphway.Game.Shell.Context;
 
 /// <summary>
 /// The application shell's root context, on the race screen of the game scene. On its first frame it binds the
-/// settings assets of its <see cref="SettingsContainer"/>, the player model, the shell's services and controllers,
-/// then creates the controllers bound as lazy singletons.
+/// settings assets of its <see cref="SettingsContainer"/>, the player model, the multiplier service, the buttons
+/// of its hierarchy, the call-to-action controller, the skin catalogue and the chest room, in that order, then
+/// creates the controllers bound as lazy singletons: the chest-room controller. Nothing in the race raises the
+/// events or calls the services these bindings serve, so the path stays idle.
 /// </summary>
 public sealed class GameContext : ContextBase
 {
@@ -31,11 +32,10 @@ public sealed class GameContext : ContextBase
         GameTime.TargetFrameRate = 60;
         BindSettings();
         BindModel();
-        BindSkins();
         BindServices();
         BindCanvasControllers();
         BindInfra();
-        BindRewards();
+        BindSkinShopFeature();
         BindChestRoomFeature();
     }
 
@@ -54,24 +54,12 @@ public sealed class GameContext : ContextBase
         }
     }
 
-    // One model object answers to both contracts; it starts from the record stored by an earlier scene, so that
-    // a later save keeps what was stored before.
+    // One model object answers to both contracts. It keeps the record's defaults: the race keeps its progress
+    // under keys of its own, and nothing stores the record.
     private void BindModel()
     {
         Bind<GameModel>();
-        GameModel model = Container.GetInstance<GameModel>();
-        BindInstance<PlayerStateData, GameModel>(model);
-        model.LoadPlayerState();
-    }
-
-    // The skin catalogue is built from its settings asset as it is bound, so the chest room's prize path finds its items.
-    private void BindSkins()
-    {
-        Bind<SkinShopModel>();
-        if (Container.HasBindingInfo(typeof(SkinShopSettings)))
-        {
-            Container.GetInstance<SkinShopModel>().Initialize(Container.GetInstance<SkinShopSettings>().Bundles);
-        }
+        BindInstance<PlayerStateData, GameModel>(Container.GetInstance<GameModel>());
     }
 
     private void BindServices() => Bind<MultiplierService>();
@@ -80,17 +68,18 @@ public sealed class GameContext : ContextBase
     // their constructors fill rather than by walking the whole race screen.
     private void BindCanvasControllers() => BindInstance(ViewIndex<SimpleButton>.Under(SceneObject));
 
-    // Every request of a call-to-action controller makes a new one for the button it is given.
+    // Every request of a call-to-action controller makes a new one for the button it is given; the platform's
+    // rewarded video is bound with it, since a controller cannot be made without one.
     private void BindInfra()
     {
         BindController<CtaButtonController>().AsMultiply();
         BindInstance<IRewardedVideoService, PlatformRewardedVideoService>(new PlatformRewardedVideoService(PlatformServices.RewardedVideo));
-        BindInstance<IPopupsManager, PopupsManager>(Popups);
     }
 
-    // The chest room that players see runs itself, and only its video buttons go through the call-to-action
-    // controllers. The controller-driven visit is bound but not made at the start (nothing raises the level events
-    // that would open it), so a shell without the chest room's settings still starts.
+    private void BindSkinShopFeature() => Bind<SkinShopModel>();
+
+    // The chest-room controller is made at the start and needs a popups manager, so one is bound with it. The
+    // popup controller is never made: the room that players see runs itself.
     private void BindChestRoomFeature()
     {
         Bind<ChestRoomModel>();
@@ -99,14 +88,8 @@ public sealed class GameContext : ContextBase
         Bind<IChestRoomMultiplierProvider, ChestRoomMultiplierProvider>();
         BindInstance(ViewIndex<ChestRoomPopupView>.FirstUnder(SceneObject)
             ?? throw new InvalidOperationException($"Can't find component {typeof(ChestRoomPopupView)} in hierarchy."));
-        BindController<ChestRoomController>().NonLazy();
+        BindInstance<IPopupsManager, PopupsManager>(Popups);
+        BindController<ChestRoomController>();
         BindController<ChestRoomPopupController>().NonLazy();
-        BindController<ChestRoomVideoButtonsController>();
-    }
-
-    private void BindRewards()
-    {
-        BindInstance<IGemWallet, RaceGemWallet>(new RaceGemWallet());
-        BindController<RewardsController>();
     }
 }

@@ -3,7 +3,7 @@ using Kestro.Signals;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
-using Utils;
+using Kestro.Utils;
 
 namespace Morphway.Game.Shell.Gates;
 

@@ -19,6 +19,10 @@ public static class ShopScreenBuilder
     /// <summary>Where the preview stand stands in the world: far below the tracks, out of every race camera's sight.</summary>
     public static readonly Vector3 StandPosition = new(0f, -400f, 0f);
 
+    /// <summary>Width of the title in the middle of the top edge, and the most the gem pill at its right grows to.</summary>
+    public const float TitleWidth = 430f;
+    public const float GemPillMaxWidth = 270f;
+
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
@@ -41,6 +45,7 @@ public static class ShopScreenBuilder
         controller._image = UiKit.Image(UiKit.Rect("Page buttons", screen, Top, new Vector2(0f, -690f), new Vector2(960f, 90f)), Sprite.Rectangle, Color.Clear, raycast: false);
 
         var shopScreen = screen.SceneObject.AddComponent<ShopScreen>();
+        BenchScreens.Mark(screen.SceneObject, BenchScreens.Shop);
         shopScreen.controller = controller;
         BuildHeader(screen, controller, shopScreen);
 
@@ -61,15 +66,15 @@ public static class ShopScreenBuilder
         ShopIcons.Cross(UiKit.Face(close), 62f, Color.White);
         shopScreen.closeButton = close;
 
-        RectTransform title = UiKit.Rect("Title", screen, Top, new Vector2(0f, -62f), new Vector2(470f, 116f));
+        RectTransform title = UiKit.Rect("Title", screen, Top, new Vector2(0f, -62f), new Vector2(TitleWidth, 116f));
         UiKit.Image(title, Sprite.Rounded(60f), ShopTemplates.Ink.WithAlpha(0.85f), raycast: false);
         UiKit.Label("Title text", title, "HAT SHOP", 70f, Color.White);
 
         Image gems = UiKit.Panel("Gems", screen, new Vector2(1f, 1f), new Vector2(-40f, -68f), new Vector2(250f, 100f), ShopTemplates.Ink.WithAlpha(0.85f), 50f);
         gems.RaycastTarget = false;
-        UiKit.GemIcon(gems.RectTransform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 52f);
-        RectTransform count = UiKit.Rect("Count", gems.RectTransform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(150f, 100f));
-        controller.gemTextInShop = UiKit.Label("Gem text", count, "0", 58f, Color.White, UiAlignment.MiddleRight);
+        Image gem = UiKit.GemIcon(gems.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, 52f);
+        controller.gemTextInShop = UiKit.Label("Gem text", gems.RectTransform, "0", 58f, Color.White);
+        UiKit.IconAndNumber(gems.RectTransform, gem.RectTransform, 68f, controller.gemTextInShop, GemPillMaxWidth);
     }
 
     /// <summary>A turning podium with a copy of the runner on it, and the camera that frames it in the screen's top part.</summary>

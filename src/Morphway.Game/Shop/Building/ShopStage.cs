@@ -47,6 +47,9 @@ public sealed class ShopStage : Behaviour
             }
         }
 
+        // The screen outlives its scene; a camera left on the list would keep that scene in memory.
+        allCameras.Clear();
+
         HideMenuBehind();
         MirrorHat();
     }

@@ -159,9 +159,13 @@ public sealed class ShopTemplates
         UiKit.Label("Title", UiKit.Rect("Title", face, Top, new Vector2(0f, -12f), new Vector2(600f, 90f)), "UNLOCK RANDOM", 58f, Color.White);
         RectTransform price = UiKit.Rect("Price", face, Bottom, new Vector2(0f, 18f), new Vector2(250f, 70f));
         UiKit.Image(price, Sprite.Rounded(35f), new Color(0f, 0.2f, 0.05f, 0.28f), raycast: false);
-        UiKit.GemIcon(price, new Vector2(0f, 0.5f), new Vector2(46f, 0f), 38f);
-        panel.unlockRandomButtonText = UiKit.Label("Amount", UiKit.Rect("Amount", price, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(160f, 70f)), "0", 52f, Color.White, UiAlignment.MiddleRight);
+        Image gem = UiKit.GemIcon(price, new Vector2(0.5f, 0.5f), Vector2.Zero, 38f);
+        panel.unlockRandomButtonText = UiKit.Label("Amount", price, "0", 52f, Color.White);
+        UiKit.IconAndNumber(price, gem.RectTransform, 50f, panel.unlockRandomButtonText, padding: 22f);
         panel.unlockRandomButton = random;
+        panel.unlockRandomRefusal = random.SceneObject.AddComponent<RefusalShake>();
+        panel.unlockRandomRefusal.face = face;
+        panel.unlockRandomRefusal.price = panel.unlockRandomButtonText;
 
         Button free = UiKit.Button("Free unlock", rect, Center, new Vector2(320f, 0f), new Vector2(340f, 190f), Violet, 56f);
         RectTransform freeFace = UiKit.Face(free);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
@@ -23,6 +24,9 @@ public sealed class ButtonPanel : Behaviour
     public Button? unlockRandomAdButton;
     public Button? unlockRandomButton;
     public Text? unlockRandomButtonText;
+
+    /// <summary>Says why a tap on unlock-random with too few gems buys nothing.</summary>
+    public RefusalShake? unlockRandomRefusal;
     public Image? noButtons;
     public ShopPage? shopPage;
     public ShopController? ShopController;
@@ -156,7 +160,11 @@ public sealed class ButtonPanel : Behaviour
         int gems = GameManager.instance ? GameManager.instance!.currentGems : 0;
         if (unlockRandomButton)
         {
-            unlockRandomButton!.Interactable = found && gems >= _cost;
+            // Too few gems still take the tap, to say why; the button is drawn dimmed meanwhile.
+            Color tint = gems >= _cost ? Color.White : UIManager.UnaffordableTint;
+            unlockRandomButton!.Interactable = found;
+            unlockRandomButton.NormalColor = tint;
+            unlockRandomButton.PressedColor = tint * 0.8f;
         }
 
         if (unlockRandomAdButton)
@@ -181,6 +189,7 @@ public sealed class ButtonPanel : Behaviour
         using SaveTransaction save = SaveStore.Begin();
         if (!ShopController!.Purchase(_cost))
         {
+            unlockRandomRefusal?.Play();
             save.Complete();
             return;
         }

@@ -38,8 +38,9 @@ public sealed class SubPage : Behaviour
     private readonly List<Element> _elementScripts = new();
     private readonly List<Element> candidates = new();
     private WaitForSeconds? _selectBetweenTime;
-    private WaitForSeconds? popBetween;
     private Action? pageSelect;
+    private PagePop? pagePop;
+    private Routine popping;
     private Element? pendingTarget;
     private HighlightRun? highlightRun;
 
@@ -58,6 +59,7 @@ public sealed class SubPage : Behaviour
 
         // The unlock-random highlight is made with the page, not at the player's first unlock.
         highlightRun ??= new HighlightRun(this);
+        pagePop ??= new PagePop(this);
         _selectBetweenTime ??= new WaitForSeconds(HighlightSeconds);
         pageSelect ??= PageSelect;
     }
@@ -163,9 +165,10 @@ public sealed class SubPage : Behaviour
 
     public void PageSelect()
     {
-        if (gameoObjectEnabled)
+        if (gameoObjectEnabled && pagePop is not null)
         {
-            StartRoutine(PageSelectScaleAnim(PopBetweenSeconds, PopSeconds));
+            StopRoutine(popping);
+            popping = StartRoutine(pagePop.Renew());
         }
     }
 
@@ -178,35 +181,6 @@ public sealed class SubPage : Behaviour
         {
             // The highlight stops with the panel; the item it was running towards is paid for and handed out now.
             Finish(pendingTarget);
-        }
-    }
-
-    private IEnumerator PageSelectScaleAnim(float wBetweenTime, float scaleTime)
-    {
-        foreach (Element element in _elementScripts)
-        {
-            StartRoutine(ScaleAnim(element.Transform, scaleTime));
-            popBetween ??= new WaitForSeconds(wBetweenTime);
-            yield return popBetween;
-        }
-    }
-
-    /// <summary>Grows a tile to 110 % over two thirds of <paramref name="scaleTime"/> and back over the last third.</summary>
-    private static IEnumerator ScaleAnim(Transform target, float scaleTime)
-    {
-        var big = new Vector3(1.1f);
-        for (int phase = 0; phase < 2; phase++)
-        {
-            Vector3 from = phase == 0 ? Vector3.One : big;
-            Vector3 to = phase == 0 ? big : Vector3.One;
-            float seconds = phase == 0 ? scaleTime * 2f / 3f : scaleTime / 3f;
-            float fraction = 0f;
-            while (fraction < 1f)
-            {
-                fraction = Math.Clamp(fraction + (GameTime.DeltaTime / seconds), 0f, 1f);
-                target.LocalScale = Vector3.Lerp(from, to, fraction);
-                yield return null;
-            }
         }
     }
 
@@ -278,6 +252,60 @@ public sealed class SubPage : Behaviour
         UnlockRunning = false;
         ShopFeedback.Reward();
         shopPage!.UnlockRandomEnded();
+    }
+
+    /// <summary>
+    /// The pop that runs over the page's tiles when it is selected, renewed for the next selection instead of made
+    /// again: tile by tile, <see cref="PopBetweenSeconds"/> apart, each grows to 110 % over two thirds of
+    /// <see cref="PopSeconds"/> and shrinks back over the last third.
+    /// </summary>
+    private sealed class PagePop(SubPage page) : IEnumerator
+    {
+        private const float GrowSeconds = PopSeconds * 2f / 3f;
+        private const float ShrinkSeconds = PopSeconds / 3f;
+        private float elapsed;
+
+        public object? Current => null;
+
+        /// <summary>Starts over, with every tile at its own size (a pop cut short by this one leaves none grown).</summary>
+        public PagePop Renew()
+        {
+            elapsed = 0f;
+            foreach (Element element in page._elementScripts)
+            {
+                element.Transform.LocalScale = Vector3.One;
+            }
+
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            elapsed += GameTime.DeltaTime;
+            List<Element> elements = page._elementScripts;
+            bool running = false;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                float local = elapsed - (i * PopBetweenSeconds);
+                if (local <= 0f)
+                {
+                    running = true;
+                    continue;
+                }
+
+                float scale = local < GrowSeconds
+                    ? 1f + (0.1f * (local / GrowSeconds))
+                    : 1.1f - (0.1f * Math.Clamp((local - GrowSeconds) / ShrinkSeconds, 0f, 1f));
+                running |= local < GrowSeconds + ShrinkSeconds;
+                elements[i].Transform.LocalScale = new Vector3(scale);
+            }
+
+            return running;
+        }
+
+        public void Reset()
+        {
+        }
     }
 
     /// <summary>The steps of one unlock-random highlight, renewed for the next unlock instead of made again.</summary>

@@ -13,7 +13,7 @@ public sealed class MeshCacheTests
     public void Making_ahead_offers_every_mesh_it_gets_even_from_the_tasks_it_starts_and_kept_ones_too()
     {
         Mesh kept = MeshCache.Get(key + " kept", Box);
-        List<Mesh> pieces = MeshCache.GetPieces(key + " pieces", Box);
+        List<Mesh> pieces = MeshCache.GetPieces(key + " pieces", () => [Box()]);
         Assert.DoesNotContain(kept, Taken());
 
         var made = new Mesh[4];
@@ -21,7 +21,7 @@ public sealed class MeshCacheTests
         {
             Parallel.For(0, made.Length, i => made[i] = MeshCache.Get($"{key} {i}", Box));
             MeshCache.Get(key + " kept", Box);
-            MeshCache.GetPieces(key + " pieces", Box);
+            MeshCache.GetPieces(key + " pieces", () => [Box()]);
         });
 
         List<Mesh> offered = Taken();

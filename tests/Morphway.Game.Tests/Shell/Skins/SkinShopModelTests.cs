@@ -136,7 +136,7 @@ public sealed class SkinShopModelTests
     }
 
     [Fact]
-    public void The_root_context_of_the_race_screen_binds_the_catalogue_built_from_the_shipped_settings()
+    public void The_root_context_of_the_race_screen_binds_one_catalogue_left_unbuilt_and_the_shipped_settings_it_is_built_from()
     {
         RaceSession s = RaceSession.Start();
         GameContext context = s.Ui.SceneObject.GetComponent<GameContext>()!;
@@ -144,6 +144,9 @@ public sealed class SkinShopModelTests
         SkinShopModel model = context.Container.GetInstance<SkinShopModel>();
         Assert.Same(model, context.Container.GetInstance<SkinShopModel>());
         Assert.Same(GameScenes.Content.Skins, context.Container.GetInstance<SkinShopSettings>());
+        Assert.EndsWith("The skin catalogue is not initialized.", Fails(() => model.GetSkinsCount(Hat)));
+
+        model.Initialize(GameScenes.Content.Skins.Bundles);
         int hats = GameScenes.Content.Skins.Bundles.Sum(b => b.Items.Count);
         Assert.Equal(hats, model.GetSkinsCount(Hat));
         Assert.All(model.GetSkinsData(Hat), skin => Assert.Equal(SkinState.Locked, skin.State));

@@ -1,3 +1,5 @@
+namespace Kestro.Extensions;
+
 /// <summary>Float and integer draws from a seeded generator.</summary>
 public static class RandomExtensions
 {
