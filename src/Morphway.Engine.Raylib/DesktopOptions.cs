@@ -1,3 +1,5 @@
+using Morphway.Engine.Scene;
+
 namespace Morphway.Engine.Raylib;
 
 /// <summary>How the desktop window runs: size (portrait 540 x 960 by default), fullscreen, frames to run (0 until closed), a screenshot of the last frame and bench timing.</summary>
@@ -24,6 +26,9 @@ public sealed record DesktopOptions
     /// the run first, without a window ever showing.
     /// </summary>
     public Task? Loading { get; init; }
+
+    /// <summary>The world the window shows; a new one when null.</summary>
+    public World? World { get; init; }
 
     /// <summary>
     /// With <see cref="Bench"/>: true once the game's menu is up. The end of the first frame after which it holds is

@@ -261,16 +261,16 @@ internal sealed unsafe class GpuMeshCache
         var gpu = new RlMesh { VertexCount = n, TriangleCount = mesh.TriangleCount };
         gpu.Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
         gpu.Normals = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
-        Vector3[] positions = mesh.PositionArray;
-        Vector3[] normals = mesh.NormalArray;
+        ReadOnlySpan<Vector3> positions = mesh.PositionData;
+        ReadOnlySpan<Vector3> normals = mesh.NormalData;
         for (int i = 0; i < n; i++)
         {
             ((Vector3*)gpu.Vertices)[i] = positions[i];
             ((Vector3*)gpu.Normals)[i] = normals[i];
         }
 
-        Color[]? colors = mesh.ColorArray;
-        if (colors is not null)
+        ReadOnlySpan<Color> colors = mesh.ColorData;
+        if (!colors.IsEmpty)
         {
             gpu.Colors = (byte*)MemAlloc((uint)(n * 4));
             for (int i = 0; i < n; i++)
@@ -282,7 +282,7 @@ internal sealed unsafe class GpuMeshCache
             }
         }
 
-        int[] indices = mesh.IndexArray;
+        ReadOnlySpan<int> indices = mesh.IndexData;
         gpu.Indices = (ushort*)MemAlloc((uint)(indices.Length * sizeof(ushort)));
         for (int i = 0; i < indices.Length; i++)
         {

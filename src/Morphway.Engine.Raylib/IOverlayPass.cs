@@ -1,3 +1,5 @@
+using Morphway.Engine.UI;
+
 namespace Morphway.Engine.Raylib;
 
 /// <summary>
@@ -13,6 +15,9 @@ public interface IOverlayPass
     }
 
     void Load();
+
+    /// <summary>Metrics of the font the overlay draws text with, once loaded; null to keep the approximate ones.</summary>
+    IFontMetrics? Fonts => null;
 
     void Draw();
 

@@ -51,8 +51,8 @@ internal sealed unsafe class MergedDraw
             Part part = parts[p];
             EngineMesh mesh = part.Mesh;
             int n = mesh.VertexCount;
-            Vector3[] source = mesh.PositionArray;
-            Vector3[] sourceNormals = mesh.NormalArray;
+            ReadOnlySpan<Vector3> source = mesh.PositionData;
+            ReadOnlySpan<Vector3> sourceNormals = mesh.NormalData;
             float weight = part.Renderer.MorphWeight;
             if (mesh.HasBlendShape && weight > 0f)
             {
@@ -68,12 +68,12 @@ internal sealed unsafe class MergedDraw
             }
 
             Matrix4x4 normalMatrix = Matrix4x4.Invert(part.World, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : part.World;
-            Color[]? vertexColors = mesh.ColorArray;
+            ReadOnlySpan<Color> vertexColors = mesh.ColorData;
             for (int i = 0; i < n; i++, v++)
             {
                 positions[v] = Vector3.Transform(source[i], part.World);
                 normals[v] = Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], normalMatrix));
-                Color c = vertexColors is null ? part.Color : vertexColors[i] * part.Color;
+                Color c = vertexColors.IsEmpty ? part.Color : vertexColors[i] * part.Color;
                 colors[(v * 4) + 0] = Color.ToByte(c.R);
                 colors[(v * 4) + 1] = Color.ToByte(c.G);
                 colors[(v * 4) + 2] = Color.ToByte(c.B);
@@ -163,7 +163,7 @@ internal sealed unsafe class MergedDraw
         {
             layout.Add(part.Mesh);
             vertices += part.Mesh.VertexCount;
-            indices += part.Mesh.IndexArray.Length;
+            indices += part.Mesh.IndexData.Length;
         }
 
         // A group's layout changes whenever a part is culled or swapped (a runner turning into a letter): the staging
@@ -184,7 +184,7 @@ internal sealed unsafe class MergedDraw
         int k = 0;
         foreach (Part part in parts)
         {
-            foreach (int index in part.Mesh.IndexArray)
+            foreach (int index in part.Mesh.IndexData)
             {
                 gpu.Indices[k++] = (ushort)(first + index);
             }

@@ -2,16 +2,15 @@ using System.Numerics;
 using Morphway.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineInput = Morphway.Engine.Input.Input;
 using GamepadButton = Morphway.Engine.Input.GamepadButton;
 using RlPad = Raylib_cs.GamepadButton;
 
 namespace Morphway.Engine.Raylib;
 
 /// <summary>
-/// Feeds the window's input into the engine's <see cref="EngineInput"/> once per frame: the left mouse button as
-/// the pointer ("Fire1"), keys (with the key queue, so that a press and release within one frame still counts),
-/// typed characters, and the first gamepad's left stick and buttons.
+/// Feeds the window's input into a world's <see cref="InputState"/> once per frame: the left mouse button as the
+/// pointer ("Fire1"), keys (with the key queue, so that a press and release within one frame still counts), typed
+/// characters, and the first gamepad's left stick and buttons.
 /// </summary>
 internal static class RaylibInput
 {
@@ -34,13 +33,14 @@ internal static class RaylibInput
         (GamepadButton.DpadRight, RlPad.LeftFaceRight),
     };
 
-    /// <summary>Reads this frame's window input into the engine and computes its edges.</summary>
+    /// <summary>Reads this frame's raw window input into <paramref name="input"/>; the host then computes its edges.</summary>
+    /// <param name="input">The input of the world the window shows.</param>
     /// <param name="quickTaps">Presses the display reported released again since the last frame, or 0 when not counted.</param>
-    public static void Poll(int quickTaps = 0)
+    public static void Poll(InputState input, int quickTaps = 0)
     {
         Vector2 mouse = GetMousePosition();
         bool held = IsMouseButtonDown(MouseButton.Left);
-        EngineInput.SetPointer(mouse, held);
+        input.SetPointer(mouse, held);
 
         // A press already released again by the end of the frame: the window library shows no change at all, the
         // display's count does. Taken only over our focused window, as the count covers the whole display, and only
@@ -49,19 +49,19 @@ internal static class RaylibInput
         bool releasedWithinFrame = quickTaps > 0 && !seen && IsWindowFocused() && IsCursorOnScreen();
         if (!held && (IsMouseButtonPressed(MouseButton.Left) || releasedWithinFrame))
         {
-            EngineInput.TapPointer(mouse);
+            input.TapPointer(mouse);
         }
 
         for (int i = 0; i < Keys.Length; i++)
         {
-            EngineInput.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib));
+            input.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib));
         }
 
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             if (ByRaylib.TryGetValue(code, out Key key) && !IsKeyDown((KeyboardKey)code))
             {
-                EngineInput.TapKey(key);
+                input.TapKey(key);
             }
         }
 
@@ -69,13 +69,13 @@ internal static class RaylibInput
         {
             if (codepoint <= char.MaxValue)
             {
-                EngineInput.TypeCharacter((char)codepoint);
+                input.TypeCharacter((char)codepoint);
             }
             else
             {
                 string pair = char.ConvertFromUtf32(codepoint);
-                EngineInput.TypeCharacter(pair[0]);
-                EngineInput.TypeCharacter(pair[1]);
+                input.TypeCharacter(pair[0]);
+                input.TypeCharacter(pair[1]);
             }
         }
 
@@ -83,13 +83,11 @@ internal static class RaylibInput
         Vector2 stick = pad
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
-        EngineInput.SetGamepad(pad, stick);
+        input.SetGamepad(pad, stick);
         for (int i = 0; i < Pad.Length; i++)
         {
-            EngineInput.SetGamepadButton(Pad[i].Button, pad && IsGamepadButtonDown(0, Pad[i].Raylib));
+            input.SetGamepadButton(Pad[i].Button, pad && IsGamepadButtonDown(0, Pad[i].Raylib));
         }
-
-        EngineInput.NextFrame();
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()

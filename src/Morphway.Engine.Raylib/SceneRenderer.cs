@@ -106,7 +106,7 @@ internal sealed unsafe class SceneRenderer
         meshes.ReleaseDestroyedRenderers();
         meshes.BeginReadying();
         preparing.Clear();
-        foreach (MeshRenderer r in RenderRegistry.Of(world).Attached)
+        foreach (MeshRenderer r in world.Services.Rendering.Attached)
         {
             // A template's renderers are never drawn; only its copies in a scene are.
             if (r.SceneObject.Scene is not null)
@@ -188,7 +188,7 @@ internal sealed unsafe class SceneRenderer
         farShadows.Reserve();
 
         // Room for every burst of the scene throwing all its particles at once.
-        foreach (ParticleBurst burst in RenderRegistry.Of(world).Bursts)
+        foreach (ParticleBurst burst in world.Services.Rendering.Bursts)
         {
             particles.Count += burst.Count;
         }
@@ -206,16 +206,16 @@ internal sealed unsafe class SceneRenderer
         preparing.Clear();
     }
 
-    /// <summary>Uploads meshes offered ahead (<see cref="MeshWarmup"/>) for up to <paramref name="budgetTicks"/> of this frame.</summary>
-    public void UploadOffered(long budgetTicks)
+    /// <summary>Uploads meshes offered ahead (<paramref name="offered"/>) for up to <paramref name="budgetTicks"/> of this frame.</summary>
+    public void UploadOffered(MeshWarmup offered, long budgetTicks)
     {
-        if (MeshWarmup.IsEmpty)
+        if (offered.IsEmpty)
         {
             return;
         }
 
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + budgetTicks;
-        while (MeshWarmup.TryTake(out EngineMesh? mesh))
+        while (offered.TryTake(out EngineMesh? mesh))
         {
             meshes.UploadAhead(mesh);
             if (System.Diagnostics.Stopwatch.GetTimestamp() >= until)
@@ -238,7 +238,7 @@ internal sealed unsafe class SceneRenderer
             DrawSky(RenderSettings.Skybox, width, height);
         }
 
-        RenderRegistry registry = RenderRegistry.Of(world);
+        RenderRegistry registry = world.Services.Rendering;
         DirectionalLight? light = DirectionalLight.Main(world);
         for (int i = 0; i < cameras.Count; i++)
         {

@@ -69,6 +69,9 @@ public sealed class UiRenderer : IOverlayPass
     }
 
     /// <summary>Loads the fonts (rasterising them first unless prepared) and installs their metrics for text layout; call once the window exists.</summary>
+    /// <summary>Metrics of the fonts loaded by <see cref="Load"/>; null while none are.</summary>
+    public IFontMetrics? Fonts { get; private set; }
+
     public void Load()
     {
         if (loaded)
@@ -115,7 +118,7 @@ public sealed class UiRenderer : IOverlayPass
             bold = regular;
         }
 
-        FontMetrics.Current = new RaylibFontMetrics(regular, bold);
+        Fonts = new RaylibFontMetrics(regular, bold);
         loaded = true;
     }
 
@@ -126,7 +129,7 @@ public sealed class UiRenderer : IOverlayPass
             return;
         }
 
-        List<Canvas> canvases = UiRegistry.Of(World.Current).SortedCanvases();
+        List<Canvas> canvases = World.Current.Services.Ui.SortedCanvases();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
 
@@ -213,7 +216,7 @@ public sealed class UiRenderer : IOverlayPass
         ownsRegular = false;
         ownsBold = false;
 
-        FontMetrics.Current = ApproximateFontMetrics.Instance;
+        Fonts = null;
         loaded = false;
         prepared = false;
     }

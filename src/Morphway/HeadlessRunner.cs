@@ -1,5 +1,6 @@
 using Morphway.Cli;
 using Morphway.Engine.Hosting;
+using Morphway.Engine.Scene;
 
 namespace Morphway;
 
@@ -13,53 +14,30 @@ public static class HeadlessRunner
     /// Runs <paramref name="startScene"/>. With a <paramref name="menuShown"/>, the bench times the first frame after
     /// which it holds as menuMs, and its figures, warm-up included, start with the frame after that one.
     /// </summary>
-    public static int Run(LaunchOptions options, Action startScene, Func<bool>? menuShown = null)
+    public static int Run(LaunchOptions options, World world, Action startScene, Func<bool>? menuShown = null)
     {
-        var host = new HeadlessHost(options.Dt);
+        var host = new HeadlessHost(options.Dt, world: world);
         int warmup = WarmupFrames(options.Frames);
         using var stats = new FrameStats(warmup);
-        startScene();
-        int frame = 0;
-        int measured = 0;
-        double startMs = 0;
-        double? menuMs = null;
-        while ((options.Frames == 0 || frame < options.Frames) && !Application.QuitRequested)
-        {
-            bool measuring = menuShown is null || menuMs is not null;
-            if (measuring)
-            {
-                stats.BeginFrame();
-                host.Step();
-                stats.EndFrame();
-                measured++;
-            }
-            else
-            {
-                host.Step();
-            }
-
-            frame++;
-            if (frame == 1)
-            {
-                startMs = ProcessClock.MsSinceStart();
-            }
-
-            if (menuMs is null && menuShown is not null && menuShown())
-            {
-                menuMs = frame == 1 ? startMs : ProcessClock.MsSinceStart();
-            }
-
-            if (options.Bench && measuring && (measured == warmup / 2 || measured == warmup))
-            {
-                // Twice: the first quiet spell starts the call counting that the second lets finish.
-                JitSettle.Wait();
-            }
-        }
-
-        host.World.NotifyQuit();
+        host.Stats = stats;
+        host.MenuShown = menuShown;
         if (options.Bench)
         {
-            Console.WriteLine(menuMs is { } menu ? stats.ToJson(("startMs", startMs), ("menuMs", menu)) : stats.ToJson(("startMs", startMs)));
+            // Twice: the first quiet spell starts the call counting that the second lets finish.
+            host.AfterFrame = frame =>
+            {
+                if (frame == warmup / 2 || frame == warmup)
+                {
+                    JitSettle.Wait();
+                }
+            };
+        }
+
+        startScene();
+        host.Run(options.Frames);
+        if (options.Bench)
+        {
+            Console.WriteLine(host.MenuMs is { } menu ? stats.ToJson(("startMs", host.FirstFrameMs), ("menuMs", menu)) : stats.ToJson(("startMs", host.FirstFrameMs)));
         }
 
         return 0;

@@ -3,6 +3,7 @@ using Morphway.Cli;
 using Morphway.Engine.Files;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
@@ -29,7 +30,10 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new World());
+
+    /// <summary>Runs the command line <paramref name="args"/> in <paramref name="world"/>, which becomes current on this thread.</summary>
+    internal static int Run(string[] args, World world)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -58,6 +62,8 @@ public static class Program
             return ExitOk;
         }
 
+        // The run's world, current on this thread: the scenes register in it and the host runs it.
+        world.MakeCurrent();
         RegisterScenes();
         // A plain start opens on the title splash; a named scene, the game's included, opens at once.
         string sceneName = options.Scene ?? GameScenes.IntroSceneName;
@@ -89,7 +95,7 @@ public static class Program
 
         try
         {
-            return RunWithSave(options, scene, dataDir);
+            return RunWithSave(options, scene, dataDir, world);
         }
         finally
         {
@@ -102,7 +108,7 @@ public static class Program
 
     private static string NoDataFolder => CommandLine.NoDataDirReason(CommandLine.CurrentSystem);
 
-    private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir)
+    private static int RunWithSave(LaunchOptions options, SceneDefinition scene, string dataDir, World world)
     {
         // The analytics log is opened at the first event, on the main thread, where a named pipe would hold the
         // game in the open: it is refused at the start, as the save is.
@@ -114,9 +120,15 @@ public static class Program
 
         // The save opens on a worker while the window opens, unseen; the game starts once it is open, and a save
         // that cannot be used ends the run before anything shows, as bad content does.
-        Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir));
+        Task<SqliteKeyValueStore> opening = Task.Run(() => OpenSave(dataDir, world));
 
-        // A stop asked from outside ends the run the normal way, so the save is closed.
+        // A stop asked from outside ends the run the normal way, so the save is closed and its lock removed.
+        void QuitGracefully(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            world.Services.Application.Quit();
+        }
+
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitGracefully);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitGracefully);
         try
@@ -136,13 +148,13 @@ public static class Program
                     _ = GameScenes.Content;
                 }
 
-                code = HeadlessRunner.Run(options, Start, menuShown);
+                code = HeadlessRunner.Run(options, world, Start, menuShown);
             }
             else
             {
                 // The window waits for the save and the content, which it reports before a missing display.
                 Task loading = usesContent ? Task.WhenAll(opening, GameScenes.Loading!) : opening;
-                code = RunDesktop(options, () =>
+                code = RunDesktop(options, world, () =>
                 {
                     UseSave(options, opening.Result, dataDir);
                     Start();
@@ -179,8 +191,8 @@ public static class Program
         }
     }
 
-    /// <summary>Opens the save and, with the level it names, starts preparing the first scene.</summary>
-    private static SqliteKeyValueStore OpenSave(string dataDir)
+    /// <summary>Opens the save and, with the level it names, starts preparing <paramref name="world"/>'s first scene.</summary>
+    private static SqliteKeyValueStore OpenSave(string dataDir, World world)
     {
         SqliteKeyValueStore store = SqliteKeyValueStore.Open(dataDir);
         try
@@ -193,7 +205,7 @@ public static class Program
             throw;
         }
 
-        GameScenes.StartPreparingFirstScene(store);
+        GameScenes.StartPreparingFirstScene(store, world);
         return store;
     }
 
@@ -223,12 +235,6 @@ public static class Program
         }
 
         opening.Result.Dispose();
-    }
-
-    private static void QuitGracefully(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Application.Quit();
     }
 
     /// <summary>Prints the save as it is on disk: read through a copy, so nothing in the data folder is created or changed.</summary>
@@ -289,10 +295,11 @@ public static class Program
         GalleryScene.FillIconSlot = GalleryIcon.Fill;
     }
 
-    private static int RunDesktop(LaunchOptions options, Action start, Task loading, Func<bool>? menuShown)
+    private static int RunDesktop(LaunchOptions options, World world, Action start, Task loading, Func<bool>? menuShown)
     {
         var desktop = new DesktopOptions
         {
+            World = world,
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,

@@ -5,11 +5,13 @@ using Morphway.Engine.Raylib;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
+using Morphway.Engine.Tests;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Raylib.Tests;
 
+[Collection(RunsAlone.Name)]
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-desktop-" + Guid.NewGuid().ToString("N"));
@@ -116,19 +118,13 @@ public sealed class DesktopHostTests : IDisposable
             RenderSettings.Fog = false;
         }
 
+        var world = new World();
         Camera.CameraBeginRendering += Count;
-        try
-        {
-            int code = DesktopHost.Run(
-                new DesktopOptions { Width = 200, Height = 200, Frames = 5, ScreenshotPath = shot },
-                BuildSides,
-                null);
-            Assert.Equal(0, code);
-        }
-        finally
-        {
-            Camera.CameraBeginRendering -= Count;
-        }
+        int code = DesktopHost.Run(
+            new DesktopOptions { Width = 200, Height = 200, Frames = 5, ScreenshotPath = shot, World = world },
+            BuildSides,
+            null);
+        Assert.Equal(0, code);
 
         Assert.Equal(5, announced);
         byte[] rgba = ImagePixels.ReadFile(shot, out int width, out _);
@@ -277,17 +273,10 @@ public sealed class DesktopHostTests : IDisposable
     public void Renderers_shown_for_the_first_time_in_the_middle_of_a_scene_are_drawn_without_allocating()
     {
         Revealer? revealer = null;
-        SceneManager.ClearRegistrations();
+        var world = new World();
         SceneManager.Register(0, "reveal", _ => revealer = BuildReveal());
-        try
-        {
-            int code = DesktopHost.Run(new DesktopOptions { Width = 200, Height = 200, Frames = Revealer.MeasuredUntil + 2 }, () => SceneManager.Load(0), null);
-            Assert.Equal(0, code);
-        }
-        finally
-        {
-            SceneManager.ClearRegistrations();
-        }
+        int code = DesktopHost.Run(new DesktopOptions { Width = 200, Height = 200, Frames = Revealer.MeasuredUntil + 2, World = world }, () => SceneManager.Load(0), null);
+        Assert.Equal(0, code);
 
         Assert.True(revealer!.Measured, "the scene ran too few frames");
         Assert.Equal(0, revealer.Allocated);

@@ -3,10 +3,12 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Raylib;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Tests;
 
 namespace Morphway.Engine.Raylib.Tests;
 
 /// <summary>Which copies on the device outlive a scene, and which are made again: each upload these tests count is one a level change would wait for.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class GpuMeshCacheTests : IClassFixture<HiddenWindow>, IDisposable
 {
     /// <summary>Longer than a copy nobody draws is kept.</summary>

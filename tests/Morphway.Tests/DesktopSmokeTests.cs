@@ -4,12 +4,14 @@ using Morphway.Engine.Raylib.Tests;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
+using Morphway.Engine.Tests;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 
 namespace Morphway.Tests;
 
+[Collection(RunsAlone.Name)]
 public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-smoke-" + Guid.NewGuid().ToString("N"));

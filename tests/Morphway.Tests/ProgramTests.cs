@@ -2,14 +2,17 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 using Morphway.Engine.Storage;
+using Morphway.Engine.Tests;
 using Morphway.Game.DailyReward;
 using Morphway.Scenes;
 
 namespace Morphway.Tests;
 
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[Collection(RunsAlone.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-cli-" + Guid.NewGuid().ToString("N"));
@@ -140,18 +143,13 @@ public sealed class ProgramTests : IDisposable
     [MemberData(nameof(UnbuildableScenes))]
     public void A_scene_that_cannot_be_built_first_or_later_ends_the_run_with_one_line_naming_the_cause(string scene, int exitCode, string line)
     {
+        // The scenes register in the run's world, which is current once made.
+        var world = new World();
         BrokenScenes.Register();
-        try
-        {
-            (int code, _, string err) = Run("--headless", "--frames", "100000", "--scene", scene, "--data-dir", dir);
+        (int code, _, string err) = Run(world, "--headless", "--frames", "100000", "--scene", scene, "--data-dir", dir);
 
-            Assert.Equal(exitCode, code);
-            Assert.Equal(line, Assert.Single(err.Trim().Split('\n')));
-        }
-        finally
-        {
-            SceneManager.ClearRegistrations();
-        }
+        Assert.Equal(exitCode, code);
+        Assert.Equal(line, Assert.Single(err.Trim().Split('\n')));
     }
 
     [Fact]
@@ -511,7 +509,9 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args) => Run(new World(), args);
+
+    private static (int Code, string Out, string Err) Run(World world, params string[] args)
     {
         TextWriter oldOut = Console.Out;
         TextWriter oldErr = Console.Error;
@@ -521,7 +521,7 @@ public sealed class ProgramTests : IDisposable
         Console.SetError(error);
         try
         {
-            int code = Program.Main(args);
+            int code = Program.Run(args, world);
             return (code, output.ToString(), error.ToString());
         }
         finally

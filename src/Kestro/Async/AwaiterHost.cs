@@ -1,3 +1,4 @@
+using Kestro.Essence;
 using Morphway.Engine.Scene;
 
 namespace Kestro.Async;
@@ -8,17 +9,15 @@ namespace Kestro.Async;
 /// </summary>
 public sealed class AwaiterHost : Behaviour
 {
-    private static AwaiterHost? _instance;
-
     private MainThreadSynchronizationContext? _synchronizationContext;
 
+    /// <summary>The host of the current world, made on first use.</summary>
     public static AwaiterHost Instance
     {
         get
         {
-            if (!IsLive(_instance))
-                Install();
-            return _instance!;
+            Install();
+            return FrameworkState.Current.Awaiter!;
         }
     }
 
@@ -30,7 +29,7 @@ public sealed class AwaiterHost : Behaviour
 
     public static void Install()
     {
-        if (IsLive(_instance))
+        if (IsLive(FrameworkState.Current.Awaiter))
             return;
         new SceneObject(nameof(AwaiterHost)).AddComponent<AwaiterHost>();
     }
@@ -42,9 +41,10 @@ public sealed class AwaiterHost : Behaviour
 
     protected override void OnCreate()
     {
-        if (!IsLive(_instance))
-            _instance = this;
-        _instance!.SceneObject.KeepAcrossSceneLoads();
+        FrameworkState state = FrameworkState.Of(SceneObject.World);
+        if (!IsLive(state.Awaiter))
+            state.Awaiter = this;
+        state.Awaiter!.SceneObject.KeepAcrossSceneLoads();
         _synchronizationContext = new MainThreadSynchronizationContext();
         if (SynchronizationContext.Current == null)
             SynchronizationContext.SetSynchronizationContext(_synchronizationContext);
@@ -52,6 +52,6 @@ public sealed class AwaiterHost : Behaviour
 
     protected override void OnUpdate() => _synchronizationContext?.RunPosted();
 
-    // A host of an earlier world no longer runs frames.
-    private static bool IsLive(AwaiterHost? host) => host != null && host.SceneObject.World == World.Current;
+    // A destroyed host no longer runs frames.
+    private static bool IsLive(AwaiterHost? host) => host != null;
 }

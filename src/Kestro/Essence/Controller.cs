@@ -15,8 +15,6 @@ namespace Kestro.Essence;
 /// </summary>
 public class Controller : IDisposable
 {
-    private static int _lastUsedID;
-
     private readonly int _id;
     private readonly string _className;
     private readonly EventBus _eventBus = new();
@@ -26,8 +24,7 @@ public class Controller : IDisposable
 
     public Controller()
     {
-        _lastUsedID++;
-        _id = _lastUsedID;
+        _id = FrameworkState.Current.NextControllerId();
         _className = GetType().Name;
     }
 

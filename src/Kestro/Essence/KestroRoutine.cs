@@ -3,16 +3,13 @@ using Morphway.Engine.Routines;
 
 namespace Kestro.Essence;
 
-/// <summary>A controller's tracked routine: a process-wide id (from 0) and the body it runs.</summary>
+/// <summary>A controller's tracked routine: an id (from 0 in each world) and the body it runs.</summary>
 public sealed class KestroRoutine
 {
-    private static int _lastId;
-
     public KestroRoutine(IEnumerator routine)
     {
         Routine = routine;
-        Id = _lastId;
-        _lastId++;
+        Id = FrameworkState.Current.NextRoutineId();
     }
 
     public int Id { get; }

@@ -4,12 +4,12 @@ namespace Kestro.Essence;
 
 /// <summary>
 /// A context's container. Its cross-context bindings are published, when it initialises, to a registry
-/// shared by every container of the process; they resolve everywhere, ahead of a container's own
-/// bindings, until their owner is disposed.
+/// shared by every container of its world (<see cref="FrameworkState"/>); they resolve everywhere in the world,
+/// ahead of a container's own bindings, until their owner is disposed.
 /// </summary>
 public class MvcContainer : DIContainer
 {
-    private static readonly Dictionary<Type, IBindInfo> _crossContextBindings = new();
+    private readonly Dictionary<Type, IBindInfo> _crossContextBindings = FrameworkState.Current.CrossContextBindings;
 
     public override void Initialize()
     {

@@ -12,7 +12,7 @@ namespace Kestro.IK;
 /// </summary>
 public class IKCharacter : Behaviour
 {
-    private static readonly HashSet<Transform> _temporaryHashSet = [];
+    private readonly HashSet<Transform> _temporaryHashSet = [];
 
     private readonly List<Transform> EmptyList = [];
     private readonly List<IKPivot> _selectedPivots = [];

@@ -1,9 +1,11 @@
+using Morphway.Engine.Scene;
+
 namespace Kestro.Pooling;
 
-/// <summary>The process-wide recycler of one <see cref="PoolItem"/> class.</summary>
+/// <summary>The recycler of one <see cref="PoolItem"/> class, one per world.</summary>
 public sealed class Pool<T> where T : PoolItem, new()
 {
-    private static Pool<T>? _instance;
+    private static readonly WorldSlot<Pool<T>> Slot = new(static () => new Pool<T>());
 
     private readonly Stack<T> _pool = new();
     private readonly Action<PoolItem> _disposeInternal;
@@ -14,7 +16,8 @@ public sealed class Pool<T> where T : PoolItem, new()
         _disposeInternal = item => DisposeInternal((T)item);
     }
 
-    public static Pool<T> Instance => _instance ??= new Pool<T>();
+    /// <summary>The pool of the current world.</summary>
+    public static Pool<T> Instance => World.Current.Get(Slot);
 
     public static T Create() => Instance.CreateInternal();
 

@@ -7,19 +7,8 @@ public static class NumericStringExtensions
 {
     public const int BufferSize = 1000;
 
-    private static string[]? _strings;
+    private static readonly string[] Strings = Enumerable.Range(0, BufferSize).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    public static string ToCachedString(this int value)
-    {
-        if (_strings == null || _strings.Length == 0)
-        {
-            _strings = new string[BufferSize];
-            for (var i = 0; i < BufferSize; i++)
-            {
-                _strings[i] = i.ToString(CultureInfo.InvariantCulture);
-            }
-        }
-
-        return value >= 0 && value < BufferSize ? _strings[value] : value.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string ToCachedString(this int value) =>
+        value >= 0 && value < BufferSize ? Strings[value] : value.ToString(CultureInfo.InvariantCulture);
 }

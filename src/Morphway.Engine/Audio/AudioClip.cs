@@ -32,5 +32,5 @@ public sealed class AudioClip
     }
 
     /// <summary>Backend's loaded sound; null until first played.</summary>
-    internal object? BackendHandle { get; set; }
+    public object? BackendHandle { get; set; }
 }

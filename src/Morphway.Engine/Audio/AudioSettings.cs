@@ -1,30 +1,21 @@
+using Morphway.Engine.Scene;
+
 namespace Morphway.Engine.Audio;
 
-/// <summary>The global volume and the active sound output (none until a host with sound installs one).</summary>
+/// <summary>The master volume and the sound output of the current world (<see cref="WorldServices.Audio"/>).</summary>
 public static class AudioSettings
 {
-    private static float volume = 1f;
-    private static IAudioOutput? output;
-
-    /// <summary>Master volume, 0 (mute) to 1; applied to the output at once and to outputs installed later.</summary>
+    /// <inheritdoc cref="AudioState.Volume"/>
     public static float Volume
     {
-        get => volume;
-        set
-        {
-            volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            output?.SetMasterVolume(volume);
-        }
+        get => World.Current.Services.Audio.Volume;
+        set => World.Current.Services.Audio.Volume = value;
     }
 
-    /// <summary>The sound output; null plays nothing.</summary>
+    /// <inheritdoc cref="AudioState.Output"/>
     public static IAudioOutput? Output
     {
-        get => output;
-        set
-        {
-            output = value;
-            output?.SetMasterVolume(volume);
-        }
+        get => World.Current.Services.Audio.Output;
+        set => World.Current.Services.Audio.Output = value;
     }
 }

@@ -1,31 +1,23 @@
+using Morphway.Engine.Scene;
 using Morphway.Engine.Scenes;
 
 namespace Morphway.Engine.Hosting;
 
-/// <summary>What the game may ask of the running application: where its data lives and to quit.</summary>
+/// <summary>What the game may ask of the running application (<see cref="WorldServices.Application"/> of the current world).</summary>
 public static class Application
 {
-    /// <summary>The folder of the save and the analytics log, chosen by the host at start.</summary>
-    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "morphway");
+    /// <inheritdoc cref="ApplicationState.DataPath"/>
+    public static string DataPath
+    {
+        get => World.Current.Services.Application.DataPath;
+        set => World.Current.Services.Application.DataPath = value;
+    }
 
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => World.Current.Services.Application.QuitRequested;
 
     /// <summary>The scene that could not be built, which ended the run; null while every scene was built.</summary>
-    public static SceneBuildException? Failure { get; private set; }
+    public static SceneBuildException? Failure => World.Current.Services.Application.Failure;
 
     /// <summary>Asks the host to end after the current frame.</summary>
-    public static void Quit() => QuitRequested = true;
-
-    /// <summary>Ends the run after the current frame because a scene could not be built; the first failure is the one kept.</summary>
-    public static void Fail(SceneBuildException failure)
-    {
-        Failure ??= failure;
-        QuitRequested = true;
-    }
-
-    internal static void ResetQuit()
-    {
-        QuitRequested = false;
-        Failure = null;
-    }
+    public static void Quit() => World.Current.Services.Application.Quit();
 }

@@ -4,42 +4,34 @@ using Morphway.Engine.Scene;
 namespace Morphway.Engine.Hosting;
 
 /// <summary>
-/// The whole frame loop without a window: a fixed delta per frame and scripted input (pointer press, hold and
-/// release at a screen point, keys, gamepad stick). Tests, the bot and benchmarks run on it.
+/// The whole frame loop without a window, on a <see cref="NullPlatform"/>: a fixed delta per frame and scripted input
+/// (pointer press, hold and release at a screen point, keys, gamepad stick). Tests, the bot and benchmarks run on it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : Host
 {
-    private Vector2 pointer;
-    private bool pointerHeld;
+    private readonly NullPlatform platform;
 
-    public HeadlessHost(float deltaTime = 1f / 60f, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <summary>A host of <paramref name="world"/> (a new one when null) with a surface of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public HeadlessHost(float deltaTime = 1f / 60f, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, World? world = null)
+        : this(new NullPlatform(), deltaTime, width, height, world)
     {
-        DeltaTime = deltaTime;
-        Input.Input.Reset();
-        Application.ResetQuit();
-        Screen.SetSize(width, height);
-        World = new World();
     }
 
-    public World World { get; }
+    private HeadlessHost(NullPlatform platform, float deltaTime, int width, int height, World? world)
+        : base(platform, world)
+    {
+        this.platform = platform;
+        DeltaTime = deltaTime;
+        World.Services.Screen.SetSize(width, height);
+    }
 
     public float DeltaTime { get; set; }
 
-    public int FramesRun { get; private set; }
-
-    /// <summary>Called before each frame, after the scripted input is applied; the bot and tests steer through it.</summary>
-    public Action? BeforeFrame { get; set; }
-
-    public void Step(int frames = 1)
+    /// <summary>Stands in for a window's drawing step, called where it would draw (see <see cref="NullPlatform.Drawing"/>).</summary>
+    public Action? Drawing
     {
-        for (int i = 0; i < frames; i++)
-        {
-            BeforeFrame?.Invoke();
-            Input.Input.SetPointer(pointer, pointerHeld);
-            Input.Input.NextFrame();
-            World.Frame(DeltaTime);
-            FramesRun++;
-        }
+        get => platform.Drawing;
+        set => platform.Drawing = value;
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); false when it never did within <paramref name="maxFrames"/>.</summary>
@@ -61,13 +53,13 @@ public sealed class HeadlessHost
     /// <summary>Puts the pointer down at a screen point (pixels, origin top-left); it stays down until released.</summary>
     public void PressPointer(Vector2 screenPoint)
     {
-        pointer = screenPoint;
-        pointerHeld = true;
+        platform.Pointer = screenPoint;
+        platform.PointerHeld = true;
     }
 
-    public void MovePointer(Vector2 screenPoint) => pointer = screenPoint;
+    public void MovePointer(Vector2 screenPoint) => platform.Pointer = screenPoint;
 
-    public void ReleasePointer() => pointerHeld = false;
+    public void ReleasePointer() => platform.PointerHeld = false;
 
     /// <summary>Press, one frame held, release: a click as a player makes it.</summary>
     public void Click(Vector2 screenPoint)
@@ -78,11 +70,13 @@ public sealed class HeadlessHost
         Step();
     }
 
-    public void HoldKey(Input.Key key) => Input.Input.SetKey(key, true);
+    public void HoldKey(Input.Key key) => World.Services.Input.SetKey(key, true);
 
-    public void ReleaseKey(Input.Key key) => Input.Input.SetKey(key, false);
+    public void ReleaseKey(Input.Key key) => World.Services.Input.SetKey(key, false);
 
-    public void TapKey(Input.Key key) => Input.Input.TapKey(key);
+    public void TapKey(Input.Key key) => World.Services.Input.TapKey(key);
 
-    public void SetStick(Vector2 stick) => Input.Input.SetGamepad(stick != Vector2.Zero, stick);
+    public void SetStick(Vector2 stick) => World.Services.Input.SetGamepad(stick != Vector2.Zero, stick);
+
+    protected override float NextDelta() => DeltaTime;
 }

@@ -1,18 +1,16 @@
+using Morphway.Engine.Scene;
+
 namespace Morphway.Engine.Hosting;
 
-/// <summary>Size of the drawing surface in pixels, set by the host (540 x 960 portrait unless told otherwise).</summary>
+/// <summary>Size of the current world's drawing surface in pixels (<see cref="WorldServices.Screen"/>), set by the host.</summary>
 public static class Screen
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Width { get; private set; } = DefaultWidth;
+    public static int Width => World.Current.Services.Screen.Width;
 
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Height => World.Current.Services.Screen.Height;
 
-    public static void SetSize(int width, int height)
-    {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-    }
+    public static void SetSize(int width, int height) => World.Current.Services.Screen.SetSize(width, height);
 }

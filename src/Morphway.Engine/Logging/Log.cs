@@ -1,12 +1,15 @@
+using Morphway.Engine.Scene;
+
 namespace Morphway.Engine.Logging;
 
-/// <summary>The engine's log channel. Lines go to every registered sink; standard error by default.</summary>
+/// <summary>
+/// The engine's log channel. Lines go to standard error, then to every sink registered in the world current on the
+/// writing thread (a line written on a thread without a world goes to standard error only).
+/// </summary>
 public static class Log
 {
-    private static readonly Action<LogLevel, string> StandardError = WriteToStandardError;
-    private static readonly List<Action<LogLevel, string>> Sinks = new() { StandardError };
-
     /// <summary>Minimum level written to standard error; tests and the bot raise it to keep output short.</summary>
+    /// <remarks>One for the process, as standard error is.</remarks>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -27,8 +30,15 @@ public static class Log
         }
     }
 
-    /// <summary>Makes the calling thread's buffer for interpolated lines now, so that its first line made later allocates nothing.</summary>
-    public static void PrepareLines() => LogLineHandler.KeepBuffer();
+    /// <summary>
+    /// Makes the calling thread's buffer for interpolated lines now, and its slot of the current world that a line
+    /// looks up, so that its first line made later allocates nothing.
+    /// </summary>
+    public static void PrepareLines()
+    {
+        LogLineHandler.KeepBuffer();
+        _ = World.CurrentOrNull;
+    }
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -36,29 +46,31 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        for (int i = 0; i < Sinks.Count; i++)
+        WriteToStandardError(level, message);
+        List<Action<LogLevel, string>>? sinks = World.CurrentOrNull?.Services.LogSinks;
+        for (int i = 0; sinks is not null && i < sinks.Count; i++)
         {
-            Sinks[i](level, message);
+            sinks[i](level, message);
         }
     }
 
-    public static void AddSink(Action<LogLevel, string> sink) => Sinks.Add(sink);
+    /// <summary>Adds a sink to the current world's.</summary>
+    public static void AddSink(Action<LogLevel, string> sink) => World.Current.Services.LogSinks.Add(sink);
 
-    public static void RemoveSink(Action<LogLevel, string> sink) => Sinks.Remove(sink);
+    public static void RemoveSink(Action<LogLevel, string> sink) => World.Current.Services.LogSinks.Remove(sink);
 
     private static void WriteInfo(ReadOnlySpan<char> message)
     {
-        string? text = null;
-        for (int i = 0; i < Sinks.Count; i++)
+        if (LogLevel.Info >= ConsoleLevel)
         {
-            if (!ReferenceEquals(Sinks[i], StandardError))
-            {
-                Sinks[i](LogLevel.Info, text ??= new string(message));
-            }
-            else if (LogLevel.Info >= ConsoleLevel)
-            {
-                Console.Error.WriteLine(message);
-            }
+            Console.Error.WriteLine(message);
+        }
+
+        List<Action<LogLevel, string>>? sinks = World.CurrentOrNull?.Services.LogSinks;
+        string? text = null;
+        for (int i = 0; sinks is not null && i < sinks.Count; i++)
+        {
+            sinks[i](LogLevel.Info, text ??= new string(message));
         }
     }
 

@@ -14,12 +14,7 @@ namespace Morphway.Engine.Navigation;
 public sealed class NavigationAgent : Behaviour
 {
     private const int MaxCorners = 64;
-    // Room for the agents of a level, so that one switched on within it grows no list.
-    private const int UsualAgentCount = 8;
-    private static readonly List<NavigationAgent> Agents = new(UsualAgentCount);
-    private static int nextId;
-
-    private readonly int id = nextId++;
+    private readonly int id = World.Current.Services.Navigation.NextAgentId++;
 
     private readonly Vector3[] corners = new Vector3[MaxCorners];
     private int cornerCount;
@@ -218,7 +213,9 @@ public sealed class NavigationAgent : Behaviour
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 
-    private static int NavigationSurfaceVersion() => NavigationSurface.ObstacleVersion;
+    private List<NavigationAgent> Agents => SceneObject.World.Services.Navigation.Agents;
+
+    private int NavigationSurfaceVersion() => SceneObject.World.Services.Navigation.ObstacleVersion;
 
     private void Replan()
     {
@@ -242,7 +239,7 @@ public sealed class NavigationAgent : Behaviour
         for (int i = 0; i < Agents.Count; i++)
         {
             NavigationAgent other = Agents[i];
-            if (ReferenceEquals(other, this) || !ReferenceEquals(other.SceneObject.World, SceneObject.World))
+            if (ReferenceEquals(other, this))
             {
                 continue;
             }

@@ -17,7 +17,7 @@ public sealed class NavigationObstacle : Behaviour
         set
         {
             size = value;
-            NavigationSurface.ObstaclesChanged();
+            NavigationSurface.ObstaclesChanged(SceneObject.World);
         }
     }
 

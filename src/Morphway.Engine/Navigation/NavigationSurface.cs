@@ -16,14 +16,11 @@ public sealed class NavigationSurface : Component
 
     /// <summary>Margin on the bounds test before the exact overlap, so that rounding never drops a touching pair.</summary>
     private const float BoundsSlack = 0.01f;
-    private static readonly List<NavigationObstacle> Obstacles = new();
-    private static int obstacleVersion;
 
     private readonly List<WalkBox> boxes = new();
     private readonly List<Link> links = new();
 
     /// <summary>The enabled obstacles of this surface's world, gathered once for each look at which boxes they block.</summary>
-    private readonly List<NavigationObstacle> blocking = new();
     private bool dirty = true;
     private int blockedVersion = -1;
     private int blockedTransformSum;
@@ -59,7 +56,7 @@ public sealed class NavigationSurface : Component
     {
         boxes.Add(new WalkBox(center, Vector3.Abs(size), Quaternion.Normalize(rotation)));
         dirty = true;
-        obstacleVersion++;
+        Navigation.ObstacleVersion++;
         return boxes.Count - 1;
     }
 
@@ -90,20 +87,15 @@ public sealed class NavigationSurface : Component
         boxes.Clear();
         links.Clear();
         dirty = true;
-        obstacleVersion++;
+        Navigation.ObstacleVersion++;
     }
 
     /// <summary>
     /// Links the boxes added so far now, instead of on the first plan: a builder calls it once the surface is
-    /// complete, so that the first path asked for within a level allocates nothing. The obstacles that block boxes
-    /// may come up only later (a bridge tile taken into the scene after the surface is built): room for one on every
-    /// box is taken now too.
+    /// complete, so that the first path asked for within a level allocates nothing (the obstacles that block boxes,
+    /// which may come up only later, are checked where they are listed, without a list of their own).
     /// </summary>
-    public void Prepare()
-    {
-        blocking.EnsureCapacity(Math.Max(boxes.Count, Obstacles.Count));
-        Refresh();
-    }
+    public void Prepare() => Refresh();
 
     public bool IsBlocked(int box)
     {
@@ -242,25 +234,27 @@ public sealed class NavigationSurface : Component
 
     internal static void Register(NavigationObstacle obstacle)
     {
-        if (!Obstacles.Contains(obstacle))
+        NavigationState navigation = obstacle.SceneObject.World.Services.Navigation;
+        if (!navigation.Obstacles.Contains(obstacle))
         {
-            Obstacles.Add(obstacle);
-            obstacleVersion++;
+            navigation.Obstacles.Add(obstacle);
+            navigation.ObstacleVersion++;
         }
     }
 
     internal static void Unregister(NavigationObstacle obstacle)
     {
-        if (Obstacles.Remove(obstacle))
+        NavigationState navigation = obstacle.SceneObject.World.Services.Navigation;
+        if (navigation.Obstacles.Remove(obstacle))
         {
-            obstacleVersion++;
+            navigation.ObstacleVersion++;
         }
     }
 
-    /// <summary>Changes whenever an obstacle appears, goes or changes size; agents plan again then.</summary>
-    internal static int ObstacleVersion => obstacleVersion;
+    /// <summary>An obstacle of <paramref name="world"/> changed size: its agents plan again.</summary>
+    internal static void ObstaclesChanged(World world) => world.Services.Navigation.ObstacleVersion++;
 
-    internal static void ObstaclesChanged() => obstacleVersion++;
+    private NavigationState Navigation => SceneObject.World.Services.Navigation;
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
@@ -275,37 +269,28 @@ public sealed class NavigationSurface : Component
             blockedVersion = -1;
         }
 
+        NavigationState navigation = Navigation;
+        List<NavigationObstacle> obstacles = navigation.Obstacles;
         int transformSum = 0;
-        for (int i = 0; i < Obstacles.Count; i++)
+        for (int i = 0; i < obstacles.Count; i++)
         {
-            transformSum = unchecked(transformSum + Obstacles[i].Transform.Version);
+            transformSum = unchecked(transformSum + obstacles[i].Transform.Version);
         }
 
-        if (blockedVersion == obstacleVersion && transformSum == blockedTransformSum)
+        if (blockedVersion == navigation.ObstacleVersion && transformSum == blockedTransformSum)
         {
             return;
         }
 
-        blockedVersion = obstacleVersion;
+        blockedVersion = navigation.ObstacleVersion;
         blockedTransformSum = transformSum;
-        World world = SceneObject.World;
-        blocking.Clear();
-        for (int o = 0; o < Obstacles.Count; o++)
-        {
-            NavigationObstacle obstacle = Obstacles[o];
-            if (ReferenceEquals(obstacle.SceneObject.World, world) && obstacle.IsActiveAndEnabled)
-            {
-                blocking.Add(obstacle);
-            }
-        }
-
         for (int i = 0; i < boxes.Count; i++)
         {
             WalkBox b = boxes[i];
             b.Blocked = false;
-            for (int o = 0; o < blocking.Count; o++)
+            for (int o = 0; o < obstacles.Count; o++)
             {
-                if (blocking[o].Covers(b.TopCenter))
+                if (obstacles[o].IsActiveAndEnabled && obstacles[o].Covers(b.TopCenter))
                 {
                     b.Blocked = true;
                     break;
@@ -314,8 +299,6 @@ public sealed class NavigationSurface : Component
 
             boxes[i] = b;
         }
-
-        blocking.Clear();
     }
 
     private void BuildLinks()

@@ -18,9 +18,6 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty = true;
     internal int syncedTransformVersion;
 
-    /// <summary>Bumped whenever any collider's own dimensions change.</summary>
-    internal static int ShapeChangeCount { get; private set; }
-
     /// <summary>A trigger reports overlaps (enter and exit) and never pushes anything.</summary>
     public bool IsTrigger { get; set; }
 
@@ -46,7 +43,10 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged()
     {
         shapeDirty = true;
-        ShapeChangeCount++;
+        if (owner is not null)
+        {
+            owner.World.ShapeChanges++;
+        }
     }
 
     internal abstract WorldShape BuildShape(Transform transform);

@@ -383,14 +383,14 @@ public sealed class PhysicsWorld
     private void SyncShapes()
     {
         // Queries often come in runs with nothing moving in between (a ray per shadow while drawing).
-        if (!shapesStale && syncedTransformChanges == Transform.ChangeCount && syncedShapeChanges == Collider.ShapeChangeCount)
+        if (!shapesStale && syncedTransformChanges == world.TransformChanges && syncedShapeChanges == world.ShapeChanges)
         {
             return;
         }
 
         shapesStale = false;
-        syncedTransformChanges = Transform.ChangeCount;
-        syncedShapeChanges = Collider.ShapeChangeCount;
+        syncedTransformChanges = world.TransformChanges;
+        syncedShapeChanges = world.ShapeChanges;
         Span<Collider> sorted = CollectionsMarshal.AsSpan(colliders);
         for (int i = 0; i < sorted.Length; i++)
         {

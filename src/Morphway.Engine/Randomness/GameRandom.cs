@@ -1,26 +1,22 @@
+using Morphway.Engine.Scene;
+
 namespace Morphway.Engine.Randomness;
 
 /// <summary>
-/// The engine's global random generator: one shared sequence that can be re-seeded.
+/// The current world's random sequence (<see cref="WorldServices.Random"/>), which can be re-seeded.
 /// Float draws include both ends of their range; integer draws exclude the upper end.
 /// </summary>
 public static class GameRandom
 {
-    private const int UnitSteps = 1 << 24;
+    /// <summary>Restarts the current world's sequence from <paramref name="seed"/>.</summary>
+    public static void InitState(int seed) => World.Current.Services.Random.InitState(seed);
 
-    private static System.Random _generator = new();
+    /// <inheritdoc cref="RandomSource.Value"/>
+    public static float Value => World.Current.Services.Random.Value;
 
-    /// <summary>Restarts the shared sequence from <paramref name="seed"/>.</summary>
-    public static void InitState(int seed) => _generator = new System.Random(seed);
+    /// <inheritdoc cref="RandomSource.Range(float, float)"/>
+    public static float Range(float minInclusive, float maxInclusive) => World.Current.Services.Random.Range(minInclusive, maxInclusive);
 
-    /// <summary>A value in [0, 1], both ends included.</summary>
-    public static float Value => _generator.Next(0, UnitSteps + 1) / (float)UnitSteps;
-
-    /// <summary>A value in [<paramref name="minInclusive"/>, <paramref name="maxInclusive"/>].</summary>
-    public static float Range(float minInclusive, float maxInclusive)
-        => minInclusive + ((maxInclusive - minInclusive) * Value);
-
-    /// <summary>An integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); the lower end when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-        => maxExclusive <= minInclusive ? minInclusive : _generator.Next(minInclusive, maxExclusive);
+    /// <inheritdoc cref="RandomSource.Range(int, int)"/>
+    public static int Range(int minInclusive, int maxExclusive) => World.Current.Services.Random.Range(minInclusive, maxExclusive);
 }

@@ -14,12 +14,15 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     private static readonly Action<Camera, int> SetSlot = static (c, i) => c.slot = i;
-    private static long enableCounter;
     private int slot = -1;
     private long enabledAt;
 
     /// <summary>Raised just before each camera draws, once per camera per frame; listeners may change <see cref="RenderSettings.Fog"/>.</summary>
-    public static event Action<Camera>? CameraBeginRendering;
+    public static event Action<Camera>? CameraBeginRendering
+    {
+        add => World.Current.Services.Rendering.CameraBeginRendering += value;
+        remove => World.Current.Services.Rendering.CameraBeginRendering -= value;
+    }
 
     /// <summary>The camera of the current world the game looks through: the last enabled one tagged "MainCamera", else the last enabled.</summary>
     public static Camera? Main => MainOf(World.Current);
@@ -46,7 +49,7 @@ public sealed class Camera : Behaviour
 
     public static Camera? MainOf(World world)
     {
-        List<Camera> cameras = RenderRegistry.Of(world).Cameras;
+        List<Camera> cameras = world.Services.Rendering.Cameras;
         Camera? tagged = null;
         Camera? latest = null;
         for (int i = 0; i < cameras.Count; i++)
@@ -70,7 +73,7 @@ public sealed class Camera : Behaviour
     public static void GetCamerasInDrawOrder(World world, List<Camera> results)
     {
         results.Clear();
-        results.AddRange(RenderRegistry.Of(world).Cameras);
+        results.AddRange(world.Services.Rendering.Cameras);
         for (int i = 1; i < results.Count; i++)
         {
             Camera c = results[i];
@@ -86,7 +89,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Called by the backend right before <paramref name="camera"/> draws.</summary>
-    public static void NotifyBeginRendering(Camera camera) => CameraBeginRendering?.Invoke(camera);
+    public static void NotifyBeginRendering(Camera camera) => camera.SceneObject.World.Services.Rendering.NotifyBeginRendering(camera);
 
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 
@@ -140,9 +143,9 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        enabledAt = ++enableCounter;
-        RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Cameras, this, ref slot);
+        enabledAt = SceneObject.World.Services.Rendering.NextCameraEnable();
+        RenderRegistry.Add(SceneObject.World.Services.Rendering.Cameras, this, ref slot);
     }
 
-    protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Cameras, this, ref slot, SetSlot);
+    protected internal override void OnDisable() => RenderRegistry.Remove(SceneObject.World.Services.Rendering.Cameras, this, ref slot, SetSlot);
 }

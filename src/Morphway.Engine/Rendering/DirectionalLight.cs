@@ -22,11 +22,11 @@ public sealed class DirectionalLight : Behaviour
     /// <summary>The light of <paramref name="world"/>: the first enabled one, or null.</summary>
     public static DirectionalLight? Main(World world)
     {
-        List<DirectionalLight> lights = RenderRegistry.Of(world).Lights;
+        List<DirectionalLight> lights = world.Services.Rendering.Lights;
         return lights.Count > 0 ? lights[0] : null;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Lights, this, ref slot);
+    protected internal override void OnEnable() => RenderRegistry.Add(SceneObject.World.Services.Rendering.Lights, this, ref slot);
 
-    protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Lights, this, ref slot, SetSlot);
+    protected internal override void OnDisable() => RenderRegistry.Remove(SceneObject.World.Services.Rendering.Lights, this, ref slot, SetSlot);
 }

@@ -3,12 +3,14 @@ using Morphway.Engine.Scene;
 namespace Morphway.Engine.Rendering;
 
 /// <summary>
-/// Icon pictures of 3D objects. With a drawing host the installed <see cref="Baker"/> renders them; without one
-/// (headless) a texture of the right size and name is returned, blank, so that layouts and tests still work.
+/// Icon pictures of 3D objects. With a drawing platform the world's icon baker renders them
+/// (<see cref="WorldServices.IconBaker"/>); without one (headless) a texture of the right size and name is returned,
+/// blank, so that layouts and tests still work.
 /// </summary>
 public static class Icons
 {
-    public static IIconBaker? Baker { get; set; }
+    /// <summary>The current world's icon baker; null without a drawing platform.</summary>
+    public static IIconBaker? Baker => World.Current.Services.IconBaker;
 
     public static TextureAsset Bake(SceneObject root, int size, string? name = null)
     {

@@ -61,6 +61,16 @@ public sealed class Mesh
     /// <summary>Bumped by every change, so that backends know to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The positions in one block, for a drawing backend to copy without going through the list view.</summary>
+    public ReadOnlySpan<Vector3> PositionData => positions;
+
+    public ReadOnlySpan<Vector3> NormalData => normals;
+
+    /// <summary>The per-vertex colours in one block; empty when the mesh is one flat colour.</summary>
+    public ReadOnlySpan<Color> ColorData => colors;
+
+    public ReadOnlySpan<int> IndexData => indices;
+
     internal Vector3[] PositionArray => positions;
 
     internal Vector3[] NormalArray => normals;

@@ -93,19 +93,19 @@ public sealed class MeshRenderer : Behaviour
     public Bounds WorldBounds =>
         Mesh is null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot);
+    protected internal override void OnEnable() => RenderRegistry.Add(SceneObject.World.Services.Rendering.Renderers, this, ref slot);
 
-    protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Renderers, this, ref slot, SetSlot);
+    protected internal override void OnDisable() => RenderRegistry.Remove(SceneObject.World.Services.Rendering.Renderers, this, ref slot, SetSlot);
 
     internal override void Attached()
     {
         base.Attached();
-        RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Attached, this, ref attachedSlot);
+        RenderRegistry.Add(SceneObject.World.Services.Rendering.Attached, this, ref attachedSlot);
     }
 
     internal override void Detach()
     {
-        RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Attached, this, ref attachedSlot, SetAttachedSlot);
+        RenderRegistry.Remove(SceneObject.World.Services.Rendering.Attached, this, ref attachedSlot, SetAttachedSlot);
         base.Detach();
     }
 }

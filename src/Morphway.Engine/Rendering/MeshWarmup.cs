@@ -4,17 +4,18 @@ using System.Diagnostics.CodeAnalysis;
 namespace Morphway.Engine.Rendering;
 
 /// <summary>
-/// Meshes made ahead, on any thread, for a scene that is not built yet. A host that keeps copies of meshes on a
-/// graphics device accepts them and copies a few between frames, so that the scene's first frame finds them there
-/// instead of copying them all at once. While no host accepts, an offer is dropped: nothing piles up headless.
+/// Meshes made ahead, on any thread, for a world's scene that is not built yet (<see cref="Scene.WorldServices.MeshWarmup"/>).
+/// A platform that keeps copies of meshes on a graphics device accepts them and copies a few between frames, so that
+/// the scene's first frame finds them there instead of copying them all at once. While no platform accepts, an offer
+/// is dropped: nothing piles up headless.
 /// </summary>
-public static class MeshWarmup
+public sealed class MeshWarmup
 {
-    private static readonly ConcurrentQueue<Mesh> Offered = new();
-    private static volatile bool accepting;
+    private readonly ConcurrentQueue<Mesh> offered = new();
+    private volatile bool accepting;
 
-    /// <summary>Set by a host while it takes offers; clearing it drops what is still waiting.</summary>
-    public static bool Accepting
+    /// <summary>Set while the world's platform takes offers; clearing it drops what is still waiting.</summary>
+    public bool Accepting
     {
         get => accepting;
         set
@@ -22,20 +23,21 @@ public static class MeshWarmup
             accepting = value;
             if (!value)
             {
-                Offered.Clear();
+                offered.Clear();
             }
         }
     }
 
-    public static bool IsEmpty => Offered.IsEmpty;
+    public bool IsEmpty => offered.IsEmpty;
 
-    public static void Offer(Mesh mesh)
+    /// <summary>Offers <paramref name="mesh"/> for uploading; safe from any thread.</summary>
+    public void Offer(Mesh mesh)
     {
         if (accepting)
         {
-            Offered.Enqueue(mesh);
+            offered.Enqueue(mesh);
         }
     }
 
-    public static bool TryTake([NotNullWhen(true)] out Mesh? mesh) => Offered.TryDequeue(out mesh);
+    public bool TryTake([NotNullWhen(true)] out Mesh? mesh) => offered.TryDequeue(out mesh);
 }

@@ -12,10 +12,9 @@ namespace Morphway.Engine.Rendering;
 public sealed class ParticleBurst : Behaviour
 {
     private static readonly Action<ParticleBurst, int> SetSlot = static (p, i) => p.slot = i;
-    private static int seedCounter;
     private Particle[] particles = Array.Empty<Particle>();
     private int slot = -1;
-    private Random random = new(++seedCounter);
+    private Random random = new(World.Current.Services.Rendering.NextBurstSeed());
 
     public int Count { get; set; } = 24;
 
@@ -140,7 +139,7 @@ public sealed class ParticleBurst : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.Add(RenderRegistry.Of(SceneObject.World).Bursts, this, ref slot);
+        RenderRegistry.Add(SceneObject.World.Services.Rendering.Bursts, this, ref slot);
         if (PlayOnEnable)
         {
             Play();
@@ -151,7 +150,7 @@ public sealed class ParticleBurst : Behaviour
 
     protected internal override void OnDisable()
     {
-        RenderRegistry.Remove(RenderRegistry.Of(SceneObject.World).Bursts, this, ref slot, SetSlot);
+        RenderRegistry.Remove(SceneObject.World.Services.Rendering.Bursts, this, ref slot, SetSlot);
         AliveCount = 0;
     }
 
@@ -159,6 +158,6 @@ public sealed class ParticleBurst : Behaviour
     {
         particles = Array.Empty<Particle>();
         AliveCount = 0;
-        random = new Random(++seedCounter);
+        random = new Random(SceneObject.World.Services.Rendering.NextBurstSeed());
     }
 }

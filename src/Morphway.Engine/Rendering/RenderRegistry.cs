@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using Morphway.Engine.Scene;
-
 namespace Morphway.Engine.Rendering;
 
 /// <summary>
@@ -8,9 +5,10 @@ namespace Morphway.Engine.Rendering;
 /// that backends walk flat lists each frame instead of the hierarchy; and every renderer attached to an object of
 /// the world, shown or not, for readying a new scene.
 /// </summary>
-internal sealed class RenderRegistry
+public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<World, RenderRegistry> ByWorld = new();
+    private long cameraEnables;
+    private int burstSeeds;
 
     public List<MeshRenderer> Renderers { get; } = new();
 
@@ -23,10 +21,19 @@ internal sealed class RenderRegistry
 
     public List<ParticleBurst> Bursts { get; } = new();
 
-    public static RenderRegistry Of(World world) => ByWorld.GetValue(world, static _ => new RenderRegistry());
+    /// <summary>Raised just before each camera of the world draws (<see cref="Camera.CameraBeginRendering"/>).</summary>
+    internal event Action<Camera>? CameraBeginRendering;
+
+    internal void NotifyBeginRendering(Camera camera) => CameraBeginRendering?.Invoke(camera);
+
+    /// <summary>Numbers cameras as they are enabled: of two cameras of one depth, the later one draws later.</summary>
+    internal long NextCameraEnable() => ++cameraEnables;
+
+    /// <summary>A seed of its own for each particle burst, in the order they are made.</summary>
+    internal int NextBurstSeed() => ++burstSeeds;
 
     /// <summary>Adds <paramref name="item"/> unless present; <paramref name="slot"/> remembers where it went.</summary>
-    public static void Add<T>(List<T> list, T item, ref int slot)
+    internal static void Add<T>(List<T> list, T item, ref int slot)
         where T : class
     {
         if (slot >= 0 && slot < list.Count && ReferenceEquals(list[slot], item))
@@ -39,7 +46,7 @@ internal sealed class RenderRegistry
     }
 
     /// <summary>Removes by swapping in the last item; <paramref name="slotOf"/> updates the moved item's slot.</summary>
-    public static void Remove<T>(List<T> list, T item, ref int slot, Action<T, int> slotOf)
+    internal static void Remove<T>(List<T> list, T item, ref int slot, Action<T, int> slotOf)
         where T : class
     {
         int index = slot >= 0 && slot < list.Count && ReferenceEquals(list[slot], item) ? slot : list.IndexOf(item);

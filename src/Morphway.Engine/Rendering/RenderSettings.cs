@@ -1,53 +1,85 @@
 using System.Numerics;
 using Morphway.Engine.Physics;
+using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Rendering;
 
 /// <summary>
-/// Scene-wide look: the sky, ambient light and distance fog. Fog is linear from <see cref="FogStart"/> to
-/// <see cref="FogEnd"/> metres from the camera; <see cref="Fog"/> may be switched per camera from a
-/// <see cref="Camera.CameraBeginRendering"/> listener, which runs just before each camera draws.
+/// The current world's look (<see cref="WorldServices.Render"/>): the sky, ambient light and distance fog. Fog is
+/// linear from <see cref="FogStart"/> to <see cref="FogEnd"/> metres from the camera; <see cref="Fog"/> may be
+/// switched per camera from a <see cref="Camera.CameraBeginRendering"/> listener, which runs just before each camera draws.
 /// </summary>
 public static class RenderSettings
 {
     public static readonly SkyMaterial DefaultSky = new("Default sky", Color.FromHex("#5EC8F2"), Color.FromHex("#D8F3FF"));
 
-    public static SkyMaterial? Skybox { get; set; } = DefaultSky;
-
-    public static Color AmbientColor { get; set; } = new(0.45f, 0.48f, 0.56f);
-
-    public static bool Fog { get; set; }
-
-    public static Color FogColor { get; set; } = Color.FromHex("#D8F3FF");
-
-    public static float FogStart { get; set; } = 30f;
-
-    public static float FogEnd { get; set; } = 120f;
-
-    /// <summary>Darkness of blob shadows (their alpha), 0 to 1.</summary>
-    public static float ShadowStrength { get; set; } = 0.3f;
+    internal static readonly Color DefaultAmbient = new(0.45f, 0.48f, 0.56f);
+    internal static readonly Color DefaultFogColor = Color.FromHex("#D8F3FF");
+    internal static readonly Func<Vector3, float?> RaycastGroundHeight = RaycastGround;
+    internal const float DefaultFogStart = 30f;
+    internal const float DefaultFogEnd = 120f;
+    internal const float DefaultShadowStrength = 0.3f;
 
     /// <summary>How far below a shadow's object <see cref="RaycastGround"/> looks for a floor, in metres.</summary>
     public const float GroundSearchDistance = 50f;
+
+    public static SkyMaterial? Skybox
+    {
+        get => State.Skybox;
+        set => State.Skybox = value;
+    }
+
+    public static Color AmbientColor
+    {
+        get => State.AmbientColor;
+        set => State.AmbientColor = value;
+    }
+
+    public static bool Fog
+    {
+        get => State.Fog;
+        set => State.Fog = value;
+    }
+
+    public static Color FogColor
+    {
+        get => State.FogColor;
+        set => State.FogColor = value;
+    }
+
+    public static float FogStart
+    {
+        get => State.FogStart;
+        set => State.FogStart = value;
+    }
+
+    public static float FogEnd
+    {
+        get => State.FogEnd;
+        set => State.FogEnd = value;
+    }
+
+    /// <summary>Darkness of blob shadows (their alpha), 0 to 1.</summary>
+    public static float ShadowStrength
+    {
+        get => State.ShadowStrength;
+        set => State.ShadowStrength = value;
+    }
 
     /// <summary>
     /// Height of the ground under a point, for blob shadows; null when there is no ground below. The default is
     /// <see cref="RaycastGround"/>; a scene may put its own rule here.
     /// </summary>
-    public static Func<Vector3, float?> GroundHeight { get; set; } = RaycastGround;
+    public static Func<Vector3, float?> GroundHeight
+    {
+        get => State.GroundHeight;
+        set => State.GroundHeight = value;
+    }
+
+    private static RenderState State => World.Current.Services.Render;
 
     /// <summary>Puts every setting back to its default (scene loads and tests start from here).</summary>
-    public static void Reset()
-    {
-        Skybox = DefaultSky;
-        AmbientColor = new Color(0.45f, 0.48f, 0.56f);
-        Fog = false;
-        FogColor = Color.FromHex("#D8F3FF");
-        FogStart = 30f;
-        FogEnd = 120f;
-        ShadowStrength = 0.3f;
-        GroundHeight = RaycastGround;
-    }
+    public static void Reset() => State.Reset();
 
     /// <summary>
     /// The top of the first solid collider straight below <paramref name="point"/> (within

@@ -35,5 +35,5 @@ public sealed class TextureAsset
     public bool FlipY { get; set; }
 
     /// <summary>The backend's texture object; null until the backend has uploaded or drawn it.</summary>
-    internal object? BackendHandle { get; set; }
+    public object? BackendHandle { get; set; }
 }

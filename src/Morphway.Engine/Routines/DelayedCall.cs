@@ -1,14 +1,16 @@
 using System.Collections;
+using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Routines;
 
 /// <summary>
 /// The body of a delayed call: it waits a number of scaled seconds, then calls an action with its argument. Bodies
-/// are kept once their run stops and serve the next delayed calls, so a call allocates nothing once some are kept.
+/// are kept by the world once their run stops and serve its next delayed calls, so a call allocates nothing once
+/// some are kept.
 /// </summary>
 internal sealed class DelayedCall<T> : IEnumerator, IReusedBody
 {
-    private static readonly Stack<DelayedCall<T>> Spare = new();
+    private static readonly WorldSlot<Stack<DelayedCall<T>>> Spares = new(static () => new Stack<DelayedCall<T>>());
     private readonly WaitForSeconds wait = new(0f);
     private Action<T>? action;
     private T? argument;
@@ -19,16 +21,18 @@ internal sealed class DelayedCall<T> : IEnumerator, IReusedBody
     /// <summary>Keeps at least <paramref name="count"/> bodies spare, with room to take them all back.</summary>
     public static void Reserve(int count)
     {
-        Spare.EnsureCapacity(count);
-        while (Spare.Count < count)
+        Stack<DelayedCall<T>> spare = Spares.Current;
+        spare.EnsureCapacity(count);
+        while (spare.Count < count)
         {
-            Spare.Push(new DelayedCall<T>());
+            spare.Push(new DelayedCall<T>());
         }
     }
 
     public static DelayedCall<T> Take(Action<T> action, T argument, float delaySeconds)
     {
-        DelayedCall<T> call = Spare.Count > 0 ? Spare.Pop() : new DelayedCall<T>();
+        Stack<DelayedCall<T>> spare = Spares.Current;
+        DelayedCall<T> call = spare.Count > 0 ? spare.Pop() : new DelayedCall<T>();
         call.action = action;
         call.argument = argument;
         call.wait.Seconds = delaySeconds;
@@ -59,6 +63,6 @@ internal sealed class DelayedCall<T> : IEnumerator, IReusedBody
     {
         action = null;
         argument = default;
-        Spare.Push(this);
+        Spares.Current.Push(this);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
@@ -11,32 +12,29 @@ namespace Morphway.Engine.Scene;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
-
-    // The map and the list of copies of the clone under way, kept for the next one: a level spawns many copies.
-    private static readonly CloneMap SpareMap = new();
-    private static readonly List<(Component Original, Component Copy)> SpareCopies = new();
-    private static bool spareInUse;
+    // Shared by every world: what a type's fields are does not change.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     public static SceneObject Clone(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap? map = null)
     {
-        bool spare = map is null && !spareInUse;
+        CloneScratch scratch = World.Current.Services.CloneScratch;
+        bool spare = map is null && !scratch.InUse;
         if (spare)
         {
-            spareInUse = true;
+            scratch.InUse = true;
         }
 
         try
         {
-            return CloneWith(template, parent, position, rotation, map ?? (spare ? SpareMap : new CloneMap()), spare ? SpareCopies : new List<(Component, Component)>());
+            return CloneWith(template, parent, position, rotation, map ?? (spare ? scratch.Map : new CloneMap()), spare ? scratch.Copies : new List<(Component, Component)>());
         }
         finally
         {
             if (spare)
             {
-                SpareMap.Clear();
-                SpareCopies.Clear();
-                spareInUse = false;
+                scratch.Map.Clear();
+                scratch.Copies.Clear();
+                scratch.InUse = false;
             }
         }
     }
@@ -195,8 +193,7 @@ internal static class ObjectCloner
         }
 
         fields = list.ToArray();
-        FieldsByType[type] = fields;
-        return fields;
+        return FieldsByType.GetOrAdd(type, fields);
     }
 
     /// <summary>

@@ -32,9 +32,6 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or one of its parents; lets caches notice moves cheaply.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Bumped on every change of any transform: lets world-wide caches skip re-checking every object.</summary>
-    internal static int ChangeCount { get; private set; }
-
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -322,7 +319,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        ChangeCount++;
+        owner!.World.TransformChanges++;
         if (dirty)
         {
             return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Routines;
@@ -6,13 +7,14 @@ using Morphway.Engine.Time;
 namespace Morphway.Engine.Scene;
 
 /// <summary>
-/// The running game world: every live scene object, the behaviours' calls in run order, routines, physics
-/// and deferred destruction. One world is current at a time; hosts create it and call <see cref="Frame"/>.
+/// The running game world: every live scene object, the behaviours' calls in run order, routines, physics,
+/// deferred destruction, and its runtime state (<see cref="Services"/>). One world is current on each thread; hosts
+/// create it and call <see cref="Frame"/>, which makes it current, so that two worlds can run on two threads.
 /// </summary>
 /// <remarks>
 /// Frame order: (input is polled by the host) fixed steps from the accumulator (behaviours' fixed steps,
 /// physics and contacts, fixed-step routines); first frames of new behaviours in run order; updates;
-/// routines; late updates; drawing (the host's callback); end-of-frame routines; deferred destruction.
+/// routines; late updates; drawing (the platform's); end-of-frame routines; deferred destruction.
 /// </remarks>
 public sealed class World
 {
@@ -25,7 +27,16 @@ public sealed class World
     private static readonly Action<Behaviour> CallUpdate = b => b.OnUpdate();
     private static readonly Action<Behaviour> CallLateUpdate = b => b.OnLateUpdate();
     private static readonly Action<Behaviour> CallFixedStep = b => b.OnFixedStep();
+    // The current world flows with the code that runs: into the tasks and threads a world's code starts (so that a
+    // worker's awaiter finds its world, while a pooled thread keeps no other world of its own). The thread's own
+    // value serves code that runs outside that flow on the world's thread.
+    private static readonly AsyncLocal<World?> Flowing = new();
+
+    [ThreadStatic]
     private static World? current;
+
+    // Slots handed out so far, over every world (see WorldSlot).
+    private static int slotCount;
 
     private readonly BehaviourList updaters = new();
     private readonly BehaviourList lateUpdaters = new();
@@ -42,11 +53,13 @@ public sealed class World
     private AttachedCounts attached;
     private long nextSequence;
     private float fixedAccumulator;
+    private readonly Lock slotGate = new();
+    private object?[] slots = [];
 
     public World()
     {
-        current = this;
-        GameTime.Reset();
+        MakeCurrent();
+        Services = new WorldServices();
         Routines = new RoutineScheduler();
         Physics = new PhysicsWorld(this);
         PersistentScene = new Scenes.Scene(-1, "KeptAcrossLoads");
@@ -54,8 +67,14 @@ public sealed class World
         scenes.Add(ActiveScene);
     }
 
-    /// <summary>The world that new scene objects join.</summary>
-    public static World Current => current ??= new World();
+    /// <summary>
+    /// The world of the running code, which new scene objects join: the world last made current on this thread, or in
+    /// the code that started this task or thread; made on first use.
+    /// </summary>
+    public static World Current => Flowing.Value ?? current ?? new World();
+
+    /// <summary>The runtime state of this world: clock, input, screen, scenes, look, sound, save, platform and its services.</summary>
+    public WorldServices Services { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -67,9 +86,6 @@ public sealed class World
 
     public IReadOnlyList<Scenes.Scene> LoadedScenes => scenes;
 
-    /// <summary>Drawing step of the host, called between late updates and end-of-frame routines.</summary>
-    public Action? Render { get; set; }
-
     /// <summary>Changes whenever an object is added, removed, moved in the hierarchy or (de)activated.</summary>
     public int HierarchyVersion { get; internal set; }
 
@@ -77,28 +93,87 @@ public sealed class World
 
     internal Scenes.Scene SceneForNewObjects => SceneBeingBuilt ?? ActiveScene;
 
-    public void MakeCurrent() => current = this;
+    /// <summary>The world current on the calling thread (see <see cref="Current"/>), without making one.</summary>
+    internal static World? CurrentOrNull => Flowing.Value ?? current;
+
+    /// <summary>Bumped on every change of any transform of the world: lets world-wide caches skip re-checking every object.</summary>
+    internal int TransformChanges { get; set; }
+
+    /// <summary>Bumped whenever any collider's own dimensions change.</summary>
+    internal int ShapeChanges { get; set; }
+
+    /// <summary>Makes this the world of the calling thread and of the tasks and threads it starts from now on.</summary>
+    public void MakeCurrent()
+    {
+        current = this;
+        Flowing.Value = this;
+    }
+
+    /// <summary>This world's state of <paramref name="slot"/>, made by the slot's factory on first use.</summary>
+    public T Get<T>(WorldSlot<T> slot)
+        where T : class
+    {
+        if (Find(slot) is { } value)
+        {
+            return value;
+        }
+
+        T made = slot.Create?.Invoke() ?? throw new InvalidOperationException($"The world slot of {typeof(T).Name} has nothing to make its state with.");
+        Set(slot, made);
+        return made;
+    }
+
+    /// <summary>This world's state of <paramref name="slot"/>, or null when none was made or set.</summary>
+    public T? Find<T>(WorldSlot<T> slot)
+        where T : class
+    {
+        object?[] held = slots;
+        return slot.Index < held.Length ? Unsafe.As<T?>(held[slot.Index]) : null;
+    }
+
+    /// <summary>Puts this world's state of <paramref name="slot"/>; safe from a thread that prepares the world's first scene.</summary>
+    public void Set<T>(WorldSlot<T> slot, T? value)
+        where T : class
+    {
+        lock (slotGate)
+        {
+            if (slot.Index >= slots.Length)
+            {
+                if (value is null)
+                {
+                    return;
+                }
+
+                object?[] grown = new object?[Math.Max(slot.Index + 1, slotCount)];
+                Array.Copy(slots, grown, slots.Length);
+                slots = grown;
+            }
+
+            slots[slot.Index] = value;
+        }
+    }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
     {
-        current = this;
-        GameTime.BeginFrame(realDelta);
+        if (!ReferenceEquals(Flowing.Value, this) || !ReferenceEquals(current, this))
+        {
+            MakeCurrent();
+        }
+
+        Services.Clock.BeginFrame(realDelta);
         RunFixedSteps();
         RunStarts();
         updaters.Walk(CallUpdate);
         Routines.ResumeFrame();
         lateUpdaters.Walk(CallLateUpdate);
-        if (Render is not null)
+        try
         {
-            try
-            {
-                Render();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Drawing failed: {e}");
-            }
+            Services.Platform.Draw(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Drawing failed: {e}");
         }
 
         Routines.ResumeEndOfFrame();
@@ -164,10 +239,10 @@ public sealed class World
         fixedUpdaters.Reserve(attached.FixedSteps - fixedUpdaters.Count);
         startQueue.EnsureCapacity(startQueue.Count + attached.Behaviours - created.Count);
         startBatch.EnsureCapacity(startQueue.Capacity);
-        Rendering.RenderRegistry registry = Rendering.RenderRegistry.Of(this);
+        Rendering.RenderRegistry registry = Services.Rendering;
         registry.Renderers.EnsureCapacity(registry.Attached.Count);
-        UI.UiDrawList.MakeRoom(attached.Graphics);
-        UI.EventSystem.ReserveNodes();
+        Services.Ui.MakeRoom(attached.Graphics);
+        UI.EventSystem.ReserveNodes(this);
         Physics.ReserveFor(attached.Colliders, attached.Bodies);
     }
 
@@ -183,6 +258,8 @@ public sealed class World
         attached.Colliders += b is Physics.Collider ? sign : 0;
         attached.Bodies += b is Physics.Body ? sign : 0;
     }
+
+    internal static int NextSlotIndex() => Interlocked.Increment(ref slotCount) - 1;
 
     internal void AddScene(Scenes.Scene scene) => scenes.Add(scene);
 
@@ -290,7 +367,7 @@ public sealed class World
     {
         if (delaySeconds > 0f)
         {
-            delayedDestroys.Add((target, GameTime.Time + delaySeconds));
+            delayedDestroys.Add((target, Services.Clock.Time + delaySeconds));
             return;
         }
 
@@ -382,20 +459,21 @@ public sealed class World
 
     private void RunFixedSteps()
     {
-        float step = GameTime.FixedDeltaTime;
+        Clock clock = Services.Clock;
+        float step = clock.FixedDeltaTime;
         if (step <= 0f)
         {
             return;
         }
 
-        fixedAccumulator += GameTime.DeltaTime;
-        int maxSteps = Math.Max(1, (int)MathF.Ceiling(GameTime.MaximumDeltaTime / step));
+        fixedAccumulator += clock.DeltaTime;
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(clock.MaximumDeltaTime / step));
         int steps = 0;
         while (fixedAccumulator >= step && steps < maxSteps)
         {
             fixedAccumulator -= step;
             steps++;
-            GameTime.InFixedStep = true;
+            clock.InFixedStep = true;
             try
             {
                 fixedUpdaters.Walk(CallFixedStep);
@@ -403,7 +481,7 @@ public sealed class World
             }
             finally
             {
-                GameTime.InFixedStep = false;
+                clock.InFixedStep = false;
             }
 
             Routines.ResumeFixedStep();
@@ -446,7 +524,7 @@ public sealed class World
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (GameTime.Time >= delayedDestroys[i].At)
+            if (Services.Clock.Time >= delayedDestroys[i].At)
             {
                 object target = delayedDestroys[i].Target;
                 delayedDestroys.RemoveAt(i);

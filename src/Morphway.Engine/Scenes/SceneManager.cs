@@ -5,29 +5,38 @@ using Morphway.Engine.Scene;
 namespace Morphway.Engine.Scenes;
 
 /// <summary>
-/// The catalogue of scenes built by code, and loading: a single load destroys every object not kept across
-/// loads (with their destruction calls) and builds the new scene; an additive load builds beside the others.
+/// The catalogue of scenes built by code (the current world's <see cref="SceneRegistry"/>), and loading: a single
+/// load destroys every object not kept across loads (with their destruction calls) and builds the new scene; an
+/// additive load builds beside the others.
 /// </summary>
 public static class SceneManager
 {
     /// <summary>Frames an asynchronous load spends before the scene is built.</summary>
     public const int AsyncLoadFrames = 3;
 
-    private static readonly Dictionary<int, SceneDefinition> ByIndex = new();
-    private static readonly Dictionary<string, SceneDefinition> ByName = new(StringComparer.Ordinal);
+    /// <inheritdoc cref="SceneRegistry.SceneLoaded"/>
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Registry.SceneLoaded += value;
+        remove => Registry.SceneLoaded -= value;
+    }
 
-    // The operation the next asynchronous load takes, made at the last load, so that starting one allocates nothing.
-    private static SceneLoadOperation? nextOperation;
-
-    /// <summary>Raised after a scene has been built.</summary>
-    public static event Action<Scene>? SceneLoaded;
-
-    /// <summary>Raised before a scene's objects are destroyed, while they are all still there.</summary>
-    public static event Action<Scene>? SceneUnloading;
+    /// <inheritdoc cref="SceneRegistry.SceneUnloading"/>
+    public static event Action<Scene>? SceneUnloading
+    {
+        add => Registry.SceneUnloading += value;
+        remove => Registry.SceneUnloading -= value;
+    }
 
     public static Scene ActiveScene => World.Current.ActiveScene;
 
-    public static IReadOnlyCollection<SceneDefinition> Definitions => ByIndex.Values;
+    public static IReadOnlyCollection<SceneDefinition> Definitions => Registry.Definitions;
+
+    private static SceneRegistry Registry => World.Current.Services.Scenes;
+
+    private static Dictionary<int, SceneDefinition> ByIndex => Registry.ByIndex;
+
+    private static Dictionary<string, SceneDefinition> ByName => Registry.ByName;
 
     public static void Register(SceneDefinition definition)
     {
@@ -111,7 +120,7 @@ public static class SceneManager
         catch (Exception e)
         {
             // Unlike a behaviour's failing call, this leaves nothing to play (a broken scene would only spin): the run ends.
-            Application.Fail(new SceneBuildException(definition.Name, e));
+            world.Services.Application.Fail(new SceneBuildException(definition.Name, e));
         }
         finally
         {
@@ -119,8 +128,8 @@ public static class SceneManager
         }
 
         world.ReserveForWaiting();
-        nextOperation ??= new SceneLoadOperation();
-        SceneLoaded?.Invoke(scene);
+        world.Services.Scenes.NextOperation ??= new SceneLoadOperation();
+        world.Services.Scenes.NotifyLoaded(scene);
         return scene;
     }
 
@@ -130,7 +139,7 @@ public static class SceneManager
     {
         try
         {
-            SceneUnloading?.Invoke(scene);
+            World.Current.Services.Scenes.NotifyUnloading(scene);
         }
         catch (Exception e)
         {
@@ -148,8 +157,9 @@ public static class SceneManager
 
     private static SceneLoadOperation StartAsync(SceneDefinition definition, bool additive)
     {
-        SceneLoadOperation operation = (nextOperation ?? new SceneLoadOperation()).Begin(definition, additive);
-        nextOperation = null;
+        SceneRegistry registry = Registry;
+        SceneLoadOperation operation = (registry.NextOperation ?? new SceneLoadOperation()).Begin(definition, additive);
+        registry.NextOperation = null;
         World.Current.Routines.Start(null, operation.Steps);
         return operation;
     }

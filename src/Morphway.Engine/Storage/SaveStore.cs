@@ -1,14 +1,20 @@
 using System.Globalization;
 using Morphway.Engine.Logging;
+using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Storage;
 
-/// <summary>The game's persistent key-value store; the host opens the save file and sets <see cref="Current"/>.</summary>
+/// <summary>
+/// The current world's persistent key-value store (<see cref="WorldServices.Save"/>); the host opens the save file
+/// and sets <see cref="Current"/>.
+/// </summary>
 public static class SaveStore
 {
-    private static readonly HashSet<string> OutOfRangeLogged = new(StringComparer.Ordinal);
-
-    public static IKeyValueStore Current { get; set; } = new InMemoryKeyValueStore();
+    public static IKeyValueStore Current
+    {
+        get => World.Current.Services.Save;
+        set => World.Current.Services.Save = value;
+    }
 
     /// <summary>Why progress is no longer written to the save; null while it is.</summary>
     public static string? WriteFailure => Current.WriteFailure;
@@ -66,7 +72,7 @@ public static class SaveStore
     private static void LogOutOfRange<T>(string key, string stored, T min, T max, T used)
         where T : IFormattable
     {
-        if (OutOfRangeLogged.Add(key + "=" + stored))
+        if (World.Current.Services.SaveRangeReports.Add(key + "=" + stored))
         {
             Log.Warning($"The stored \"{key}\" {stored} is outside {min.ToString(null, CultureInfo.InvariantCulture)} to {max.ToString(null, CultureInfo.InvariantCulture)}; using {used.ToString(null, CultureInfo.InvariantCulture)}.");
         }

@@ -6,7 +6,6 @@ namespace Morphway.Engine.Tweens;
 [RunOrder(10_000)]
 internal sealed class TweenRunner : Behaviour
 {
-    private static TweenRunner? current;
     private readonly List<Tween> tweens = new(64);
 
     public int Count
@@ -28,15 +27,17 @@ internal sealed class TweenRunner : Behaviour
 
     public static TweenRunner ForCurrentWorld()
     {
-        World world = World.Current;
-        if (current is null || current.IsDestroyed || !ReferenceEquals(current.SceneObject.World, world))
+        WorldServices services = World.Current.Services;
+        TweenRunner? runner = services.Tweens;
+        if (runner is null || runner.IsDestroyed)
         {
             var holder = new SceneObject("Tweens");
             holder.KeepAcrossSceneLoads();
-            current = holder.AddComponent<TweenRunner>();
+            runner = holder.AddComponent<TweenRunner>();
+            services.Tweens = runner;
         }
 
-        return current;
+        return runner;
     }
 
     public void Add(Tween tween)

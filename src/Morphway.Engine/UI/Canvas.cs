@@ -37,7 +37,7 @@ public sealed class Canvas : Behaviour
                 sortOrder = value;
                 if (IsActiveAndEnabled)
                 {
-                    UiRegistry.Of(SceneObject.World).MarkCanvasOrderDirty();
+                    SceneObject.World.Services.Ui.MarkCanvasOrderDirty();
                 }
             }
         }
@@ -85,13 +85,13 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         RectTransform.Of(SceneObject);
-        UiRegistry registry = UiRegistry.Of(SceneObject.World);
+        UiRegistry registry = SceneObject.World.Services.Ui;
         EnableSequence = registry.NextSequence();
         registry.AddCanvas(this);
         EventSystem.EnsureFor(SceneObject.World);
     }
 
-    protected internal override void OnDisable() => UiRegistry.Of(SceneObject.World).RemoveCanvas(this);
+    protected internal override void OnDisable() => SceneObject.World.Services.Ui.RemoveCanvas(this);
 
     protected internal override void OnCloned(CloneMap map) => rootCheckedAt = -1;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
-using Morphway.Engine.Time;
 
 namespace Morphway.Engine.UI;
 
@@ -24,12 +23,6 @@ public sealed class EventSystem : Behaviour
     private static readonly Action<IBeginDragHandler, PointerEventData> BeginDragCall = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IDragHandler, PointerEventData> DragCall = static (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = static (h, e) => h.OnEndDrag(e);
-    private static readonly UiDrawList Scratch = new();
-    private static int overCacheFrame = -1;
-    private static Vector2 overCachePoint;
-    private static int overCacheHierarchy;
-    private static World? overCacheWorld;
-    private static bool overCacheValue;
 
     private readonly PointerEventData data = new();
     private bool pressed;
@@ -44,7 +37,7 @@ public sealed class EventSystem : Behaviour
     {
         get
         {
-            EventSystem? system = UiRegistry.Of(World.Current).EventSystem;
+            EventSystem? system = World.Current.Services.Ui.EventSystem;
             return system ? system : null;
         }
     }
@@ -61,18 +54,18 @@ public sealed class EventSystem : Behaviour
     public static bool IsOverUI(Vector2 screenPoint)
     {
         World world = World.Current;
-        if (overCacheFrame == GameTime.FrameCount && overCachePoint == screenPoint && ReferenceEquals(overCacheWorld, world)
-            && overCacheHierarchy == world.HierarchyVersion)
+        UiRegistry ui = world.Services.Ui;
+        int frame = world.Services.Clock.FrameCount;
+        if (ui.OverFrame == frame && ui.OverPoint == screenPoint && ui.OverHierarchy == world.HierarchyVersion)
         {
-            return overCacheValue;
+            return ui.OverValue;
         }
 
-        overCacheValue = Raycast(world, screenPoint, out _);
-        overCacheFrame = GameTime.FrameCount;
-        overCachePoint = screenPoint;
-        overCacheWorld = world;
-        overCacheHierarchy = world.HierarchyVersion;
-        return overCacheValue;
+        ui.OverValue = Raycast(world, screenPoint, out _);
+        ui.OverFrame = frame;
+        ui.OverPoint = screenPoint;
+        ui.OverHierarchy = world.HierarchyVersion;
+        return ui.OverValue;
     }
 
     /// <summary>The object of the topmost element that takes the pointer at a screen point, or null.</summary>
@@ -80,11 +73,12 @@ public sealed class EventSystem : Behaviour
         Raycast(World.Current, screenPoint, out UiNode hit) ? hit.Graphic.SceneObject : null;
 
     /// <summary>Gives the pointer's list of graphics the room of the largest canvas, with the scene that has it.</summary>
-    internal static void ReserveNodes() => Scratch.Reserve();
+    internal static void ReserveNodes(World world) => world.Services.Ui.Scratch.Reserve(world);
 
     internal static bool Raycast(World world, Vector2 screenPoint, out UiNode hit)
     {
-        List<Canvas> canvases = UiRegistry.Of(world).SortedCanvases();
+        UiDrawList scratch = world.Services.Ui.Scratch;
+        List<Canvas> canvases = world.Services.Ui.SortedCanvases();
         bool found = false;
         hit = default;
         for (int i = canvases.Count - 1; i >= 0 && !found; i--)
@@ -92,19 +86,19 @@ public sealed class EventSystem : Behaviour
             Canvas canvas = canvases[i];
             if (canvas.IsRoot)
             {
-                Scratch.Collect(canvas);
-                found = Scratch.TryHit(screenPoint, out hit);
+                scratch.Collect(canvas);
+                found = scratch.TryHit(screenPoint, out hit);
             }
         }
 
-        // The list lives as long as the run; the graphics it collected may not.
-        Scratch.Release();
+        // The list lives as long as the world; the graphics it collected may not.
+        scratch.Release();
         return found;
     }
 
     internal static void EnsureFor(World world)
     {
-        UiRegistry registry = UiRegistry.Of(world);
+        UiRegistry registry = world.Services.Ui;
         if (registry.EventSystem)
         {
             return;
@@ -117,7 +111,7 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        UiRegistry registry = UiRegistry.Of(SceneObject.World);
+        UiRegistry registry = SceneObject.World.Services.Ui;
         if (!registry.EventSystem)
         {
             registry.EventSystem = this;
@@ -126,7 +120,7 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnDisable()
     {
-        UiRegistry registry = UiRegistry.Of(SceneObject.World);
+        UiRegistry registry = SceneObject.World.Services.Ui;
         if (ReferenceEquals(registry.EventSystem, this))
         {
             registry.EventSystem = null;
@@ -137,7 +131,7 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnUpdate()
     {
-        if (!ReferenceEquals(UiRegistry.Of(SceneObject.World).EventSystem, this))
+        if (!ReferenceEquals(SceneObject.World.Services.Ui.EventSystem, this))
         {
             return;
         }

@@ -1,20 +1,17 @@
+using Morphway.Engine.Scene;
+
 namespace Morphway.Engine.UI;
 
-/// <summary>The metrics that text layout uses: the drawing backend's font once loaded, else the deterministic approximation.</summary>
+/// <summary>The metrics that text layout uses in the current world (<see cref="WorldServices.Fonts"/>).</summary>
 public static class FontMetrics
 {
-    private static IFontMetrics current = ApproximateFontMetrics.Instance;
-
+    /// <inheritdoc cref="WorldServices.Fonts"/>
     public static IFontMetrics Current
     {
-        get => current;
-        set
-        {
-            current = value ?? ApproximateFontMetrics.Instance;
-            Version++;
-        }
+        get => World.Current.Services.Fonts;
+        set => World.Current.Services.Fonts = value;
     }
 
-    /// <summary>Changes whenever the metrics are replaced, so cached text layouts are redone.</summary>
-    internal static int Version { get; private set; }
+    /// <summary>Changes whenever the current world's metrics are replaced, so cached text layouts are redone.</summary>
+    internal static int Version => World.Current.Services.FontsVersion;
 }

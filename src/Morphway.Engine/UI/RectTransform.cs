@@ -13,8 +13,6 @@ namespace Morphway.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    private static int stampCounter;
-
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
@@ -316,6 +314,6 @@ public sealed class RectTransform : Component
             screenToLocal = new Matrix3x2(0f, 0f, 0f, 0f, float.NaN, float.NaN);
         }
 
-        stamp = ++stampCounter;
+        stamp = SceneObject.World.Services.Ui.NextStamp();
     }
 }

@@ -8,11 +8,8 @@ namespace Morphway.Engine.UI;
 /// and blocking flags from canvas groups and clip rectangles from masks. Grid layouts are applied on the way.
 /// Reused from frame to frame: collecting allocates nothing once the lists have grown.
 /// </summary>
-internal sealed class UiDrawList
+public sealed class UiDrawList
 {
-    /// <summary>Graphics of the largest canvas loaded so far, shown or not: every list makes room for that many at once.</summary>
-    public static int Room { get; private set; }
-
     public List<UiNode> Nodes { get; } = new();
 
     // Room for the masks nested on one canvas, so that the first scrolled page grows no list.
@@ -20,16 +17,16 @@ internal sealed class UiDrawList
 
     public List<UiRect> Clips { get; } = new(UsualClipCount);
 
-    /// <summary>Makes every list keep room for a canvas of <paramref name="graphics"/> graphics from its next collection on.</summary>
-    public static void MakeRoom(int graphics) => Room = Math.Max(Room, graphics);
-
-    /// <summary>Grows the list to <see cref="Room"/> now rather than when a large panel is first shown.</summary>
-    public void Reserve() => Nodes.EnsureCapacity(Room);
+    /// <summary>
+    /// Grows the list now, rather than when a large panel is first shown, to the graphics of the largest canvas loaded
+    /// so far in <paramref name="world"/>.
+    /// </summary>
+    public void Reserve(World world) => Nodes.EnsureCapacity(world.Services.Ui.Room);
 
     public void Collect(Canvas canvas)
     {
         Release();
-        Reserve();
+        Reserve(canvas.SceneObject.World);
         Walk(canvas.SceneObject, 1f, true, true, -1);
     }
 

@@ -8,7 +8,7 @@ namespace Morphway.Engine.UI;
 /// wedges of at most 90 degrees for radial fills), each piece fanned into triangles. The same code feeds the
 /// drawing backend and the tests. Buffers are reused: building allocates nothing once they have grown.
 /// </summary>
-internal sealed class UiGeometry
+public sealed class UiGeometry
 {
     /// <summary>The finest outline: an ellipse's most segments (a rounded rectangle has at most 4 × 13 points).</summary>
     private const int MostOutlinePoints = 96;

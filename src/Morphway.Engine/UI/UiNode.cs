@@ -1,7 +1,7 @@
 namespace Morphway.Engine.UI;
 
 /// <summary>One element of a canvas in drawing order, with what its parents' groups and masks make of it.</summary>
-internal struct UiNode
+public struct UiNode
 {
     public Graphic Graphic;
     public float Alpha;

@@ -14,7 +14,14 @@ public sealed class ChestRoomPopUpManager : Behaviour, IKeptScreen
 {
     public const string ChestDayKey = "ChestDay";
 
-    public static ChestRoomPopUpManager? Instance;
+    private static readonly WorldSlot<ChestRoomPopUpManager> Slot = new();
+
+    /// <summary>The ChestRoomPopUpManager of the current world's scene, if one lives.</summary>
+    public static ChestRoomPopUpManager? Instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     public ChestRoomPopupView? chestRoomPopupView;
     public ChestRewardDatas chestRewardDatas = new();

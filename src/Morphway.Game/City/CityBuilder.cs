@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Kestro.DataTypes;
 using Morphway.Engine.Rendering;
@@ -9,8 +10,8 @@ namespace Morphway.Game.City;
 /// <summary>Puts a level's box city under its track, centred on the middle of the level from the start line to the end area.</summary>
 public static class CityBuilder
 {
-    // One city per level for the whole run, so a retry or a later loop shows the same streets.
-    private static readonly Dictionary<int, Mesh> Meshes = new();
+    // One city per level for the whole run, so a retry or a later loop shows the same streets; shared by every world.
+    private static readonly ConcurrentDictionary<int, Mesh> Meshes = new();
 
     public static CityController Build(Transform track, LevelRecord level, CityRecord city)
     {
@@ -28,8 +29,7 @@ public static class CityBuilder
         controller.DepthY = city.DepthY;
         if (!Meshes.TryGetValue(level.Index, out Mesh? mesh))
         {
-            mesh = CityMeshGenerator.Generate(controller.PatternGridSize, controller.Spacing, controller.HeightRange, controller.SizeRange, controller.OffsetRange);
-            Meshes[level.Index] = mesh;
+            mesh = Meshes.GetOrAdd(level.Index, CityMeshGenerator.Generate(controller.PatternGridSize, controller.Spacing, controller.HeightRange, controller.SizeRange, controller.OffsetRange));
         }
 
         controller.Mesh = mesh;

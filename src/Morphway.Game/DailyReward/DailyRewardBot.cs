@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Morphway.Engine.Scene;
 using Morphway.Engine.UI;
@@ -13,7 +14,15 @@ namespace Morphway.Game.DailyReward;
 /// </summary>
 public sealed class DailyRewardBot : PointerBot
 {
-    public static DailyRewardBot? instance;
+    private static readonly WorldSlot<DailyRewardBot> Slot = new();
+
+    /// <summary>The DailyRewardBot of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static DailyRewardBot? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     /// <summary>The day was tapped (or the panel found nothing to claim): the visit only has to end.</summary>
     private bool claimed;

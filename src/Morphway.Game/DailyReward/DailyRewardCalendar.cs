@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Morphway.Engine.Logging;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 using Morphway.Engine.Storage;
 
@@ -18,7 +20,8 @@ public sealed class DailyRewardCalendar
     public const string DayKeyPrefix = "dailyReward";
     public const string LastUnlockedKey = "DailyRewardLastUnlocked";
 
-    private static readonly List<string> DayKeys = new();
+    // Shared by every world, and so by their threads: read without a lock, as the tiles read a key every frame.
+    private static readonly ConcurrentDictionary<int, string> DayKeys = new();
 
     /// <summary>The stored claim date: the local date at midnight.</summary>
     public const string DateFormat = "yyyyMMddHHmmss";
@@ -27,9 +30,8 @@ public sealed class DailyRewardCalendar
     public const int Claimable = 1;
     public const int Claimed = 2;
 
-    // The same stored text is reported once per run, not at every scene start.
-    private static string? reportedDate;
-    private static int? reportedCount;
+    // The same stored text is reported once per world's run, not at every scene start.
+    private static readonly WorldSlot<Reported> Reports = new(static () => new Reported());
 
     private readonly ICalendar calendar;
 
@@ -65,9 +67,10 @@ public sealed class DailyRewardCalendar
                 claimed++;
             }
 
-            if (reportedCount != stored)
+            Reported reported = Reports.Current;
+            if (reported.Count != stored)
             {
-                reportedCount = stored;
+                reported.Count = stored;
                 Log.Warning($"The stored \"{LastUnlockedKey}\" {stored} is outside 0 to {DayCount}; using {claimed}, the days claimed in a row.");
             }
 
@@ -93,12 +96,9 @@ public sealed class DailyRewardCalendar
             return DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
         }
 
-        while (DayKeys.Count <= index)
-        {
-            DayKeys.Add(DayKeyPrefix + DayKeys.Count.ToString(CultureInfo.InvariantCulture));
-        }
-
-        return DayKeys[index];
+        return DayKeys.TryGetValue(index, out string? key)
+            ? key
+            : DayKeys.GetOrAdd(index, DayKeyPrefix + index.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>0 or absent = locked, 1 = claimable, 2 = claimed.</summary>
@@ -177,10 +177,19 @@ public sealed class DailyRewardCalendar
 
     private static void ReportOnce(string stored, string message)
     {
-        if (reportedDate != stored)
+        Reported reported = Reports.Current;
+        if (reported.Date != stored)
         {
-            reportedDate = stored;
+            reported.Date = stored;
             Log.Warning(message);
         }
+    }
+
+    /// <summary>The stored values a world has reported as unusable.</summary>
+    private sealed class Reported
+    {
+        public string? Date { get; set; }
+
+        public int? Count { get; set; }
     }
 }

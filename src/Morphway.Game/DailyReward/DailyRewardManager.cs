@@ -36,7 +36,14 @@ public sealed class DailyRewardManager : Behaviour
     /// <summary>How much larger than a gem a hat is pictured on its tile.</summary>
     public const float HatPictureGrowth = 1.45f;
 
-    public static DailyRewardManager? Instance;
+    private static readonly WorldSlot<DailyRewardManager> Slot = new();
+
+    /// <summary>The DailyRewardManager of the current world's scene, if one lives.</summary>
+    public static DailyRewardManager? Instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     private static readonly Color ClaimColor = Color.FromHex("#2FA85A");
 

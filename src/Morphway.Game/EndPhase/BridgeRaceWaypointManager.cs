@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Game.EndPhase;
@@ -6,7 +7,15 @@ namespace Morphway.Game.EndPhase;
 [RunOrder(-100)]
 public sealed class BridgeRaceWaypointManager : Behaviour
 {
-    public static BridgeRaceWaypointManager? instance;
+    private static readonly WorldSlot<BridgeRaceWaypointManager> Slot = new();
+
+    /// <summary>The BridgeRaceWaypointManager of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static BridgeRaceWaypointManager? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     public List<Transform> waypointsForAi1 = new();
     public List<Transform> waypointsForAi2 = new();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Morphway.Engine.Navigation;
 using Morphway.Engine.Physics;
@@ -29,7 +30,8 @@ public sealed class BridgeTileScript : Behaviour
     /// <summary>The tile's blocking wall, or null when the tile has none.</summary>
     public Collider? Wall => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponentInChildren<Collider>(includeInactive: true) : null;
 
-    private static readonly List<string> NumberNames = new();
+    // Shared by every world, and so by their threads: read without a lock.
+    private static readonly ConcurrentDictionary<int, string> NumberNames = new();
 
     /// <summary>
     /// Lays this tile out as <paramref name="tile"/> of <paramref name="lane"/>, unbuilt: named by its number, at its
@@ -85,12 +87,9 @@ public sealed class BridgeTileScript : Behaviour
             return number.ToString(CultureInfo.InvariantCulture);
         }
 
-        while (NumberNames.Count <= number)
-        {
-            NumberNames.Add(NumberNames.Count.ToString(CultureInfo.InvariantCulture));
-        }
-
-        return NumberNames[number];
+        return NumberNames.TryGetValue(number, out string? name)
+            ? name
+            : NumberNames.GetOrAdd(number, number.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The number in a tile's name, or 0 when the name is not a number.</summary>

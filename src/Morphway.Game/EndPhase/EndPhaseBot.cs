@@ -22,11 +22,21 @@ namespace Morphway.Game.EndPhase;
 /// </summary>
 public sealed class EndPhaseBot : Behaviour
 {
-    /// <summary>Levels won so far in this run, over every scene load.</summary>
-    public static int LevelsWon { get; private set; }
+    private static readonly WorldSlot<RunCount> Run = new(static () => new RunCount());
+
+    /// <summary>Levels won so far in this run of the current world, over every scene load.</summary>
+    public static int LevelsWon
+    {
+        get => Run.Current.LevelsWon;
+        private set => Run.Current.LevelsWon = value;
+    }
 
     /// <summary>With a positive value the game quits shortly after this many levels were won.</summary>
-    public static int LevelsToPlay { get; set; }
+    public static int LevelsToPlay
+    {
+        get => Run.Current.LevelsToPlay;
+        set => Run.Current.LevelsToPlay = value;
+    }
 
     public const float ReachPunch = 2.6f;
     public const float QuitDelaySeconds = 1.5f;
@@ -484,5 +494,12 @@ public sealed class EndPhaseBot : Behaviour
             pressing = false;
             EngineInput.SetPointer(pointer, false);
         }
+    }
+
+    /// <summary>What the bot counts over a world's run.</summary>
+    private sealed class RunCount
+    {
+        public int LevelsWon;
+        public int LevelsToPlay;
     }
 }

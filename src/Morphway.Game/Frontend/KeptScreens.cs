@@ -10,12 +10,11 @@ namespace Morphway.Game.Frontend;
 /// lives across loads; the next scene renews it to the state of a new one and takes it back onto its race screen, at
 /// the place where it would have been built (its world objects back into the world). A screen built from other data
 /// than the kept one is built anew. Objects of the world alone (no screen) are kept the same way, taken with no parent.
+/// Each world keeps its own.
 /// </summary>
 public static class KeptScreens
 {
-    private static readonly Dictionary<Type, Entry> Screens = new();
-    private static SceneObject? holder;
-    private static bool listening;
+    private static readonly WorldSlot<Shelf> Shelves = new(static () => new Shelf());
 
     /// <summary>
     /// The screen of type <typeparamref name="T"/> on <paramref name="parent"/>: the kept one, renewed by
@@ -32,8 +31,8 @@ public static class KeptScreens
     private static T TakeUnder<T>(Transform? parent, object source, Func<T> build, Action<T>? renew)
         where T : class, IKeptScreen
     {
-        Listen();
-        if (Screens.TryGetValue(typeof(T), out Entry? kept) && kept.Parked && Usable(kept, source))
+        Shelf shelf = Listen();
+        if (shelf.Screens.TryGetValue(typeof(T), out Entry? kept) && kept.Parked && Usable(kept, source))
         {
             // Renewed while still parked, so that nothing of it wakes up in the old state on the new screen.
             var screen = (T)kept.Screen;
@@ -48,15 +47,15 @@ public static class KeptScreens
             return screen;
         }
 
-        Drop(typeof(T));
+        Drop(shelf, typeof(T));
         T built = build();
-        Screens[typeof(T)] = new Entry(built, source, World.Current);
+        shelf.Screens[typeof(T)] = new Entry(built, source);
         return built;
     }
 
     private static bool Usable(Entry kept, object source)
     {
-        if (!ReferenceEquals(kept.Source, source) || kept.World != World.Current)
+        if (!ReferenceEquals(kept.Source, source))
         {
             return false;
         }
@@ -72,9 +71,9 @@ public static class KeptScreens
         return true;
     }
 
-    private static void Drop(Type type)
+    private static void Drop(Shelf shelf, Type type)
     {
-        if (!Screens.Remove(type, out Entry? kept) || !kept.Parked || kept.World != World.Current)
+        if (!shelf.Screens.Remove(type, out Entry? kept) || !kept.Parked)
         {
             return;
         }
@@ -85,20 +84,24 @@ public static class KeptScreens
         }
     }
 
-    private static void Listen()
+    private static Shelf Listen()
     {
-        if (!listening)
+        Shelf shelf = Shelves.Current;
+        if (!shelf.Listening)
         {
-            listening = true;
+            shelf.Listening = true;
             SceneManager.SceneUnloading += Park;
         }
+
+        return shelf;
     }
 
     private static void Park(Scene scene)
     {
-        foreach (Entry kept in Screens.Values)
+        Shelf shelf = Shelves.Current;
+        foreach (Entry kept in shelf.Screens.Values)
         {
-            if (kept.Parked || kept.World != World.Current)
+            if (kept.Parked)
             {
                 continue;
             }
@@ -116,37 +119,45 @@ public static class KeptScreens
             }
 
             kept.Screen.GatherBeforeParking();
-            Transform shelf = Holder().Transform;
+            Transform holder = Holder(shelf).Transform;
             kept.OnScreen = new bool[roots.Count];
             for (int i = 0; i < roots.Count; i++)
             {
                 kept.OnScreen[i] = roots[i].Transform.Parent is not null;
-                roots[i].Transform.SetParent(shelf, worldPositionStays: false);
+                roots[i].Transform.SetParent(holder, worldPositionStays: false);
             }
 
             kept.Parked = true;
         }
     }
 
-    private static SceneObject Holder()
+    private static SceneObject Holder(Shelf shelf)
     {
-        if (!holder || holder!.World != World.Current)
+        if (!shelf.Holder)
         {
-            holder = new SceneObject("Kept screens");
-            holder.SetActive(false);
-            holder.KeepAcrossSceneLoads();
+            shelf.Holder = new SceneObject("Kept screens");
+            shelf.Holder.SetActive(false);
+            shelf.Holder.KeepAcrossSceneLoads();
         }
 
-        return holder;
+        return shelf.Holder!;
     }
 
-    private sealed class Entry(IKeptScreen screen, object source, World world)
+    /// <summary>A world's kept screens, the hidden holder they are parked on, and whether its unloads are listened to.</summary>
+    private sealed class Shelf
+    {
+        public Dictionary<Type, Entry> Screens { get; } = new();
+
+        public SceneObject? Holder { get; set; }
+
+        public bool Listening { get; set; }
+    }
+
+    private sealed class Entry(IKeptScreen screen, object source)
     {
         public IKeptScreen Screen { get; } = screen;
 
         public object Source { get; } = source;
-
-        public World World { get; } = world;
 
         public bool Parked { get; set; }
 

@@ -53,7 +53,7 @@ public sealed class Loading : Behaviour
     // The fade, made at its first play and played again at every show and hide.
     private FloatTween? fade;
 
-    private static Loading? instance;
+    private static readonly WorldSlot<Loading> Slot = new();
 
     public Loading()
     {
@@ -62,7 +62,8 @@ public sealed class Loading : Behaviour
         dots = new DotsRun(this);
     }
 
-    public static Loading? Instance => instance;
+    /// <summary>The loading overlay of the current world, once made.</summary>
+    public static Loading? Instance => World.Current.Find(Slot);
 
     public IEnumerator TurnOff()
     {
@@ -84,7 +85,7 @@ public sealed class Loading : Behaviour
 
     protected override void OnCreate()
     {
-        if (!SceneSingleton.Claim(ref instance, this))
+        if (!SceneSingleton.Claim(Slot, this))
         {
             SceneObject.SetActive(false);
             return;

@@ -16,14 +16,15 @@ public sealed class SaveNotice : Behaviour
 
     public SceneObject? banner;
 
-    private static SaveNotice? instance;
+    private static readonly WorldSlot<SaveNotice> Slot = new();
 
     /// <summary>The notice on its own canvas above the race screens, hidden while the save works; made once and kept across scene loads.</summary>
     public static SaveNotice Build()
     {
-        if (instance && instance!.SceneObject.World == World.Current)
+        SaveNotice? kept = World.Current.Find(Slot);
+        if (kept)
         {
-            return instance;
+            return kept!;
         }
 
         Canvas canvas = Canvas.Create("Save notice", sortOrder: 900);
@@ -38,7 +39,7 @@ public sealed class SaveNotice : Behaviour
         var notice = canvas.SceneObject.AddComponent<SaveNotice>();
         notice.banner = panel.SceneObject;
         canvas.SceneObject.KeepAcrossSceneLoads();
-        instance = notice;
+        World.Current.Set(Slot, notice);
         return notice;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Morphway.Engine.Paths;
@@ -33,7 +34,15 @@ public sealed class UIManager : Behaviour
     /// <summary>How long the winner's podium is shown (real time) before the fail card covers it.</summary>
     public const float FailCardDelaySeconds = 1.6f;
 
-    public static UIManager? instance;
+    private static readonly WorldSlot<UIManager> Slot = new();
+
+    /// <summary>The UIManager of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static UIManager? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     /// <summary>The shape buttons; hidden when the player passes an obstacle.</summary>
     public Button?[] buttonsForTransform = [];
@@ -317,7 +326,7 @@ public sealed class UIManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!SceneSingleton.Claim(ref instance, this))
+        if (!SceneSingleton.Claim(Slot, this))
         {
             return;
         }

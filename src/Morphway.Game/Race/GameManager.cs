@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.Time;
@@ -19,7 +20,15 @@ public sealed class GameManager : Behaviour
     public const string LevelNumberToDisplayKey = "levelNumberToDisplay";
     public const string LevelNumberToBuildLevelKey = "levelNumberToBuildLevel";
 
-    public static GameManager? instance;
+    private static readonly WorldSlot<GameManager> Slot = new();
+
+    /// <summary>The GameManager of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static GameManager? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     public int levelNumberToDisplay;
     public int levelNumberToBuildLevel;
@@ -130,7 +139,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!SceneSingleton.Claim(ref instance, this))
+        if (!SceneSingleton.Claim(Slot, this))
         {
             return;
         }

@@ -1,47 +1,75 @@
+using System.Diagnostics.CodeAnalysis;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Game.Race;
 
 /// <summary>
 /// Turns the primary pointer button into four class-wide notifications: pressed, held, released, and the
-/// initial click that starts a race. The lists are class-wide: a subscriber that belongs to a scene takes itself off
-/// when it is destroyed, or the list would keep that scene in memory for the rest of the run.
+/// initial click that starts a race. The lists belong to the world: they outlive scenes, so a subscriber that belongs
+/// to a scene takes itself off when it is destroyed, or the list would keep that scene in memory for the rest of the run.
 /// </summary>
 [RunOrder(-150)]
 public sealed class InputManager : Behaviour
 {
     public delegate void ClickAction();
 
-    public static InputManager? instance;
+    private static readonly WorldSlot<InputManager> Slot = new();
+    private static readonly WorldSlot<ClickListeners> ListenersSlot = new(static () => new ClickListeners());
+
+    /// <summary>The InputManager of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static InputManager? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     /// <summary>While set, no notification is raised.</summary>
     public bool isUserInputLocked;
 
     private bool linked;
 
-    public static event ClickAction? InitialClick;
+    public static event ClickAction? InitialClick
+    {
+        add => Listeners.InitialClick += value;
+        remove => Listeners.InitialClick -= value;
+    }
 
-    public static event ClickAction? Clicked;
+    public static event ClickAction? Clicked
+    {
+        add => Listeners.Clicked += value;
+        remove => Listeners.Clicked -= value;
+    }
 
-    public static event ClickAction? ClickedUp;
+    public static event ClickAction? ClickedUp
+    {
+        add => Listeners.ClickedUp += value;
+        remove => Listeners.ClickedUp -= value;
+    }
 
-    public static event ClickAction? ClickHold;
+    public static event ClickAction? ClickHold
+    {
+        add => Listeners.ClickHold += value;
+        remove => Listeners.ClickHold -= value;
+    }
 
     public static string ButtonName => Engine.Input.Input.Fire1;
 
     /// <summary>Number of callbacks on <see cref="InitialClick"/>.</summary>
-    public static int InitialClickCount => InitialClick?.GetInvocationList().Length ?? 0;
+    public static int InitialClickCount => Listeners.InitialClick?.GetInvocationList().Length ?? 0;
 
     /// <summary>Number of callbacks on <see cref="Clicked"/>.</summary>
-    public static int ClickedCount => Clicked?.GetInvocationList().Length ?? 0;
+    public static int ClickedCount => Listeners.Clicked?.GetInvocationList().Length ?? 0;
 
-    public static void OnClicked() => Clicked?.Invoke();
+    private static ClickListeners Listeners => World.Current.Get(ListenersSlot);
 
-    public static void OnClickHold() => ClickHold?.Invoke();
+    public static void OnClicked() => Listeners.Clicked?.Invoke();
 
-    public static void OnClickedUp() => ClickedUp?.Invoke();
+    public static void OnClickHold() => Listeners.ClickHold?.Invoke();
 
-    public static void OnInitialClick() => InitialClick?.Invoke();
+    public static void OnClickedUp() => Listeners.ClickedUp?.Invoke();
+
+    public static void OnInitialClick() => Listeners.InitialClick?.Invoke();
 
     /// <summary>One poll of the button.</summary>
     public void CheckInput()
@@ -81,7 +109,7 @@ public sealed class InputManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!SceneSingleton.Claim(ref instance, this))
+        if (!SceneSingleton.Claim(Slot, this))
         {
             return;
         }
@@ -99,4 +127,13 @@ public sealed class InputManager : Behaviour
     }
 
     protected override void OnDestroy() => UnSubscribe();
+
+    /// <summary>The world's listeners of the four notifications.</summary>
+    private sealed class ClickListeners
+    {
+        public ClickAction? InitialClick;
+        public ClickAction? Clicked;
+        public ClickAction? ClickedUp;
+        public ClickAction? ClickHold;
+    }
 }

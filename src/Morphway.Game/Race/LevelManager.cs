@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Morphway.Engine.Animation;
 using Morphway.Engine.Logging;
@@ -25,7 +26,15 @@ public sealed class LevelManager : Behaviour
 
     private static readonly WaitForSeconds SettleWait = new(SettleSeconds);
 
-    public static LevelManager? instance;
+    private static readonly WorldSlot<LevelManager> Slot = new();
+
+    /// <summary>The LevelManager of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static LevelManager? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     /// <summary>Every level of the game, in order; index = the level number to build.</summary>
     public List<LevelDatas> levelConfig = new();
@@ -168,7 +177,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!SceneSingleton.Claim(ref instance, this))
+        if (!SceneSingleton.Claim(Slot, this))
         {
             return;
         }

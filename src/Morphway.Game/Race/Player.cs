@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Morphway.Engine.Animation;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Physics;
@@ -11,7 +12,15 @@ public sealed class Player : Behaviour
 {
     public static readonly int Win = AnimationController.NameToHash("Win");
 
-    public static Player? instance;
+    private static readonly WorldSlot<Player> Slot = new();
+
+    /// <summary>The Player of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static Player? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     public PLAYERANSWER playeranswer = PLAYERANSWER.Type_Human;
     public PlayerSkinManager? playerSkinManager;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Morphway.Engine.Audio;
 using Morphway.Engine.Scene;
 
@@ -14,7 +15,15 @@ public sealed class RaceSounds : Behaviour
     /// <summary>A short falling "bloop": a tile of the player's was taken over.</summary>
     public static readonly Lazy<AudioClip> TileLost = new(MakeTileLost);
 
-    public static RaceSounds? instance;
+    private static readonly WorldSlot<RaceSounds> Slot = new();
+
+    /// <summary>The RaceSounds of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static RaceSounds? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     private AudioSource? source;
 

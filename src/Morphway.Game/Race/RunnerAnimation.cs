@@ -36,10 +36,11 @@ public static class RunnerAnimation
     public static readonly int FailHash = AnimationController.NameToHash(Fail);
     public static readonly int StopHash = AnimationController.NameToHash(Stop);
 
-    private static AnimationGraph? graph;
+    // Built once and never changed, so shared by the runners of every world.
+    private static readonly Lazy<AnimationGraph> SharedGraph = new(Build);
 
     /// <summary>The graph shared by every runner.</summary>
-    public static AnimationGraph Graph => graph ??= Build();
+    public static AnimationGraph Graph => SharedGraph.Value;
 
     public static RunnerPoseKind PoseOf(int stateHash) =>
         stateHash == RunHash || stateHash == WalkHash ? RunnerPoseKind.Run

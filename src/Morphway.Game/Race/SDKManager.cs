@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
@@ -11,24 +12,32 @@ public sealed class SDKManager : Behaviour
 {
     public const string Locale = "en_US";
 
-    public static SDKManager? instance;
+    private static readonly WorldSlot<SDKManager> Slot = new();
+
+    /// <summary>The SDKManager of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static SDKManager? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     /// <summary>The application identifier the analytics session starts with, from the game's settings.</summary>
     public string applicationId = string.Empty;
 
     // The name made when a level starts is the one its win or loss reports, in the middle of the level.
-    private static (int Number, string Text) lastLevelText = (-1, string.Empty);
+    private static readonly WorldSlot<LevelName> LastLevelName = new(static () => new LevelName());
 
     public static string LevelText(int levelNumberToDisplay)
     {
-        (int number, string text) = lastLevelText;
-        if (number != levelNumberToDisplay)
+        LevelName last = LastLevelName.Current;
+        if (last.Number != levelNumberToDisplay)
         {
-            text = "Level " + levelNumberToDisplay.ToString(CultureInfo.InvariantCulture);
-            lastLevelText = (levelNumberToDisplay, text);
+            last.Text = "Level " + levelNumberToDisplay.ToString(CultureInfo.InvariantCulture);
+            last.Number = levelNumberToDisplay;
         }
 
-        return text;
+        return last.Text;
     }
 
     public void LevelStarted() => Report(ProgressionStatus.Start);
@@ -59,7 +68,7 @@ public sealed class SDKManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!SceneSingleton.Claim(ref instance, this))
+        if (!SceneSingleton.Claim(Slot, this))
         {
             return;
         }
@@ -72,5 +81,13 @@ public sealed class SDKManager : Behaviour
     {
         int level = GameManager.instance ? GameManager.instance!.levelNumberToDisplay : 0;
         PlatformServices.Analytics.Progression(status, LevelText(level), string.Empty, -1);
+    }
+
+    /// <summary>The name of the level a world last reported.</summary>
+    private sealed class LevelName
+    {
+        public int Number { get; set; } = -1;
+
+        public string Text { get; set; } = string.Empty;
     }
 }

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using Morphway.Game.Race;
 using Morphway.Game.Shop.Data;
 using Morphway.Game.Shop.Views;
+using Morphway.Engine.Scene;
 
 namespace Morphway.Game.Shop;
 
@@ -10,7 +12,15 @@ namespace Morphway.Game.Shop;
 /// </summary>
 public sealed class HatShopController : ShopController
 {
-    public static HatShopController? instance;
+    private static readonly WorldSlot<HatShopController> Slot = new();
+
+    /// <summary>The HatShopController of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static HatShopController? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     private static PlayerSkinManager? Skins => Player.instance ? Player.instance!.playerSkinManager : null;
 

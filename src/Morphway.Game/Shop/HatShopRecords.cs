@@ -1,4 +1,5 @@
 using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Game.Content;
 using Morphway.Game.Shop.Building;
@@ -7,26 +8,26 @@ using Morphway.Game.Shop.Data;
 namespace Morphway.Game.Shop;
 
 /// <summary>
-/// The shop's page records made from the catalogue. They outlive a scene reload, like authored data, so that a
-/// new-item mark stays until the player has seen it; a different save store (another player's save) gets fresh ones.
+/// The shop's page records made from the catalogue, one set per world. They outlive a scene reload, like authored
+/// data, so that a new-item mark stays until the player has seen it; a different save store (another player's save)
+/// gets fresh ones.
 /// </summary>
 public static class HatShopRecords
 {
-    private static ShopPageData[]? pages;
-    private static GameContent? builtFrom;
-    private static IKeyValueStore? builtFor;
+    private static readonly WorldSlot<Records> Kept = new(static () => new Records());
 
     /// <summary>The pages of the game's shop, the hat page first.</summary>
     public static ShopPageData[] For(GameContent content)
     {
-        if (pages is null || builtFrom != content || builtFor != SaveStore.Current)
+        Records kept = Kept.Current;
+        if (kept.Pages is null || kept.BuiltFrom != content || kept.BuiltFor != SaveStore.Current)
         {
-            pages = Build(content);
-            builtFrom = content;
-            builtFor = SaveStore.Current;
+            kept.Pages = Build(content);
+            kept.BuiltFrom = content;
+            kept.BuiltFor = SaveStore.Current;
         }
 
-        return pages;
+        return kept.Pages;
     }
 
     /// <summary>Fresh records of the catalogue's pages in their authored state.</summary>
@@ -92,4 +93,14 @@ public static class HatShopRecords
     }
 
     private static Color ToColor(RgbaColor c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>A world's page records and what they were made from.</summary>
+    private sealed class Records
+    {
+        public ShopPageData[]? Pages { get; set; }
+
+        public GameContent? BuiltFrom { get; set; }
+
+        public IKeyValueStore? BuiltFor { get; set; }
+    }
 }

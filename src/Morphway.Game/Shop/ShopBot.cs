@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Morphway.Engine.Logging;
 using Morphway.Engine.Scene;
@@ -17,7 +18,15 @@ namespace Morphway.Game.Shop;
 /// </summary>
 public sealed class ShopBot : PointerBot
 {
-    public static ShopBot? instance;
+    private static readonly WorldSlot<ShopBot> Slot = new();
+
+    /// <summary>The ShopBot of the current world's scene, if one lives.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the scene's scripts know it by.")]
+    public static ShopBot? instance
+    {
+        get => World.Current.Find(Slot);
+        set => World.Current.Set(Slot, value);
+    }
 
     private const int SwipeFrames = 12;
     private const int SettleFrames = 20;

@@ -6,10 +6,12 @@ using Kestro.Tests.Fixtures;
 using Morphway.Engine.Animation;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Tests;
 using Morphway.Engine.Time;
 
 namespace Kestro.Tests.Animation;
 
+[Collection(RunsAlone.Name)]
 public class TweenComponentTests
 {
     /// <summary>Counts the values it is given, so tests can see when a tween really updates.</summary>

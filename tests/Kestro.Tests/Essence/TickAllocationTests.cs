@@ -1,9 +1,11 @@
 using Kestro.Essence;
 using Kestro.Tests.Support;
+using Morphway.Engine.Tests;
 using Xunit.Abstractions;
 
 namespace Kestro.Tests.Essence;
 
+[Collection(RunsAlone.Name)]
 public class TickAllocationTests : IDisposable
 {
     private const int Frames = 1000;

@@ -4,6 +4,7 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Tests.Animation;
 
+[Collection(RunsAlone.Name)]
 public class AnimationControllerTests
 {
     private static readonly int Start = AnimationController.NameToHash("Start");

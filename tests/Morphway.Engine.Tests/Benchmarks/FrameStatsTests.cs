@@ -12,9 +12,11 @@ public sealed class FrameStatsTests : IDisposable
     private static byte[]? kept;
     private static SceneObject? popup;
 
+    // Made first: the scenes register in its world.
+    private readonly HeadlessHost host = new();
+
     public FrameStatsTests()
     {
-        SceneManager.ClearRegistrations();
         SceneManager.Register(0, "level", _ =>
         {
             new SceneObject("level").AddComponent(new ScreenKind { Kind = "race" });
@@ -27,7 +29,6 @@ public sealed class FrameStatsTests : IDisposable
 
     public void Dispose()
     {
-        SceneManager.ClearRegistrations();
         kept = null;
         popup = null;
     }
@@ -35,7 +36,6 @@ public sealed class FrameStatsTests : IDisposable
     [Fact]
     public void A_reload_and_the_frame_after_it_are_reported_apart_from_the_frames_within_a_level()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         using var stats = new FrameStats(warmupFrames: 3);
         for (int frame = 1; frame <= 20; frame++)
@@ -69,7 +69,6 @@ public sealed class FrameStatsTests : IDisposable
     [Fact]
     public void The_first_load_before_any_frame_is_not_a_reload_even_without_a_warm_up()
     {
-        var host = new HeadlessHost();
         using var stats = new FrameStats(warmupFrames: 0);
         SceneManager.Load(0);
         for (int frame = 0; frame < 5; frame++)
@@ -85,7 +84,6 @@ public sealed class FrameStatsTests : IDisposable
     [Fact]
     public void A_few_bytes_over_many_frames_are_summed_exactly_and_not_rounded_away()
     {
-        _ = new HeadlessHost();
         using var stats = new FrameStats(warmupFrames: 1);
         const int frames = 1000;
         long oneObject = 0;
@@ -111,7 +109,6 @@ public sealed class FrameStatsTests : IDisposable
     [Fact]
     public void Every_frame_of_a_long_run_is_counted_and_a_late_reload_still_shows()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         using var stats = new FrameStats(warmupFrames: 10);
         const int frames = 400_000;
@@ -135,7 +132,6 @@ public sealed class FrameStatsTests : IDisposable
     [Fact]
     public void Frames_count_by_the_screen_shown_on_top_so_a_popup_that_allocates_is_not_hidden_by_the_race()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         using var stats = new FrameStats(warmupFrames: 2);
         for (int frame = 1; frame <= 40; frame++)

@@ -11,6 +11,7 @@ using Xunit.Abstractions;
 namespace Morphway.Engine.Tests.Benchmarks;
 
 /// <summary>Frame cost of the platform pieces of an end phase; allocations are asserted, times only reported.</summary>
+[Collection(RunsAlone.Name)]
 public class PlatformFrameBenchmark
 {
     private readonly ITestOutputHelper output;

@@ -2,7 +2,7 @@ using Morphway.Engine.Logging;
 
 namespace Morphway.Engine.Tests.Logs;
 
-[Collection(nameof(LogAlone))]
+[Collection(RunsAlone.Name)]
 public sealed class LogTests
 {
     [Fact]

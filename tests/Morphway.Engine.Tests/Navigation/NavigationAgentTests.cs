@@ -5,6 +5,7 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Tests.Navigation;
 
+[Collection(RunsAlone.Name)]
 public class NavigationAgentTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Engine.Tests.Physics;
 
+[Collection(RunsAlone.Name)]
 public class SteadyStateTests
 {
     private const int Period = 100;

@@ -5,6 +5,7 @@ using Morphway.Engine.Tests.Physics;
 
 namespace Morphway.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)]
 public sealed class GroundHeightTests : IDisposable
 {
     public void Dispose() => RenderSettings.Reset();

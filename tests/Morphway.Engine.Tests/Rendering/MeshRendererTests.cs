@@ -16,7 +16,7 @@ public class MeshRendererTests
         MeshRenderer a = new SceneObject("a", parent.Transform).AddComponent<MeshRenderer>();
         MeshRenderer b = new SceneObject("b").AddComponent<MeshRenderer>();
         MeshRenderer c = new SceneObject("c").AddComponent<MeshRenderer>();
-        List<MeshRenderer> listed = RenderRegistry.Of(host.World).Renderers;
+        List<MeshRenderer> listed = host.World.Services.Rendering.Renderers;
         Assert.Equal(3, listed.Count);
 
         parent.SetActive(false);
@@ -45,7 +45,7 @@ public class MeshRendererTests
         MeshRenderer kept = template.AddComponent<MeshRenderer>();
         MeshRenderer copy = SceneObject.Instantiate(template).GetComponent<MeshRenderer>()!;
         MeshRenderer hiddenCopy = SceneObject.Instantiate(letter.SceneObject, hidden.Transform).GetComponent<MeshRenderer>()!;
-        List<MeshRenderer> attached = RenderRegistry.Of(host.World).Attached;
+        List<MeshRenderer> attached = host.World.Services.Rendering.Attached;
         Assert.Equal(new[] { shown, letter, kept, copy, hiddenCopy }.ToHashSet(), attached.ToHashSet());
         Assert.Equal(5, attached.Count);
 

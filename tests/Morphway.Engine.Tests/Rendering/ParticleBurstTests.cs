@@ -5,6 +5,7 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)]
 public class ParticleBurstTests
 {
     private readonly HeadlessHost host = new(deltaTime: 0.05f);

@@ -6,6 +6,7 @@ using Morphway.Engine.Time;
 
 namespace Morphway.Engine.Tests.Routines;
 
+[Collection(RunsAlone.Name)]
 public class RoutineTests
 {
     private sealed class Host : Behaviour
@@ -94,7 +95,7 @@ public class RoutineTests
         var log = new List<string>();
         bool flag = false;
         var draws = 0;
-        host.World.Render = () => { draws++; log.Add("draw"); };
+        host.Drawing = () => { draws++; log.Add("draw"); };
         owner.StartRoutine(Body());
         host.Step();
         Assert.Equal(new[] { "start", "draw", "end-of-frame" }, log);

@@ -4,6 +4,7 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Tests.Scene;
 
+[Collection(RunsAlone.Name)]
 public class HierarchyTests
 {
     private sealed class Marker : Behaviour

@@ -6,18 +6,19 @@ using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.Scenes;
 
-public sealed class HiddenObjectsShownTests : IDisposable
+[Collection(RunsAlone.Name)]
+public sealed class HiddenObjectsShownTests
 {
+    // Made first: the scenes register in its world.
+    private readonly HeadlessHost host = new();
+
     private const int HiddenItems = 300;
 
     public HiddenObjectsShownTests()
     {
-        SceneManager.ClearRegistrations();
         SceneManager.Register(0, "level with a hidden screen", _ => Build());
         SceneManager.Register(1, "level with a hidden panel", _ => BuildPanel());
     }
-
-    public void Dispose() => SceneManager.ClearRegistrations();
 
     // The items are built one by one or copied from a template: both ways must be counted as they are attached.
     [Theory]
@@ -25,7 +26,6 @@ public sealed class HiddenObjectsShownTests : IDisposable
     [InlineData(true)]
     public void Showing_objects_built_hidden_with_the_scene_allocates_nothing_in_the_frame_loop(bool copied)
     {
-        var host = new HeadlessHost();
         CopyItems = copied;
         SceneManager.Load(0);
         host.Step(3);
@@ -44,7 +44,6 @@ public sealed class HiddenObjectsShownTests : IDisposable
     [Fact]
     public void Pointing_at_a_large_panel_first_shown_within_the_level_allocates_nothing()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(1);
         host.Step(2);
         SceneObject panel = SceneObject.Find("ui")!.Transform.GetChild(0).SceneObject;

@@ -5,24 +5,24 @@ using Morphway.Engine.Scenes;
 
 namespace Morphway.Engine.Tests.Scenes;
 
-public sealed class SceneLoadingTests : IDisposable
+[Collection(RunsAlone.Name)]
+public sealed class SceneLoadingTests
 {
+    // Made first: the scenes register in its world.
+    private readonly HeadlessHost host = new();
+
     private static readonly List<string> Destroyed = new();
 
     public SceneLoadingTests()
     {
         Destroyed.Clear();
-        SceneManager.ClearRegistrations();
         SceneManager.Register(0, "first", _ => new SceneObject("level").AddComponent<Tracker>());
         SceneManager.Register(1, "second", _ => new SceneObject("other").AddComponent<Tracker>());
     }
 
-    public void Dispose() => SceneManager.ClearRegistrations();
-
     [Fact]
     public void Reloading_destroys_scene_objects_with_their_calls_and_keeps_survivors()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         var keeper = new SceneObject("keeper");
         keeper.AddComponent<Tracker>();
@@ -43,7 +43,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void An_asynchronous_load_reports_progress_over_frames_then_completes()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         SceneLoadOperation op = SceneManager.LoadAsync("second");
         bool completed = false;
@@ -67,7 +66,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Starting_an_asynchronous_load_after_a_first_one_allocates_nothing()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         SceneLoadOperation first = SceneManager.LoadAsync("second");
         host.RunUntil(() => first.IsDone, 10);
@@ -88,7 +86,6 @@ public sealed class SceneLoadingTests : IDisposable
     {
         SceneManager.Register(2, "faulty", _ => new SceneObject("faulty").AddComponent<FailingUpdate>());
         SceneManager.Register(3, "broken", _ => throw new InvalidOperationException("no track\nfor the level"));
-        var host = new HeadlessHost();
         using var log = new LogCapture();
         SceneManager.Load("faulty");
 
@@ -104,15 +101,14 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.IsType<InvalidOperationException>(failure.InnerException);
         Assert.Equal("the scene 'broken' could not be built: InvalidOperationException: no track for the level", failure.Message);
 
-        // A new host starts a new run.
-        _ = new HeadlessHost();
+        // A new host of the same world starts a new run.
+        _ = new HeadlessHost(world: host.World);
         Assert.Null(Application.Failure);
     }
 
     [Fact]
     public void An_additive_load_builds_beside_the_active_scene_and_unloads_on_its_own()
     {
-        _ = new HeadlessHost();
         SceneManager.Load(0);
         Morphway.Engine.Scenes.Scene extra = SceneManager.LoadAdditive(1);
 
@@ -128,7 +124,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Unloading_is_announced_per_scene_while_its_objects_are_there_and_an_object_moved_out_then_survives()
     {
-        var host = new HeadlessHost();
         SceneManager.Load(0);
         SceneManager.LoadAdditive(1);
         var seen = new List<(string Scene, bool OwnObjectThere)>();
@@ -163,7 +158,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Pause_reaches_the_behaviours_left_after_many_were_destroyed_once_each_in_creation_order()
     {
-        var host = new HeadlessHost();
         var order = new List<int>();
         var objects = new List<SceneObject>();
         for (int i = 0; i < 100; i++)

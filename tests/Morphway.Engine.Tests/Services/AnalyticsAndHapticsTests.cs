@@ -1,17 +1,18 @@
 using System.Text.Json;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Logging;
+using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
 
 namespace Morphway.Engine.Tests.Services;
 
+[Collection(RunsAlone.Name)]
 public sealed class AnalyticsAndHapticsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "morphway-analytics-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        DesktopHaptics.Rumble = null;
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -121,6 +122,8 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
         Directory.CreateDirectory(folder);
         System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, JsonLinesAnalytics.FileName))!.WaitForExit();
         using var analytics = new JsonLinesAnalytics(folder);
+        // The task that writes the log takes this thread's world with it, so the warning reaches the capture.
+        World.Current.MakeCurrent();
         using var log = new LogCapture();
 
         // Opening the pipe to write would wait for a reader for good; the wait gives up instead.
@@ -139,8 +142,7 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
     public void A_light_impact_rumbles_the_gamepad_only_while_haptics_are_on(bool enabled, int rumbles)
     {
         var felt = new List<(float Strength, float Seconds)>();
-        DesktopHaptics.Rumble = (s, d) => felt.Add((s, d));
-        var haptics = new DesktopHaptics { Enabled = enabled };
+        var haptics = new DesktopHaptics((s, d) => felt.Add((s, d))) { Enabled = enabled };
         var fake = new RecordingHaptics { Enabled = enabled };
 
         haptics.LightImpact();
@@ -152,11 +154,7 @@ public sealed class AnalyticsAndHapticsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_rumble_hook_a_pulse_does_nothing()
-    {
-        DesktopHaptics.Rumble = null;
-        new DesktopHaptics().LightImpact();
-    }
+    public void Without_a_rumble_a_pulse_does_nothing() => new DesktopHaptics().LightImpact();
 
     /// <summary>A log on a disk with <see cref="Room"/> bytes left: a write beyond that writes what fits and fails.</summary>
     private sealed class FullDisk

@@ -4,6 +4,7 @@ using Morphway.Engine.Storage;
 
 namespace Morphway.Engine.Tests.Storage;
 
+[Collection(RunsAlone.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-store-" + Guid.NewGuid().ToString("N"));

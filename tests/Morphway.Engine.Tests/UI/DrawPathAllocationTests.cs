@@ -3,6 +3,7 @@ using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public class DrawPathAllocationTests
 {
     [Fact]
@@ -29,7 +30,7 @@ public class DrawPathAllocationTests
             }
         }
 
-        host.World.Render = Draw;
+        host.Drawing = Draw;
         host.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(240);

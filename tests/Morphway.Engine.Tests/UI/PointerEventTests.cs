@@ -4,6 +4,7 @@ using Morphway.Engine.UI;
 
 namespace Morphway.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)]
 public class PointerEventTests
 {
     private static readonly Vector2 Center = new(540f, 960f);

@@ -1,8 +1,10 @@
+using Morphway.Engine.Tests;
 using Morphway.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.ChestRoom;
 
+[Collection(RunsAlone.Name)]
 public sealed class ChestRoomAllocationTests
 {
     private readonly ITestOutputHelper output;

@@ -16,16 +16,17 @@ using Morphway.Game.Shop;
 using Morphway.Game.Shop.Data;
 using Morphway.Game.Tests.Support;
 using DayTile = Morphway.Game.DailyReward.DailyReward;
+using Morphway.Engine.Tests;
 
 namespace Morphway.Game.Tests.DailyReward;
 
-public sealed class DailyRewardPanelTests : IDisposable
+[Collection(RunsAlone.Name)]
+public sealed class DailyRewardPanelTests
 {
     private readonly RecordingAudioOutput sound = new();
 
-    public DailyRewardPanelTests() => AudioSettings.Output = sound;
-
-    public void Dispose() => AudioSettings.Output = null;
+    private RaceSession Start(Action<InMemoryKeyValueStore>? seed = null) =>
+        RaceSession.Start(seed, beforeLoad: () => AudioSettings.Output = sound);
 
     private static DailyRewardData Calendar => GameScenes.Content.DailyReward;
 
@@ -63,7 +64,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void On_a_fresh_save_DAILY_shows_its_mark_and_opens_the_calendar_with_day_1_to_claim()
     {
-        RaceSession s = RaceSession.Start();
+        RaceSession s = Start();
         s.Run(0.2f);
         Assert.True(MarkShown(s));
 
@@ -86,7 +87,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [InlineData(false)]
     public void The_calendar_closes_from_its_dimmed_background_or_its_cross_each_time_it_is_open(bool byBackground)
     {
-        RaceSession s = RaceSession.Start();
+        RaceSession s = Start();
         DailyRewardOpener panel = Panel(s);
 
         for (int round = 1; round <= 2; round++)
@@ -110,7 +111,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void The_days_are_made_with_the_scene_and_the_calendar_opens_on_them_with_the_balance_of_that_moment()
     {
-        RaceSession s = RaceSession.Start();
+        RaceSession s = Start();
         DailyRewardManager manager = Manager(s);
         DayTile[] madeWithScene = manager.Tiles.ToArray();
         Assert.Equal(Calendar.RewardDatas.Count, madeWithScene.Length);
@@ -130,7 +131,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void Claiming_a_gem_day_pays_at_once_and_its_gems_fly_to_the_counter_with_their_sound_the_counter_counting_up_as_they_land()
     {
-        RaceSession s = RaceSession.Start();
+        RaceSession s = Start();
         DailyRewardManager manager = Open(s);
         int gems = Calendar.RewardDatas[0].MoneyAmount;
         DayTile day = manager.Tiles[0];
@@ -173,7 +174,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     {
         int hatDay = Calendar.RewardDatas.ToList().FindIndex(d => d.IsBestPrice);
         int hat = Calendar.RewardDatas[hatDay].BestPrizeIndex;
-        RaceSession s = RaceSession.Start(Claimed(hatDay));
+        RaceSession s = Start(Claimed(hatDay));
         DailyRewardManager manager = Open(s);
         Assert.Same(manager.Tiles[hatDay], manager.ClaimableTile);
 
@@ -194,7 +195,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void Claimed_days_show_their_tick_locked_days_their_padlock_and_tint()
     {
-        RaceSession s = RaceSession.Start(Claimed(2));
+        RaceSession s = Start(Claimed(2));
         DailyRewardManager manager = Open(s);
 
         Assert.Equal([2, 2, 1, 0], States(manager)[..4]);
@@ -209,7 +210,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void A_day_already_taken_today_leaves_DAILY_without_its_mark()
     {
-        RaceSession s = RaceSession.Start(RaceSession.ClaimedToday);
+        RaceSession s = Start(RaceSession.ClaimedToday);
         s.Run(0.2f);
 
         Assert.False(MarkShown(s));
@@ -221,7 +222,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [InlineData(false)]
     public void A_click_on_the_dimmed_background_or_Escape_closes_the_calendar_and_brings_the_menu_back(bool escape)
     {
-        RaceSession s = RaceSession.Start();
+        RaceSession s = Start();
         Open(s);
 
         if (escape)
@@ -248,6 +249,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     public void A_calendar_that_does_not_fill_its_rows_is_built_anyway_with_a_warning(int days, int rowCount, bool warns)
     {
         HeadlessHost host = TestWorld.Fresh();
+        AudioSettings.Output = sound;
         PlatformServices.Calendar = new FixedCalendar(RaceSession.DefaultNow);
         var data = new DailyRewardData
         {
@@ -271,7 +273,7 @@ public sealed class DailyRewardPanelTests : IDisposable
     [Fact]
     public void While_the_calendar_sits_open_with_a_day_waiting_its_frames_allocate_nothing()
     {
-        RaceSession s = RaceSession.Start();
+        RaceSession s = Start();
         DailyRewardManager manager = Open(s);
         s.Run(1f);
 

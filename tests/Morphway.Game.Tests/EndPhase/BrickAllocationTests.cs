@@ -1,6 +1,7 @@
 using System.Numerics;
 using Morphway.Engine.Physics;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Tests;
 using Morphway.Game.EndPhase;
 using Morphway.Game.Race.Building;
 using Morphway.Game.Tests.Support;
@@ -8,6 +9,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.EndPhase;
 
+[Collection(RunsAlone.Name)]
 public sealed class BrickAllocationTests
 {
     private const int WarmUpRounds = 40;

@@ -11,18 +11,14 @@ using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.EndPhase;
 
-public sealed class BrickReuseTests : IDisposable
+public sealed class BrickReuseTests
 {
     private readonly RecordingAudioOutput output = new();
-
-    public BrickReuseTests() => AudioSettings.Output = output;
-
-    public void Dispose() => AudioSettings.Output = null;
 
     [Fact]
     public void A_spent_brick_comes_back_as_the_replacement_on_the_floor_and_is_taken_again_with_the_pickup_sound()
     {
-        EndPhaseSession s = EndPhaseSession.Start();
+        EndPhaseSession s = EndPhaseSession.Start(beforeLoad: () => AudioSettings.Output = output);
         s.GiveBricks(s.PlayerObject, 1);
         SceneObject spent = s.PlayerStack.bricks[0];
         Assert.False(spent.GetComponent<MeshRenderer>()!.Enabled);
@@ -48,7 +44,7 @@ public sealed class BrickReuseTests : IDisposable
     [Fact]
     public void A_rival_lists_a_reused_brick_of_its_colour()
     {
-        EndPhaseSession s = EndPhaseSession.Start(withRivals: true);
+        EndPhaseSession s = EndPhaseSession.Start(withRivals: true, beforeLoad: () => AudioSettings.Output = output);
         SceneObject rival = s.Rival(1);
         PlayerScript racer = rival.GetComponent<PlayerScript>()!;
         int colour = racer.playerColorIndex;
@@ -69,7 +65,7 @@ public sealed class BrickReuseTests : IDisposable
     [Fact]
     public void Building_a_tile_sounds_for_the_player()
     {
-        EndPhaseSession s = EndPhaseSession.Start();
+        EndPhaseSession s = EndPhaseSession.Start(beforeLoad: () => AudioSettings.Output = output);
         s.GiveBricks(s.PlayerObject, 1);
         BridgeTileScript first = s.Tile(0, BridgeLane.Left, 1);
         s.Teleport(s.PlayerObject, new Vector3(first.Transform.Position.X, 0f, first.Transform.Position.Z - 2f));

@@ -12,13 +12,9 @@ using Morphway.Game.Tests.Support;
 namespace Morphway.Game.Tests.EndPhase;
 
 /// <summary>What the end phase shows and does to teach its bridges: the pull onto a lane, what a bridge needs, and a takeover.</summary>
-public sealed class BridgeTeachingTests : IDisposable
+public sealed class BridgeTeachingTests
 {
     private readonly RecordingAudioOutput audio = new();
-
-    public BridgeTeachingTests() => AudioSettings.Output = audio;
-
-    public void Dispose() => AudioSettings.Output = null;
 
     private static BridgeNeedLabels Labels(EndPhaseSession s) => s.Race.Ui.SceneObject.GetComponent<BridgeNeedLabels>()!;
 
@@ -123,7 +119,7 @@ public sealed class BridgeTeachingTests : IDisposable
     [Fact]
     public void A_rival_taking_the_players_tiles_bursts_them_into_its_colour_with_a_sound_and_the_lanes_count_drops_in_red()
     {
-        EndPhaseSession s = EndPhaseSession.Start(withRivals: true);
+        EndPhaseSession s = EndPhaseSession.Start(withRivals: true, beforeLoad: () => AudioSettings.Output = audio);
         var lane = (BridgeLane)s.Record.TargetShapes.WayOptions;
         s.Tile(0, lane, 1).ColorBrick(0);
         s.Tile(0, lane, 2).ColorBrick(0);

@@ -68,8 +68,7 @@ public sealed class KeptEndAreaTests
         Assert.Equal(0, s.PlayerStack.Count);
         Assert.DoesNotContain(laid, b => b.Transform.IsChildOf(s.PlayerObject.Transform));
 
-        GameRandom.InitState(21);
-        RaceSession fresh = RaceSession.Start(store => store.SetInt(GameManager.LevelNumberToBuildLevelKey, 0));
+        RaceSession fresh = RaceSession.Start(store => store.SetInt(GameManager.LevelNumberToBuildLevelKey, 0), beforeLoad: () => GameRandom.InitState(21));
         fresh.Run(0.1f);
         SceneFingerprint.AssertSame(FloorBricks(), kept);
         SceneFingerprint.AssertSame(Piles(), keptPiles);

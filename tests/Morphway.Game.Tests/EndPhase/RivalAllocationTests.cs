@@ -1,3 +1,4 @@
+using Morphway.Engine.Tests;
 using Morphway.Game.EndPhase;
 using Morphway.Game.Race.Building;
 using Morphway.Game.Tests.Support;
@@ -5,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.EndPhase;
 
+[Collection(RunsAlone.Name)]
 public sealed class RivalAllocationTests
 {
     private readonly ITestOutputHelper output;

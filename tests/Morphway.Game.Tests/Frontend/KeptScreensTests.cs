@@ -13,10 +13,12 @@ using Morphway.Game.Shop.Views;
 using Morphway.Game.Tests.Support;
 using Xunit.Abstractions;
 using DayTile = Morphway.Game.DailyReward.DailyReward;
+using Morphway.Engine.Tests;
 
 namespace Morphway.Game.Tests.Frontend;
 
 /// <summary>The shop, the settings popup, the calendar, the win screen and the chest room are carried from one race scene to the next, and come back as new ones.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class KeptScreensTests
 {
     private readonly ITestOutputHelper output;

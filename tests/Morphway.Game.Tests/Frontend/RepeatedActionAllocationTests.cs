@@ -1,6 +1,7 @@
 using System.Globalization;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Services;
+using Morphway.Engine.Tests;
 using Morphway.Game.DailyReward;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
@@ -13,6 +14,7 @@ namespace Morphway.Game.Tests.Frontend;
 /// A player's action inside a level, done a second time, allocates nothing from the press of the button until its
 /// effects have played out: the first time warms up what the action keeps and renews.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class RepeatedActionAllocationTests
 {
     private readonly ITestOutputHelper output;

@@ -2,6 +2,7 @@ using Morphway.Engine.Hosting;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
+using Morphway.Engine.Tests;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
@@ -9,6 +10,7 @@ using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.Frontend;
 
+[Collection(RunsAlone.Name)]
 public sealed class SpeedUpgradeTests
 {
     private static (GameManager Gm, UIManager Ui, InMemoryKeyValueStore Store, HeadlessHost Host) Fixture(int gems, params int[] amounts)

@@ -9,6 +9,7 @@ namespace Morphway.Game.Tests.Race;
 public sealed class InputManagerTests : IDisposable
 {
     private readonly List<string> heard = new();
+    private readonly HeadlessHost host = TestWorld.Fresh();
 
     public InputManagerTests()
     {
@@ -29,7 +30,6 @@ public sealed class InputManagerTests : IDisposable
     [Fact]
     public void A_press_held_and_released_raises_down_initial_and_hold_then_hold_then_up()
     {
-        HeadlessHost host = TestWorld.Fresh();
         new SceneObject("Input").AddComponent<InputManager>();
         host.Step();
 
@@ -46,7 +46,6 @@ public sealed class InputManagerTests : IDisposable
     [Fact]
     public void Locked_input_raises_nothing_not_even_the_initial_click()
     {
-        HeadlessHost host = TestWorld.Fresh();
         new SceneObject("Input").AddComponent(new InputManager { isUserInputLocked = true });
 
         host.Click(new Vector2(10, 10));
@@ -57,7 +56,6 @@ public sealed class InputManagerTests : IDisposable
     [Fact]
     public void A_duplicate_manager_leaves_the_live_one_linked_to_the_initial_click()
     {
-        HeadlessHost host = TestWorld.Fresh();
         int linksBefore = InputManager.ClickedCount;
         new SceneObject("Input").AddComponent<InputManager>();
         new SceneObject("Input copy").AddComponent<InputManager>();

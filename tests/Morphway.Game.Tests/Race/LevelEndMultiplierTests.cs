@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morphway.Engine.Audio;
+using Morphway.Engine.Tests;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
@@ -8,7 +9,8 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Race;
 
-public sealed class LevelEndMultiplierTests : IDisposable
+[Collection(RunsAlone.Name)]
+public sealed class LevelEndMultiplierTests
 {
     // Level 2 pays 120 gems; the shipped factors are 2, 3, 4 and 5.
     private const int Level = 2;
@@ -17,13 +19,10 @@ public sealed class LevelEndMultiplierTests : IDisposable
     private readonly RecordingAudioOutput audio = new();
     private readonly ITestOutputHelper output;
 
-    public LevelEndMultiplierTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        AudioSettings.Output = audio;
-    }
+    public LevelEndMultiplierTests(ITestOutputHelper output) => this.output = output;
 
-    public void Dispose() => AudioSettings.Output = null;
+    private WinScreenSession Start(int level, int displayed = 2) =>
+        WinScreenSession.Start(level, displayed, beforeLoad: () => AudioSettings.Output = audio);
 
     [Theory]
     [InlineData(0d, "0")]
@@ -75,7 +74,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [Fact]
     public void The_plain_claim_shows_three_seconds_after_the_win_screen_opens_with_the_whole_reward()
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         LevelEndMultiplier m = s.Multiplier;
         Assert.Equal(Reward.ToString(CultureInfo.InvariantCulture), m.rewardText!.Content);
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds - 0.1f);
@@ -89,7 +88,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [Fact]
     public void At_the_end_of_the_first_level_only_the_big_claim_is_offered_with_the_pointing_hand()
     {
-        WinScreenSession s = WinScreenSession.Start(level: 0, displayed: 0);
+        WinScreenSession s = Start(level: 0, displayed: 0);
         LevelEndMultiplier m = s.Multiplier;
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds + 1f);
         Assert.False(m.noAdClaimButton!.SceneObject.ActiveInHierarchy);
@@ -107,7 +106,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [InlineData(MultiplierZone.Red, 5)]
     public void The_big_claim_pays_the_reward_times_the_zone_under_the_arrow_stops_the_arrow_there_and_moves_on_two_seconds_later(MultiplierZone zone, int factor)
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         s.Run(0.3f);
         s.AwaitZone(zone);
         string label = $"Claim {LevelEndMultiplier.ScoreShow(Reward * factor, CultureInfo.CurrentCulture)}";
@@ -126,7 +125,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [Fact]
     public void The_plain_claim_pays_the_reward_alone_and_moves_on_one_second_later()
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds + 0.1f);
         int before = s.Gems;
 
@@ -139,7 +138,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [Fact]
     public void A_tap_on_the_first_frame_of_the_win_screen_pays_the_zone_the_arrow_starts_in()
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         Assert.Equal(MultiplierSweep.StartZone, s.Multiplier.CurrentZone);
         int before = s.Gems;
 
@@ -154,7 +153,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [InlineData(false, false)]
     public void Each_claim_is_accepted_once(bool firstBig, bool thenBig)
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds + 0.1f);
         LevelEndMultiplier m = s.Multiplier;
         int before = s.Gems;
@@ -173,7 +172,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [Fact]
     public void Claimed_gems_fly_to_the_counter_with_a_coin_sound_each_and_the_counter_counts_up_as_they_land()
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         GemFlight flight = s.Multiplier.gemFlight!;
         int sounds = audio.Played.Count;
         int before = s.Gems;
@@ -201,7 +200,7 @@ public sealed class LevelEndMultiplierTests : IDisposable
     [Fact]
     public void The_sweeping_arrow_allocates_nothing_per_frame()
     {
-        WinScreenSession s = WinScreenSession.Start(Level);
+        WinScreenSession s = Start(Level);
         s.Run(LevelEndMultiplier.PlainClaimDelaySeconds + MultiplierSweep.RoundTripSeconds);
         int frames = (int)(2 * MultiplierSweep.RoundTripSeconds / s.Race.Host.DeltaTime);
         var zones = new bool[4];

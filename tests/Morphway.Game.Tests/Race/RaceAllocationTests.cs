@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morphway.Engine.Tests;
 using Morphway.Game.Frontend;
 using Morphway.Game.Race;
 using Morphway.Game.Tests.Support;
@@ -6,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Race;
 
+[Collection(RunsAlone.Name)]
 public sealed class RaceAllocationTests
 {
     private const int WarmUpRounds = 2;

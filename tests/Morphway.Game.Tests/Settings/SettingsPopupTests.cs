@@ -11,15 +11,8 @@ using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.Settings;
 
-public sealed class SettingsPopupTests : IDisposable
+public sealed class SettingsPopupTests
 {
-    public void Dispose()
-    {
-        AudioSettings.Volume = 1f;
-        PlatformServices.Browser = new SystemBrowser();
-        GameTime.TimeScale = 1f;
-    }
-
     private static SettingsPopupView Popup(RaceSession s) => s.Ui.settingsPopupView!;
 
     /// <summary>Taps the cog and waits until the popup has grown in.</summary>
@@ -169,8 +162,7 @@ public sealed class SettingsPopupTests : IDisposable
     public void Both_legal_buttons_open_the_address_of_the_settings_in_the_browser()
     {
         var browser = new RecordingBrowser();
-        PlatformServices.Browser = browser;
-        RaceSession s = RaceSession.Start();
+        RaceSession s = RaceSession.Start(beforeLoad: () => PlatformServices.Browser = browser);
         SettingsPopupView popup = Open(s);
 
         s.Tap(popup.gdprButton!);

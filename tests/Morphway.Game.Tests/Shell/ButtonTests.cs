@@ -3,6 +3,7 @@ using Kestro.Formatters;
 using Morphway.Engine.Hosting;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Tests;
 using Morphway.Engine.Time;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
@@ -11,6 +12,7 @@ using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.Shell;
 
+[Collection(RunsAlone.Name)]
 public sealed class ButtonTests
 {
     private readonly HeadlessHost host = TestWorld.Fresh();

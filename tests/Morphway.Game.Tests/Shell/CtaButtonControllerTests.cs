@@ -13,9 +13,8 @@ using Morphway.Game.Tests.Support;
 
 namespace Morphway.Game.Tests.Shell;
 
-public sealed class CtaButtonControllerTests : IDisposable
+public sealed class CtaButtonControllerTests
 {
-    private readonly IRewardedVideo _platformBefore = PlatformServices.RewardedVideo;
     private readonly RecordingRewardedVideo _videos = new();
     private readonly HeadlessHost _host;
     private readonly GameContext _context;
@@ -23,16 +22,14 @@ public sealed class CtaButtonControllerTests : IDisposable
 
     public CtaButtonControllerTests()
     {
-        PlatformServices.RewardedVideo = _videos;
         _host = TestWorld.Fresh();
+        PlatformServices.RewardedVideo = _videos;
         var shell = new SceneObject("Shell");
         var settings = (SettingsContainer)shell.AddComponent(new SettingsContainer(ShellSettings.Upgrades(), ShellSettings.CtaButton()));
         _context = (GameContext)shell.AddComponent(new GameContext { SettingsContainer = settings });
         _canvas = Canvas.Create("Popup").RectTransform;
         _host.Step();
     }
-
-    public void Dispose() => PlatformServices.RewardedVideo = _platformBefore;
 
     [Fact]
     public void Every_request_makes_a_new_controller()

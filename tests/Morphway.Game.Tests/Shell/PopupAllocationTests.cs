@@ -1,3 +1,4 @@
+using Morphway.Engine.Tests;
 using Morphway.Engine.Time;
 using Morphway.Game.DailyReward;
 using Morphway.Game.Tests.Support;
@@ -5,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Shell;
 
+[Collection(RunsAlone.Name)]
 public sealed class PopupAllocationTests
 {
     private const int Frames = 300;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Services;
+using Morphway.Engine.Tests;
 using Morphway.Engine.UI;
 using Morphway.Game.Frontend;
 using Morphway.Game.Shell.Buttons;
@@ -11,22 +12,19 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Shell;
 
-public sealed class ShellAllocationTests : IDisposable
+[Collection(RunsAlone.Name)]
+public sealed class ShellAllocationTests
 {
     private const int Frames = 600;
 
-    private readonly IRewardedVideo _platformBefore = PlatformServices.RewardedVideo;
     private readonly ITestOutputHelper _output;
 
     public ShellAllocationTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose() => PlatformServices.RewardedVideo = _platformBefore;
-
     [Fact]
     public void The_root_context_with_waiting_call_to_action_buttons_allocates_nothing_per_frame()
     {
-        PlatformServices.RewardedVideo = new RecordingRewardedVideo { IsReady = false };
-        RaceSession s = RaceSession.Start();
+        RaceSession s = RaceSession.Start(beforeLoad: () => PlatformServices.RewardedVideo = new RecordingRewardedVideo { IsReady = false });
         GameContext context = s.Ui.SceneObject.GetComponent<GameContext>()!;
         var buttons = new List<CtaButton>();
         for (int i = 0; i < 4; i++)

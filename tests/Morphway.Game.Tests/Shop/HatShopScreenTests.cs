@@ -109,8 +109,8 @@ public sealed class HatShopScreenTests
     [InlineData(12345)]
     public void Unlock_random_highlights_at_random_but_hands_out_the_first_hat_of_the_unlock_order(int seed)
     {
-        GameRandom.InitState(seed);
         ShopSession s = ShopSession.Start(level: 3, gems: 200).Open();
+        GameRandom.InitState(seed);
         SubPage subPage = s.Page.subPages[0];
         Element target = subPage.Elements[subPage.subPageData!.unlockOrder[0]];
         var worn = new List<int>();
@@ -338,21 +338,14 @@ public sealed class HatShopScreenTests
     [Fact]
     public void A_purchase_plays_a_sound_and_a_pulse()
     {
+        ShopSession s = ShopSession.Start(level: 3, gems: 90).Open();
         var audio = new RecordingAudioOutput();
         Engine.Audio.AudioSettings.Output = audio;
-        try
-        {
-            ShopSession s = ShopSession.Start(level: 3, gems: 90).Open();
-            int pulses = s.Race.Haptics.Pulses;
-            s.Tap(s.Panel.unlockRandomButton!);
-            s.WaitForUnlock();
-            Assert.True(s.Race.Haptics.Pulses > pulses);
-            Assert.Contains(audio.Played, p => p.Clip.Name == "coin");
-        }
-        finally
-        {
-            Engine.Audio.AudioSettings.Output = null;
-        }
+        int pulses = s.Race.Haptics.Pulses;
+        s.Tap(s.Panel.unlockRandomButton!);
+        s.WaitForUnlock();
+        Assert.True(s.Race.Haptics.Pulses > pulses);
+        Assert.Contains(audio.Played, p => p.Clip.Name == "coin");
     }
 
     private static SaveObjectPage AuthoredSave()

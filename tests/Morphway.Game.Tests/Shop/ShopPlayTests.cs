@@ -1,4 +1,5 @@
 using Morphway.Engine.Storage;
+using Morphway.Engine.Tests;
 using Morphway.Game.Race;
 using Morphway.Game.Shop;
 using Morphway.Game.Tests.Support;
@@ -6,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace Morphway.Game.Tests.Shop;
 
+[Collection(RunsAlone.Name)]
 public sealed class ShopPlayTests
 {
     private readonly ITestOutputHelper output;

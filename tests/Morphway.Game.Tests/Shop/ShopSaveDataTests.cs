@@ -116,9 +116,10 @@ public sealed class ShopSaveDataTests
         var store = new InMemoryKeyValueStore();
         SaveAt(store, level: 0);
         store.SetString(ShopFixture.Key, stored);
+        TestWorld.Fresh(store);
         using var log = new LogCapture();
 
-        ShopPageData page = Start(store, unlockOnLevel: [1], sizes: [2, 1]);
+        ShopPageData page = Load(unlockOnLevel: [1], sizes: [2, 1]);
 
         Assert.Equal(owned, ShopFixture.Elements(page).Select(e => !e.locked));
         Assert.Equal(order, string.Join(",", page.subPageDatas[0].unlockOrder));
@@ -136,9 +137,10 @@ public sealed class ShopSaveDataTests
         var store = new InMemoryKeyValueStore();
         SaveAt(store, level: 0);
         store.SetString(ShopFixture.Key, "{\"subPageSaves\":[{\"unlockOrder\":[0,1],\"elementDatas\":[{},{}],\"unlockRandomCost\":" + stored + "}]}");
+        TestWorld.Fresh(store);
         using var log = new LogCapture();
 
-        ShopPageData page = Start(store, unlockOnLevel: [1]);
+        ShopPageData page = Load(unlockOnLevel: [1]);
 
         // 90 at first, 60 more after each of the two hats.
         Assert.Equal(used, page.subPageDatas[0].unlockRandomCost);
@@ -151,9 +153,10 @@ public sealed class ShopSaveDataTests
         var store = new InMemoryKeyValueStore();
         SaveAt(store, level: 0);
         store.SetString(ShopFixture.Key, "{\"subPageSaves\":[{\"unlockOrder\":[1,");
+        TestWorld.Fresh(store);
         using var log = new LogCapture();
 
-        ShopPageData page = Start(store, unlockOnLevel: [1]);
+        ShopPageData page = Load(unlockOnLevel: [1]);
 
         Assert.Equal("{\"subPageSaves\":[{\"unlockOrder\":[1,", store.GetString(ShopFixture.Key + ShopPageData.UnreadableSuffix));
         Assert.StartsWith("{\"subPageSaves\":[{", store.GetString(ShopFixture.Key));
@@ -183,6 +186,12 @@ public sealed class ShopSaveDataTests
     private static ShopPageData Start(InMemoryKeyValueStore store, int[] unlockOnLevel, bool firstEntrance = false, int[]? sizes = null)
     {
         TestWorld.Fresh(store);
+        return Load(unlockOnLevel, firstEntrance, sizes);
+    }
+
+    /// <summary>As <see cref="Start"/>, in the current world.</summary>
+    private static ShopPageData Load(int[] unlockOnLevel, bool firstEntrance = false, int[]? sizes = null)
+    {
         new SceneObject("GameManager").AddComponent(new GameManager { hatProgressionData = new HatProgressionData { unlockOnLevel = unlockOnLevel } });
         new SceneObject("LevelManager").AddComponent<LevelManager>().isFirsEntranceToShop = firstEntrance;
         ShopPageData page = ShopFixture.Page(sizes ?? [2, 1]);

@@ -42,8 +42,7 @@ internal sealed class ChestRoomSession
     public static ChestRoomSession Open(Datas[]? days = null, IChestRoomHats? hats = null, int bestPrizeGems = 500, Action<InMemoryKeyValueStore>? seed = null, int randomSeed = 1, Action? beforeShow = null, InMemoryKeyValueStore? store = null, ChestRoomSettings? settings = null)
     {
         var videos = new RecordingRewardedVideo();
-        PlatformServices.RewardedVideo = videos;
-        RaceSession race = RaceSession.Start(seed, store: store);
+        RaceSession race = RaceSession.Start(seed, store: store, beforeLoad: () => PlatformServices.RewardedVideo = videos);
         race.Await(() => !Game.Frontend.Loading.Instance || !Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
         var session = new ChestRoomSession(race, videos);
         if (days is not null)

@@ -41,16 +41,25 @@ internal sealed class EndPhaseSession
 
     public SceneObject Floor(int index) => SceneObject.Find("Floor " + index)!;
 
-    /// <summary>Starts a level (index <paramref name="level"/>) and runs until the player walks with the joystick; rivals cross too when <paramref name="withRivals"/>.</summary>
-    public static EndPhaseSession Start(int level = 0, bool withRivals = false, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null)
+    /// <summary>
+    /// Starts a level (index <paramref name="level"/>) and runs until the player walks with the joystick; rivals cross
+    /// too when <paramref name="withRivals"/>; <paramref name="beforeLoad"/> puts services in place before the scene is built.
+    /// </summary>
+    public static EndPhaseSession Start(int level = 0, bool withRivals = false, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null, Action? beforeLoad = null)
     {
-        // The same brick layout in every run.
-        GameRandom.InitState(8);
-        RaceSession race = RaceSession.Start(s =>
-        {
-            s.SetInt(GameManager.LevelNumberToBuildLevelKey, level);
-            seed?.Invoke(s);
-        }, store: store);
+        RaceSession race = RaceSession.Start(
+            s =>
+            {
+                s.SetInt(GameManager.LevelNumberToBuildLevelKey, level);
+                seed?.Invoke(s);
+            },
+            store: store,
+            beforeLoad: () =>
+            {
+                // The same brick layout in every run.
+                GameRandom.InitState(8);
+                beforeLoad?.Invoke();
+            });
         var session = new EndPhaseSession(race);
         race.Run(0.3f);
         race.Level.StartGame();

@@ -60,9 +60,12 @@ internal sealed class RaceSession
         store.SetString(DailyRewardCalendar.LastDailyRewardDateKey, DefaultNow.Date.ToString(DailyRewardCalendar.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, ICalendar? calendar = null, InMemoryKeyValueStore? store = null)
+    /// <summary>
+    /// Starts the race scene in a fresh world over a save seeded by <paramref name="seed"/>;
+    /// <paramref name="beforeLoad"/> puts the world's services in place before the scene is built.
+    /// </summary>
+    public static RaceSession Start(Action<InMemoryKeyValueStore>? seed = null, bool autoplay = false, ICalendar? calendar = null, InMemoryKeyValueStore? store = null, Action? beforeLoad = null)
     {
-        PlatformServices.Calendar = calendar ?? new FixedCalendar(DefaultNow);
         store ??= new InMemoryKeyValueStore();
 
         // The seed is the save as it was before the session, written as one commit.
@@ -70,13 +73,14 @@ internal sealed class RaceSession
         seed?.Invoke(store);
         store.EndUnit(seeding, completed: true);
         HeadlessHost host = TestWorld.Fresh(store);
+        PlatformServices.Calendar = calendar ?? new FixedCalendar(DefaultNow);
         var analytics = new RecordingAnalytics();
         var haptics = new RecordingHaptics();
         PlatformServices.Analytics = analytics;
         PlatformServices.Haptics = haptics;
-        SceneManager.ClearRegistrations();
         GameScenes.Autoplay = autoplay;
         GameScenes.Register();
+        beforeLoad?.Invoke();
         SceneManager.Load(GameScenes.GameSceneIndex);
         var session = new RaceSession(host, store, analytics, haptics);
         host.Step();

@@ -44,13 +44,15 @@ internal sealed class ShopSession
     public static ShopSession Start(int level = 0, int gems = 0, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null)
     {
         var videos = new RecordingRewardedVideo();
-        PlatformServices.RewardedVideo = videos;
-        RaceSession race = RaceSession.Start(store =>
-        {
-            store.SetInt(GameManager.LevelNumberToDisplayKey, level);
-            store.SetInt(GameManager.GemsKey, gems);
-            seed?.Invoke(store);
-        }, store: store);
+        RaceSession race = RaceSession.Start(
+            store =>
+            {
+                store.SetInt(GameManager.LevelNumberToDisplayKey, level);
+                store.SetInt(GameManager.GemsKey, gems);
+                seed?.Invoke(store);
+            },
+            store: store,
+            beforeLoad: () => PlatformServices.RewardedVideo = videos);
         race.Await(() => !Morphway.Game.Frontend.Loading.Instance || !Morphway.Game.Frontend.Loading.Instance!.SceneObject.ActiveInHierarchy, 2f, "the loading overlay is gone");
         return new ShopSession(race, videos);
     }

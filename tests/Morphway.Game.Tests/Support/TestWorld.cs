@@ -4,7 +4,7 @@ using Morphway.Engine.Storage;
 
 namespace Morphway.Game.Tests.Support;
 
-/// <summary>A fresh headless world over an empty in-memory save, after destroying whatever an earlier test left alive.</summary>
+/// <summary>A fresh headless world over an empty in-memory save, after destroying whatever an earlier test left alive in the thread's world.</summary>
 public static class TestWorld
 {
     public static HeadlessHost Fresh(InMemoryKeyValueStore? store = null)
@@ -18,7 +18,8 @@ public static class TestWorld
             }
         }
 
+        var host = new HeadlessHost();
         SaveStore.Current = store ?? new InMemoryKeyValueStore();
-        return new HeadlessHost();
+        return host;
     }
 }

@@ -26,13 +26,17 @@ internal sealed class WinScreenSession
     public bool MovedOn => Loading.Instance && Loading.Instance!.SceneObject.ActiveInHierarchy;
 
     /// <summary>Wins level <paramref name="level"/>; <paramref name="displayed"/> is the level counter before the win (0 = the first level).</summary>
-    public static WinScreenSession Start(int level = 2, int displayed = 2, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null)
+    public static WinScreenSession Start(int level = 2, int displayed = 2, Action<InMemoryKeyValueStore>? seed = null, InMemoryKeyValueStore? store = null, Action? beforeLoad = null)
     {
-        EndPhaseSession s = EndPhaseSession.Start(level, seed: st =>
-        {
-            st.SetInt(GameManager.LevelNumberToDisplayKey, displayed);
-            seed?.Invoke(st);
-        }, store: store);
+        EndPhaseSession s = EndPhaseSession.Start(
+            level,
+            seed: st =>
+            {
+                st.SetInt(GameManager.LevelNumberToDisplayKey, displayed);
+                seed?.Invoke(st);
+            },
+            store: store,
+            beforeLoad: beforeLoad);
         s.Race.Await(() => !Loading.Instance || !Loading.Instance!.SceneObject.ActiveInHierarchy, 3f, "the loading overlay is gone");
         PlayerOnEnd end = SceneObject.FindComponent<PlayerOnEnd>()!;
         s.Teleport(s.PlayerObject, end.Transform.Position - new Vector3(0f, 1.4f, 0f));

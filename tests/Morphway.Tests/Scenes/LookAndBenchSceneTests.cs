@@ -2,10 +2,12 @@ using Morphway.Engine.Raylib;
 using Morphway.Engine.Raylib.Tests;
 using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
+using Morphway.Engine.Tests;
 using Morphway.Scenes;
 
 namespace Morphway.Tests.Scenes;
 
+[Collection(RunsAlone.Name)]
 public sealed class LookAndBenchSceneTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "morphway-scenes-" + Guid.NewGuid().ToString("N"));

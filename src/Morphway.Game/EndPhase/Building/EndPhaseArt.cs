@@ -1,22 +1,24 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Morphway.Engine.Rendering;
 
 namespace Morphway.Game.EndPhase.Building;
 
 /// <summary>
-/// Meshes of the end area, built once and shared: bricks with a white mark per colour (circle, triangle,
-/// diamond, cross, so that colour-blind players can tell them apart), bridge tiles, floors, keys and podiums.
+/// Meshes of the end area, built once and shared by every world (the first stored for a key is the one every
+/// caller gets): bricks with a white mark per colour (circle, triangle, diamond, cross, so that colour-blind players
+/// can tell them apart), bridge tiles, floors, keys and podiums.
 /// </summary>
 public static class EndPhaseArt
 {
     public static readonly Vector3 BrickSize = new(0.7f, 0.22f, 0.4f);
 
     private static readonly Color Mark = new(1f, 1f, 1f);
-    private static readonly Dictionary<(int, Color, bool), Mesh> Bricks = new();
-    private static readonly Dictionary<(int, Color), Mesh> FarBricks = new();
-    private static readonly Dictionary<Vector3, Mesh> Tiles = new();
-    private static readonly Dictionary<(Vector3, Color, Color), Mesh> Slabs = new();
-    private static Mesh? key;
+    private static readonly ConcurrentDictionary<(int, Color, bool), Mesh> Bricks = new();
+    private static readonly ConcurrentDictionary<(int, Color), Mesh> FarBricks = new();
+    private static readonly ConcurrentDictionary<Vector3, Mesh> Tiles = new();
+    private static readonly ConcurrentDictionary<(Vector3, Color, Color), Mesh> Slabs = new();
+    private static readonly Lazy<Mesh> KeyMesh = new(BuildKey);
 
     /// <summary>Metres from the camera beyond which a brick on the floor is drawn as its <see cref="FarBrick"/>.</summary>
     public const float BrickDetailDistance = 45f;
@@ -39,9 +41,7 @@ public static class EndPhaseArt
         var center = new Vector3(0f, onFloor ? (BrickSize.Y * 0.5f) - FloorClearance : 0f, 0f);
         b.AddBevelledBox(center, BrickSize, 0.04f, color);
         AddMark(b, colorIndex, center + new Vector3(0f, (BrickSize.Y * 0.5f) + 0.005f, 0f), 0.11f);
-        mesh = b.Build($"brick {colorIndex}");
-        Bricks[(colorIndex, color, onFloor)] = mesh;
-        return mesh;
+        return Bricks.GetOrAdd((colorIndex, color, onFloor), b.Build($"brick {colorIndex}"));
     }
 
     /// <summary>
@@ -59,9 +59,7 @@ public static class EndPhaseArt
         var center = new Vector3(0f, (BrickSize.Y * 0.5f) - FloorClearance, 0f);
         b.AddBox(center, BrickSize, color, BoxFaces.AllButBottom);
         AddMark(b, colorIndex, center + new Vector3(0f, (BrickSize.Y * 0.5f) + 0.005f, 0f), 0.11f);
-        mesh = b.Build($"far brick {colorIndex}");
-        FarBricks[(colorIndex, color)] = mesh;
-        return mesh;
+        return FarBricks.GetOrAdd((colorIndex, color), b.Build($"far brick {colorIndex}"));
     }
 
     /// <summary>The mark of a colour index drawn flat, facing up, around <paramref name="at"/>.</summary>
@@ -103,9 +101,7 @@ public static class EndPhaseArt
             b.AddBevelledBox(new Vector3(x, 0f, 0f), new Vector3(w - 0.04f, size.Y, size.Z - 0.04f), 0.03f, Color.White);
         }
 
-        mesh = b.Build("tile");
-        Tiles[size] = mesh;
-        return mesh;
+        return Tiles.GetOrAdd(size, b.Build("tile"));
     }
 
     /// <summary>A slab with a top colour and darker sides (floors, podium blocks, the finish pad).</summary>
@@ -119,19 +115,14 @@ public static class EndPhaseArt
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, size, side);
         b.AddQuad(new Vector3(0f, (size.Y * 0.5f) + 0.004f, 0f), new Vector2(size.X - 0.1f, size.Z - 0.1f), top);
-        mesh = b.Build("slab");
-        Slabs[(size, top, side)] = mesh;
-        return mesh;
+        return Slabs.GetOrAdd((size, top, side), b.Build("slab"));
     }
 
     /// <summary>A golden key lying flat: a ring, a shaft and two teeth.</summary>
-    public static Mesh Key()
-    {
-        if (key is not null)
-        {
-            return key;
-        }
+    public static Mesh Key() => KeyMesh.Value;
 
+    private static Mesh BuildKey()
+    {
         var gold = new Color(1f, 0.78f, 0.15f);
         var b = new MeshBuilder();
         b.AddCylinder(new Vector3(0f, 0f, 0.45f), 0.3f, 0.12f, 16, gold);
@@ -139,7 +130,6 @@ public static class EndPhaseArt
         b.AddBox(new Vector3(0f, 0f, -0.2f), new Vector3(0.12f, 0.12f, 0.9f), gold);
         b.AddBox(new Vector3(0.13f, 0f, -0.5f), new Vector3(0.18f, 0.12f, 0.1f), gold);
         b.AddBox(new Vector3(0.13f, 0f, -0.3f), new Vector3(0.14f, 0.12f, 0.1f), gold);
-        key = b.Build("key");
-        return key;
+        return b.Build("key");
     }
 }

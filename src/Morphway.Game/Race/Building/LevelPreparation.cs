@@ -1,6 +1,7 @@
 using Morphway.Engine.Logging;
 using Morphway.Engine.Paths;
 using Morphway.Engine.Rendering;
+using Morphway.Engine.Scene;
 using Morphway.Game.Content;
 using Morphway.Game.EndPhase.Building;
 
@@ -9,18 +10,19 @@ namespace Morphway.Game.Race.Building;
 /// <summary>
 /// Makes the meshes of the level likely to come next on a worker thread while the current one is played, so that
 /// the level change itself only makes scene objects, and a window can upload them while the level is played. One
-/// preparation at a time; a scene build waits for it first.
+/// preparation at a time per world; a scene build waits for its world's first.
 /// </summary>
 public static class LevelPreparation
 {
-    private static Task? running;
+    private static readonly WorldSlot<Pending> Running = new(static () => new Pending());
 
     public static void Start(GameContent content, LevelRecord level)
     {
         Wait();
         (SplinePath path, PathMeshGenerator generator) = TrackBuilder.PathTemplate(level);
         var tracks = new TrackBuilder(content, static (_, _) => { });
-        running = Task.Run(() => MeshCache.MakeAhead(() =>
+        MeshWarmup uploads = World.Current.Services.MeshWarmup;
+        Running.Current.Task = Task.Run(() => MeshCache.MakeAhead(uploads, () =>
         {
             tracks.PrepareMeshes(level, path, generator);
             EndAreaBuilder.PrepareMeshes(level);
@@ -34,12 +36,13 @@ public static class LevelPreparation
     /// <summary>
     /// Once <paramref name="content"/> is read, makes what the first race scene of level number
     /// <paramref name="levelNumber"/> will need and can be made without any object: its runners and its walls, side
-    /// by side, since the first frame waits for them.
+    /// by side, since the first frame waits for them. <paramref name="world"/>'s first scene build waits for it;
+    /// callable from any thread before that world runs.
     /// </summary>
-    public static void StartFirstScene(Task<GameContent> content, int levelNumber)
+    public static void StartFirstScene(World world, Task<GameContent> content, int levelNumber)
     {
-        Wait();
-        running = content.ContinueWith(
+        Pending pending = world.Get(Running);
+        pending.Task = content.ContinueWith(
             static (loaded, state) =>
             {
                 GameContent c = loaded.Result;
@@ -75,11 +78,15 @@ public static class LevelPreparation
         return jobs;
     }
 
-    /// <summary>Waits for the preparation under way, if any; a failed one is only logged (the scene build makes what is missing).</summary>
+    /// <summary>
+    /// Waits for the current world's preparation under way, if any; a failed one is only logged (the scene build
+    /// makes what is missing).
+    /// </summary>
     public static void Wait()
     {
-        Task? task = running;
-        running = null;
+        Pending pending = Running.Current;
+        Task? task = pending.Task;
+        pending.Task = null;
         try
         {
             task?.Wait();
@@ -91,6 +98,18 @@ public static class LevelPreparation
         catch (AggregateException)
         {
             // Content that failed to load: nothing was prepared, and the load reports the problem itself.
+        }
+    }
+
+    /// <summary>A world's preparation under way; set from the thread that starts it, taken by the world's.</summary>
+    private sealed class Pending
+    {
+        private volatile Task? task;
+
+        public Task? Task
+        {
+            get => task;
+            set => task = value;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Morphway.Engine.Rendering;
 
 namespace Morphway.Game.Race.Building;
@@ -5,60 +6,45 @@ namespace Morphway.Game.Race.Building;
 /// <summary>
 /// Meshes made from the content, kept by a key that names what they were made from, so that a retry, the next
 /// level or the same level in a later loop reuses them instead of building (and uploading) them again. Safe to
-/// use from a worker thread that prepares a level ahead: a mesh is built outside the lock, and the first one
-/// stored for a key is the one every caller gets.
+/// use from a worker thread that prepares a level ahead, and from worlds on several threads: a mesh is read without
+/// a lock, and the first one stored for a key is the one every caller gets.
 /// </summary>
 public static class MeshCache
 {
     /// <summary>Static dressing is cut into rows of this depth along the track, so that what lies behind or past the fog is skipped.</summary>
     public const float RowDepth = 48f;
 
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, List<Mesh>> Chunked = new(StringComparer.Ordinal);
 
-    private static readonly Lock Guard = new();
-
-    /// <summary>Set while <see cref="MakeAhead"/> runs; flows into the tasks it starts.</summary>
-    private static readonly AsyncLocal<bool> Ahead = new();
+    /// <summary>Where meshes go to be uploaded ahead while <see cref="MakeAhead"/> runs; flows into the tasks it starts.</summary>
+    private static readonly AsyncLocal<MeshWarmup?> Ahead = new();
 
     /// <summary>
     /// Runs <paramref name="make"/>, offering every mesh it gets from the cache, made or kept, to be uploaded ahead
-    /// (<see cref="MeshWarmup"/>): what a level prepared on a worker will draw.
+    /// (<paramref name="uploads"/>, a world's): what a level prepared on a worker will draw.
     /// </summary>
-    public static void MakeAhead(Action make)
+    public static void MakeAhead(MeshWarmup uploads, Action make)
     {
-        Ahead.Value = true;
+        Ahead.Value = uploads;
         try
         {
             make();
         }
         finally
         {
-            Ahead.Value = false;
+            Ahead.Value = null;
         }
     }
 
     public static Mesh Get(string key, Func<Mesh> build)
     {
-        Mesh mesh;
-        lock (Guard)
+        if (!Meshes.TryGetValue(key, out Mesh? mesh))
         {
-            Meshes.TryGetValue(key, out mesh!);
+            mesh = Meshes.GetOrAdd(key, build());
         }
 
-        if (mesh is null)
-        {
-            Mesh made = build();
-            lock (Guard)
-            {
-                mesh = Meshes.TryAdd(key, made) ? made : Meshes[key];
-            }
-        }
-
-        if (Ahead.Value)
-        {
-            MeshWarmup.Offer(mesh);
-        }
+        Ahead.Value?.Offer(mesh);
 
         return mesh;
     }
@@ -66,26 +52,16 @@ public static class MeshCache
     /// <summary>The pieces of large static meshes drawn with one material, cut into rows along the track (see <see cref="MeshChunks"/>).</summary>
     public static List<Mesh> GetPieces(string key, Func<IReadOnlyList<Mesh>> build)
     {
-        List<Mesh> pieces;
-        lock (Guard)
+        if (!Chunked.TryGetValue(key, out List<Mesh>? pieces))
         {
-            Chunked.TryGetValue(key, out pieces!);
+            pieces = Chunked.GetOrAdd(key, MeshChunks.SplitRows(build(), RowDepth, key));
         }
 
-        if (pieces is null)
-        {
-            List<Mesh> made = MeshChunks.SplitRows(build(), RowDepth, key);
-            lock (Guard)
-            {
-                pieces = Chunked.TryAdd(key, made) ? made : Chunked[key];
-            }
-        }
-
-        if (Ahead.Value)
+        if (Ahead.Value is { } uploads)
         {
             foreach (Mesh piece in pieces)
             {
-                MeshWarmup.Offer(piece);
+                uploads.Offer(piece);
             }
         }
 

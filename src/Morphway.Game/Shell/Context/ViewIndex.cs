@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Morphway.Engine.Scene;
 
 namespace Morphway.Game.Shell.Context;
@@ -11,10 +10,10 @@ namespace Morphway.Game.Shell.Context;
 public static class ViewIndex<T>
     where T : Component
 {
-    private static readonly ConditionalWeakTable<World, List<T>> ByWorld = new();
+    private static readonly WorldSlot<List<T>> ByWorld = new(static () => new List<T>());
 
     /// <summary>Notes a component made in the current world; called from its constructor and on each copy.</summary>
-    public static void Note(T view) => ByWorld.GetValue(World.Current, static _ => new List<T>()).Add(view);
+    public static void Note(T view) => ByWorld.Current.Add(view);
 
     /// <summary>
     /// The components on <paramref name="root"/> and below it, inactive ones included, in the order a walk of the
@@ -23,7 +22,7 @@ public static class ViewIndex<T>
     public static List<T> Under(SceneObject root)
     {
         var found = new List<T>();
-        if (ByWorld.TryGetValue(root.World, out List<T>? all))
+        if (root.World.Find(ByWorld) is { } all)
         {
             all.RemoveAll(static v => v.IsDestroyed);
             foreach (T view in all)

@@ -7,24 +7,24 @@ using Morphway.Game.Race.Building;
 
 namespace Morphway.Game.Shop.Building;
 
-/// <summary>Tile pictures of the hats, drawn from their models once per run and kept for every later scene.</summary>
+/// <summary>Tile pictures of the hats, drawn from their models once per world's drawing platform and kept for every later scene.</summary>
 public static class HatIcons
 {
     public const int Size = 256;
 
-    private static readonly Dictionary<int, Sprite> Baked = new();
-    private static IIconBaker? bakedWith;
+    private static readonly WorldSlot<BakedIcons> Kept = new(static () => new BakedIcons());
 
     public static Sprite For(HatRecord hat)
     {
-        if (bakedWith != Icons.Baker)
+        BakedIcons kept = Kept.Current;
+        if (kept.BakedWith != Icons.Baker)
         {
-            // A new drawing host (or none): earlier pictures belong to the old one.
-            Baked.Clear();
-            bakedWith = Icons.Baker;
+            // A new drawing platform (or none): earlier pictures belong to the old one.
+            kept.Sprites.Clear();
+            kept.BakedWith = Icons.Baker;
         }
 
-        if (!Baked.TryGetValue(hat.Id, out Sprite? sprite))
+        if (!kept.Sprites.TryGetValue(hat.Id, out Sprite? sprite))
         {
             SceneObject model = SceneObject.CreateTemplate("hat icon " + hat.Name);
             var part = new SceneObject("model", model.Transform);
@@ -32,9 +32,17 @@ public static class HatIcons
             // A three-quarter view from a little above, the way the hat sits on the runner.
             model.Transform.LocalEulerAngles = new Vector3(-20f, 30f, 0f);
             sprite = Sprite.FromTexture(Icons.Bake(model, Size, "hat " + hat.Id));
-            Baked[hat.Id] = sprite;
+            kept.Sprites[hat.Id] = sprite;
         }
 
         return sprite;
+    }
+
+    /// <summary>A world's hat pictures by hat and the baker that drew them.</summary>
+    private sealed class BakedIcons
+    {
+        public Dictionary<int, Sprite> Sprites { get; } = new();
+
+        public IIconBaker? BakedWith { get; set; }
     }
 }

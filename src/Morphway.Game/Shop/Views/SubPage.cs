@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Morphway.Engine.Logging;
@@ -31,7 +32,8 @@ public sealed class SubPage : Behaviour
     public ShopController? ShopController;
     public bool gameoObjectEnabled;
 
-    private static readonly List<string> UnlockLines = new();
+    // Shared by every world, and so by their threads: read without a lock.
+    private static readonly ConcurrentDictionary<int, string> UnlockLines = new();
 
     private readonly List<Element> _elementScripts = new();
     private readonly List<Element> candidates = new();
@@ -184,13 +186,16 @@ public sealed class SubPage : Behaviour
 
     /// <summary>The log line of a highlight over <paramref name="count"/> tiles; the lines up to the sub-page's size are made with it.</summary>
     private static string UnlockLine(int count) =>
-        count < UnlockLines.Count ? UnlockLines[count] : "Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles";
+        UnlockLines.TryGetValue(count, out string? line) ? line : "Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles";
 
     private static void MakeUnlockLines(int upTo)
     {
-        for (int count = UnlockLines.Count; count <= upTo; count++)
+        for (int count = 0; count <= upTo; count++)
         {
-            UnlockLines.Add("Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles");
+            if (!UnlockLines.ContainsKey(count))
+            {
+                UnlockLines.TryAdd(count, "Unlock random over " + count.ToString(CultureInfo.InvariantCulture) + " tiles");
+            }
         }
     }
 

@@ -4,13 +4,10 @@ using Morphway.Game.Race.Building;
 
 namespace Morphway.Game.Tests.Race.Building;
 
-public sealed class MeshCacheTests : IDisposable
+public sealed class MeshCacheTests
 {
     private readonly string key = "mesh cache test " + Guid.NewGuid().ToString("N");
-
-    public MeshCacheTests() => MeshWarmup.Accepting = true;
-
-    public void Dispose() => MeshWarmup.Accepting = false;
+    private readonly MeshWarmup uploads = new() { Accepting = true };
 
     [Fact]
     public void Making_ahead_offers_every_mesh_it_gets_even_from_the_tasks_it_starts_and_kept_ones_too()
@@ -20,7 +17,7 @@ public sealed class MeshCacheTests : IDisposable
         Assert.DoesNotContain(kept, Taken());
 
         var made = new Mesh[4];
-        MeshCache.MakeAhead(() =>
+        MeshCache.MakeAhead(uploads, () =>
         {
             Parallel.For(0, made.Length, i => made[i] = MeshCache.Get($"{key} {i}", Box));
             MeshCache.Get(key + " kept", Box);
@@ -34,19 +31,19 @@ public sealed class MeshCacheTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_host_taking_them_offers_are_dropped()
+    public void Without_a_platform_taking_them_offers_are_dropped()
     {
-        MeshWarmup.Accepting = false;
-        MeshCache.MakeAhead(() => MeshCache.Get(key, Box));
-        Assert.True(MeshWarmup.IsEmpty);
+        uploads.Accepting = false;
+        MeshCache.MakeAhead(uploads, () => MeshCache.Get(key, Box));
+        Assert.True(uploads.IsEmpty);
     }
 
     private static Mesh Box() => MeshBuilder.Box(Vector3.One);
 
-    private static List<Mesh> Taken()
+    private List<Mesh> Taken()
     {
         var taken = new List<Mesh>();
-        while (MeshWarmup.TryTake(out Mesh? mesh))
+        while (uploads.TryTake(out Mesh? mesh))
         {
             taken.Add(mesh);
         }
