@@ -27,10 +27,7 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    public static int Main(string[] args) => Run(args, new World());
-
-    /// <summary>Runs the command line <paramref name="args"/> in <paramref name="world"/>, which becomes current on this thread.</summary>
-    internal static int Run(string[] args, World world)
+    public static int Main(string[] args)
     {
         LaunchOptions options;
         try
@@ -49,7 +46,7 @@ public static class Program
         }
 
         // The run's world, current on this thread: the scenes register in it and the host runs it.
-        world.MakeCurrent();
+        var world = new World();
         RegisterScenes();
         string sceneName = options.Scene ?? GameSceneName;
         if (!SceneManager.TryGet(sceneName, out SceneDefinition scene))
