@@ -2,7 +2,7 @@ using Morphway.Engine.Scene;
 
 namespace Morphway.Engine.Rendering;
 
-/// <summary>Draws 3D objects into pictures (shop icons, reward icons); installed by a host that can draw.</summary>
+/// <summary>Draws 3D objects into pictures (shop icons, reward icons); given by a platform that can draw.</summary>
 public interface IIconBaker
 {
     /// <summary>A square picture of <paramref name="root"/> and its children's renderers, seen from the front, slightly from above.</summary>
