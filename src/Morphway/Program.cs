@@ -30,7 +30,10 @@ public static class Program
 
     private const string GameSceneName = GameScenes.GameSceneName;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new World());
+
+    /// <summary>Runs the command line <paramref name="args"/> in <paramref name="world"/>, which becomes current on this thread.</summary>
+    internal static int Run(string[] args, World world)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -60,7 +63,7 @@ public static class Program
         }
 
         // The run's world, current on this thread: the scenes register in it and the host runs it.
-        var world = new World();
+        world.MakeCurrent();
         RegisterScenes();
         // A plain start opens on the title splash; a named scene, the game's included, opens at once.
         string sceneName = options.Scene ?? GameScenes.IntroSceneName;

@@ -5,6 +5,8 @@ using Morphway.Engine.Scenes;
 
 namespace Morphway.Engine.Tests.Benchmarks;
 
+// It counts the thread's bytes and the process's collections, which tests beside it would add to.
+[Collection(RunsAlone.Name)]
 public sealed class FrameStatsTests : IDisposable
 {
     private const int ReloadGarbage = 1 << 20;
