@@ -128,23 +128,26 @@ public sealed class ShopSaveDataTests
     }
 
     [Theory]
-    [InlineData(-100000, 90)]
-    [InlineData(0, 90)]
-    [InlineData(int.MaxValue, 210)]
-    [InlineData(150, 150)]
-    public void A_stored_price_outside_what_play_reaches_is_brought_into_range_with_one_warning(int stored, int used)
+    [InlineData(-100000, 90, 1)]
+    [InlineData(0, 90, 1)]
+    [InlineData(int.MaxValue, 210, 1)]
+    [InlineData(150, 150, 1)]
+    [InlineData(int.MaxValue, 330, 2)]
+    [InlineData(330, 330, 2)]
+    public void A_stored_price_outside_what_play_reaches_is_brought_into_range_with_one_warning(int stored, int used, int subPages)
     {
         var store = new InMemoryKeyValueStore();
         SaveAt(store, level: 0);
-        store.SetString(ShopFixture.Key, "{\"subPageSaves\":[{\"unlockOrder\":[0,1],\"elementDatas\":[{},{}],\"unlockRandomCost\":" + stored + "}]}");
+        string sub = "{\"unlockOrder\":[0,1],\"elementDatas\":[{},{}],\"unlockRandomCost\":" + stored + "}";
+        store.SetString(ShopFixture.Key, "{\"subPageSaves\":[" + string.Join(",", Enumerable.Repeat(sub, subPages)) + "]}");
         TestWorld.Fresh(store);
         using var log = new LogCapture();
 
-        ShopPageData page = Load(unlockOnLevel: [1]);
+        ShopPageData page = Load(unlockOnLevel: [1], sizes: [.. Enumerable.Repeat(2, subPages)]);
 
-        // 90 at first, 60 more after each of the two hats.
+        // 90 at first, and every purchase on the page raises every sub-page's price by 60: two hats a sub-page.
         Assert.Equal(used, page.subPageDatas[0].unlockRandomCost);
-        Assert.Equal(stored == used ? 0 : 1, log.Messages(LogLevel.Warning).Count(w => w.Contains("unlock-random price", StringComparison.Ordinal)));
+        Assert.Equal(stored == used ? 0 : subPages, log.Messages(LogLevel.Warning).Count(w => w.Contains("unlock-random price", StringComparison.Ordinal)));
     }
 
     [Fact]

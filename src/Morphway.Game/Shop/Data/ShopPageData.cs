@@ -139,7 +139,7 @@ public sealed class ShopPageData
         int count = Math.Min(saves.Length, subPageDatas.Count);
         for (int i = 0; i < count; i++)
         {
-            fits &= saves[i] is not null && subPageDatas[i].Load(saves[i]);
+            fits &= saves[i] is not null && subPageDatas[i].Load(saves[i], ElementCount);
         }
 
         if (!fits)

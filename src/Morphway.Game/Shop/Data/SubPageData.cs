@@ -36,7 +36,9 @@ public sealed class SubPageData
     /// Restores the stored state. Element entries beyond this sub-page's elements are ignored and elements without
     /// an entry keep their authored state; the result tells whether the entry did not fit the catalogue.
     /// </summary>
-    public bool Load(SaveObjectSubPage data)
+    /// <param name="data">The stored state.</param>
+    /// <param name="purchases">How many items the whole page holds: every purchase on the page raises every sub-page's price.</param>
+    public bool Load(SaveObjectSubPage data, int purchases)
     {
         bool fits = true;
         SaveObjectElementData[] saved = data.elementDatas ?? [];
@@ -51,7 +53,7 @@ public sealed class SubPageData
         }
 
         fits &= LoadUnlockOrder(data.unlockOrder ?? []);
-        unlockRandomCost = StoredCost(data.unlockRandomCost);
+        unlockRandomCost = StoredCost(data.unlockRandomCost, purchases);
         return fits;
     }
 
@@ -79,10 +81,10 @@ public sealed class SubPageData
 
     public void IncreaseUnlockRandomCost() => unlockRandomCost = GameManager.AddSaturated(unlockRandomCost, increaseAmount);
 
-    /// <summary>A stored price brought between the first price and the price after every element was bought, with one warning when outside.</summary>
-    private int StoredCost(int stored)
+    /// <summary>A stored price brought between the first price and the price after every item of the page was bought, with one warning when outside.</summary>
+    private int StoredCost(int stored, int purchases)
     {
-        int highest = (int)Math.Clamp(startUnlockRandomCost + ((long)increaseAmount * elementDatas.Count), startUnlockRandomCost, int.MaxValue);
+        int highest = (int)Math.Clamp(startUnlockRandomCost + ((long)increaseAmount * purchases), startUnlockRandomCost, int.MaxValue);
         int cost = Math.Clamp(stored, startUnlockRandomCost, highest);
         if (cost != stored)
         {
