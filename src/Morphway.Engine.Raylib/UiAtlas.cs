@@ -1,53 +1,43 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Morphway.Engine.Raylib;
 
 /// <summary>
-/// One texture for the interface: the regular and the bold font's glyphs, one above the other, and a white block
-/// that flat shapes sample. Text and shapes drawn in turn then use the same texture, and the batch keeps them in one
-/// draw. The image and its mipmaps are made on the CPU (any thread, before the window exists); <see cref="Upload"/>
-/// runs on the window's thread.
+/// One texture for the interface's text: the regular and the bold font's glyphs, one above the other, so that texts
+/// of either weight drawn in turn stay in one draw. (Flat shapes keep the batch's 1 x 1 white texture: filling large
+/// areas from this large, mipmapped one cost the software renderer far more per pixel.) The image and its mipmaps are
+/// made on the CPU (any thread, before the window exists); <see cref="Upload"/> runs on the window's thread.
 /// </summary>
 internal sealed unsafe class UiAtlas
 {
-    /// <summary>Side of the white block: it stays whole texels down to the mipmap a sixteenth of the size.</summary>
-    private const int WhiteSize = 16;
+    /// <summary>The bold glyphs start on a row a multiple of this: both fonts stay apart down to the mipmap a sixteenth of the size.</summary>
+    private const int RowAlign = 16;
 
     private readonly FontAtlas regular;
     private readonly FontAtlas bold;
     private Image image;
 
-    private UiAtlas(FontAtlas regular, FontAtlas bold, Image image, Vector2 whiteUv)
+    private UiAtlas(FontAtlas regular, FontAtlas bold, Image image)
     {
         this.regular = regular;
         this.bold = bold;
         this.image = image;
-        WhiteUv = whiteUv;
     }
-
-    /// <summary>The centre of the white block, as a texture coordinate.</summary>
-    public Vector2 WhiteUv { get; }
 
     /// <summary>Copies both fonts' glyphs into one image (moving the bold glyphs' places below the regular ones) and makes its mipmaps.</summary>
     public static UiAtlas Combine(FontAtlas regular, FontAtlas bold)
     {
         Image top = regular.Image;
         Image below = bold.Image;
-        int boldY = Align(top.Height);
-        int whiteY = Align(boldY + below.Height);
-        int width = Math.Max(Math.Max(top.Width, below.Width), WhiteSize);
-        int height = whiteY + WhiteSize;
+        int boldY = (top.Height + RowAlign - 1) / RowAlign * RowAlign;
+        int width = Math.Max(top.Width, below.Width);
+        int height = boldY + below.Height;
         const int bytesPerPixel = 2;
         byte* pixels = (byte*)MemAlloc((uint)(width * height * bytesPerPixel));
         new Span<byte>(pixels, width * height * bytesPerPixel).Clear();
         CopyRows(top, pixels, width, 0);
         CopyRows(below, pixels, width, boldY);
-        for (int y = whiteY; y < height; y++)
-        {
-            new Span<byte>(pixels + (((y * width) + 0) * bytesPerPixel), WhiteSize * bytesPerPixel).Fill(255);
-        }
 
         for (int i = 0; i < bold.Count; i++)
         {
@@ -58,8 +48,7 @@ internal sealed unsafe class UiAtlas
         ImageMipmaps(&combined);
         regular.ReleaseImage();
         bold.ReleaseImage();
-        var whiteUv = new Vector2(WhiteSize * 0.5f / width, (whiteY + (WhiteSize * 0.5f)) / height);
-        return new UiAtlas(regular, bold, combined, whiteUv);
+        return new UiAtlas(regular, bold, combined);
     }
 
     /// <summary>The atlas's texture and the two fonts drawn from it; the fonts' glyph data stays with them until <see cref="Unload"/>.</summary>
@@ -84,8 +73,6 @@ internal sealed unsafe class UiAtlas
         UnloadFontData(font.Glyphs, font.GlyphCount);
         MemFree(font.Recs);
     }
-
-    private static int Align(int y) => (y + WhiteSize - 1) / WhiteSize * WhiteSize;
 
     private static void CopyRows(Image source, byte* into, int width, int y0)
     {

@@ -15,8 +15,8 @@ namespace Morphway.Engine.Raylib;
 /// <summary>
 /// Draws every enabled root canvas of the current world in screen space, after the 3D pass and inside the
 /// frame: images as triangles (shapes, fills, textures) through the batch, texts with the Inter font the build
-/// embeds (the built-in font when it cannot be loaded), both weights and the flat shapes' white from one texture so
-/// that they batch together, scroll views clipped with the scissor, canvas-group
+/// embeds (the built-in font when it cannot be loaded), both weights from one texture so that texts of either weight
+/// batch together, scroll views clipped with the scissor, canvas-group
 /// alpha applied. Whatever lies under an opaque rectangle over the whole screen (a full-screen room) is not drawn,
 /// and the opaque flat shapes from there on go without blending. Textures come from their backend handle or are
 /// uploaded once from their pixels.
@@ -37,10 +37,6 @@ public sealed class UiRenderer : IOverlayPass
     private UiAtlas? sharedAtlas;
     private Texture2D atlasTexture;
     private bool ownsAtlas;
-
-    /// <summary>What flat shapes sample: the atlas's white block, else the batch's default white texture.</summary>
-    private uint whiteTexture;
-    private Vector2 whiteUv;
     private bool prepared;
     private Font regular;
     private Font bold;
@@ -80,17 +76,13 @@ public sealed class UiRenderer : IOverlayPass
         }
 
         Prepare();
-        whiteTexture = Rlgl.GetTextureIdDefault();
-        whiteUv = Vector2.Zero;
         if (sharedAtlas is not null)
         {
             (atlasTexture, regular, bold) = sharedAtlas.Upload();
-            whiteUv = sharedAtlas.WhiteUv;
             sharedAtlas = null;
             if (atlasTexture.Id != 0)
             {
                 SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
-                whiteTexture = atlasTexture.Id;
                 ownsAtlas = true;
                 ownsRegular = true;
                 ownsBold = true;
@@ -99,7 +91,6 @@ public sealed class UiRenderer : IOverlayPass
             {
                 Log.Warning("The UI fonts did not load; using the built-in font.");
                 UiAtlas.Unload(atlasTexture, regular, bold);
-                whiteUv = Vector2.Zero;
             }
         }
         else
@@ -406,7 +397,8 @@ public sealed class UiRenderer : IOverlayPass
             return;
         }
 
-        uint textureId = whiteTexture;
+        // Flat shapes sample the batch's 1 x 1 white texture: the cheapest texture to fill large areas from.
+        uint textureId = Rlgl.GetTextureIdDefault();
         bool flip = false;
         bool flat = true;
         if (image.Sprite.Texture is { } texture)
@@ -438,8 +430,6 @@ public sealed class UiRenderer : IOverlayPass
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         if (flat)
         {
-            // Every corner samples the white block: the shape takes the same texture as the text around it.
-            Rlgl.TexCoord2f(whiteUv.X, whiteUv.Y);
             for (int i = 0; i + 2 < vertices.Count; i += 3)
             {
                 FlatCorner(vertices[i], m);
