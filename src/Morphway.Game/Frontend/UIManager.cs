@@ -72,6 +72,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
     public RefusalShake? speedRefusal;
 
+    /// <summary>Shows that a speed step was bought.</summary>
+    public SpeedBoost? speedBoost;
+
     /// <summary>Tint of the speed-upgrade button while its price is out of reach (it still takes taps, to say why).</summary>
     public static readonly Color UnaffordableTint = new(0.62f, 0.64f, 0.7f);
 
@@ -313,6 +316,7 @@ public sealed class UIManager : Behaviour
         SaveStore.SetFloat(GameManager.RacerSpeedKey, gm.racerSpeed);
         save.Complete();
         ShowSpeedCost();
+        speedBoost?.Play();
     }
 
     protected override void OnCreate()
@@ -339,6 +343,7 @@ public sealed class UIManager : Behaviour
         progressBar = null;
         levelText = gemText = speedCostText = failReasonText = failTipText = null;
         speedRefusal = null;
+        speedBoost = null;
         closeForChestUI = new List<SceneObject>();
         keys = [];
         playerFollower = null;
