@@ -254,27 +254,7 @@ public static class RaceScreenBuilder
     private static void BuildEndPhaseHelp(UIManager ui, RectTransform root)
     {
         var corner = new Vector2(0f, 0f);
-        Image panel = UiKit.Panel("Lesson", root, Top, new Vector2(0f, -300f), new Vector2(900f, 116f), UiKit.Shade, 58f);
-        panel.RaycastTarget = false;
-        Text line = UiKit.Label("Lesson text", panel.RectTransform, EndPhaseLessons.BricksLine, 56f, White);
-        RectTransform arrow = UiKit.Rect("Lesson arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
-        arrow.Pivot = BottomMiddle;
-        UiIcons.ArrowDown(arrow, Gold);
-        var lessons = ui.SceneObject.AddComponent<EndPhaseLessons>();
-        lessons.panel = panel.SceneObject;
-        lessons.line = line;
-        lessons.arrow = arrow;
-
-        Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
-        badge.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        badge.RaycastTarget = false;
-        var counter = ui.SceneObject.AddComponent<BrickCounter>();
-        counter.badge = badge.RectTransform;
-        counter.backing = badge;
-        counter.carryingColor = badge.Color;
-        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 52f, White);
-        badge.SceneObject.SetActive(false);
-
+        // Drawn in this order: the bridges' needs, the player's own count over them, the lesson and its arrow on top.
         var needs = ui.SceneObject.AddComponent<BridgeNeedLabels>();
         const int lanes = 3;
         needs.labels = new RectTransform?[lanes];
@@ -295,6 +275,27 @@ public static class RaceScreenBuilder
             needs.shakes[i] = shake;
             holder.SceneObject.SetActive(false);
         }
+
+        Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
+        badge.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        badge.RaycastTarget = false;
+        var counter = ui.SceneObject.AddComponent<BrickCounter>();
+        counter.badge = badge.RectTransform;
+        counter.backing = badge;
+        counter.carryingColor = badge.Color;
+        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 52f, White);
+        badge.SceneObject.SetActive(false);
+
+        Image panel = UiKit.Panel("Lesson", root, Top, new Vector2(0f, -300f), new Vector2(900f, 116f), UiKit.Shade, 58f);
+        panel.RaycastTarget = false;
+        Text line = UiKit.Label("Lesson text", panel.RectTransform, EndPhaseLessons.BricksLine, 56f, White);
+        RectTransform arrow = UiKit.Rect("Lesson arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
+        arrow.Pivot = BottomMiddle;
+        UiIcons.ArrowDown(arrow, Gold);
+        var lessons = ui.SceneObject.AddComponent<EndPhaseLessons>();
+        lessons.panel = panel.SceneObject;
+        lessons.line = line;
+        lessons.arrow = arrow;
     }
 
     /// <summary>The "YOU" marker over the player's runner at the start, and the sign of a speed step bought.</summary>
