@@ -78,9 +78,30 @@ internal static class CatalogueValidator
         }
 
         check.That(!string.IsNullOrWhiteSpace(settings.ApplicationId), "applicationId", "must not be empty");
-        check.That(Morphway.Engine.Services.WebAddress.TryParse(settings.LegalNoticeAddress, out _), "legalNoticeAddress",
-            $"\"{settings.LegalNoticeAddress}\" is not an http or https address");
+        // Empty while the maintainer has not set the publisher's page: the game then says the notice is not available.
+        string legal = settings.LegalNoticeAddress;
+        bool parsed = Morphway.Engine.Services.WebAddress.TryParse(legal, out Uri legalPage);
+        check.That(legal.Length == 0 || parsed, "legalNoticeAddress", $"\"{legal}\" is not an http or https address");
+        check.That(!parsed || !IsPlaceholderHost(legalPage.Host), "legalNoticeAddress",
+            $"\"{legal}\" is a placeholder address (a reserved example, test or local name): set the publisher's legal-notice page, or leave it empty");
     }
+
+    /// <summary>Host names reserved for examples, tests and the local machine, which no publisher's page has.</summary>
+    private static bool IsPlaceholderHost(string host)
+    {
+        string h = host.TrimEnd('.').ToLowerInvariant();
+        foreach (string name in PlaceholderNames)
+        {
+            if (h == name || h.EndsWith("." + name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static readonly string[] PlaceholderNames = ["example", "example.com", "example.net", "example.org", "test", "invalid", "localhost"];
 
     private static void ValidatePart(TransformData part, string field, ContentCheck check)
     {

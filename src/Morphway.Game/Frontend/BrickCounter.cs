@@ -28,8 +28,12 @@ public sealed class BrickCounter : Behaviour
     public float countWidth = 132f;
     public float needWidth = 250f;
 
-    /// <summary>Height of the badge over the player's feet at the player's normal size.</summary>
-    public float height = 2.5f;
+    /// <summary>
+    /// Height of the badge over the player's feet at the player's normal size, and its shift to the right: beside the
+    /// head it leaves the floor ahead of the player (above the head on screen) clear.
+    /// </summary>
+    public float height = 1.9f;
+    public float aside = 60f;
 
     private MoveScript? move;
     private StackManager? stack;
@@ -57,7 +61,7 @@ public sealed class BrickCounter : Behaviour
         int n = stack is null ? 0 : stack.Count;
         int missing = n == 0 ? MissingOnLane() : 0;
         bool visible = move is not null && move.Enabled && player.ActiveInHierarchy && (n > 0 || missing > 0)
-            && WorldToCanvas.Place(badge!, player.Transform.Position + new Vector3(0f, height * (stack?.RacerScale ?? 1f), 0f), Vector2.Zero);
+            && WorldToCanvas.Place(badge!, player.Transform.Position + new Vector3(0f, height * (stack?.RacerScale ?? 1f), 0f), new Vector2(aside, 0f));
         badge!.SceneObject.SetActive(visible);
         if (!visible || !count)
         {

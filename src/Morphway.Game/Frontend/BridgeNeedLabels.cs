@@ -32,6 +32,7 @@ public sealed class BridgeNeedLabels : Behaviour
 
     private readonly LaneTiles?[] shownLanes = new LaneTiles?[3];
     private readonly int[] lostSeen = new int[3];
+    private readonly float[] pulledIn = new float[3];
     private MoveScript? move;
     private PlayerScript? racer;
     private StackManager? stack;
@@ -62,6 +63,29 @@ public sealed class BridgeNeedLabels : Behaviour
             LaneTiles? lane = lanes is not null && i < lanes.ChildCount ? lanes.GetChild(i).SceneObject.GetComponent<LaneTiles>() : null;
             Show(i, lane);
         }
+
+        HideCrowded();
+    }
+
+    /// <summary>Of two labels that overlap, the one pulled in further from the edge of the view (its lane lies beyond it) goes.</summary>
+    private void HideCrowded()
+    {
+        for (int i = 0; i < labels.Length; i++)
+        {
+            for (int j = i + 1; j < labels.Length; j++)
+            {
+                RectTransform? a = labels[i];
+                RectTransform? b = labels[j];
+                if (a is null || b is null || !a.SceneObject.ActiveSelf || !b.SceneObject.ActiveSelf
+                    || MathF.Abs(a.AnchoredPosition.X - b.AnchoredPosition.X) >= (a.SizeDelta.X + b.SizeDelta.X) * 0.5f
+                    || MathF.Abs(a.AnchoredPosition.Y - b.AnchoredPosition.Y) >= (a.SizeDelta.Y + b.SizeDelta.Y) * 0.5f)
+                {
+                    continue;
+                }
+
+                (pulledIn[i] >= pulledIn[j] ? a : b).SceneObject.SetActive(false);
+            }
+        }
     }
 
     private void Show(int i, LaneTiles? lane)
@@ -74,7 +98,7 @@ public sealed class BridgeNeedLabels : Behaviour
 
         int color = racer is null ? 0 : racer.playerColorIndex;
         bool visible = lane is not null && lane.Entry is { } entry && !lane.CompleteFor(color)
-            && WorldToCanvas.PlaceInside(label, entry.Position - (lane.Axis * before) + new Vector3(0f, height, 0f), Vector2.Zero, 12f);
+            && WorldToCanvas.PlaceInside(label, entry.Position - (lane.Axis * before) + new Vector3(0f, height, 0f), Vector2.Zero, 12f, out pulledIn[i]);
         label.SceneObject.SetActive(visible);
         if (!visible)
         {

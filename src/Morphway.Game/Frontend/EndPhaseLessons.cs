@@ -12,9 +12,9 @@ namespace Morphway.Game.Frontend;
 
 /// <summary>
 /// The end phase's first-time lessons, each shown once per installation (see <see cref="OnceHint"/>), one at a
-/// time, as a line at the top with an arrow over what it is about: collect your bricks (over the nearest brick),
-/// a bridge needs N bricks (over the nearest lane), walk onto a bridge (over the lane's entry, once the bricks
-/// carried are enough), and run into a rival (over a rival carrying bricks close by). Playing answers a lesson and
+/// time, as a line at the top with an arrow over what it is about: collect your bricks and a bridge needs N bricks
+/// (over the nearest brick of the player's colour), walk onto a bridge (over the nearest lane's entry, once the
+/// bricks carried are enough), and run into a rival (over a rival carrying bricks close by). Playing answers a lesson and
 /// takes it away, as does time; nothing in it takes a tap. A lesson the player answers before it comes up is
 /// learnt and never shown.
 /// </summary>
@@ -74,7 +74,7 @@ public sealed class EndPhaseLessons : Behaviour
         }
 
         line?.ReserveCharacters(NeedStart.Length + NeedEnd.Length + 11);
-        if (pending[(int)EndPhaseLesson.Bricks])
+        if (pending[(int)EndPhaseLesson.Bricks] || pending[(int)EndPhaseLesson.BridgeNeed])
         {
             // The list of bricks is sized with the level, for the bricks spawned onto its floors later too; it is
             // filled when the lesson shows.
@@ -201,6 +201,8 @@ public sealed class EndPhaseLessons : Behaviour
         switch (lesson)
         {
             case EndPhaseLesson.Bricks:
+            case EndPhaseLesson.BridgeNeed:
+                // The need is met by gathering: the arrow keeps to the bricks, not the bridge, until there are enough.
                 Collectable? brick = NearestBrick();
                 if (brick is not null)
                 {
@@ -208,7 +210,6 @@ public sealed class EndPhaseLessons : Behaviour
                 }
 
                 return brick is not null;
-            case EndPhaseLesson.BridgeNeed:
             case EndPhaseLesson.Lane:
                 Transform? entry = NearestLane()?.Entry;
                 if (entry is not null)
@@ -235,7 +236,7 @@ public sealed class EndPhaseLessons : Behaviour
     {
         showing = lesson;
         clock = 0f;
-        if (lesson == EndPhaseLesson.Bricks)
+        if (lesson is EndPhaseLesson.Bricks or EndPhaseLesson.BridgeNeed)
         {
             FindBricks();
         }

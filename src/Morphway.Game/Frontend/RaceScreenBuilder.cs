@@ -22,6 +22,9 @@ public static class RaceScreenBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>The pivot of a sign set over a point of the world: the point lies under its middle.</summary>
+    private static readonly Vector2 BottomMiddle = new(0.5f, 0f);
     private static readonly Color White = Color.White;
     private static readonly Color Green = Color.FromHex("#39C46A");
     private static readonly Color Orange = Color.FromHex("#FF8A3D");
@@ -64,6 +67,7 @@ public static class RaceScreenBuilder
         BuildShapeFeedback(ui, root, shapeButtons);
         BuildKeys(ui, root);
         BuildEndPhaseHelp(ui, root);
+        BuildRunnerSigns(ui, root, RacerBuilder.ToColor(content.Settings.BrickColors[0]));
         ui.hatShop = KeptScreens.Take(
             root,
             HatShopRecords.For(content),
@@ -250,25 +254,7 @@ public static class RaceScreenBuilder
     private static void BuildEndPhaseHelp(UIManager ui, RectTransform root)
     {
         var corner = new Vector2(0f, 0f);
-        Image panel = UiKit.Panel("Lesson", root, Top, new Vector2(0f, -300f), new Vector2(900f, 116f), UiKit.Shade, 58f);
-        panel.RaycastTarget = false;
-        Text line = UiKit.Label("Lesson text", panel.RectTransform, EndPhaseLessons.BricksLine, 56f, White);
-        RectTransform arrow = UiKit.Rect("Lesson arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
-        UiIcons.ArrowDown(arrow, Gold);
-        var lessons = ui.SceneObject.AddComponent<EndPhaseLessons>();
-        lessons.panel = panel.SceneObject;
-        lessons.line = line;
-        lessons.arrow = arrow;
-
-        Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
-        badge.RaycastTarget = false;
-        var counter = ui.SceneObject.AddComponent<BrickCounter>();
-        counter.badge = badge.RectTransform;
-        counter.backing = badge;
-        counter.carryingColor = badge.Color;
-        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 52f, White);
-        badge.SceneObject.SetActive(false);
-
+        // Drawn in this order: the bridges' needs, the player's own count over them, the lesson and its arrow on top.
         var needs = ui.SceneObject.AddComponent<BridgeNeedLabels>();
         const int lanes = 3;
         needs.labels = new RectTransform?[lanes];
@@ -277,6 +263,7 @@ public static class RaceScreenBuilder
         for (int i = 0; i < lanes; i++)
         {
             RectTransform holder = UiKit.Rect("Bridge need " + i, root, corner, Vector2.Zero, new Vector2(210f, 78f));
+            holder.Pivot = Center;
             Image pill = UiKit.Panel("Pill", holder, Center, Vector2.Zero, new Vector2(210f, 78f), new Color(0.08f, 0.1f, 0.2f, 0.66f), 39f);
             pill.RaycastTarget = false;
             needs.labels[i] = holder;
@@ -288,6 +275,49 @@ public static class RaceScreenBuilder
             needs.shakes[i] = shake;
             holder.SceneObject.SetActive(false);
         }
+
+        Image badge = UiKit.Panel("Brick count", root, corner, Vector2.Zero, new Vector2(132f, 86f), new Color(0.08f, 0.1f, 0.2f, 0.72f), 43f);
+        badge.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        badge.RaycastTarget = false;
+        var counter = ui.SceneObject.AddComponent<BrickCounter>();
+        counter.badge = badge.RectTransform;
+        counter.backing = badge;
+        counter.carryingColor = badge.Color;
+        counter.count = UiKit.Label("Brick count text", badge.RectTransform, "0", 52f, White);
+        badge.SceneObject.SetActive(false);
+
+        Image panel = UiKit.Panel("Lesson", root, Top, new Vector2(0f, -300f), new Vector2(900f, 116f), UiKit.Shade, 58f);
+        panel.RaycastTarget = false;
+        Text line = UiKit.Label("Lesson text", panel.RectTransform, EndPhaseLessons.BricksLine, 56f, White);
+        RectTransform arrow = UiKit.Rect("Lesson arrow", root, corner, Vector2.Zero, new Vector2(100f, 130f));
+        arrow.Pivot = BottomMiddle;
+        UiIcons.ArrowDown(arrow, Gold);
+        var lessons = ui.SceneObject.AddComponent<EndPhaseLessons>();
+        lessons.panel = panel.SceneObject;
+        lessons.line = line;
+        lessons.arrow = arrow;
+    }
+
+    /// <summary>The "YOU" marker over the player's runner at the start, and the sign of a speed step bought.</summary>
+    private static void BuildRunnerSigns(UIManager ui, RectTransform root, Color playerColor)
+    {
+        var corner = new Vector2(0f, 0f);
+        RectTransform marker = UiKit.Rect("You marker", root, corner, Vector2.Zero, new Vector2(180f, 170f));
+        marker.Pivot = BottomMiddle;
+        Image pill = UiKit.Panel("Pill", marker, Top, Vector2.Zero, new Vector2(180f, 84f), playerColor, 42f);
+        pill.RaycastTarget = false;
+        UiKit.Label("You text", pill.RectTransform, "YOU", 54f, White);
+        UiIcons.ArrowDown(UiKit.Rect("Arrow", marker, Bottom, new Vector2(0f, -10f), new Vector2(70f, 92f)), Gold);
+        var you = ui.SceneObject.AddComponent<YouMarker>();
+        you.marker = marker;
+
+        RectTransform line = UiKit.Rect("Speed boost", root, corner, Vector2.Zero, new Vector2(520f, 120f));
+        line.Pivot = BottomMiddle;
+        var boost = ui.SceneObject.AddComponent<SpeedBoost>();
+        boost.label = line;
+        boost.text = UiKit.Label("Speed boost text", line, SpeedBoost.Line, 86f, Gold);
+        ui.speedBoost = boost;
+        you.boost = boost;
     }
 
     private static void BuildKeys(UIManager ui, RectTransform root)

@@ -81,6 +81,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Shakes the speed-upgrade button and reddens its price when a tap finds too few gems.</summary>
     public RefusalShake? speedRefusal;
 
+    /// <summary>Shows that a speed step was bought.</summary>
+    public SpeedBoost? speedBoost;
+
     /// <summary>Tint of the speed-upgrade button while its price is out of reach (it still takes taps, to say why).</summary>
     public static readonly Color UnaffordableTint = new(0.62f, 0.64f, 0.7f);
 
@@ -322,6 +325,7 @@ public sealed class UIManager : Behaviour
         SaveStore.SetFloat(GameManager.RacerSpeedKey, gm.racerSpeed);
         save.Complete();
         ShowSpeedCost();
+        speedBoost?.Play();
     }
 
     protected override void OnCreate()

@@ -31,10 +31,12 @@ public static class WorldToCanvas
 
     /// <summary>
     /// As <see cref="Place"/>, then kept across inside the canvas by <paramref name="margin"/> reference units, so a
-    /// label over a point near the edge of the view is still read whole.
+    /// label over a point near the edge of the view is still read whole; <paramref name="moved"/> says how far it was
+    /// pulled in.
     /// </summary>
-    public static bool PlaceInside(RectTransform element, Vector3 world, Vector2 offset, float margin)
+    public static bool PlaceInside(RectTransform element, Vector3 world, Vector2 offset, float margin, out float moved)
     {
+        moved = 0f;
         if (!Place(element, world, offset))
         {
             return false;
@@ -45,7 +47,9 @@ public static class WorldToCanvas
         Vector2 at = element.AnchoredPosition;
         if (width > 2f * half)
         {
-            element.AnchoredPosition = at with { X = Math.Clamp(at.X, half, width - half) };
+            float x = Math.Clamp(at.X, half, width - half);
+            moved = MathF.Abs(x - at.X);
+            element.AnchoredPosition = at with { X = x };
         }
 
         return true;

@@ -44,6 +44,12 @@ public static class SettingsPopupBuilder
         view.gdprButton = LinkButton(card, "Privacy", "PRIVACY", -190f);
         view.gdprButton2 = LinkButton(card, "Terms", "TERMS", 190f);
         VersionLabel(card);
+        RectTransform message = UiKit.Rect("Legal message", card, Center, new Vector2(0f, -400f), new Vector2(800f, 76f));
+        view.legalMessage = UiKit.Label("Legal message text", message, string.Empty, 32f, Color.FromHex("#D64545"), bold: false);
+        view.legalMessage.ShadowColor = Color.Clear;
+        view.legalMessage.Wrap = true;
+        view.legalMessage.LineSpacing = 0.9f;
+        view.legalMessage.SceneObject.SetActive(false);
 
         view.showTween = frame.ShowTween(group, 0.7f, 0.32f);
         view.hideTween = frame.HideTween(group, 0.16f);

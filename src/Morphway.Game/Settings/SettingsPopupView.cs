@@ -33,8 +33,14 @@ public sealed class SettingsPopupView : HidableObject, IKeptScreen
     public SimpleButton? gdprButton;
     public SimpleButton? gdprButton2;
 
-    /// <summary>The publisher's legal-notice page (a setting).</summary>
+    public const string NoLegalNoticeMessage = "The legal notice is not available in this build";
+    public const string NoBrowserMessage = "No browser could be opened. The legal notice is at ";
+
+    /// <summary>The publisher's legal-notice page (a setting; empty while the maintainer has not set one).</summary>
     public string legalNoticeAddress = string.Empty;
+
+    /// <summary>Says under the legal buttons why the notice did not open.</summary>
+    public Text? legalMessage;
 
     /// <summary>0 = sound on, 1 = sound off.</summary>
     public int soundIndex;
@@ -101,6 +107,7 @@ public sealed class SettingsPopupView : HidableObject, IKeptScreen
     /// <summary>Plays the show tween and freezes scaled time, remembering the scale to give back.</summary>
     public void ShowSettings()
     {
+        legalMessage?.SceneObject.SetActive(false);
         PlayShowTween(null);
         if (!pausedGame)
         {
@@ -118,7 +125,18 @@ public sealed class SettingsPopupView : HidableObject, IKeptScreen
         ResumeGame();
     }
 
-    public void OnGdprClicked() => PlatformServices.Browser.Open(legalNoticeAddress);
+    /// <summary>Opens the legal notice in the browser; when there is no address or no browser starts, the popup says so.</summary>
+    public void OnGdprClicked()
+    {
+        string? problem = legalNoticeAddress.Length == 0 ? NoLegalNoticeMessage
+            : PlatformServices.Browser.Open(legalNoticeAddress) ? null
+            : NoBrowserMessage + legalNoticeAddress;
+        if (legalMessage)
+        {
+            legalMessage!.Content = problem ?? string.Empty;
+            legalMessage.SceneObject.SetActive(problem is not null);
+        }
+    }
 
     protected override void OnStart()
     {

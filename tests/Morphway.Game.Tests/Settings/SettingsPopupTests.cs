@@ -158,18 +158,57 @@ public sealed class SettingsPopupTests
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
+    private sealed class BrokenBrowser : IBrowser
+    {
+        public int Asked { get; private set; }
+
+        public bool Open(string address)
+        {
+            Asked++;
+            return false;
+        }
+    }
+
     [Fact]
     public void Both_legal_buttons_open_the_address_of_the_settings_in_the_browser()
     {
+        const string address = "https://legal.morphway.app/notice";
         var browser = new RecordingBrowser();
         RaceSession s = RaceSession.Start(beforeLoad: () => PlatformServices.Browser = browser);
         SettingsPopupView popup = Open(s);
+        popup.legalNoticeAddress = address;
 
         s.Tap(popup.gdprButton!);
         s.Tap(popup.gdprButton2!);
 
-        string address = GameScenes.Content.Settings.LegalNoticeAddress;
         Assert.Equal([address, address], browser.Opened);
+        Assert.False(popup.legalMessage!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_legal_button_says_so_when_no_browser_opens_and_when_the_build_has_no_legal_address()
+    {
+        var browser = new BrokenBrowser();
+        RaceSession s = RaceSession.Start(beforeLoad: () => PlatformServices.Browser = browser);
+        SettingsPopupView popup = Open(s);
+
+        // The shipped settings leave the address to the maintainer.
+        Assert.Equal(string.Empty, GameScenes.Content.Settings.LegalNoticeAddress);
+        s.Tap(popup.gdprButton!);
+        Assert.Equal(0, browser.Asked);
+        Assert.True(popup.legalMessage!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(SettingsPopupView.NoLegalNoticeMessage, popup.legalMessage.Content);
+
+        popup.legalNoticeAddress = "https://legal.morphway.app/notice";
+        s.Tap(popup.gdprButton2!);
+        Assert.Equal(1, browser.Asked);
+        Assert.Equal(SettingsPopupView.NoBrowserMessage + "https://legal.morphway.app/notice", popup.legalMessage.Content);
+
+        // Shown again, the popup starts without the message.
+        s.Tap(popup.closeButton!);
+        s.Run(0.5f);
+        Open(s);
+        Assert.False(popup.legalMessage.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class EndPhaseSceneBuilder
 
         FixedJoystick joystick = FixedJoystick.Create(RectTransform.Of(ui.SceneObject), new Vector2(0.5f, 0f), new Vector2(0f, JoystickHeight), JoystickDiameter);
         joystick.FollowsInputAxes = true;
+        SeeThrough(joystick);
         joystick.SceneObject.SetActive(false);
 
         CarriedBrickStock pile = KeptScreens.TakeIntoWorld(content, CarriedBrickStock.Create);
@@ -55,5 +56,27 @@ public sealed class EndPhaseSceneBuilder
 
         Parts = parts;
         return parts;
+    }
+
+    /// <summary>How much of each part of the joystick is seen: the floor under the player stays readable through it.</summary>
+    public const float JoystickBaseAlpha = 0.12f;
+    public const float JoystickRingAlpha = 0.55f;
+    public const float JoystickCapAlpha = 0.6f;
+
+    private static void SeeThrough(FixedJoystick joystick)
+    {
+        var images = new List<Image>();
+        joystick.SceneObject.GetComponentsInChildren(images, includeInactive: true);
+        foreach (Image image in images)
+        {
+            float alpha = image.SceneObject.Name switch
+            {
+                "Joystick" => JoystickBaseAlpha,
+                "Cap" => JoystickCapAlpha,
+                "Ring" or "Ring outline" or "Handle" => JoystickRingAlpha * image.Color.A,
+                _ => image.Color.A,
+            };
+            image.Color = image.Color.WithAlpha(alpha);
+        }
     }
 }
