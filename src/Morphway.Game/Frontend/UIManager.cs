@@ -84,7 +84,7 @@ public sealed class UIManager : Behaviour
     /// <summary>Shows that a speed step was bought.</summary>
     public SpeedBoost? speedBoost;
 
-    /// <summary>Tint of the speed-upgrade button while its price is out of reach (it still takes taps, to say why).</summary>
+    /// <summary>Tint of a price button while its price is out of reach (it still takes taps, to say why).</summary>
     public static readonly Color UnaffordableTint = new(0.62f, 0.64f, 0.7f);
 
     private const double ProgressStart = 0d;
@@ -459,10 +459,16 @@ public sealed class UIManager : Behaviour
 
         if (speedIncrementalButton)
         {
-            Color tint = available && CanUpgrade(amounts[step]) ? Color.White : UnaffordableTint;
-            speedIncrementalButton!.NormalColor = tint;
-            speedIncrementalButton.PressedColor = tint * 0.8f;
+            ShowAffordable(speedIncrementalButton!, available && CanUpgrade(amounts[step]));
         }
+    }
+
+    /// <summary>Draws a price button plain, or dimmed while its price is out of reach.</summary>
+    public static void ShowAffordable(Button button, bool affordable)
+    {
+        Color tint = affordable ? Color.White : UnaffordableTint;
+        button.NormalColor = tint;
+        button.PressedColor = tint * 0.8f;
     }
 
     private static void Show(Button? button)

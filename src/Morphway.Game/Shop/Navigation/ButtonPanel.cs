@@ -1,5 +1,4 @@
 using System.Globalization;
-using Morphway.Engine.Rendering;
 using Morphway.Engine.Scene;
 using Morphway.Engine.Storage;
 using Morphway.Engine.UI;
@@ -160,11 +159,9 @@ public sealed class ButtonPanel : Behaviour
         int gems = GameManager.instance ? GameManager.instance!.currentGems : 0;
         if (unlockRandomButton)
         {
-            // Too few gems still take the tap, to say why; the button is drawn dimmed meanwhile.
-            Color tint = gems >= _cost ? Color.White : UIManager.UnaffordableTint;
+            // Too few gems still take the tap, to say why.
             unlockRandomButton!.Interactable = found;
-            unlockRandomButton.NormalColor = tint;
-            unlockRandomButton.PressedColor = tint * 0.8f;
+            UIManager.ShowAffordable(unlockRandomButton, gems >= _cost);
         }
 
         if (unlockRandomAdButton)
